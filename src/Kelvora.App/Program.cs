@@ -1,0 +1,7 @@
+namespace Kelvora.App;
+
+public static class Program
+{
+    // Replaced by the desktop host.
+    public static int Main() => 0;
+}

@@ -1,0 +1,19 @@
+namespace Kelvora.Protocol;
+
+public sealed class M_Message_I : WireRecord<M_Message_I>
+{
+    public string _id = "";
+    public string message = "";
+    public string uid = "";
+    public string locale = "";
+}
+
+public sealed class M_Message_O : WireRecord<M_Message_O>
+{
+    public int statusCode;
+    public string speech = "";
+    public string intent = "";
+    public string[] param_name = [];
+    public string[] param_value = [];
+    public string error = "";
+}

@@ -1,0 +1,21 @@
+namespace Kelvora.Protocol;
+
+/// <summary>Every endpoint name under "api/fs/".</summary>
+public static class Endpoints
+{
+    public const string Prefix = "api/fs/";
+
+    public static readonly IReadOnlyList<string> All =
+    [
+        "create_user", "login_user", "update_user", "pwdrecoveremail",
+        "list_report_by_user", "get_report_by_id", "message",
+        "bazi", "bazi_rp",
+        "house", "person_gua", "person_person", "house_rp",
+        "construct_fstars", "fstar_rp",
+        "intrepretGua", "yi_rp",
+        "face", "face_rp",
+        "name_get_name_data", "report_name_get_name_data", "name_rp",
+        "day_getDay",
+        "get_goal", "update_goal", "get_habit", "update_habit",
+    ];
+}

@@ -1,0 +1,2 @@
+// Replaced by the service host.
+return 0;
