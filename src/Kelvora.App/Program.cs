@@ -1,7 +1,11 @@
+using Avalonia;
+
 namespace Kelvora.App;
 
 public static class Program
 {
-    // Replaced by the desktop host.
-    public static int Main() => 0;
+    [STAThread]
+    public static int Main(string[] args) => BuildAvaloniaApp().StartWithClassicDesktopLifetime(args);
+
+    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect();
 }
