@@ -5,6 +5,7 @@ namespace Kelvora.Bench.Engine;
 
 /// <summary>Cost of describing a birth moment on a calendar that has already served its years, as the service does.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ChineseCalendarBenchmarks
 {
     private readonly ChineseCalendar calendar = new();

@@ -51,6 +51,16 @@ public class EphemerisAccuracyTests
     }
 
     [Fact]
+    public void Nutation_matches_the_worked_example_of_Meeus()
+    {
+        // "Astronomical Algorithms", example 22.a: 1987 April 10, 0h TD.
+        var (longitude, obliquity) = Nutation.Compute(2446895.5);
+
+        Assert.Equal(-3.788, longitude, 3);
+        Assert.Equal(9.443, obliquity, 3);
+    }
+
+    [Fact]
     public void Terrestrial_and_universal_time_convert_both_ways()
     {
         var jd = JulianDate.FromDateTime(new DateTime(2024, 2, 4, 8, 27, 0));
