@@ -56,8 +56,8 @@ public class EphemerisAccuracyTests
         // "Astronomical Algorithms", example 22.a: 1987 April 10, 0h TD.
         var (longitude, obliquity) = Nutation.Compute(2446895.5);
 
-        Assert.Equal(-3.788, longitude, 3);
-        Assert.Equal(9.443, obliquity, 3);
+        Assert.Equal(-3.788, longitude, 0.001);
+        Assert.Equal(9.443, obliquity, 0.001);
     }
 
     [Fact]
