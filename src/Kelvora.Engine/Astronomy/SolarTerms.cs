@@ -26,28 +26,33 @@ public static class SolarTerms
     /// <summary>The instant (TT) near <paramref name="guess"/> when the apparent longitude equals <paramref name="longitude"/>.</summary>
     public static double FindLongitude(double longitude, double guess)
     {
-        // Secant iteration on the wrapped difference; the longitude is smooth and nearly linear in time,
-        // so three or four evaluations reach well below a millisecond.
+        // Secant iterations on the wrapped difference: the longitude is smooth and nearly linear in time.
+        // The coarse series brings the estimate within a few seconds, then two steps of the full series settle
+        // it to a few milliseconds.
+        var near = Secant(longitude, guess, coarse: true, toleranceDays: 1e-5);
+        return Secant(longitude, near, coarse: false, toleranceDays: 1e-7);
+    }
+
+    private static double Secant(double longitude, double guess, bool coarse, double toleranceDays)
+    {
         var t0 = guess;
-        var f0 = Offset(t0, longitude);
+        var f0 = Offset(t0, longitude, coarse);
         var t1 = t0 - f0 / MeanDailyMotion;
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 20 && Math.Abs(t1 - t0) > toleranceDays; i++)
         {
-            var f1 = Offset(t1, longitude);
-            if (Math.Abs(f1) < 1e-9) break;
+            var f1 = Offset(t1, longitude, coarse);
             var slope = (f1 - f0) / (t1 - t0);
             if (!(slope > 0.9 && slope < 1.1)) slope = MeanDailyMotion;
             t0 = t1;
             f0 = f1;
             t1 -= f1 / slope;
-            if (Math.Abs(t1 - t0) < 1e-9) break;
         }
         return t1;
     }
 
-    private static double Offset(double julianEphemerisDay, double longitude)
+    private static double Offset(double julianEphemerisDay, double longitude, bool coarse)
     {
-        var difference = Sun.ApparentLongitude(julianEphemerisDay) - longitude;
+        var difference = Sun.ApparentLongitude(julianEphemerisDay, coarse) - longitude;
         if (difference > 180) difference -= 360;
         else if (difference <= -180) difference += 360;
         return difference;

@@ -9,9 +9,10 @@ public static class Sun
     private const double Aberration = 20.4898;
 
     /// <summary>Apparent ecliptic longitude of date, degrees in [0, 360).</summary>
-    public static double ApparentLongitude(double julianEphemerisDay)
+    /// <param name="coarse">Use only the larger VSOP87 terms (good to about 1″), for a first approach to a root.</param>
+    public static double ApparentLongitude(double julianEphemerisDay, bool coarse = false)
     {
-        var (earthLongitude, _, radius) = Vsop87Earth.Heliocentric(julianEphemerisDay);
+        var (earthLongitude, radius) = Vsop87Earth.LongitudeAndRadius(julianEphemerisDay, coarse);
         var geometric = earthLongitude / DegreesToRadians + 180.0;
         // VSOP87 dynamical ecliptic → FK5: the rotation changes the longitude by a constant −0.09033″.
         const double fk5Correction = -0.09033;

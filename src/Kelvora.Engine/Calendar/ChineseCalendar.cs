@@ -23,7 +23,8 @@ public sealed class ChineseCalendar : IChineseCalendar
 
     public ChineseCalendar() => computedLunarDates = new LunisolarComputation(almanac);
 
-    public SolarTermAlmanac SolarTerms => almanac;
+    /// <summary>The solar terms this calendar has computed and keeps.</summary>
+    public SolarTermAlmanac Almanac => almanac;
 
     public BirthMoment Describe(DateTime beijingTime)
     {

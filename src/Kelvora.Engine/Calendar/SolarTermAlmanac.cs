@@ -9,7 +9,7 @@ public sealed class SolarTermAlmanac
     private readonly ConcurrentDictionary<int, SolarTermEvent[]> years = new();
 
     /// <summary>The terms whose instants fall in the given year, in time order: Xiaohan (22), Dahan (23), Lichun (0) … Dongzhi (21).</summary>
-    public IReadOnlyList<SolarTermEvent> TermsOf(int year) => Year(year);
+    public IReadOnlyList<SolarTermEvent> TermsOf(int year) => Array.AsReadOnly(Year(year));
 
     /// <summary>The given term (0 = Lichun … 23 = Dahan) of the given Gregorian year.</summary>
     public SolarTermEvent Term(int year, int term)
