@@ -21,10 +21,20 @@ public sealed record BirthMoment(
     FourPillars Pillars,
     LunarDate Lunar,
     SolarTermEvent PreviousJie,
-    SolarTermEvent NextJie);
+    SolarTermEvent NextJie)
+{
+    /// <summary>Time from the jie that opened the birth month to the birth (counted backwards by a reverse luck cycle).</summary>
+    public TimeSpan SincePreviousJie => InstantUtc - PreviousJie.InstantUtc;
+
+    /// <summary>Time from the birth to the jie that closes the birth month (counted by a forward luck cycle).</summary>
+    public TimeSpan UntilNextJie => NextJie.InstantUtc - InstantUtc;
+}
 
 public interface IChineseCalendar
 {
-    /// <summary>Describes a civil moment read as Beijing time (UTC+8); 23:xx is the late Zi hour of the same day.</summary>
+    /// <summary>
+    /// Describes a civil moment read as Beijing time (UTC+8) whatever its <see cref="DateTime.Kind"/>; 23:xx is the
+    /// late Zi hour of the same day. Throws <see cref="ArgumentOutOfRangeException"/> outside the supported years.
+    /// </summary>
     BirthMoment Describe(DateTime beijingTime);
 }

@@ -70,6 +70,8 @@ public class ChineseCalendarTests
         Assert.Equal(new DateTime(2024, 2, 4, 8, 27, 0), birth.NextJie.InstantUtc, TimeSpan.FromMinutes(1));
         Assert.Equal(new DateTime(2024, 2, 4, 8, 20, 0), birth.InstantUtc);
         Assert.Equal(DateTimeKind.Utc, birth.InstantUtc.Kind);
+        Assert.Equal(birth.NextJie.InstantUtc - birth.PreviousJie.InstantUtc, birth.SincePreviousJie + birth.UntilNextJie);
+        Assert.InRange(birth.UntilNextJie, TimeSpan.FromMinutes(6), TimeSpan.FromMinutes(8));
 
         // A birth exactly at a jie belongs to the month it opens.
         var atJie = Calendar.Describe(DateTime.SpecifyKind(birth.NextJie.InstantUtc.AddHours(8), DateTimeKind.Unspecified));
