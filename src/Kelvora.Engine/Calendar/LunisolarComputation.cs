@@ -63,6 +63,7 @@ public sealed class LunisolarComputation
             for (var i = 1; i < count && leapIndex < 0; i++)
                 if (!principalTerms.Any(day => day >= starts[i] && day < starts[i + 1]))
                     leapIndex = i;
+            if (leapIndex < 0) throw new InvalidOperationException($"No month without a principal term before the winter solstice of {year}.");
         }
 
         var months = new LunarMonth[count];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.Engine.Calendar;
 
 namespace Kelvora.Engine.Tests.Calendar;
@@ -30,7 +31,7 @@ public class ChineseCalendarTests
     [MemberData(nameof(KnownPillars))]
     public void Describe_gives_the_pillars_of_the_almanac(string beijingTime, string expected, string why)
     {
-        var pillars = Calendar.Describe(DateTime.Parse(beijingTime)).Pillars;
+        var pillars = Calendar.Describe(Parse(beijingTime)).Pillars;
 
         Assert.True(expected == $"{pillars.Year}{pillars.Month}{pillars.Day}{pillars.Hour}", $"{why}: got {pillars.Year}{pillars.Month}{pillars.Day}{pillars.Hour}");
     }
@@ -54,7 +55,7 @@ public class ChineseCalendarTests
     [MemberData(nameof(KnownLunarDates))]
     public void Describe_gives_the_lunar_date_of_the_civil_day(string beijingDay, int year, int month, int day, bool leap)
     {
-        var moment = DateTime.Parse(beijingDay).AddHours(23.5);
+        var moment = Parse(beijingDay).AddHours(23.5);
 
         Assert.Equal(new LunarDate(year, month, day, leap), Calendar.Describe(moment).Lunar);
     }
@@ -98,7 +99,7 @@ public class ChineseCalendarTests
     [InlineData("0001-01-01 00:00")]
     public void Moments_outside_1900_to_2100_are_refused(string beijingTime)
     {
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Calendar.Describe(DateTime.Parse(beijingTime)));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Calendar.Describe(Parse(beijingTime)));
         Assert.Contains("1900", error.Message);
     }
 
@@ -113,4 +114,6 @@ public class ChineseCalendarTests
         var fresh = new ChineseCalendar();
         Assert.Equal(moments.Select(fresh.Describe), parallel);
     }
+
+    private static DateTime Parse(string beijingTime) => DateTime.Parse(beijingTime, CultureInfo.InvariantCulture);
 }
