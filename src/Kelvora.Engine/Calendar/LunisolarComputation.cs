@@ -35,7 +35,7 @@ public sealed class LunisolarComputation
         return new LunarDate(month.LunarYear, month.Number, beijingDate.DayNumber - month.FirstDay.DayNumber + 1, month.IsLeap);
     }
 
-    /// <summary>The first day (Beijing time) of the new moon of the given lunation.</summary>
+    /// <summary>The calendar day of the new moon of the given lunation (0 = 2000-01-06).</summary>
     public static DateOnly NewMoonDay(int lunation)
     {
         var utc = DeltaT.TerrestrialToUniversal(NewMoon.JulianEphemerisDayOf(lunation));
