@@ -57,7 +57,8 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
         Assert.Equal(0, (await api.LoginAsync(user.Name, user.Password)).statusCode);
     }
 
-    // {taken-name} and {taken-email} stand for another account's name and address, {own-name} for the caller's.
+    // {taken-name} and {taken-email} stand for another account's name and address, {own-name} for the caller's,
+    // {long-name} for one character more than a name may have.
     private static readonly (string Name, string Email, string Password, int Code)[] RefusedUpdates =
     [
         ("{taken-name}", "", "abcdef", -2),
@@ -65,6 +66,7 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
         ("{own-name}", "", "  12345  ", -4),
         ("{own-name}", "", "12345", -4),
         ("   ", "", "abcdef", -5),
+        ("{long-name}", "", "abcdef", -9),
         ("{own-name}", "not-an-address", "abcdef", -6),
         ("{own-name}", "a@b", "abcdef", -6),
         ("{own-name}", "two@@example.com", "abcdef", -6),
@@ -86,7 +88,7 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
             var request = new M_UpdateUser_I
             {
                 _id = user.Id,
-                display_name = name.Replace("{taken-name}", other.Name).Replace("{own-name}", user.Name),
+                display_name = name.Replace("{taken-name}", other.Name).Replace("{own-name}", user.Name).Replace("{long-name}", new string('n', 101)),
                 email = email.Replace("{taken-email}", otherEmail.ToUpperInvariant()),
                 password = password,
             };

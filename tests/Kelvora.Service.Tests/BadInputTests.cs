@@ -41,6 +41,10 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         ("update_habit", """{"habit": 1e400}"""),
         ("list_report_by_user", """{"locale": 1}"""),
         ("get_report_by_id", """{"_id": 7}"""),
+        // Text no store can keep as it is: a NUL character and a lone surrogate.
+        ("update_goal", """{"goal": "before\u0000after"}"""),
+        ("update_user", """{"display_name": "a\u0000b", "email": "", "password": ""}"""),
+        ("update_habit", """{"habit": "\ud800"}"""),
     ];
 
     [Theory]

@@ -76,7 +76,8 @@ public sealed class CrashSafetyTests : IAsyncLifetime
                     return;
                 }
                 acknowledged[w] = version;
-                if (Interlocked.Increment(ref total) == AcknowledgementsBeforeKill) enoughAcknowledged.TrySetResult();
+                if (Interlocked.Increment(ref total) >= AcknowledgementsBeforeKill && acknowledged.All(a => a >= 5))
+                    enoughAcknowledged.TrySetResult();
             }
         })).ToList();
 
