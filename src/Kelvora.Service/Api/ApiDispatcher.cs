@@ -32,6 +32,11 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         {
             return;
         }
+        catch (BadHttpRequestException)
+        {
+            // A body that breaks the HTTP framing (a malformed chunk, a stalled upload).
+            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InvalidBody, "invalid_body");
+        }
         catch (Exception e)
         {
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
