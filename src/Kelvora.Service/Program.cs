@@ -1,2 +1,9 @@
-// Replaced by the service host.
-return 0;
+using Kelvora.Service;
+
+var builder = WebApplication.CreateBuilder(args);
+var options = ServiceOptions.FromConfiguration(builder.Configuration);
+KelvoraService.AddServices(builder, options);
+
+var app = builder.Build();
+KelvoraService.MapEndpoints(app);
+app.Run();
