@@ -43,17 +43,18 @@ public sealed class BaziReading
         var language = ChartLanguages.FromLocale(request.locale);
         var beijingNow = DateTime.SpecifyKind(
             (nowUtc.Kind == DateTimeKind.Local ? nowUtc.ToUniversalTime() : nowUtc) + BeijingOffset, DateTimeKind.Unspecified);
-        BirthMoment today;
+        BirthMoment today, birth;
         try
         {
             today = calendar.Describe(beijingNow);
+            birth = calendar.Describe(new DateTime(request.year, request.month, request.day, request.hour, request.minute, 0));
         }
         catch (ArgumentOutOfRangeException)
         {
+            // Only a clock far outside the calendar's years gets here; the birth years are checked above.
             return new M_BZ_O { statusCode = OutsideCalendar, error = ValidationTexts.OutOfCalendar.In(language) };
         }
 
-        var birth = calendar.Describe(new DateTime(request.year, request.month, request.day, request.hour, request.minute, 0));
         var chart = NatalChart.Of(birth, male: request.gender == 1);
         return new M_BZ_O { statusCode = 0, result = new ChartWriter(chart, language).Write(request, today, beijingNow.Year) };
     }

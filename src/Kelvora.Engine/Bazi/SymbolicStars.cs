@@ -41,6 +41,10 @@ public static class SymbolicStars
 {
     public const int Year = 0, Month = 1, Day = 2, Hour = 3;
 
+    /// <summary>
+    /// The nobles, virtues, academic, general and prosperity stars and the two marriage stars help; peach blossom,
+    /// horse and canopy cut both ways and, like the blade, the lonely stars and emptiness, are not highlighted.
+    /// </summary>
     public static bool IsFavourable(this SymbolicStar star) => star is SymbolicStar.HeavenlyNoble or SymbolicStar.AcademicStar
         or SymbolicStar.GeneralStar or SymbolicStar.Prosperity or SymbolicStar.HeavenlyVirtue or SymbolicStar.MonthlyVirtue
         or SymbolicStar.RedPhoenix or SymbolicStar.HeavenlyHappiness;

@@ -38,8 +38,8 @@ public partial class LocalizationTests
         Assert.False(Latin().IsMatch(tw), $"{where}: Latin letters in the Traditional text");
         if (!where.StartsWith("NameTexts.Animals", StringComparison.Ordinal))
             Assert.False(Han().IsMatch(en), $"{where}: Chinese characters in the English text");
-        Assert.True(zh.IndexOfAny(TraditionalOnly.ToCharArray()) < 0, $"{where}: traditional form in the Simplified text: {zh}");
-        Assert.True(tw.IndexOfAny(SimplifiedOnly.ToCharArray()) < 0, $"{where}: simplified form in the Traditional text: {tw}");
+        Assert.False(zh.Any(TraditionalOnly.Contains), $"{where}: traditional form in the Simplified text: {zh}");
+        Assert.False(tw.Any(SimplifiedOnly.Contains), $"{where}: simplified form in the Traditional text: {tw}");
         Assert.Equal(zh.Count(c => c == '{'), tw.Count(c => c == '{'));
         Assert.Equal(en.Count(c => c == '{'), zh.Count(c => c == '{'));
     }

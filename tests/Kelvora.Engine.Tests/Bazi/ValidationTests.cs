@@ -60,4 +60,13 @@ public class ValidationTests
 
         Assert.Equal(expected, ChartFixture.Reading.Chart(request, ChartFixture.Now).error);
     }
+
+    [Fact]
+    public void A_clock_outside_the_calendar_gets_an_error_not_an_exception()
+    {
+        var reply = ChartFixture.Reading.Chart(ChartFixture.Request("1990-05-05 10:00", 1, "en"), new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.Equal(BaziReading.OutsideCalendar, reply.statusCode);
+        Assert.NotEmpty(reply.error);
+    }
 }
