@@ -128,6 +128,24 @@ public class ChartRulesTests
         Assert.Equal(branches.Order(), PillarLinks.BetweenBranches(four).Select(Of).Order());
     }
 
+    [Fact]
+    public void Relations_are_judged_against_the_favourable_elements()
+    {
+        // Weak 甲 wants water and wood. 辛丙 combine into water: good. 辛乙 clash hits metal and wood: mixed.
+        // 戌辰 clash breaks two unwanted earths: good. 戌卯 combine into unwanted fire: bad. 辰卯 harm: mixed.
+        var pillars = Pillars("辛丑丙戌甲辰乙卯");
+        var balance = ElementBalance.Of(pillars);
+        Assert.Equal([Element.Water, Element.Wood], balance.Favourable);
+
+        var links = PillarLinks.BetweenStems(pillars).Concat(PillarLinks.BetweenBranches(pillars)).ToArray();
+        int FavourOf(string characters) => links.Single(l => l.Characters == characters).FavourFor(balance, pillars);
+        Assert.Equal(1, FavourOf("辛丙"));
+        Assert.Equal(0, FavourOf("辛乙"));
+        Assert.Equal(1, FavourOf("戌辰"));
+        Assert.Equal(-1, FavourOf("戌卯"));
+        Assert.Equal(0, FavourOf("辰卯"));
+    }
+
     [Theory]
     // Year stem polarity, gender, expected direction.
     [InlineData("甲子", true, true)]
