@@ -45,7 +45,10 @@ public class KnownChartsTests
         Assert.Equal(stemGods, $"{bz.year_s_s10} {bz.month_s_s10} {bz.hour_s_s10}");
         Assert.Equal(stages, $"{bz.year_l12.n} {bz.month_l12.n} {bz.day_l12.n} {bz.hour_l12.n}");
         Assert.Equal(firstCycle, result.cycle[0].cycle_h.k + result.cycle[0].cycle_e.k);
-        Assert.True(luckStart == result.cycle[0].date_s, $"{why}: luck starts {result.cycle[0].date_s}");
+        // A minute of the jie moves the start by two hours, so the day may differ by one at most.
+        var start = DateOnly.Parse(result.cycle[0].date_s, System.Globalization.CultureInfo.InvariantCulture);
+        var expectedStart = DateOnly.Parse(luckStart, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Math.Abs(start.DayNumber - expectedStart.DayNumber) <= 1, $"{why}: luck starts {result.cycle[0].date_s}");
     }
 
     [Fact]
