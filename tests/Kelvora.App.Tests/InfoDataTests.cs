@@ -1,38 +1,16 @@
 using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
-using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 
 namespace Kelvora.App.Tests;
 
 public class InfoDataTests
 {
-    /// <summary>A tool screen as tool screens are built: a menu bar and the two-page information content.</summary>
-    private sealed class ToolScreen : KelvoraScreen
-    {
-        public ToolScreen()
-        {
-            Info = new FInfoDataNSScript { Name = "FInfoData", ReportPage = new TextBlock { Text = "report" }, DiyPage = new TextBlock { Text = "diy" } };
-            var root = new Grid();
-            root.Children.Add(new FMenuScript { Name = "menuGO" });
-            root.Children.Add(Info);
-            Content = root;
-            var names = new Avalonia.Controls.NameScope();
-            Avalonia.Controls.NameScope.SetNameScope(this, names);
-            names.Register("menuGO", root.Children[0]);
-            names.Register("FInfoData", Info);
-        }
-
-        public FInfoDataNSScript Info { get; }
-
-        protected override void OnOpen() => MenuBar!.english.Text = "tool";
-    }
-
     private static FInfoDataNSScript OpenToolScreen(TestShell app)
     {
-        app.Shell.Scenes.Register("test/Tool", () => new ToolScreen());
+        app.Shell.Scenes.Register("test/Tool", () => new SampleToolScreen());
         app.Shell.Scenes.LoadScene("test/Tool");
-        return ((ToolScreen)app.Current).Info;
+        return app.Screen<SampleToolScreen>().Info;
     }
 
     [AvaloniaFact]
