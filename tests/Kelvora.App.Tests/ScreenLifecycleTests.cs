@@ -57,7 +57,7 @@ public class ScreenLifecycleTests
         }
 
         Assert.Equal(
-            ["Dashboard:Menu/Menu", "Menu:Menu/Menu", "Info:Menu/Menu", "Language:Language/Language", "Toast:Menu/Menu"],
+            ["Dashboard:Menu/Menu", "Tools:Menu/Menu", "Menu:Menu/Menu", "Info:Menu/Menu", "Language:Language/Language", "Toast:Menu/Menu"],
             screens);
         Assert.NotNull(app.Shell.Service.user);
         Assert.Equal(2, app.Toasts.Count);
