@@ -32,8 +32,20 @@ public static class Program
                 {
                     CreateMainWindow = desktop =>
                     {
-                        connection = connecting.GetAwaiter().GetResult();
-                        var window = new MainWindow(CreateShell(settings, connection.BaseUrl));
+                        KelvoraShell shell;
+                        try
+                        {
+                            connection = connecting.GetAwaiter().GetResult();
+                            shell = CreateShell(settings, connection.BaseUrl);
+                        }
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
+                        {
+                            Console.Error.WriteLine($"Kelvora cannot start: {e.Message} (data folder: {settings.ResolvedDataFolder})");
+                            Environment.Exit(3);
+                            throw;
+                        }
+                        var window = new MainWindow(shell);
                         if (exitAfterFirstFrame) ReportFirstFrame(window, desktop);
                         return window;
                     },
