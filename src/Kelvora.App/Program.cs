@@ -1,11 +1,120 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Avalonia;
+using Avalonia.Controls;
+using Avalonia.Controls.ApplicationLifetimes;
+using Avalonia.Threading;
+using Kelvora.App.Platform;
+using Kelvora.App.Screenshots;
+using Kelvora.Client.core;
 
 namespace Kelvora.App;
 
 public static class Program
 {
-    [STAThread]
-    public static int Main(string[] args) => BuildAvaloniaApp().StartWithClassicDesktopLifetime(args);
+    /// <summary>Prints the time from process start to the first drawn dashboard frame, then exits.</summary>
+    public const string FirstFrameFlag = "--exit-after-first-frame";
 
+    [STAThread]
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "screenshots") return ScreenshotCommand.Run(args[1..]);
+
+        var exitAfterFirstFrame = args.Contains(FirstFrameFlag);
+        var settingsArgs = args.Where(a => a != FirstFrameFlag).ToArray();
+        var settings = AppSettings.Load(settingsArgs);
+        if (!CheckSettings(settings)) return 2;
+
+        // The embedded service starts while the toolkit comes up.
+        var connecting = Task.Run(() => ServiceConnection.OpenAsync(settings));
+        ServiceConnection? connection = null;
+        IDisposable[] signals = [];
+        try
+        {
+            return AppBuilder.Configure(() => new App
+                {
+                    CreateMainWindow = desktop =>
+                    {
+                        KelvoraShell shell;
+                        try
+                        {
+                            connection = connecting.GetAwaiter().GetResult();
+                            shell = CreateShell(settings, connection.BaseUrl);
+                        }
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
+                        {
+                            Console.Error.WriteLine($"Kelvora cannot start: {e.Message} (data folder: {settings.ResolvedDataFolder})");
+                            Environment.Exit(3);
+                            throw;
+                        }
+                        var window = new MainWindow(shell);
+                        signals = CloseOnTermination(desktop);
+                        if (exitAfterFirstFrame) ReportFirstFrame(window, desktop);
+                        return window;
+                    },
+                })
+                .UsePlatformDetect()
+                .StartWithClassicDesktopLifetime(settingsArgs);
+        }
+        finally
+        {
+            foreach (var signal in signals) signal.Dispose();
+            // Off the UI thread: the toolkit's dispatcher no longer runs the continuations of the stop.
+            var open = connection ?? (connecting.IsCompletedSuccessfully ? connecting.Result : null);
+            if (open is not null) Task.Run(() => open.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        }
+    }
+
+    // Kept for the designer and tooling that look for it.
     public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect();
+
+    public static bool CheckSettings(AppSettings settings)
+    {
+        var problems = settings.Validate();
+        foreach (var problem in problems) Console.Error.WriteLine("Kelvora cannot start: " + problem);
+        return problems.Count == 0;
+    }
+
+    public static KelvoraShell CreateShell(AppSettings settings, string serviceBaseUrl, bool animations = true)
+    {
+        var dataFolder = settings.ResolvedDataFolder;
+        Directory.CreateDirectory(dataFolder);
+        return new KelvoraShell(new ShellOptions
+        {
+            Settings = settings,
+            Device = new DesktopDevice(settings.Edition),
+            Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json")),
+            ServiceBaseUrl = serviceBaseUrl,
+            AnimationsEnabled = animations,
+        });
+    }
+
+    /// <summary>
+    /// A termination signal closes the window like the user would, so the embedded service stops
+    /// cleanly; the service's own host would otherwise take the signal and leave the window open.
+    /// </summary>
+    private static IDisposable[] CloseOnTermination(IClassicDesktopStyleApplicationLifetime desktop)
+    {
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Dispatcher.UIThread.Post(() => desktop.Shutdown());
+        }
+        return [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)];
+    }
+
+    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop)
+    {
+        window.Opened += (_, _) =>
+        {
+            // The second callback runs as the next frame begins, so the first one has been drawn.
+            window.RequestAnimationFrame(_ => window.RequestAnimationFrame(_ =>
+            {
+                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine($"first-frame-ms {elapsed.TotalMilliseconds:F0}");
+                desktop.Shutdown();
+            }));
+        };
+    }
 }
