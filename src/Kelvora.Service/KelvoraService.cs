@@ -1,4 +1,6 @@
 using System.Net;
+using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Calendar;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
@@ -78,6 +80,8 @@ public static class KelvoraService
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
         services.AddSingleton<AccountService>();
+        services.AddSingleton<IChineseCalendar, ChineseCalendar>();
+        services.AddSingleton<BaziReading>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -94,6 +98,7 @@ public static class KelvoraService
         AccountEndpoints.Map(table);
         ReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
+        BaziEndpoints.Map(table);
         return table;
     }
 

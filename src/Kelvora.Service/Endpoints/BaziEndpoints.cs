@@ -1,0 +1,26 @@
+using Kelvora.Engine.Bazi;
+using Kelvora.Protocol;
+using Kelvora.Service.Api;
+
+namespace Kelvora.Service.Endpoints;
+
+/// <summary>The Four Pillars chart and the order of a written Four Pillars report.</summary>
+public static class BaziEndpoints
+{
+    public const string ReportCode = "BAZI_RP";
+
+    public static void Map(EndpointTable table)
+    {
+        table.SignedIn<M_BZ_I>("bazi", request => request.uid, (request, call) =>
+            Reply.Of(call.Get<BaziReading>().Chart(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime)));
+
+        table.SignedIn<M_BZ_I>("bazi_rp", request => request.uid, async (request, call) =>
+        {
+            // An order is only taken for a birth moment the chart can be drawn for.
+            var error = BaziReading.Validate(request, request.locale);
+            if (error is not null) return new M_BzRPR_O { statusCode = BaziReading.InvalidInput, error = error }.ToJsonByte();
+            var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, request);
+            return new M_BzRPR_O { serial = order.serial }.ToJsonByte();
+        });
+    }
+}

@@ -1,0 +1,81 @@
+using Kelvora.Protocol;
+using Kelvora.Service.Tests.Infrastructure;
+
+namespace Kelvora.Service.Tests;
+
+public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+{
+    [Fact]
+    public async Task A_signed_in_user_gets_a_complete_chart_in_the_requested_language()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        var request = new M_BZ_I { year = 1990, month = 5, day = 17, hour = 23, gender = 1, uid = user.Id, locale = "zh-TW" };
+
+        var reply = await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", request, user.Token);
+
+        Assert.Equal((0, ""), (reply.statusCode, reply.error));
+        var chart = reply.result;
+        Assert.Equal((1990, 5, 17, 23, 1), (chart.input_year, chart.input_month, chart.input_day, chart.input_hour, chart.input_gender));
+        // 17 May 1990 falls in a Geng-Wu year and a Xin-Si month.
+        Assert.Equal("庚午", chart.bz.year_s.k + chart.bz.year_b.k);
+        Assert.Equal("辛巳", chart.bz.month_s.k + chart.bz.month_b.k);
+        Assert.Equal("Horse", chart.bz.zodiac_en);
+        Assert.Equal(10, chart.cycle.Length);
+        Assert.Equal(5, chart.bz.relation_count.Length);
+        Assert.InRange(chart.bz.relation_count.Sum(), 99.5f, 100.5f);
+    }
+
+    [Theory]
+    [InlineData(2023, 2, 29, 10)]
+    [InlineData(2024, 2, 31, 10)]
+    [InlineData(1899, 12, 31, 10)]
+    [InlineData(2051, 1, 1, 10)]
+    [InlineData(2000, 1, 1, 24)]
+    public async Task A_birth_moment_that_does_not_exist_is_refused_with_a_reason(int year, int month, int day, int hour)
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        var request = new M_BZ_I { year = year, month = month, day = day, hour = hour, uid = user.Id, locale = "en" };
+
+        var chart = await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", request, user.Token);
+        var order = await api.PostAsync<M_BZ_I, M_BzRPR_O>("bazi_rp", request, user.Token);
+
+        Assert.NotEqual(0, chart.statusCode);
+        Assert.NotEmpty(chart.error);
+        Assert.NotEqual(0, order.statusCode);
+        Assert.Equal("", order.serial);
+        var list = await api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, user.Token);
+        Assert.Empty(list.reports);
+    }
+
+    [Fact]
+    public async Task A_report_order_is_stored_with_its_request_and_listed_in_preparation()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        var request = new M_BZ_I { year = 1985, month = 2, day = 4, hour = 6, gender = 0, uid = user.Id, locale = "en" };
+
+        var order = await api.PostAsync<M_BZ_I, M_BzRPR_O>("bazi_rp", request, user.Token);
+
+        Assert.Equal(0, order.statusCode);
+        Assert.NotEmpty(order.serial);
+        var list = await api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, user.Token);
+        var listed = Assert.Single(list.reports);
+        Assert.Equal((order.serial, "BAZI_RP", 0, user.Id), (listed.serial, listed.fstype, listed.processed, listed.uid));
+        var stored = M_BZ_I.CreateFromJSON(listed.input_data);
+        Assert.Equal((1985, 2, 4, 6, 0), (stored.year, stored.month, stored.day, stored.hour, stored.gender));
+    }
+
+    [Fact]
+    public async Task Charts_need_a_sign_in_and_the_callers_own_id()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var owner = await api.NewUserAsync();
+        var other = await api.NewUserAsync();
+        var request = new M_BZ_I { year = 2000, month = 1, day = 1, uid = owner.Id };
+
+        Assert.Equal(401, (await api.PostJsonAsync("bazi", request.ToJson())).AssertRefused().statusCode);
+        Assert.Equal(403, (await api.PostJsonAsync("bazi_rp", request.ToJson(), other.Token)).AssertRefused().statusCode);
+    }
+}
