@@ -1,0 +1,34 @@
+using Kelvora.App.Tools;
+
+namespace Kelvora.App.Platform;
+
+/// <summary>
+/// Every screen name the application knows and what it opens. A tool screen that is not built
+/// yet opens the "coming soon" placeholder; replacing its line here is all it takes to add it.
+/// </summary>
+public static class ScreenCatalog
+{
+    public const string Dashboard = "Menu/Menu";
+    public const string Language = "Language/Language";
+    public const string Chat = "Chat/Chat";
+    public const string Report = "Report/Report";
+    public const string Profile = "Profile/Profile";
+
+    /// <summary>Screens that are named by the application but have no screen of their own yet.</summary>
+    public static readonly IReadOnlyList<string> Planned =
+    [
+        Chat, Report, Profile,
+        "bazi/Eight", "bazi/Cycles", "House/House", "House/Person/CompatP", "star/Star", "yi/Sticks",
+        "face/Face", "face/Golden", "Name/Name", "Calendar/FSCal", "Crystal/Crystal",
+        "ikigai/Ikigai", "Goal/Goal", "Habit/Habit",
+    ];
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        foreach (var name in Planned) scenes.Register(name, () => new ComingSoonScript());
+
+
+        // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
+        scenes.Fallback = _ => new ComingSoonScript();
+    }
+}

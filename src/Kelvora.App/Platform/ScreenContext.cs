@@ -1,0 +1,24 @@
+using Kelvora.Client.Runtime;
+
+namespace Kelvora.App.Platform;
+
+/// <summary>What every screen is handed when it opens: the clock, the scene manager and the machine.</summary>
+public sealed class ScreenContext
+{
+    public required FrameLoop Loop { get; init; }
+
+    public required SceneManager Scenes { get; init; }
+
+    public required AppSettings Settings { get; init; }
+
+    public required IDeviceInfo Device { get; init; }
+
+    /// <summary>Local time for time stamps on screen.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Off for rendered walks, so that every panel is captured at its resting place.</summary>
+    public bool AnimationsEnabled { get; init; } = true;
+
+    /// <summary>Run-wide notices that must appear once only (the missing-font warning).</summary>
+    public HashSet<string> ShownNotices { get; } = [];
+}

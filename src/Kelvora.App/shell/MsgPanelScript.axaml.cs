@@ -1,0 +1,84 @@
+using Avalonia.Controls;
+using Avalonia.Media;
+using Kelvora.App.Platform;
+using Kelvora.Client.Runtime;
+
+namespace Kelvora.App.Shell;
+
+/// <summary>The toasts of the current screen. Each lives its own 8 s of frame-loop time; none are merged.</summary>
+public partial class MsgPanelScript : UserControl
+{
+    public const double Lifetime = 8;
+    private const double FadeIn = 0.2;
+    private const double FadeOut = 0.6;
+
+    private readonly List<TimerHandle> _removals = [];
+    private ScreenContext? _context;
+    private IDisposable? _fading;
+
+    public MsgPanelScript() => InitializeComponent();
+
+    public IImage? success => Resource("icon_success");
+
+    public IImage? warn => Resource("icon_warning");
+
+    public IImage? thank => Resource("icon_thanks");
+
+    public IEnumerable<MsgItemScript> Items => content.Children.OfType<MsgItemScript>();
+
+    internal void Bind(ScreenContext context)
+    {
+        _context = context;
+        _fading = context.Loop.AddUpdate(_ => UpdateOpacity());
+    }
+
+    internal void Unbind()
+    {
+        foreach (var removal in _removals) removal.Cancel();
+        _removals.Clear();
+        _fading?.Dispose();
+        _fading = null;
+        _context = null;
+    }
+
+    public void addMsg(string type, string message)
+    {
+        var item = new MsgItemScript
+        {
+            spritev = type switch
+            {
+                "s" => success,
+                "e" => warn,
+                "t" => thank,
+                _ => null,
+            },
+            txtv = message,
+        };
+        content.Children.Add(item);
+        item.updateValue((_context?.Clock ?? TimeProvider.System).GetLocalNow());
+        if (_context is null) return;
+
+        item.CreatedAt = _context.Loop.Time;
+        item.Opacity = _context.AnimationsEnabled ? 0 : 1;
+        TimerHandle removal = default;
+        removal = _context.Loop.Delay(Lifetime, () =>
+        {
+            _removals.Remove(removal);
+            item.DestroySelf();
+        });
+        _removals.Add(removal);
+    }
+
+    // The toast's "hide" animation: it fades in, stays, and fades out just before it is removed.
+    private void UpdateOpacity()
+    {
+        if (_context is not { AnimationsEnabled: true } context) return;
+        foreach (var item in Items)
+        {
+            var age = context.Loop.Time - item.CreatedAt;
+            item.Opacity = Math.Clamp(Math.Min(age / FadeIn, (Lifetime - age) / FadeOut), 0, 1);
+        }
+    }
+
+    private static IImage? Resource(string key) => Artwork.Find(key);
+}

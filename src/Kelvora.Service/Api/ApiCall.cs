@@ -1,0 +1,24 @@
+using Kelvora.Protocol;
+
+namespace Kelvora.Service.Api;
+
+/// <summary>What an endpoint adapter knows about the request it serves.</summary>
+public sealed class ApiCall(string locale, string userId, IServiceProvider services, CancellationToken aborted)
+{
+    /// <summary>The request's <c>locale</c>, or "" when it has none.</summary>
+    public string Locale { get; } = locale;
+
+    /// <summary>The signed-in user of the bearer token; "" for the endpoints open to everyone.</summary>
+    public string UserId { get; } = userId;
+
+    public IServiceProvider Services { get; } = services;
+
+    public CancellationToken Aborted { get; } = aborted;
+
+    public T Get<T>() where T : notnull => Services.GetRequiredService<T>();
+
+    public string Text(string key) => ServiceTexts.Get(key, Locale);
+
+    /// <summary>The generic refusal: a non-zero code and the error text in the request's language.</summary>
+    public byte[] Refuse(int code, string errorKey) => new M_Error_O { statusCode = code, error = Text(errorKey) }.ToJsonByte();
+}

@@ -1,0 +1,59 @@
+using Kelvora.Protocol;
+
+namespace Kelvora.Service.Api;
+
+/// <summary>The adapter behind one endpoint: the parsed request in, the reply bytes out.</summary>
+public delegate Task<byte[]> EndpointHandler(object request, ApiCall call);
+
+/// <summary>One registered endpoint: how to parse its body, whether it needs a token, and which user it names.</summary>
+public sealed record EndpointRegistration(
+    string Name,
+    bool RequiresSignIn,
+    Func<ReadOnlyMemory<byte>, object> Parse,
+    Func<object, string> ClaimedUser,
+    EndpointHandler Handler);
+
+/// <summary>
+/// The endpoints under "api/fs/". Adapters register here by name; the dispatcher does the
+/// reading, parsing, sign-in and ownership checks so an adapter only maps records to calls.
+/// </summary>
+public sealed class EndpointTable
+{
+    private readonly Dictionary<string, EndpointRegistration> _endpoints = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Names => _endpoints.Keys;
+
+    public EndpointRegistration? Find(string name) => _endpoints.GetValueOrDefault(name);
+
+    /// <summary>An endpoint anyone may call (account creation, sign-in, recovery).</summary>
+    public EndpointTable Open<TRequest>(string name, Func<TRequest, ApiCall, Task<byte[]>> handler)
+        where TRequest : class, new() =>
+        Add(name, false, _ => "", handler);
+
+    /// <summary>
+    /// An endpoint for the signed-in user. <paramref name="claimedUser"/> picks the user id the
+    /// request names (its <c>uid</c> or <c>_id</c>); a request that names another user is refused.
+    /// </summary>
+    public EndpointTable SignedIn<TRequest>(string name, Func<TRequest, string> claimedUser, Func<TRequest, ApiCall, Task<byte[]>> handler)
+        where TRequest : class, new() =>
+        Add(name, true, claimedUser, handler);
+
+    private EndpointTable Add<TRequest>(string name, bool requiresSignIn, Func<TRequest, string> claimedUser, Func<TRequest, ApiCall, Task<byte[]>> handler)
+        where TRequest : class, new()
+    {
+        if (!Protocol.Endpoints.All.Contains(name)) throw new ArgumentException($"'{name}' is not an endpoint of the protocol", nameof(name));
+        _endpoints[name] = new EndpointRegistration(
+            name,
+            requiresSignIn,
+            body => WireJson.Deserialize<TRequest>(body.Span),
+            request => claimedUser((TRequest)request),
+            (request, call) => handler((TRequest)request, call));
+        return this;
+    }
+}
+
+/// <summary>Turns a reply record into the bytes of the reply body.</summary>
+public static class Reply
+{
+    public static Task<byte[]> Of<T>(T record) where T : WireRecord<T>, new() => Task.FromResult(record.ToJsonByte());
+}

@@ -1,0 +1,27 @@
+namespace Kelvora.Service.Api;
+
+/// <summary>
+/// The <c>statusCode</c> values the service answers with. Account outcomes are negative (the
+/// app shows −2 and −3 as hints); refusals of the request itself borrow the HTTP numbers, but
+/// travel inside a 200 reply because the app treats any other HTTP status as a lost request.
+/// </summary>
+public static class ReplyCodes
+{
+    public const int Ok = 0;
+    public const int SignInFailed = -1;
+    public const int NameTaken = -2;
+    public const int EmailTaken = -3;
+    public const int PasswordTooShort = -4;
+    public const int NameEmpty = -5;
+    public const int EmailInvalid = -6;
+    public const int EmailUnknown = -7;
+    public const int MailFailed = -8;
+
+    public const int InvalidBody = 400;
+    public const int NotSignedIn = 401;
+    public const int WrongUser = 403;
+    public const int NotFound = 404;
+    public const int BodyTooLarge = 413;
+    public const int InternalError = 500;
+    public const int NotAvailable = 501;
+}

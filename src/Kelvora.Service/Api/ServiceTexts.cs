@@ -1,0 +1,59 @@
+using System.Collections.Frozen;
+
+namespace Kelvora.Service.Api;
+
+/// <summary>The service's own texts (errors, mails) in en, zh and zh-TW; any other language falls back to en.</summary>
+public static class ServiceTexts
+{
+    public const string English = "en";
+    public const string Simplified = "zh";
+    public const string Traditional = "zh-TW";
+
+    private static readonly FrozenDictionary<string, (string En, string Zh, string ZhTw)> Texts = new Dictionary<string, (string, string, string)>
+    {
+        ["invalid_body"] = ("The request is not a JSON object of the expected shape.", "请求不是符合要求的 JSON 对象。", "請求不是符合要求的 JSON 物件。"),
+        ["body_too_large"] = ("The request is larger than 1 MiB.", "请求超过 1 MiB。", "請求超過 1 MiB。"),
+        ["not_signed_in"] = ("Please sign in: the request carries no valid token.", "请先登录：请求没有有效的令牌。", "請先登入：請求沒有有效的權杖。"),
+        ["wrong_user"] = ("The request names another user.", "请求指向另一个用户。", "請求指向另一位使用者。"),
+        ["sign_in_failed"] = ("Wrong user name or password.", "用户名或密码错误。", "使用者名稱或密碼錯誤。"),
+        ["name_taken"] = ("This user name is already taken.", "该用户名已被占用。", "此使用者名稱已被使用。"),
+        ["email_taken"] = ("This e-mail address is already in use.", "该电子邮件地址已被使用。", "此電子郵件地址已被使用。"),
+        ["password_too_short"] = ("The password must have at least 6 characters.", "密码至少需要 6 个字符。", "密碼至少需要 6 個字元。"),
+        ["name_empty"] = ("The user name must not be empty.", "用户名不能为空。", "使用者名稱不可為空。"),
+        ["email_invalid"] = ("This is not a valid e-mail address.", "电子邮件地址无效。", "電子郵件地址無效。"),
+        ["email_unknown"] = ("No account uses this e-mail address.", "没有账户使用此电子邮件地址。", "沒有帳戶使用此電子郵件地址。"),
+        ["mail_failed"] = ("The mail could not be sent; please try again later.", "邮件无法发送，请稍后再试。", "郵件無法寄出，請稍後再試。"),
+        ["report_not_found"] = ("There is no such report.", "没有这份报告。", "沒有這份報告。"),
+        ["report_forbidden"] = ("This report belongs to another user.", "这份报告属于另一个用户。", "這份報告屬於另一位使用者。"),
+        ["not_available"] = ("not available yet", "暂不可用", "暫不可用"),
+        ["internal_error"] = ("The service could not complete the request.", "服务无法完成该请求。", "服務無法完成該請求。"),
+        ["recovery_subject"] = ("Your Kelvora sign-in", "您的 Kelvora 登录信息", "您的 Kelvora 登入資訊"),
+        ["recovery_body"] = (
+            "Your user name: {0}\nYour new password: {1}\n\nThe new password can be used once within {2} hours; signing in with it makes it your password. Until then your old password keeps working.\n",
+            "您的用户名：{0}\n您的新密码：{1}\n\n新密码可在 {2} 小时内使用一次；用它登录后它将成为您的密码。在此之前，旧密码仍然有效。\n",
+            "您的使用者名稱：{0}\n您的新密碼：{1}\n\n新密碼可在 {2} 小時內使用一次；用它登入後它將成為您的密碼。在此之前，舊密碼仍然有效。\n"),
+    }.ToFrozenDictionary();
+
+    /// <summary>Maps a request's locale ("zh-CN", "zh-Hant", "en-GB" …) to one of the three languages.</summary>
+    public static string Language(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return English;
+        var code = locale.Trim().Replace('_', '-').ToLowerInvariant();
+        if (code is "zh-tw" or "zh-hk" or "zh-mo" or "zh-hant" || code.StartsWith("zh-hant-")) return Traditional;
+        if (code == "zh" || code.StartsWith("zh-")) return Simplified;
+        return English;
+    }
+
+    public static string Get(string key, string? locale)
+    {
+        var (en, zh, zhTw) = Texts[key];
+        return Language(locale) switch
+        {
+            Simplified => zh,
+            Traditional => zhTw,
+            _ => en,
+        };
+    }
+
+    public static IEnumerable<string> Keys => Texts.Keys;
+}

@@ -1,0 +1,53 @@
+using Kelvora.Protocol;
+using Kelvora.Service.Accounts;
+using Kelvora.Service.Api;
+using Kelvora.Service.Storage;
+
+namespace Kelvora.Service.Endpoints;
+
+/// <summary>Account creation, sign-in, account changes and password recovery.</summary>
+public static class AccountEndpoints
+{
+    /// <summary>The body of "create_user" is "{}"; keys, if any, are ignored.</summary>
+    private sealed class NoFields;
+
+    public static void Map(EndpointTable table)
+    {
+        table.Open<NoFields>("create_user", async (_, call) =>
+        {
+            var outcome = await call.Get<AccountService>().CreateDefaultAsync(call.Aborted);
+            return new M_CreateUser_O { user = ToWire(outcome.User!, outcome.Password) }.ToJsonByte();
+        });
+
+        table.Open<M_LoginUser_I>("login_user", async (request, call) =>
+        {
+            var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.Aborted);
+            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
+            return new M_LoginUser_O { user = ToWire(outcome.User!, outcome.Password), token = outcome.Token }.ToJsonByte();
+        });
+
+        table.SignedIn<M_UpdateUser_I>("update_user", request => request._id, async (request, call) =>
+        {
+            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.Aborted);
+            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
+            return new M_UpdateUser_O { user = ToWire(outcome.User!, outcome.Password) }.ToJsonByte();
+        });
+
+        table.Open<M_Recover_I>("pwdrecoveremail", async (request, call) =>
+        {
+            var outcome = await call.Get<AccountService>().RecoverAsync(request.email, call.Aborted);
+            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
+            return new M_Recover_O { email = outcome.User!.Email }.ToJsonByte();
+        });
+    }
+
+    /// <summary>The account as the app sees it; <paramref name="password"/> is what the caller just sent or was just given.</summary>
+    private static user ToWire(StoredUser stored, string password) => new()
+    {
+        _id = stored.Id,
+        display_name = stored.DisplayName,
+        password = password,
+        email = stored.Email,
+        is_default = stored.IsDefault,
+    };
+}

@@ -1,0 +1,37 @@
+using Kelvora.Protocol;
+using Kelvora.Service.Api;
+using Kelvora.Service.Storage;
+
+namespace Kelvora.Service.Endpoints;
+
+/// <summary>The user's report list, a single report, and the shared step of every report order.</summary>
+public static class ReportEndpoints
+{
+    public static void Map(EndpointTable table)
+    {
+        table.SignedIn<M_ListReport_I>("list_report_by_user", request => request.uid, async (_, call) =>
+        {
+            var reports = await call.Get<ReportStore>().ListByUserAsync(call.UserId, call.Aborted);
+            return new M_ListReport_O { reports = reports }.ToJsonByte();
+        });
+
+        table.SignedIn<M_GetReport_I>("get_report_by_id", request => request.uid, async (request, call) =>
+        {
+            var store = call.Get<ReportStore>();
+            var found = request._id.Length == 0 ? null : await store.FindAsync(request._id, call.Aborted);
+            if (found is null) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
+            if (found.uid != call.UserId) return call.Refuse(ReplyCodes.WrongUser, "report_forbidden");
+            if (found.read) await store.MarkSeenAsync(found._id, call.Aborted);
+            return new M_GetReport_O { report = found }.ToJsonByte();
+        });
+    }
+
+    /// <summary>
+    /// Stores a report order for the signed-in user with the request that ordered it as its
+    /// <c>input_data</c>; the order is committed before this returns. The "_rp" adapters answer
+    /// with the returned report's <c>serial</c>.
+    /// </summary>
+    public static Task<report> PlaceOrderAsync<TRequest>(ApiCall call, string fstype, TRequest request)
+        where TRequest : WireRecord<TRequest>, new() =>
+        call.Get<ReportStore>().CreateOrderAsync(call.UserId, fstype, request.ToJson(), ReportStore.DefaultEstimatedDays, call.Aborted);
+}

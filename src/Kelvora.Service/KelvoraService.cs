@@ -1,0 +1,129 @@
+using System.Net;
+using Kelvora.Service.Accounts;
+using Kelvora.Service.Api;
+using Kelvora.Service.Endpoints;
+using Kelvora.Service.Mail;
+using Kelvora.Service.Storage;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Kelvora.Service;
+
+/// <summary>
+/// The reading service. Run it on its own (Program) or start it inside another process with
+/// <see cref="StartAsync"/>, which listens on a free loopback port.
+/// </summary>
+public static class KelvoraService
+{
+    public const int MinimumPasswordIterations = 100_000;
+
+    /// <summary>Starts the service on 127.0.0.1 with a port chosen by the system.</summary>
+    public static async Task<RunningService> StartAsync(ServiceOptions options, CancellationToken ct = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(KelvoraService).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        AddServices(builder, options);
+
+        var app = builder.Build();
+        MapEndpoints(app);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RunningService(app, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    /// <summary>Registers the service's parts; shared by the embedded start and the stand-alone host.</summary>
+    public static void AddServices(WebApplicationBuilder builder, ServiceOptions options)
+    {
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // The dispatcher enforces the 1 MiB limit itself so that it can answer in JSON.
+            kestrel.Limits.MaxRequestBodySize = 64L * 1024 * 1024;
+            kestrel.AddServerHeader = false;
+        });
+
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.AddSingleton(options.Clock);
+        services.AddSingleton(_ => Database.Create(options));
+        services.AddHostedService<SchemaMigrator>();
+        services.AddSingleton<UserStore>();
+        services.AddSingleton<SessionStore>();
+        services.AddSingleton<ResetStore>();
+        services.AddSingleton<DocumentStore>();
+        services.AddSingleton<ReportStore>();
+        services.AddSingleton(new PasswordHasher(Math.Max(MinimumPasswordIterations, options.PasswordIterations)));
+        services.AddSingleton<IMailSender>(_ => options.Smtp.IsConfigured
+            ? new SmtpMailSender(options.Smtp)
+            : new OutboxMailSender(options.OutboxFolder()));
+        services.AddSingleton<AccountService>();
+        services.AddSingleton(BuildEndpointTable());
+        services.AddSingleton<ApiDispatcher>();
+    }
+
+    public static void MapEndpoints(WebApplication app)
+    {
+        var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+    }
+
+    private static EndpointTable BuildEndpointTable()
+    {
+        var table = new EndpointTable();
+        AccountEndpoints.Map(table);
+        ReportEndpoints.Map(table);
+        GrowthEndpoints.Map(table);
+        return table;
+    }
+
+    /// <summary>Applies the schema migrations before the server accepts its first request.</summary>
+    private sealed class SchemaMigrator(Database database) : IHostedService
+    {
+        public Task StartAsync(CancellationToken cancellationToken) => Migrations.ApplyAsync(database, cancellationToken);
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
+
+/// <summary>A started service: its address and the way to stop it.</summary>
+public sealed class RunningService : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private int _stopped;
+
+    internal RunningService(WebApplication app, Uri baseUrl)
+    {
+        _app = app;
+        BaseUrl = baseUrl.ToString();
+    }
+
+    /// <summary>The address the app posts to, ending in "/" (requests go to BaseUrl + "api/fs/" + name).</summary>
+    public string BaseUrl { get; }
+
+    public IServiceProvider Services => _app.Services;
+
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 0)
+            await _app.StopAsync(ct);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await _app.DisposeAsync();
+    }
+}

@@ -1,0 +1,48 @@
+using MailKit.Net.Smtp;
+using MailKit.Security;
+using MimeKit;
+
+namespace Kelvora.Service.Mail;
+
+public interface IMailSender
+{
+    Task SendAsync(MimeMessage message, CancellationToken ct);
+}
+
+/// <summary>Writes each mail as an .eml file into the outbox folder, for a service without a mail server.</summary>
+public sealed class OutboxMailSender(string folder) : IMailSender
+{
+    public string Folder => folder;
+
+    public async Task SendAsync(MimeMessage message, CancellationToken ct)
+    {
+        Directory.CreateDirectory(folder);
+        var name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}";
+        var partial = Path.Combine(folder, name + ".part");
+        // Written aside and renamed, so a reader of the outbox never sees half a mail.
+        await using (var stream = File.Create(partial))
+            await message.WriteToAsync(stream, ct);
+        File.Move(partial, Path.Combine(folder, name + ".eml"));
+    }
+}
+
+/// <summary>Sends mail through the configured SMTP server.</summary>
+public sealed class SmtpMailSender(SmtpOptions options) : IMailSender
+{
+    public async Task SendAsync(MimeMessage message, CancellationToken ct)
+    {
+        using var client = new SmtpClient();
+        var security = options.Security.Trim().ToLowerInvariant() switch
+        {
+            "tls" => SecureSocketOptions.SslOnConnect,
+            "starttls" => SecureSocketOptions.StartTls,
+            "none" => SecureSocketOptions.None,
+            _ => SecureSocketOptions.Auto,
+        };
+        await client.ConnectAsync(options.Host, options.Port, security, ct);
+        if (!string.IsNullOrEmpty(options.User))
+            await client.AuthenticateAsync(options.User, options.Password, ct);
+        await client.SendAsync(message, ct);
+        await client.DisconnectAsync(true, ct);
+    }
+}

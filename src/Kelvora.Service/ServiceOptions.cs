@@ -1,0 +1,61 @@
+namespace Kelvora.Service;
+
+/// <summary>
+/// Settings of the reading service. Bound from the "Kelvora" configuration section
+/// (appsettings.json, environment variables such as Kelvora__DataFolder, command line
+/// --Kelvora:DataFolder=...), or filled in code by a host that embeds the service.
+/// </summary>
+public sealed class ServiceOptions
+{
+    public const string SectionName = "Kelvora";
+
+    /// <summary>Folder for the SQLite file and the mail outbox. Empty: the user's local data folder + "Kelvora".</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>SQLite file. Empty: "kelvora.db" inside <see cref="DataFolder"/>.</summary>
+    public string SqlitePath { get; set; } = "";
+
+    /// <summary>When set, PostgreSQL is used instead of SQLite.</summary>
+    public string PostgresConnectionString { get; set; } = "";
+
+    public SmtpOptions Smtp { get; set; } = new();
+
+    /// <summary>How long a sign-in token stays valid.</summary>
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
+
+    /// <summary>How long a password sent by a recovery mail stays usable.</summary>
+    public TimeSpan ResetPasswordLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>PBKDF2 work factor for stored passwords.</summary>
+    public int PasswordIterations { get; set; } = 100_000;
+
+    /// <summary>The service's clock; tests move it to check expiries.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public string ResolvedDataFolder() =>
+        string.IsNullOrWhiteSpace(DataFolder)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Kelvora")
+            : Path.GetFullPath(DataFolder);
+
+    public string ResolvedSqlitePath() =>
+        string.IsNullOrWhiteSpace(SqlitePath)
+            ? Path.Combine(ResolvedDataFolder(), "kelvora.db")
+            : Path.GetFullPath(SqlitePath);
+
+    public string OutboxFolder() => Path.Combine(ResolvedDataFolder(), "outbox");
+}
+
+/// <summary>Outgoing mail server. Without a host, mails are written to the outbox folder instead.</summary>
+public sealed class SmtpOptions
+{
+    public string Host { get; set; } = "";
+    public int Port { get; set; } = 587;
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+    public string Sender { get; set; } = "Kelvora <no-reply@kelvora.invalid>";
+
+    /// <summary>"auto" (STARTTLS when offered, TLS on port 465), "tls", "starttls" or "none".</summary>
+    public string Security { get; set; } = "auto";
+
+    public bool IsConfigured => !string.IsNullOrWhiteSpace(Host);
+}

@@ -1,0 +1,101 @@
+using System.Data.Common;
+
+namespace Kelvora.Service.Storage;
+
+/// <summary>One step of the schema. The same SQL serves both stores unless a PostgreSQL form is given.</summary>
+public sealed record Migration(int Version, string Sql, string? PostgresSql = null)
+{
+    public string SqlFor(SqlDialect dialect) => dialect == SqlDialect.Postgres && PostgresSql is not null ? PostgresSql : Sql;
+}
+
+/// <summary>
+/// Brings the schema up to date at start. Every step runs in one transaction together with its
+/// schema_version row, so a crash leaves the schema at a whole version; several instances
+/// starting against one PostgreSQL database take an advisory lock and apply each step once.
+/// </summary>
+public static class Migrations
+{
+    public static IReadOnlyList<Migration> All { get; } =
+    [
+        new(1, """
+            CREATE TABLE users (
+                id TEXT PRIMARY KEY,
+                display_name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                email TEXT NOT NULL DEFAULT '',
+                email_key TEXT UNIQUE,
+                password_hash TEXT NOT NULL,
+                is_default INTEGER NOT NULL DEFAULT 0,
+                locale TEXT NOT NULL DEFAULT '',
+                created BIGINT NOT NULL
+            );
+            CREATE TABLE sessions (
+                token_hash TEXT PRIMARY KEY,
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                created BIGINT NOT NULL,
+                expires BIGINT NOT NULL
+            );
+            CREATE INDEX sessions_by_user ON sessions(uid);
+            CREATE TABLE password_resets (
+                uid TEXT PRIMARY KEY REFERENCES users(id) ON DELETE CASCADE,
+                password_hash TEXT NOT NULL,
+                created BIGINT NOT NULL,
+                expires BIGINT NOT NULL
+            );
+            CREATE TABLE goals (
+                uid TEXT PRIMARY KEY REFERENCES users(id) ON DELETE CASCADE,
+                goal TEXT NOT NULL,
+                updated BIGINT NOT NULL
+            );
+            CREATE TABLE habits (
+                uid TEXT PRIMARY KEY REFERENCES users(id) ON DELETE CASCADE,
+                habit TEXT NOT NULL,
+                updated BIGINT NOT NULL
+            );
+            CREATE TABLE reports (
+                id TEXT PRIMARY KEY,
+                serial TEXT NOT NULL UNIQUE,
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                fstype TEXT NOT NULL,
+                input_data TEXT NOT NULL,
+                output_data TEXT NOT NULL DEFAULT '',
+                processed INTEGER NOT NULL DEFAULT 0,
+                estimated INTEGER NOT NULL DEFAULT 0,
+                is_read INTEGER NOT NULL DEFAULT 0,
+                pdate BIGINT NOT NULL,
+                messages TEXT NOT NULL DEFAULT '[]',
+                claimed_by TEXT,
+                claim_expires BIGINT
+            );
+            CREATE INDEX reports_by_user ON reports(uid, pdate);
+            CREATE INDEX reports_pending ON reports(processed, pdate);
+            """),
+    ];
+
+    public static async Task ApplyAsync(Database database, CancellationToken ct = default)
+    {
+        await database.EnableWriteAheadLogAsync(ct);
+        await using var connection = await database.OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        if (database.Dialect == SqlDialect.Postgres)
+            await connection.ExecuteAsync(transaction, "SELECT pg_advisory_xact_lock(740117)", ct);
+        await connection.ExecuteAsync(transaction,
+            "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY, applied BIGINT NOT NULL)", ct);
+
+        var current = await CurrentVersionAsync(connection, transaction, ct);
+        foreach (var migration in All.Where(m => m.Version > current).OrderBy(m => m.Version))
+        {
+            await connection.ExecuteAsync(transaction, migration.SqlFor(database.Dialect), ct);
+            await connection.ExecuteAsync(transaction,
+                "INSERT INTO schema_version (version, applied) VALUES (@version, @applied)", ct,
+                ("@version", migration.Version), ("@applied", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        }
+        await transaction.CommitAsync(ct);
+    }
+
+    public static async Task<int> CurrentVersionAsync(DbConnection connection, DbTransaction? transaction, CancellationToken ct)
+    {
+        await using var command = connection.Command(transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version");
+        return Convert.ToInt32(await command.ExecuteScalarAsync(ct));
+    }
+}
