@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -39,7 +40,7 @@ public sealed class DesCipher
     {
         ArgumentNullException.ThrowIfNull(text);
         using var des = Create();
-        var plain = Encoding.Unicode.GetBytes(text);
+        var plain = ToUtf16Le(text);
         return Convert.ToBase64String(des.EncryptCbc(plain, _iv, PaddingMode.PKCS7));
     }
 
@@ -74,9 +75,24 @@ public sealed class DesCipher
         }
         // UTF-16LE text always has an even number of bytes; an odd count means a wrong key.
         if (bytes.Length % 2 != 0) return false;
-        plain = Encoding.Unicode.GetString(bytes);
+        plain = FromUtf16Le(bytes);
         return true;
     }
+
+    // Code units are copied as they are (an encoder would replace a lone surrogate), so every
+    // text survives a round trip.
+    private static byte[] ToUtf16Le(string text)
+    {
+        var bytes = new byte[text.Length * 2];
+        for (var i = 0; i < text.Length; i++) BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(2 * i), text[i]);
+        return bytes;
+    }
+
+    private static string FromUtf16Le(byte[] bytes) =>
+        string.Create(bytes.Length / 2, bytes, static (chars, source) =>
+        {
+            for (var i = 0; i < chars.Length; i++) chars[i] = (char)BinaryPrimitives.ReadUInt16LittleEndian(source.AsSpan(2 * i));
+        });
 
 #pragma warning disable CA5351 // DES is the format of values already stored on users' machines.
     private DES Create()

@@ -1,0 +1,78 @@
+using Kelvora.Client.core;
+
+namespace Kelvora.Client.Tests;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kelvora-prefs-").FullName;
+
+    private string PrefsPath => Path.Combine(_folder, "nested", "preferences.json");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Values_survive_reopening_and_unwritten_keys_read_empty()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        store.SetString("li", "c3RvcmVk");
+        store.SetString("lang", "zh-TW");
+        store.SetString("lang", "zh");
+
+        var reopened = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal("c3RvcmVk", reopened.GetString("li"));
+        Assert.Equal("zh", reopened.GetString("lang"));
+        Assert.Equal("", reopened.GetString("pd"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"li\": \"abc\"")]   // cut off mid-write by an old, non-atomic writer
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"li\": 5}")]
+    public void A_corrupt_file_reads_empty_and_is_kept_aside(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, content);
+
+        var store = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal("", store.GetString("li"));
+        Assert.Equal(PrefsPath + ".bad", store.QuarantinedPath);
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".bad"));
+
+        store.SetString("lang", "en");
+        Assert.Equal("en", new FilePreferenceStore(PrefsPath).GetString("lang"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_overwrite_the_first_one_kept_aside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "first");
+        _ = new FilePreferenceStore(PrefsPath);
+        File.WriteAllText(PrefsPath, "second");
+
+        var store = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal("first", File.ReadAllText(PrefsPath + ".bad"));
+        Assert.Equal("second", File.ReadAllText(store.QuarantinedPath!));
+    }
+
+    [Fact]
+    public void A_write_interrupted_before_its_move_leaves_the_previous_content()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        store.SetString("li", "old");
+        // What a crash between writing the temporary file and moving it leaves behind.
+        File.WriteAllText(PrefsPath + ".tmp", "{\"li\": \"ne");
+
+        var reopened = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal("old", reopened.GetString("li"));
+        Assert.Null(reopened.QuarantinedPath);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+}
