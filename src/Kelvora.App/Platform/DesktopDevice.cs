@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Kelvora.Client.i18n;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Platform;
@@ -10,7 +11,7 @@ public sealed class DesktopDevice(string applicationIdentifier, PlatformKind pla
 {
     private readonly CultureInfo _culture = culture ?? CultureInfo.CurrentUICulture;
 
-    public string SystemLanguage => Kelvora.App.Platform.SystemLanguage.NameOf(_culture);
+    public string SystemLanguage => SystemLanguageNames.FromCulture(_culture);
 
     public string ApplicationIdentifier { get; } = applicationIdentifier;
 

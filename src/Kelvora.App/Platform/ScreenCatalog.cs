@@ -1,3 +1,5 @@
+using Kelvora.App.I18n;
+using Kelvora.App.Shell;
 using Kelvora.App.Tools;
 
 namespace Kelvora.App.Platform;
@@ -26,6 +28,9 @@ public static class ScreenCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         foreach (var name in Planned) scenes.Register(name, () => new ComingSoonScript());
+
+        scenes.Register(Dashboard, () => new DashboardScript());
+        scenes.Register(Language, () => new LanguageScript());
 
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.

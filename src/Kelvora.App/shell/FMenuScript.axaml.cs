@@ -4,6 +4,7 @@ using Avalonia.Animation.Easings;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
+using Kelvora.Client.core;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Shell;
@@ -71,7 +72,7 @@ public partial class FMenuScript : UserControl, IMenuBar
         _context = context;
         msgPanel.Bind(context);
 
-        appTitle.Text = Texts.Get(EditionTexts.MenuTitleKey(context.Device.ApplicationIdentifier)) + " v" + context.Device.Version;
+        appTitle.Text = (FSScript.instance?.getMenuPanelTitle() ?? "") + " v" + context.Device.Version;
         disclaimers_text.Text = string.Concat(DisclaimerKeys.Select(key => Texts.Get(key) + "\n\n"));
 
         if (screen.FindControl<Control>("FInfoData") is { } content)
@@ -79,6 +80,7 @@ public partial class FMenuScript : UserControl, IMenuBar
             infoData = content;
             Detach(content);
             infoHost.Children.Insert(0, content);
+            (content as IInfoContent)?.OnScreenOpen(context);
         }
         else
         {

@@ -1,0 +1,13 @@
+namespace Kelvora.App.Screenshots;
+
+/// <summary>
+/// The scripted walk through the screens of an edition. Each area contributes its own list of
+/// steps; a new screen adds its list here, in the order the walk should take.
+/// </summary>
+public static class ScreenshotWalk
+{
+    public static IReadOnlyList<WalkStep> Steps() =>
+    [
+        .. ShellWalk.Steps(),
+    ];
+}
