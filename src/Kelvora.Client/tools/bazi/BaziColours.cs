@@ -1,14 +1,13 @@
-namespace Kelvora.Client.Tools.Bazi;
+using Kelvora.Client.i18n;
 
-/// <summary>An 8-bit colour with alpha, as the chart pieces paint their boxes.</summary>
-public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255);
+namespace Kelvora.Client.Tools.Bazi;
 
 /// <summary>The fixed colours of the chart pieces that do not come from the element table.</summary>
 public static class BaziColours
 {
-    public static readonly Rgba Favourable = new(255, 199, 163);
-    public static readonly Rgba Plain = new(216, 216, 216);
-    public static readonly Rgba Neutral = new(216, 216, 0);
+    public static readonly Rgba Favourable = Rgba.Opaque(255, 199, 163);
+    public static readonly Rgba Plain = Rgba.Opaque(216, 216, 216);
+    public static readonly Rgba Neutral = Rgba.Opaque(216, 216, 0);
 
     /// <summary>Favour colour of symbolic stars and twelve-stage phases: only 1 counts as favourable.</summary>
     public static Rgba Favour(int y) => y == 1 ? Favourable : Plain;
@@ -22,5 +21,5 @@ public static class BaziColours
     };
 
     public static Rgba Swatch(Kelvora.Protocol.rgb c) =>
-        new((byte)Math.Clamp(c.r, 0, 255), (byte)Math.Clamp(c.g, 0, 255), (byte)Math.Clamp(c.b, 0, 255));
+        Rgba.Opaque((byte)Math.Clamp(c.r, 0, 255), (byte)Math.Clamp(c.g, 0, 255), (byte)Math.Clamp(c.b, 0, 255));
 }

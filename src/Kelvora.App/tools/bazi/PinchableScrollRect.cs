@@ -1,0 +1,220 @@
+using System.Numerics;
+using Vector = Avalonia.Vector;
+using Avalonia;
+using Avalonia.Controls;
+using Avalonia.Input;
+using Avalonia.Interactivity;
+using Avalonia.Media;
+using Avalonia.VisualTree;
+using Kelvora.Client.Runtime;
+using Kelvora.Client.Tools.Bazi;
+
+namespace Kelvora.App.Tools.Bazi;
+
+/// <summary>
+/// A scroll view whose content can be zoomed: two fingers pinch, Ctrl + wheel zooms around the pointer
+/// (the plain wheel keeps scrolling), a mouse drag pans with elastic edges and glides on. The zoom is
+/// stepped by the frame loop the owning screen attaches; at zoom 1 the content is as wide as the view.
+/// </summary>
+public class PinchableScrollRect : ScrollViewer
+{
+    private const double DragThreshold = 4;
+
+    private readonly PinchZoom _zoom = new();
+    private readonly ElasticPan _panX = new();
+    private readonly ElasticPan _panY = new();
+    private readonly ScaleTransform _scale = new(1, 1);
+    private readonly TranslateTransform _stretch = new();
+    private readonly LayoutTransformControl _transform;
+    private readonly Decorator _zoomHost = new();
+    private readonly Dictionary<int, Point> _touches = [];
+    private float _wheel;
+    private Point _wheelPointer;
+    private Point? _pressPoint;
+    private bool _dragging;
+    private bool _settingOffset;
+
+    public PinchableScrollRect()
+    {
+        _transform = new LayoutTransformControl { LayoutTransform = _scale, Child = _zoomHost, RenderTransform = _stretch };
+        HorizontalScrollBarVisibility = Avalonia.Controls.Primitives.ScrollBarVisibility.Auto;
+        VerticalScrollBarVisibility = Avalonia.Controls.Primitives.ScrollBarVisibility.Auto;
+        _zoom._mouseWheelSensitivity = 0.15f;
+        _zoom.Content.Pivot = new Vector2(0, 0.5f);
+
+        AddHandler(PointerPressedEvent, OnPressed, RoutingStrategies.Tunnel, handledEventsToo: true);
+        AddHandler(PointerMovedEvent, OnMoved, RoutingStrategies.Tunnel, handledEventsToo: true);
+        AddHandler(PointerReleasedEvent, OnReleased, RoutingStrategies.Tunnel, handledEventsToo: true);
+        AddHandler(PointerCaptureLostEvent, (_, e) => _touches.Remove(e.Pointer.Id), RoutingStrategies.Tunnel | RoutingStrategies.Bubble, handledEventsToo: true);
+        AddHandler(PointerWheelChangedEvent, OnWheel, RoutingStrategies.Tunnel);
+    }
+
+    protected override Type StyleKeyOverride => typeof(ScrollViewer);
+
+    /// <summary>The zoom state; the layout may change its limits and its wheel sensitivity.</summary>
+    public PinchZoom Zoom => _zoom;
+
+    public double CurrentScale => _scale.ScaleX;
+
+    /// <summary>Steps zoom, glide and elastic edges with the screen's frame loop until the subscription is disposed.</summary>
+    public IDisposable Attach(FrameLoop loop) => loop.AddUpdate(dt => Step((float)dt));
+
+    /// <summary>Zooms to <paramref name="zoom"/> around a point of the view, as a wheel turn there would.</summary>
+    public void ZoomAt(float zoom, Point viewPoint)
+    {
+        SyncFromView();
+        _zoom.UpdateWheel((zoom / _zoom._currentZoom - 1) / _zoom._mouseWheelSensitivity, ToVector(viewPoint));
+    }
+
+    protected override void OnPropertyChanged(AvaloniaPropertyChangedEventArgs change)
+    {
+        base.OnPropertyChanged(change);
+        if (change.Property == ContentProperty && !ReferenceEquals(change.NewValue, _transform))
+        {
+            _zoomHost.Child = change.NewValue as Control;
+            Content = _transform;
+        }
+        else if (change.Property == BoundsProperty)
+        {
+            _zoomHost.Width = Math.Max(0, Bounds.Width);
+        }
+        else if (change.Property == OffsetProperty && !_settingOffset && !_zoom.AcceptsPan)
+        {
+            // A touch pan while two fingers pinch: the zoom keeps the content where it is.
+            var old = (Vector)change.OldValue!;
+            Dispatcher(() => SetOffset(old));
+        }
+    }
+
+    private static void Dispatcher(Action action) => Avalonia.Threading.Dispatcher.UIThread.Post(action);
+
+    private void OnPressed(object? sender, PointerPressedEventArgs e)
+    {
+        var point = e.GetPosition(this);
+        if (e.Pointer.Type == PointerType.Touch)
+        {
+            _touches[e.Pointer.Id] = point;
+            return;
+        }
+        if (e.Pointer.Type == PointerType.Mouse && e.GetCurrentPoint(this).Properties.IsLeftButtonPressed && !IsOverInput(e.Source))
+            _pressPoint = point;
+    }
+
+    private void OnMoved(object? sender, PointerEventArgs e)
+    {
+        var point = e.GetPosition(this);
+        if (e.Pointer.Type == PointerType.Touch)
+        {
+            if (_touches.ContainsKey(e.Pointer.Id)) _touches[e.Pointer.Id] = point;
+            return;
+        }
+        _wheelPointer = point;
+        if (_pressPoint is not { } press || !_zoom.AcceptsPan) return;
+        if (!_dragging)
+        {
+            if (Math.Abs(point.X - press.X) < DragThreshold && Math.Abs(point.Y - press.Y) < DragThreshold) return;
+            _dragging = true;
+            SyncPans();
+            _panX.BeginDrag(press.X);
+            _panY.BeginDrag(press.Y);
+            e.Pointer.Capture(this);
+        }
+        _panX.Drag(point.X, 1 / 60.0);
+        _panY.Drag(point.Y, 1 / 60.0);
+        ApplyPans();
+        e.Handled = true;
+    }
+
+    private void OnReleased(object? sender, PointerReleasedEventArgs e)
+    {
+        if (e.Pointer.Type == PointerType.Touch)
+        {
+            _touches.Remove(e.Pointer.Id);
+            return;
+        }
+        _pressPoint = null;
+        if (!_dragging) return;
+        _dragging = false;
+        _panX.EndDrag();
+        _panY.EndDrag();
+        e.Pointer.Capture(null);
+        e.Handled = true;
+    }
+
+    private void OnWheel(object? sender, PointerWheelEventArgs e)
+    {
+        if ((e.KeyModifiers & KeyModifiers.Control) == 0) return; // the plain wheel scrolls
+        _wheel += (float)e.Delta.Y;
+        _wheelPointer = e.GetPosition(this);
+        e.Handled = true;
+    }
+
+    private static bool IsOverInput(object? source) =>
+        source is Visual visual && visual.GetSelfAndVisualAncestors().Any(v => v is TextBox or Button or ComboBox);
+
+    private void Step(float dt)
+    {
+        if (_zoomHost.Child is null) return;
+        SyncFromView();
+        _zoom.UpdateTouches([.. _touches.Values.Take(3).Select(ToVector)]);
+        if (_wheel != 0)
+        {
+            _zoom.UpdateWheel(_wheel, ToVector(_wheelPointer));
+            _wheel = 0;
+        }
+        if (_zoom.UpdateScale(dt) || _zoom._isPinching)
+        {
+            _scale.ScaleX = _scale.ScaleY = _zoom.Content.Scale;
+            UpdateLayout();
+            var topLeft = _zoom.Content.TopLeft;
+            SetOffset(new Vector(-topLeft.X, -topLeft.Y));
+        }
+
+        if (!_dragging && (_panX.IsMoving || _panY.IsMoving))
+        {
+            _panX.Step(dt);
+            _panY.Step(dt);
+            ApplyPans();
+        }
+    }
+
+    /// <summary>Reads scale and scroll position back into the zoom, so a scroll from outside is never undone.</summary>
+    private void SyncFromView()
+    {
+        var content = _zoom.Content;
+        var size = _zoomHost.Bounds.Size;
+        content.Size = new Vector2((float)Math.Max(1, size.Width), (float)Math.Max(1, size.Height));
+        content.Scale = (float)_scale.ScaleX;
+        content.TopLeft = new Vector2((float)-Offset.X, (float)-Offset.Y);
+    }
+
+    private void SyncPans()
+    {
+        _panX.SetRange(Extent.Width - Viewport.Width, Viewport.Width);
+        _panY.SetRange(Extent.Height - Viewport.Height, Viewport.Height);
+        _panX.Jump(Offset.X);
+        _panY.Jump(Offset.Y);
+    }
+
+    private void ApplyPans()
+    {
+        SetOffset(new Vector(Math.Clamp(_panX.Offset, 0, _panX.MaxOffset), Math.Clamp(_panY.Offset, 0, _panY.MaxOffset)));
+        _stretch.X = -_panX.Overshoot;
+        _stretch.Y = -_panY.Overshoot;
+    }
+
+    private void SetOffset(Vector offset)
+    {
+        _settingOffset = true;
+        try
+        {
+            Offset = offset;
+        }
+        finally
+        {
+            _settingOffset = false;
+        }
+    }
+
+    private static Vector2 ToVector(Point p) => new((float)p.X, (float)p.Y);
+}
