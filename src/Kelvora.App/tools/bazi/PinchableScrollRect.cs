@@ -71,8 +71,10 @@ public class PinchableScrollRect : ScrollViewer
         base.OnPropertyChanged(change);
         if (change.Property == ContentProperty && !ReferenceEquals(change.NewValue, _transform))
         {
-            _zoomHost.Child = change.NewValue as Control;
+            // The view's own content is the zoom transform; what the layout puts here goes inside it.
+            var child = change.NewValue as Control;
             Content = _transform;
+            _zoomHost.Child = child;
         }
         else if (change.Property == BoundsProperty)
         {
