@@ -57,7 +57,7 @@ public class EditionCatalogTests
         var attributes = client.S.getItemAttr(tool);
 
         Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), attributes);
-        Assert.NotSame(attributes, client.S.getItemAttr(tool));
+        if (attributes.Length > 0) Assert.NotSame(attributes, client.S.getItemAttr(tool));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("zh", reopened.GetString("lang"));
         Assert.Equal("", reopened.GetString("pd"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
     }
 
     [Theory]

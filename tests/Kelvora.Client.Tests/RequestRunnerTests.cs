@@ -23,9 +23,8 @@ public sealed class RequestRunnerTests : IDisposable
     private FSScript S => _client.S;
 
     private static string Chart(int year, int status = 0, bool withStatus = true) =>
-        (withStatus ? $$"""{"statusCode":{{status}},""" : "{") + $$"""
-        "result":{"input_year":{{year}},"bz":{"zodiac_en":"Horse"}},"error":"bad date"}
-        """;
+        (withStatus ? "{\"statusCode\":" + status + "," : "{")
+        + "\"result\":{\"input_year\":" + year + ",\"bz\":{\"zodiac_en\":\"Horse\"}},\"error\":\"bad date\"}";
 
     private async Task SignedIn()
     {
@@ -234,9 +233,12 @@ public sealed class RequestRunnerTests : IDisposable
     {
         await SignedIn();
         var errors = new List<string>();
-        _handler.Reply("list_report_by_user", """{"statusCode":1,"error":"list failed"}""");
-        _handler.Reply("get_report_by_id", """{"statusCode":1,"error":"no such report"}""");
-        _handler.Reply("message", """{"statusCode":1,"error":"chat down"}""");
+        for (var round = 0; round < 2; round++)
+        {
+            _handler.Reply("list_report_by_user", """{"statusCode":1,"error":"list failed"}""");
+            _handler.Reply("get_report_by_id", """{"statusCode":1,"error":"no such report"}""");
+            _handler.Reply("message", """{"statusCode":1,"error":"chat down"}""");
+        }
         _handler.Reply("message", """{"statusCode":0,"speech":"Try the I Ching.","intent":"Default Fallback Intent"}""");
         var chats = 0;
         S.reloadHelpMessage = () => chats++;

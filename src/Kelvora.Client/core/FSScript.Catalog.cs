@@ -7,8 +7,6 @@ public sealed partial class FSScript
         ["gold"] = "cn_metal", ["water"] = "cn_water", ["wood"] = "cn_wood", ["fire"] = "cn_fire", ["earth"] = "cn_earth",
     };
 
-    private static readonly string[] ElementTextKeys = ["cn_metal", "cn_water", "cn_wood", "cn_fire", "cn_earth"];
-
     /// <summary>Fills <see cref="supportedItems"/> from the application identifier; other identifiers keep the default list.</summary>
     public void getSupportedItem()
     {
@@ -34,7 +32,8 @@ public sealed partial class FSScript
     public string getElementText(string s) =>
         ServiceElementTextKeys.TryGetValue(s, out var key) ? getText(key) : "";
 
-    public string getElementTexti(int s) => s >= 0 && s < ElementTextKeys.Length ? getText(ElementTextKeys[s]) : "";
+    /// <summary>The element text of an element index (0 metal … 4 earth); "" for any other value.</summary>
+    public string getElementTexti(int s) => constants?.getElementText(s) ?? "";
 
     public EditionTexts editionTexts => EditionCatalog.TextsOf(_device.ApplicationIdentifier);
 

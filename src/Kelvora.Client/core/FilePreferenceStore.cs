@@ -79,7 +79,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void WriteAtomically(Dictionary<string, string> values)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(values, WriteOptions);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        // The file holds the protected credentials: readable by its owner only.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(TempPath, options))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);

@@ -1,0 +1,22 @@
+using Kelvora.Service;
+
+namespace Kelvora.Client.Tests.Support;
+
+/// <summary>The real reading service on a loopback port, with its SQLite file in a temporary folder.</summary>
+public sealed class ServiceFixture : IAsyncLifetime
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kelvora-service-").FullName;
+    private RunningService? _service;
+
+    public string BaseUrl => _service?.BaseUrl ?? throw new InvalidOperationException("service not started");
+
+    public async Task InitializeAsync() =>
+        _service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _folder });
+
+    public async Task DisposeAsync()
+    {
+        if (_service is not null) await _service.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
