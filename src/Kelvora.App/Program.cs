@@ -43,7 +43,9 @@ public static class Program
         }
         finally
         {
-            (connection ?? (connecting.IsCompletedSuccessfully ? connecting.Result : null))?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // Off the UI thread: the toolkit's dispatcher no longer runs the continuations of the stop.
+            var open = connection ?? (connecting.IsCompletedSuccessfully ? connecting.Result : null);
+            if (open is not null) Task.Run(() => open.DisposeAsync().AsTask()).GetAwaiter().GetResult();
         }
     }
 
@@ -74,6 +76,7 @@ public static class Program
     private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop)
     {
         window.Opened += (_, _) =>
+        {
             // The second callback runs as the next frame begins, so the first one has been drawn.
             window.RequestAnimationFrame(_ => window.RequestAnimationFrame(_ =>
             {
@@ -81,5 +84,6 @@ public static class Program
                 Console.WriteLine($"first-frame-ms {elapsed.TotalMilliseconds:F0}");
                 desktop.Shutdown();
             }));
+        };
     }
 }

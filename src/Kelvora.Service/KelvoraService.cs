@@ -23,7 +23,8 @@ public static class KelvoraService
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ApplicationName = typeof(KelvoraService).Assembly.GetName().Name,
-            ContentRootPath = AppContext.BaseDirectory,
+            // The data folder holds no appsettings.json, so the host's own settings files stay out of the service.
+            ContentRootPath = ContentRoot(options),
             EnvironmentName = Environments.Production,
         });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -43,6 +44,13 @@ public static class KelvoraService
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningService(app, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    private static string ContentRoot(ServiceOptions options)
+    {
+        var folder = options.ResolvedDataFolder();
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 
     /// <summary>Registers the service's parts; shared by the embedded start and the stand-alone host.</summary>

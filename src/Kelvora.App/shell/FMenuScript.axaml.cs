@@ -240,6 +240,7 @@ public partial class FMenuScript : UserControl, IMenuBar
     {
         _menuTurn.Transitions = animate ? [Transition(RotateTransform.AngleProperty)] : null;
         _menuTurn.Angle = degrees;
+        MenuTurnAngle = degrees;
     }
 
     private static DoubleTransition Transition(AvaloniaProperty property) => new()
@@ -259,5 +260,6 @@ public partial class FMenuScript : UserControl, IMenuBar
         }
     }
 
-    public double MenuTurnAngle => _menuTurn.Angle;
+    /// <summary>The rotation the menu button turns to (during a turn the drawn angle is still on its way).</summary>
+    public double MenuTurnAngle { get; private set; }
 }

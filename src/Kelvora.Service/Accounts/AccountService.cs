@@ -26,6 +26,9 @@ public sealed partial class AccountService(
 {
     public const int MinimumPasswordLength = 6;
 
+    /// <summary>User names are unique through a database index, whose keys must stay short.</summary>
+    public const int MaximumNameLength = 100;
+
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>A new default account with a generated user name and password.</summary>
@@ -86,6 +89,7 @@ public sealed partial class AccountService(
         var name = displayName.Trim();
         var address = email.Trim();
         if (name.Length == 0) return AccountOutcome.Refused(ReplyCodes.NameEmpty, "name_empty");
+        if (name.Length > MaximumNameLength) return AccountOutcome.Refused(ReplyCodes.NameTooLong, "name_too_long");
         if (address.Length > 0 && !IsEmailAddress(address)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
         var changesPassword = password.Length > 0;
         if (changesPassword && password.Trim().Length < MinimumPasswordLength)

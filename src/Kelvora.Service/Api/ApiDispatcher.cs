@@ -32,6 +32,11 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         {
             return;
         }
+        catch (BadHttpRequestException)
+        {
+            // A body that breaks the HTTP framing (a malformed chunk, a stalled upload).
+            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InvalidBody, "invalid_body");
+        }
         catch (Exception e)
         {
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
@@ -47,10 +52,13 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
     private async Task<byte[]> ReplyAsync(HttpContext http, EndpointRegistration? registration, CancellationToken aborted)
     {
         var body = await ReadBodyAsync(http.Request, aborted);
-        var locale = body is null ? "" : LocaleOf(body);
+        var inspection = body is null ? BodyInspection.Unreadable : BodyInspection.Of(body);
+        var locale = inspection.Locale;
         var anonymous = new ApiCall(locale, "", http.RequestServices, aborted);
-        if (body is null) return anonymous.Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
         if (registration is null) return anonymous.Refuse(ReplyCodes.NotAvailable, "not_available");
+        if (body is null) return anonymous.Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
+        // Text with U+0000 cannot be stored by every database; refuse it the same way everywhere.
+        if (inspection.HasNulCharacter) return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
 
         var userId = "";
         if (registration.RequiresSignIn)
@@ -93,31 +101,64 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         return buffer.ToArray();
     }
 
-    /// <summary>The <c>locale</c> key of a JSON object body, read before the typed parse so even a refusal speaks the caller's language.</summary>
-    private static string LocaleOf(byte[] body)
-    {
-        try
-        {
-            var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = 64 });
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "";
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var isLocale = reader.ValueTextEquals("locale"u8);
-                if (!reader.Read()) return "";
-                if (isLocale && reader.TokenType == JsonTokenType.String) return reader.GetString() ?? "";
-                reader.Skip();
-            }
-        }
-        catch (JsonException)
-        {
-        }
-        return "";
-    }
-
     private static string BearerToken(HttpRequest request)
     {
         var header = request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : "";
     }
+}
+
+/// <summary>
+/// A first look at a body before the typed parse: its <c>locale</c> (so that even a refusal
+/// speaks the caller's language) and whether any string in it holds U+0000.
+/// </summary>
+internal readonly record struct BodyInspection(string Locale, bool HasNulCharacter)
+{
+    public static BodyInspection Unreadable => new("", false);
+
+    public static BodyInspection Of(byte[] body)
+    {
+        var locale = "";
+        var hasNul = false;
+        try
+        {
+            var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = 64 });
+            var depth = 0;
+            var nextIsLocale = false;
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                        depth++;
+                        nextIsLocale = false;
+                        break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                        depth--;
+                        break;
+                    case JsonTokenType.PropertyName:
+                        nextIsLocale = depth == 1 && reader.ValueTextEquals("locale"u8);
+                        hasNul |= ContainsNul(ref reader);
+                        break;
+                    case JsonTokenType.String:
+                        hasNul |= ContainsNul(ref reader);
+                        if (nextIsLocale) locale = reader.GetString() ?? "";
+                        nextIsLocale = false;
+                        break;
+                    default:
+                        nextIsLocale = false;
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // The typed parse reports the fault.
+        }
+        return new BodyInspection(locale, hasNul);
+    }
+
+    private static bool ContainsNul(ref Utf8JsonReader reader) =>
+        reader.ValueIsEscaped ? reader.GetString()!.Contains('\0') : reader.ValueSpan.IndexOf((byte)0) >= 0;
 }

@@ -16,6 +16,7 @@ public static class ReplyCodes
     public const int EmailInvalid = -6;
     public const int EmailUnknown = -7;
     public const int MailFailed = -8;
+    public const int NameTooLong = -9;
 
     public const int InvalidBody = 400;
     public const int NotSignedIn = 401;

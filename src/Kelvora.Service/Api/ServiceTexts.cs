@@ -20,6 +20,7 @@ public static class ServiceTexts
         ["email_taken"] = ("This e-mail address is already in use.", "该电子邮件地址已被使用。", "此電子郵件地址已被使用。"),
         ["password_too_short"] = ("The password must have at least 6 characters.", "密码至少需要 6 个字符。", "密碼至少需要 6 個字元。"),
         ["name_empty"] = ("The user name must not be empty.", "用户名不能为空。", "使用者名稱不可為空。"),
+        ["name_too_long"] = ("The user name may have at most 100 characters.", "用户名最多 100 个字符。", "使用者名稱最多 100 個字元。"),
         ["email_invalid"] = ("This is not a valid e-mail address.", "电子邮件地址无效。", "電子郵件地址無效。"),
         ["email_unknown"] = ("No account uses this e-mail address.", "没有账户使用此电子邮件地址。", "沒有帳戶使用此電子郵件地址。"),
         ["mail_failed"] = ("The mail could not be sent; please try again later.", "邮件无法发送，请稍后再试。", "郵件無法寄出，請稍後再試。"),

@@ -1,0 +1,125 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Kelvora.Protocol;
+using Kelvora.Service.Tests.Infrastructure;
+
+namespace Kelvora.Service.Tests;
+
+public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+{
+    private static readonly string[] BadBodies =
+    [
+        "",
+        "not json",
+        "null",
+        "[]",
+        "42",
+        "\"a string\"",
+        "{",
+        "{} trailing",
+        new string('[', 5000),
+        "{\"uid\":\"" + new string('a', 1024 * 1024) + "\"}",
+    ];
+
+    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id"];
+
+    /// <summary>Objects whose keys are right but whose values have the wrong type.</summary>
+    private static readonly (string Endpoint, string Body)[] WrongTypes =
+    [
+        ("login_user", """{"display_name": 5, "password": "secret"}"""),
+        ("login_user", """{"display_name": "a", "password": ["secret"]}"""),
+        ("pwdrecoveremail", """{"email": 12}"""),
+        ("pwdrecoveremail", """{"email": {"to": "a@example.com"}}"""),
+        ("update_user", """{"_id": 1, "display_name": "x"}"""),
+        ("update_user", """{"display_name": "x", "password": false}"""),
+        ("get_goal", """{"uid": 5}"""),
+        ("update_goal", """{"uid": null, "goal": {"title": "an object where text belongs"}}"""),
+        ("update_goal", """{"goal": ["a", "list"]}"""),
+        ("get_habit", """{"uid": true}"""),
+        ("update_habit", """{"habit": 3}"""),
+        ("update_habit", """{"habit": 1e400}"""),
+        ("list_report_by_user", """{"locale": 1}"""),
+        ("get_report_by_id", """{"_id": 7}"""),
+        // Text no store can keep as it is: a NUL character and a lone surrogate.
+        ("update_goal", """{"goal": "before\u0000after"}"""),
+        ("update_user", """{"display_name": "a\u0000b", "email": "", "password": ""}"""),
+        ("update_habit", """{"habit": "\ud800"}"""),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task Malformed_bodies_get_a_refusal_and_change_nothing(string backend)
+    {
+        var api = (await fixture.For(backend)).Api;
+        var user = await api.NewUserAsync();
+        await api.PostAsync<M_Update_Goal_I, M_Update_Goal_O>("update_goal", new M_Update_Goal_I { uid = user.Id, goal = "kept" }, user.Token);
+
+        foreach (var endpoint in new[] { "create_user", "login_user", "pwdrecoveremail" }.Concat(SignedInEndpoints))
+        {
+            foreach (var body in BadBodies)
+            {
+                var reply = await api.PostJsonAsync(endpoint, body, user.Token);
+                var code = reply.AssertRefused().statusCode;
+                Assert.True(code is 400 or 413, $"{endpoint} answered {code} to {body[..Math.Min(body.Length, 40)]}");
+            }
+        }
+        foreach (var (endpoint, body) in WrongTypes)
+            Assert.Equal(400, (await api.PostJsonAsync(endpoint, body, user.Token)).AssertRefused().statusCode);
+
+        var goal = await api.PostAsync<M_Get_Goal_I, M_Get_Goal_O>("get_goal", new M_Get_Goal_I { uid = user.Id }, user.Token);
+        Assert.Equal("kept", goal.goal.goal);
+    }
+
+    [Fact]
+    public async Task Bodies_over_one_mebibyte_are_refused_however_they_are_sent()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        var oversized = Encoding.UTF8.GetBytes(new M_Update_Goal_I { uid = user.Id, goal = new string('g', 3 * 1024 * 1024) }.ToJson());
+
+        var withLength = new ByteArrayContent(oversized);
+        withLength.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        Assert.Equal(413, (await api.PostAsync("update_goal", withLength, user.Token)).AssertRefused().statusCode);
+
+        var chunked = new StreamContent(new MemoryStream(oversized));
+        chunked.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var message = new HttpRequestMessage(HttpMethod.Post, Protocol.Endpoints.Prefix + "update_goal") { Content = chunked };
+        message.Headers.TransferEncodingChunked = true;
+        message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.Token);
+        using var response = await api.Http.SendAsync(message);
+        Assert.Equal(413, new RawReply(response.StatusCode, await response.Content.ReadAsStringAsync()).AssertRefused().statusCode);
+
+        // Just under the limit is accepted.
+        var fitting = new M_Update_Goal_I { uid = user.Id, goal = new string('g', 1024 * 1024 - 200) }.ToJson();
+        Assert.Equal(0, (await api.PostJsonAsync("update_goal", fitting, user.Token)).As<M_Update_Goal_O>().statusCode);
+    }
+
+    [Fact]
+    public async Task Invalid_utf8_is_refused()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var content = new ByteArrayContent([(byte)'{', (byte)'"', (byte)'e', (byte)'m', (byte)'a', (byte)'i', (byte)'l', (byte)'"', (byte)':', (byte)'"', 0xff, 0xfe, (byte)'"', (byte)'}']);
+        Assert.Equal(400, (await api.PostAsync("pwdrecoveremail", content)).AssertRefused().statusCode);
+    }
+
+    [Fact]
+    public async Task Endpoints_not_served_yet_say_so_and_unknown_names_are_not_found()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id"];
+        var pending = Protocol.Endpoints.All.Except(served).ToList();
+        Assert.Contains("bazi", pending);
+        foreach (var endpoint in pending)
+        {
+            var reply = await api.PostJsonAsync(endpoint, new M_BZ_I { uid = user.Id, locale = "en" }.ToJson(), user.Token);
+            var refusal = reply.AssertRefused();
+            Assert.Equal((501, "not available yet"), (refusal.statusCode, refusal.error));
+            Assert.DoesNotContain("result", reply.Text);
+        }
+        Assert.Equal("暂不可用", (await api.PostJsonAsync("bazi", "{\"locale\":\"zh\"}")).AssertRefused().error);
+
+        Assert.Equal(HttpStatusCode.NotFound, (await api.PostJsonAsync("no_such_endpoint", "{}")).Status);
+    }
+}

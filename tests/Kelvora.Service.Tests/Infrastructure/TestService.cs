@@ -1,0 +1,112 @@
+using Npgsql;
+
+namespace Kelvora.Service.Tests.Infrastructure;
+
+/// <summary>
+/// A service started for a test class on a fresh store: a temporary data folder with its own
+/// SQLite file, or a schema of its own in the test PostgreSQL database.
+/// </summary>
+public sealed class TestService : IAsyncDisposable
+{
+    private readonly string? _schema;
+    private readonly List<RunningService> _instances = [];
+
+    private TestService(string backend, ServiceOptions options, string? schema)
+    {
+        Backend = backend;
+        Options = options;
+        _schema = schema;
+    }
+
+    public string Backend { get; }
+    public ServiceOptions Options { get; }
+    public ManualClock Clock => (ManualClock)Options.Clock;
+    public string DataFolder => Options.DataFolder;
+    public RunningService Running => _instances[0];
+    public ApiClient Api { get; private set; } = null!;
+
+    public static async Task<TestService> StartAsync(string backend)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kelvora-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var options = new ServiceOptions { DataFolder = folder, Clock = new ManualClock() };
+        string? schema = null;
+        if (backend == Backends.Postgres)
+        {
+            schema = "t_" + Guid.NewGuid().ToString("N");
+            await using var connection = new NpgsqlConnection(Backends.PostgresConnectionString);
+            await connection.OpenAsync();
+            await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+            await create.ExecuteNonQueryAsync();
+            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(Backends.PostgresConnectionString) { SearchPath = schema }.ConnectionString;
+        }
+        var service = new TestService(backend, options, schema);
+        await service.StartInstanceAsync();
+        service.Api = new ApiClient(new HttpClient { BaseAddress = new Uri(service.Running.BaseUrl) });
+        return service;
+    }
+
+    /// <summary>Another instance on the same store, as a second server of a shared deployment.</summary>
+    public async Task<RunningService> StartInstanceAsync()
+    {
+        var instance = await KelvoraService.StartAsync(Options);
+        _instances.Add(instance);
+        return instance;
+    }
+
+    /// <summary>A connection straight to the store, for looking at what was written.</summary>
+    public async Task<System.Data.Common.DbConnection> OpenStoreAsync()
+    {
+        System.Data.Common.DbConnection connection = _schema is null
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Options.ResolvedSqlitePath()}")
+            : new NpgsqlConnection(Options.PostgresConnectionString);
+        await connection.OpenAsync();
+        return connection;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Api?.Http.Dispose();
+        foreach (var instance in _instances) await instance.DisposeAsync();
+        if (_schema is not null)
+        {
+            await using var connection = new NpgsqlConnection(Backends.PostgresConnectionString);
+            await connection.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {_schema} CASCADE", connection);
+            await drop.ExecuteNonQueryAsync();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>One service per store for a test class, started on first use.</summary>
+public sealed class ServiceFixture : IAsyncLifetime
+{
+    private readonly Dictionary<string, Task<TestService>> _services = [];
+    private readonly object _gate = new();
+
+    public Task<TestService> For(string backend)
+    {
+        lock (_gate)
+        {
+            if (!_services.TryGetValue(backend, out var service))
+                _services[backend] = service = TestService.StartAsync(backend);
+            return service;
+        }
+    }
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        foreach (var service in _services.Values)
+            await (await service).DisposeAsync();
+    }
+}
