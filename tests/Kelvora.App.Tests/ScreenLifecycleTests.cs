@@ -46,6 +46,7 @@ public class ScreenLifecycleTests
         using var app = new TestShell(animations: false, start: false);
         var session = new WalkSession(app.Shell, app.Window);
         var screens = new List<string>();
+        var toastsOnTheDashboard = 0;
 
         foreach (var step in ScreenshotWalk.Steps().Where(s => s.AppliesTo?.Invoke(session) != false))
         {
@@ -54,12 +55,14 @@ public class ScreenLifecycleTests
             using var frame = Avalonia.Headless.HeadlessWindowExtensions.CaptureRenderedFrame(app.Window);
             Assert.NotNull(frame);
             screens.Add(step.Name + ":" + app.Current.SceneName);
+            if (step.Name == "Toast") toastsOnTheDashboard = app.Toasts.Count;
         }
 
         Assert.Equal(
-            ["Dashboard:Menu/Menu", "Menu:Menu/Menu", "Info:Menu/Menu", "Language:Language/Language", "Toast:Menu/Menu"],
+            ["Dashboard:Menu/Menu", "Menu:Menu/Menu", "Info:Menu/Menu", "Language:Language/Language", "Toast:Menu/Menu",
+             "BaziForm:bazi/Eight", "BaziInvalidDate:bazi/Eight", "BaziChart:bazi/Eight", "BaziChartZoomed:bazi/Eight", "BaziCycles:bazi/Cycles"],
             screens);
         Assert.NotNull(app.Shell.Service.user);
-        Assert.Equal(2, app.Toasts.Count);
+        Assert.Equal(2, toastsOnTheDashboard);
     }
 }

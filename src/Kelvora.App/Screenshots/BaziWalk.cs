@@ -26,10 +26,11 @@ public static class BaziWalk
         new("BaziChartZoomed", session =>
         {
             var screen = session.Current<BZScript>();
+            if (!screen.diy) return; // no chart to zoom: the step shows the error again
             var view = screen.scroll.Bounds;
             screen.scroll.ZoomAt(2.2f, new Point(view.Width * 0.35, view.Height * 0.35));
             session.Settle(90);
-        }, session => session.Shell.Current is BZScript { diy: true }),
+        }, Offered),
         new("BaziCycles", session => session.Load(CyclesScript.SceneId), Offered),
     ];
 
