@@ -145,9 +145,12 @@ public class PieceTests
         window.MouseMove(new Point(200, 300));
         window.MouseMove(new Point(200, 200));
         window.MouseUp(new Point(200, 200), MouseButton.Left);
-        Run(loop, 2);
         Assert.True(scroll.Offset.Y >= 190);
+        Run(loop, 2);
+        Assert.True(scroll.Offset.Y > 200); // glides on after the release
+        Run(loop, 600);
 
+        scroll.Offset = new Vector(0, 50);
         window.MouseDown(new Point(200, 100), MouseButton.Left);
         window.MouseMove(new Point(200, 500));
         window.MouseMove(new Point(200, 590));

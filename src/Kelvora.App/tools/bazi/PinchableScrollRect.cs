@@ -32,6 +32,7 @@ public class PinchableScrollRect : ScrollViewer
     private Point _wheelPointer;
     private Point? _pressPoint;
     private bool _dragging;
+    private ulong _lastMoveTime;
     private bool _settingOffset;
 
     public PinchableScrollRect()
@@ -119,10 +120,14 @@ public class PinchableScrollRect : ScrollViewer
             SyncPans();
             _panX.BeginDrag(press.X);
             _panY.BeginDrag(press.Y);
+            _lastMoveTime = e.Timestamp;
             e.Pointer.Capture(this);
         }
-        _panX.Drag(point.X, 1 / 60.0);
-        _panY.Drag(point.Y, 1 / 60.0);
+        // The glide speed comes from the pointer's own time stamps, not from how often frames run.
+        var seconds = e.Timestamp > _lastMoveTime ? (e.Timestamp - _lastMoveTime) / 1000.0 : 1 / 60.0;
+        _lastMoveTime = e.Timestamp;
+        _panX.Drag(point.X, seconds);
+        _panY.Drag(point.Y, seconds);
         ApplyPans();
         e.Handled = true;
     }

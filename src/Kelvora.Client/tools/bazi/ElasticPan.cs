@@ -15,6 +15,9 @@ public sealed class ElasticPan
 
     public double SpringBackSeconds { get; init; } = 0.12;
 
+    /// <summary>Fastest glide, in units per second, whatever the last pointer step looked like.</summary>
+    public double MaxSpeed { get; init; } = 6000;
+
     public double Offset { get; private set; }
     public double Velocity { get; private set; }
     public double MaxOffset { get; private set; }
@@ -52,7 +55,7 @@ public sealed class ElasticPan
         var wanted = _dragStartOffset - (pointer - _dragStartPointer);
         var before = Offset;
         Offset = Rubber(wanted);
-        if (deltaSeconds > 0) Velocity = (Offset - before) / deltaSeconds;
+        if (deltaSeconds > 0) Velocity = Math.Clamp((Offset - before) / deltaSeconds, -MaxSpeed, MaxSpeed);
         _lastPointer = pointer;
     }
 
