@@ -149,9 +149,9 @@ public class BZScriptTests
         Assert.Equal(2, screen.branch_link_content.Children.Count);
         var rows = screen.cyc_content.Children.Cast<cycle10Script>().ToList();
         Assert.Equal(6, rows.Count);
-        Assert.Equal("Year 0. Starts on:", rows[0].startDate.Text);
-        Assert.Equal("Year 0. Starts on:", rows[1].startDate.Text); // the reference is the first non-zero date
-        Assert.Equal("Year 10. Starts on:", rows[2].startDate.Text);
+        Assert.Equal("Age 0. Starts on:", rows[0].startDate.Text);
+        Assert.Equal("Age 0. Starts on:", rows[1].startDate.Text); // the reference is the first non-zero date
+        Assert.Equal("Age 10. Starts on:", rows[2].startDate.Text);
         Assert.Equal("Year: 1995  Month: 12  Day: 31", rows[1].dateString.Text);
         Assert.Equal(("庚", "辰"), (rows[1].pillar1.pillar_zh.Text, rows[1].pillar2.pillar_zh.Text));
     }

@@ -90,7 +90,7 @@ public sealed class ChartServiceTests : IAsyncLifetime
         var rows = screen.cyc_content.Children.OfType<cycle10Script>().ToList();
         Assert.NotEmpty(rows);
         Assert.Equal(chart.cycle.Length, rows.Count);
-        Assert.StartsWith("Year 0.", rows.First(r => r.cycle.date != 0).startDate.Text);
+        Assert.StartsWith("Age 0.", rows.First(r => r.cycle.date != 0).startDate.Text);
 
         screen.goCycles();
         var cycles = Assert.IsType<CyclesScript>(harness.Current);

@@ -34,7 +34,7 @@ public class CyclesScriptTests
         Assert.False(screen.IsEmpty);
         var rows = screen.CycleRows.ToList();
         Assert.Equal(6, rows.Count);
-        Assert.Equal("Year 10. Starts on:", rows[2].startDate.Text);
+        Assert.Equal("Age 10. Starts on:", rows[2].startDate.Text);
         Assert.Equal(current, rows.FindIndex(r => r.IsCurrent));
         Assert.Equal(years, string.Join(' ', screen.YearRows.Select(r => r.startDate.Text)));
         Assert.Equal(years.Length == 0, screen.no_years.IsVisible);
