@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Controls.ApplicationLifetimes;
+using Avalonia.Threading;
 using Kelvora.App.Platform;
 using Kelvora.App.Screenshots;
 using Kelvora.Client.core;
@@ -26,14 +28,28 @@ public static class Program
         // The embedded service starts while the toolkit comes up.
         var connecting = Task.Run(() => ServiceConnection.OpenAsync(settings));
         ServiceConnection? connection = null;
+        IDisposable[] signals = [];
         try
         {
             return AppBuilder.Configure(() => new App
                 {
                     CreateMainWindow = desktop =>
                     {
-                        connection = connecting.GetAwaiter().GetResult();
-                        var window = new MainWindow(CreateShell(settings, connection.BaseUrl));
+                        KelvoraShell shell;
+                        try
+                        {
+                            connection = connecting.GetAwaiter().GetResult();
+                            shell = CreateShell(settings, connection.BaseUrl);
+                        }
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
+                        {
+                            Console.Error.WriteLine($"Kelvora cannot start: {e.Message} (data folder: {settings.ResolvedDataFolder})");
+                            Environment.Exit(3);
+                            throw;
+                        }
+                        var window = new MainWindow(shell);
+                        signals = CloseOnTermination(desktop);
                         if (exitAfterFirstFrame) ReportFirstFrame(window, desktop);
                         return window;
                     },
@@ -43,6 +59,7 @@ public static class Program
         }
         finally
         {
+            foreach (var signal in signals) signal.Dispose();
             // Off the UI thread: the toolkit's dispatcher no longer runs the continuations of the stop.
             var open = connection ?? (connecting.IsCompletedSuccessfully ? connecting.Result : null);
             if (open is not null) Task.Run(() => open.DisposeAsync().AsTask()).GetAwaiter().GetResult();
@@ -71,6 +88,20 @@ public static class Program
             ServiceBaseUrl = serviceBaseUrl,
             AnimationsEnabled = animations,
         });
+    }
+
+    /// <summary>
+    /// A termination signal closes the window like the user would, so the embedded service stops
+    /// cleanly; the service's own host would otherwise take the signal and leave the window open.
+    /// </summary>
+    private static IDisposable[] CloseOnTermination(IClassicDesktopStyleApplicationLifetime desktop)
+    {
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Dispatcher.UIThread.Post(() => desktop.Shutdown());
+        }
+        return [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)];
     }
 
     private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop)

@@ -1,7 +1,7 @@
 using Kelvora.Service;
 
 var builder = WebApplication.CreateBuilder(args);
-var options = builder.Configuration.GetSection(ServiceOptions.SectionName).Get<ServiceOptions>() ?? new ServiceOptions();
+var options = ServiceOptions.FromConfiguration(builder.Configuration);
 KelvoraService.AddServices(builder, options);
 
 var app = builder.Build();

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Configuration;
+
 namespace Kelvora.Service;
 
 /// <summary>
@@ -8,6 +10,10 @@ namespace Kelvora.Service;
 public sealed class ServiceOptions
 {
     public const string SectionName = "Kelvora";
+
+    /// <summary>The settings of the "Kelvora" section of <paramref name="configuration"/>; defaults where a key is missing.</summary>
+    public static ServiceOptions FromConfiguration(IConfiguration configuration) =>
+        configuration.GetSection(SectionName).Get<ServiceOptions>() ?? new ServiceOptions();
 
     /// <summary>Folder for the SQLite file and the mail outbox. Empty: the user's local data folder + "Kelvora".</summary>
     public string DataFolder { get; set; } = "";

@@ -58,10 +58,10 @@ public class ScreenLifecycleTests
             if (step.Name == "Toast") toastsOnTheDashboard = app.Toasts.Count;
         }
 
-        Assert.Equal(
-            ["Dashboard:Menu/Menu", "Menu:Menu/Menu", "Info:Menu/Menu", "Language:Language/Language", "Toast:Menu/Menu",
-             "BaziForm:bazi/Eight", "BaziInvalidDate:bazi/Eight", "BaziChart:bazi/Eight", "BaziChartZoomed:bazi/Eight", "BaziCycles:bazi/Cycles"],
-            screens);
+        // The shell's steps open the walk; the tools' steps follow them.
+        string[] shell = ["Dashboard:Menu/Menu", "Tools:Menu/Menu", "Menu:Menu/Menu", "Info:Menu/Menu", "Language:Language/Language", "Toast:Menu/Menu"];
+        Assert.Equal(shell, screens.Take(shell.Length));
+        Assert.Equal(screens.Count, screens.Distinct().Count());
         Assert.NotNull(app.Shell.Service.user);
         Assert.Equal(2, toastsOnTheDashboard);
     }

@@ -34,13 +34,14 @@ public class SettingsTests
         Environment.SetEnvironmentVariable("KELVORA_SERVICEURL", "https://env.example/");
         try
         {
-            var settings = AppSettings.Load(["--edition", "com.zenvoro.fsbazi", "--service-url", "http://localhost:5001/"], folder);
+            var settings = AppSettings.Load(["--edition", "com.zenvoro.fsbazi", "--service-url", "http://localhost:5001/", "--Service:Smtp:Host=smtp.example.com"], folder);
 
             Assert.Equal("com.zenvoro.fsbazi", settings.Edition);
             Assert.Equal("env-key!", settings.DesKey);
             Assert.Equal("file-iv!", settings.DesIv);
             Assert.Equal("http://localhost:5001/", settings.ServiceUrl);
             Assert.Equal("https://ios.example/", settings.IosStoreUrl);
+            Assert.Equal("smtp.example.com", settings.Service.Smtp.Host);
             Assert.Empty(settings.Validate());
         }
         finally
@@ -69,5 +70,38 @@ public class SettingsTests
         Assert.Equal(2, problems.Count);
         Assert.Contains(problems, p => p.Contains("DesKey"));
         Assert.Contains(problems, p => p.Contains("https"));
+    }
+}
+
+public class ServiceConnectionTests
+{
+    [Fact]
+    public async Task Without_a_service_address_the_service_runs_in_the_process_over_a_database_in_the_data_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("kelvora-connection-").FullName;
+        try
+        {
+            await using (var connection = await ServiceConnection.OpenAsync(new AppSettings { DataFolder = folder }))
+            {
+                Assert.True(connection.IsEmbedded);
+                var address = new Uri(connection.BaseUrl);
+                Assert.True(address.IsLoopback);
+                Assert.EndsWith("/", connection.BaseUrl);
+                Assert.True(File.Exists(Path.Combine(folder, "kelvora.db")));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_service_address_is_used_as_the_base_url_ending_in_a_slash()
+    {
+        await using var connection = await ServiceConnection.OpenAsync(new AppSettings { ServiceUrl = "https://readings.example.com/kelvora" });
+
+        Assert.False(connection.IsEmbedded);
+        Assert.Equal("https://readings.example.com/kelvora/", connection.BaseUrl);
     }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Kelvora.Service;
 using Microsoft.Extensions.Configuration;
 
 namespace Kelvora.App.Platform;
@@ -29,6 +30,12 @@ public sealed record AppSettings
 
     /// <summary>Folder of the preferences and the embedded service's database; empty means the user's data folder.</summary>
     public string DataFolder { get; init; } = "";
+
+    /// <summary>
+    /// Settings of the embedded service (section "Service": mail server, database, lifetimes);
+    /// its data folder defaults to the application's.
+    /// </summary>
+    public ServiceOptions Service { get; init; } = new();
 
     private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
     {

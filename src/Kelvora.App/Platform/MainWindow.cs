@@ -23,6 +23,7 @@ public sealed class MainWindow : Window
         WindowStartupLocation = WindowStartupLocation.CenterScreen;
         Content = shell.View;
         Title = shell.Service.getDashboardTitle();
+        shell.Scenes.ScreenOpened += _ => Title = shell.Service.getDashboardTitle();
 
         _frames = new DispatcherTimer(TimeSpan.FromSeconds(1.0 / 60), DispatcherPriority.Input, (_, _) => Step());
         Opened += (_, _) =>

@@ -5,8 +5,9 @@ using Kelvora.App.Tools;
 namespace Kelvora.App.Platform;
 
 /// <summary>
-/// Every screen name the application knows and what it opens. A tool screen that is not built
-/// yet opens the "coming soon" placeholder; replacing its line here is all it takes to add it.
+/// Every screen name the application knows and what it opens. A planned screen that is not
+/// built yet opens the "coming soon" placeholder; a screen of its own is added with one
+/// Register line below the placeholders, which replaces the placeholder for that name.
 /// </summary>
 public static class ScreenCatalog
 {
@@ -33,7 +34,6 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
-
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

@@ -27,7 +27,9 @@ public sealed class ServiceConnection : IAsyncDisposable
         if (!string.IsNullOrWhiteSpace(settings.ServiceUrl))
             return new ServiceConnection(AppSettings.NormalizeBaseUrl(settings.ServiceUrl.Trim()), null);
 
-        var running = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = settings.ResolvedDataFolder }, ct).ConfigureAwait(false);
+        var options = settings.Service;
+        if (string.IsNullOrWhiteSpace(options.DataFolder)) options.DataFolder = settings.ResolvedDataFolder;
+        var running = await KelvoraService.StartAsync(options, ct).ConfigureAwait(false);
         return new ServiceConnection(running.BaseUrl, running);
     }
 

@@ -4,6 +4,7 @@ using Avalonia.Headless;
 using Kelvora.App.Platform;
 using Kelvora.Client.core;
 using Kelvora.Client.i18n;
+using Kelvora.Service;
 
 namespace Kelvora.App.Screenshots;
 
@@ -24,7 +25,8 @@ public static class ScreenshotCommand
         var settings = AppSettings.Load(settingsArgs);
         if (request.Edition is { } edition) settings = settings with { Edition = edition };
         var workFolder = Path.Combine(Path.GetTempPath(), "kelvora-screenshots-" + Guid.NewGuid().ToString("N"));
-        settings = settings with { DataFolder = Path.Combine(workFolder, "service") };
+        // The walk never touches the user's own data: its service and preferences live in a temporary folder.
+        settings = settings with { DataFolder = Path.Combine(workFolder, "service"), Service = new ServiceOptions() };
         if (!Program.CheckSettings(settings)) return 2;
 
         AppBuilder.Configure<App>()

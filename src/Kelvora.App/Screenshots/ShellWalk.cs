@@ -14,7 +14,16 @@ public static class ShellWalk
             session.Load(ScreenCatalog.Dashboard);
             session.WaitForSignIn();
         }),
-        new("Menu", session => session.MenuBar.menu_open()),
+        new("Tools", session =>
+        {
+            var tiles = session.Current<DashboardScript>().scroll;
+            tiles.Offset = new Avalonia.Vector(0, tiles.Extent.Height);
+        }, session => session.Shell.Service.getSupportedItems().Length > 1),
+        new("Menu", session =>
+        {
+            session.Current<DashboardScript>().scroll.Offset = default;
+            session.MenuBar.menu_open();
+        }),
         new("Info", session =>
         {
             session.MenuBar.menu_close();

@@ -230,7 +230,7 @@ public partial class FMenuScript : UserControl, IMenuBar
         });
     }
 
-    private static void SetOffset(TranslateTransform slide, double y, bool animate)
+    private void SetOffset(TranslateTransform slide, double y, bool animate)
     {
         slide.Transitions = animate ? [Transition(TranslateTransform.YProperty)] : null;
         slide.Y = y;
@@ -243,10 +243,11 @@ public partial class FMenuScript : UserControl, IMenuBar
         MenuTurnAngle = degrees;
     }
 
-    private static DoubleTransition Transition(AvaloniaProperty property) => new()
+    // The slide ends on the frame loop's clock (its end runs fade), so it runs in the loop's scaled time too.
+    private DoubleTransition Transition(AvaloniaProperty property) => new()
     {
         Property = property,
-        Duration = TimeSpan.FromSeconds(SlideSeconds),
+        Duration = TimeSpan.FromSeconds(SlideSeconds / Math.Max(_context?.Loop.TimeScale ?? 1, 0.01)),
         Easing = new CubicEaseOut(),
     };
 
