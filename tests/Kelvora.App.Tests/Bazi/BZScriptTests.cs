@@ -88,12 +88,14 @@ public class BZScriptTests
         var (harness, screen) = OpenChartScreen();
         using var _ = harness;
         Assert.False(screen.resultBZ.IsVisible);
+        Assert.True(screen.form_hint.IsVisible);
         Assert.Equal(["Female", "Male"], screen.m_DropOptions);
 
         DrawChart(harness, screen);
 
         Assert.True(screen.resultBZ.IsVisible);
         Assert.False(screen.input_panel.IsVisible);
+        Assert.False(screen.form_hint.IsVisible);
         Assert.True(screen.input_text_panel.IsVisible);
         Assert.Same(Platform.Artwork.Find("male"), screen.gender_image.Source);
         Assert.Same(Platform.Artwork.Find("zodiac_Horse"), screen.zodiac.Source);

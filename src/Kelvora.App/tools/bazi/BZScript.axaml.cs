@@ -88,6 +88,7 @@ public partial class BZScript : KelvoraScreen
         ds.ExtraText.Text = Texts.Get("bz_day_master");
         info_report_text.Text = Texts.Get("bz_info_report");
         info_diy_text.Text = Texts.Get("bz_info_diy");
+        form_hint_text.Text = Texts.Get("bz_info_diy");
 
         m_DropOptions.Clear();
         m_DropOptions.Add(Texts.Get("cn_female"));
@@ -170,6 +171,7 @@ public partial class BZScript : KelvoraScreen
             zodiac.Source = image;
 
         input_panel.IsVisible = false;
+        form_hint.IsVisible = false;
         input_text_panel.IsVisible = true;
         gender_image.Source = Artwork.Find(r.input_gender == 1 ? "male" : "female");
         input_year.Text = BaziTexts.SummaryLine("cn_date_year", r.input_year, Texts.Get);
