@@ -137,6 +137,36 @@ public class PieceTests
     }
 
     [AvaloniaFact]
+    public void Two_fingers_pinch_around_their_midpoint_and_hold_the_content_still()
+    {
+        var (window, scroll, marker, loop, attached) = ZoomView();
+        using var _ = attached;
+        var middle = new Point(210, 310); // the marker's centre
+        scroll.TouchDown(1, new Point(160, 310));
+        scroll.TouchDown(2, new Point(260, 310));
+        Run(loop, 1);
+        Assert.True(scroll.Zoom._isPinching);
+
+        scroll.TouchMove(1, new Point(110, 310));
+        scroll.TouchMove(2, new Point(310, 310));
+        scroll.Offset = new Vector(0, 120); // a one-finger pan sneaking in is undone
+        Run(loop, 120);
+
+        Assert.InRange(scroll.CurrentScale, 1.95, 2.05);
+        var centre = marker.TranslatePoint(new Point(10, 10), window)!.Value;
+        Assert.InRange(Math.Abs(centre.X - middle.X) + Math.Abs(centre.Y - middle.Y), 0, 2);
+
+        scroll.TouchUp(1);
+        Run(loop, 1);
+        Assert.False(scroll.Zoom._isPinching);
+        Assert.False(scroll.Zoom.AcceptsPan); // until the last finger lifts
+        scroll.TouchUp(2);
+        Run(loop, 1);
+        Assert.True(scroll.Zoom.AcceptsPan);
+        window.Close();
+    }
+
+    [AvaloniaFact]
     public void A_mouse_drag_pans_and_springs_back_from_the_edge()
     {
         var (window, scroll, _, loop, attached) = ZoomView();

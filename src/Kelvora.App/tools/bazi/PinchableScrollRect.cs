@@ -33,7 +33,6 @@ public class PinchableScrollRect : ScrollViewer
     private Point? _pressPoint;
     private bool _dragging;
     private ulong _lastMoveTime;
-    private bool _settingOffset;
 
     public PinchableScrollRect()
     {
@@ -46,7 +45,10 @@ public class PinchableScrollRect : ScrollViewer
         AddHandler(PointerPressedEvent, OnPressed, RoutingStrategies.Tunnel, handledEventsToo: true);
         AddHandler(PointerMovedEvent, OnMoved, RoutingStrategies.Tunnel, handledEventsToo: true);
         AddHandler(PointerReleasedEvent, OnReleased, RoutingStrategies.Tunnel, handledEventsToo: true);
-        AddHandler(PointerCaptureLostEvent, (_, e) => _touches.Remove(e.Pointer.Id), RoutingStrategies.Tunnel | RoutingStrategies.Bubble, handledEventsToo: true);
+        AddHandler(PointerCaptureLostEvent, (_, e) =>
+        {
+            if (e.Pointer.Type == PointerType.Touch) TouchUp(e.Pointer.Id);
+        }, RoutingStrategies.Tunnel | RoutingStrategies.Bubble, handledEventsToo: true);
         AddHandler(PointerWheelChangedEvent, OnWheel, RoutingStrategies.Tunnel);
     }
 
@@ -81,22 +83,14 @@ public class PinchableScrollRect : ScrollViewer
         {
             _zoomHost.Width = Math.Max(0, Bounds.Width);
         }
-        else if (change.Property == OffsetProperty && !_settingOffset && !_zoom.AcceptsPan)
-        {
-            // A touch pan while two fingers pinch: the zoom keeps the content where it is.
-            var old = (Vector)change.OldValue!;
-            Dispatcher(() => SetOffset(old));
-        }
     }
-
-    private static void Dispatcher(Action action) => Avalonia.Threading.Dispatcher.UIThread.Post(action);
 
     private void OnPressed(object? sender, PointerPressedEventArgs e)
     {
         var point = e.GetPosition(this);
         if (e.Pointer.Type == PointerType.Touch)
         {
-            _touches[e.Pointer.Id] = point;
+            TouchDown(e.Pointer.Id, point);
             return;
         }
         if (e.Pointer.Type == PointerType.Mouse && e.GetCurrentPoint(this).Properties.IsLeftButtonPressed && !IsOverInput(e.Source))
@@ -108,7 +102,7 @@ public class PinchableScrollRect : ScrollViewer
         var point = e.GetPosition(this);
         if (e.Pointer.Type == PointerType.Touch)
         {
-            if (_touches.ContainsKey(e.Pointer.Id)) _touches[e.Pointer.Id] = point;
+            TouchMove(e.Pointer.Id, point);
             return;
         }
         _wheelPointer = point;
@@ -136,7 +130,7 @@ public class PinchableScrollRect : ScrollViewer
     {
         if (e.Pointer.Type == PointerType.Touch)
         {
-            _touches.Remove(e.Pointer.Id);
+            TouchUp(e.Pointer.Id);
             return;
         }
         _pressPoint = null;
@@ -147,6 +141,16 @@ public class PinchableScrollRect : ScrollViewer
         e.Pointer.Capture(null);
         e.Handled = true;
     }
+
+    // The fingers on the view, in view coordinates; the next frame hands them to the zoom.
+    internal void TouchDown(int id, Point point) => _touches[id] = point;
+
+    internal void TouchMove(int id, Point point)
+    {
+        if (_touches.ContainsKey(id)) _touches[id] = point;
+    }
+
+    internal void TouchUp(int id) => _touches.Remove(id);
 
     private void OnWheel(object? sender, PointerWheelEventArgs e)
     {
@@ -162,14 +166,15 @@ public class PinchableScrollRect : ScrollViewer
     private void Step(float dt)
     {
         if (_zoomHost.Child is null) return;
-        SyncFromView();
+        // While fingers pinch, the zoom alone places the content: a pan the scroll view makes meanwhile is undone.
+        SyncFromView(readPosition: _zoom.AcceptsPan);
         _zoom.UpdateTouches([.. _touches.Values.Take(3).Select(ToVector)]);
         if (_wheel != 0)
         {
             _zoom.UpdateWheel(_wheel, ToVector(_wheelPointer));
             _wheel = 0;
         }
-        if (_zoom.UpdateScale(dt) || _zoom._isPinching)
+        if (_zoom.UpdateScale(dt) || !_zoom.AcceptsPan)
         {
             _scale.ScaleX = _scale.ScaleY = _zoom.Content.Scale;
             UpdateLayout();
@@ -186,13 +191,14 @@ public class PinchableScrollRect : ScrollViewer
     }
 
     /// <summary>Reads scale and scroll position back into the zoom, so a scroll from outside is never undone.</summary>
-    private void SyncFromView()
+    private void SyncFromView(bool readPosition = true)
     {
         var content = _zoom.Content;
+        var topLeft = content.TopLeft;
         var size = _zoomHost.Bounds.Size;
         content.Size = new Vector2((float)Math.Max(1, size.Width), (float)Math.Max(1, size.Height));
         content.Scale = (float)_scale.ScaleX;
-        content.TopLeft = new Vector2((float)-Offset.X, (float)-Offset.Y);
+        content.TopLeft = readPosition ? new Vector2((float)-Offset.X, (float)-Offset.Y) : topLeft;
     }
 
     private void SyncPans()
@@ -210,18 +216,7 @@ public class PinchableScrollRect : ScrollViewer
         _stretch.Y = -_panY.Overshoot;
     }
 
-    private void SetOffset(Vector offset)
-    {
-        _settingOffset = true;
-        try
-        {
-            Offset = offset;
-        }
-        finally
-        {
-            _settingOffset = false;
-        }
-    }
+    private void SetOffset(Vector offset) => Offset = offset;
 
     private static Vector2 ToVector(Point p) => new((float)p.X, (float)p.Y);
 }
