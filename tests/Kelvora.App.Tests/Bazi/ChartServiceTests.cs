@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kelvora.App.Tools.Bazi;
 using Kelvora.Service;
 using Kelvora.Service.Api;
@@ -15,11 +14,30 @@ public sealed class ChartServiceFactAttribute : FactAttribute
         if (!ServesCharts()) Skip = "The service has no \"bazi\" endpoint yet.";
     }
 
-    private static bool ServesCharts()
+    private static readonly Lazy<bool> Served = new(() => Task.Run(AsksTheServiceAsync).GetAwaiter().GetResult());
+
+    private static bool ServesCharts() => Served.Value;
+
+    /// <summary>Asks a freshly started service: an endpoint it lacks answers "not available" before any sign-in check.</summary>
+    private static async Task<bool> AsksTheServiceAsync()
     {
-        var build = typeof(KelvoraService).GetMethod("BuildEndpointTable", BindingFlags.NonPublic | BindingFlags.Static);
-        // If the table is built some other way, run the tests and let them speak.
-        return build?.Invoke(null, null) is not EndpointTable table || table.Find("bazi") is not null;
+        var folder = Path.Combine(Path.GetTempPath(), "kelvora-bazi-probe-" + Guid.NewGuid().ToString("N"));
+        int status;
+        await using (var service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = folder }))
+        {
+            using var http = new HttpClient();
+            using var body = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
+            using var reply = await http.PostAsync(new Uri(service.BaseUrl + Protocol.Endpoints.Prefix + "bazi"), body);
+            status = Protocol.M_BZ_O.CreateFromJSON(await reply.Content.ReadAsStringAsync()).statusCode;
+        }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return status != ReplyCodes.NotAvailable;
     }
 }
 
