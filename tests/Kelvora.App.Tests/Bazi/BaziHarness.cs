@@ -115,15 +115,6 @@ public sealed class ScriptedReplies : HttpMessageHandler
     }
 }
 
-public sealed class MemoryPreferences : IPreferenceStore
-{
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-
-    public string GetString(string key) => _values.GetValueOrDefault(key, "");
-
-    public void SetString(string key, string value) => _values[key] = value;
-}
-
 public sealed class TestDevice : IDeviceInfo
 {
     public string SystemLanguage => "English";
@@ -131,9 +122,4 @@ public sealed class TestDevice : IDeviceInfo
     public string Version => "1.0.0";
     public PlatformKind Platform => PlatformKind.Desktop;
     public void OpenAddress(string address) { }
-}
-
-public sealed class FixedClock(DateTimeOffset now) : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => now;
 }
