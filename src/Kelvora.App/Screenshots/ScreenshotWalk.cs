@@ -9,5 +9,6 @@ public static class ScreenshotWalk
     public static IReadOnlyList<WalkStep> Steps() =>
     [
         .. ShellWalk.Steps(),
+        .. BaziWalk.Steps(),
     ];
 }

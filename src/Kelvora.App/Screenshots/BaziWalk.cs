@@ -1,0 +1,49 @@
+using Avalonia;
+using Kelvora.App.Tools.Bazi;
+
+namespace Kelvora.App.Screenshots;
+
+/// <summary>The Four Pillars tool: the form, a refused date, a chart from the service (plain and zoomed) and its luck cycles.</summary>
+public static class BaziWalk
+{
+    private static bool Offered(WalkSession session) => session.Shell.Service.getSupportedItems().Contains("mn_bazi");
+
+    public static IEnumerable<WalkStep> Steps() =>
+    [
+        new("BaziForm", session => Fill(session, "1990"), Offered),
+        new("BaziInvalidDate", session =>
+        {
+            var screen = Fill(session, "1899");
+            screen.success();
+        }, Offered),
+        new("BaziChart", session =>
+        {
+            var screen = Fill(session, "1990");
+            screen.success();
+            // A service that cannot draw the chart answers with an error toast; the walk shows that instead.
+            session.WaitUntil(() => screen.diy || session.MenuBar.msgPanel.Items.Any(), "the chart reply");
+        }, Offered),
+        new("BaziChartZoomed", session =>
+        {
+            var screen = session.Current<BZScript>();
+            if (!screen.diy) return; // no chart to zoom: the step shows the error again
+            var view = screen.scroll.Bounds;
+            screen.scroll.ZoomAt(2.2f, new Point(view.Width * 0.35, view.Height * 0.35));
+            session.Settle(90);
+        }, Offered),
+        new("BaziCycles", session => session.Load(CyclesScript.SceneId), Offered),
+    ];
+
+    private static BZScript Fill(WalkSession session, string year)
+    {
+        session.Load(BZScript.SceneId);
+        var screen = session.Current<BZScript>();
+        screen.year.Text = year;
+        screen.month.Text = "5";
+        screen.day.Text = "21";
+        screen.hour.Text = "14";
+        screen.gender.SelectedIndex = 1;
+        session.Settle();
+        return screen;
+    }
+}

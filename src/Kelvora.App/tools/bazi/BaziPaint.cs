@@ -1,0 +1,16 @@
+using Avalonia.Media;
+using Kelvora.Client.i18n;
+
+namespace Kelvora.App.Tools.Bazi;
+
+/// <summary>Colours of the chart pieces as brushes.</summary>
+public static class BaziPaint
+{
+    public static IBrush Brush(Rgba c) => new SolidColorBrush(Color.FromArgb(c.a, c.r, c.g, c.b));
+
+    /// <summary>The element colour of the text catalog's table (alpha 100); white with alpha 100 outside 0–4.</summary>
+    public static IBrush Element(int index) =>
+        Brush(ConstantScript.instance?.getElementColor(index) ?? new Rgba(255, 255, 255, 100));
+
+    public static Color? ColorOf(IBrush? brush) => (brush as ISolidColorBrush)?.Color;
+}

@@ -1,0 +1,55 @@
+using Avalonia.Controls;
+using Avalonia.Media;
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
+using Kelvora.Client.Tools.Bazi;
+using Kelvora.Protocol;
+
+namespace Kelvora.App.Tools.Bazi;
+
+/// <summary>A luck-cycle row. The list that owns it sets <see cref="cycle"/> and <see cref="refDate"/>, then draws it.</summary>
+public partial class cycle10Script : UserControl
+{
+    public cycle cycle = new();
+
+    /// <summary>The instant ages are counted from (milliseconds since 1970-01-01 UTC).</summary>
+    public long refDate;
+
+    public cycle10Script() => InitializeComponent();
+
+    public IImage? star => Artwork.Find("star");
+
+    public IImage? starh => Artwork.Find("starh");
+
+    public Image[] Stars => [star1, star2, star3, star4, star5];
+
+    /// <summary>Marks the row of the cycle the user lives in now.</summary>
+    public bool IsCurrent
+    {
+        get => frame.Classes.Contains("current");
+        set => frame.Classes.Set("current", value);
+    }
+
+    public void UpdateCycle()
+    {
+        startDate.Text = BaziTexts.CycleStart(cycle.date, refDate, Texts.Get);
+        dateString.Text = BaziTexts.CycleDate(cycle.date, Texts.Get);
+        pillar1.pillar = cycle.cycle_h;
+        pillar2.pillar = cycle.cycle_e;
+        pillar1.updatePillar();
+        pillar2.updatePillar();
+
+        var rating = StarRating.Of(cycle.score);
+        var stars = Stars;
+        for (var k = 0; k < stars.Length; k++)
+        {
+            stars[k].IsVisible = rating[k] != StarFill.None;
+            stars[k].Source = rating[k] switch
+            {
+                StarFill.Full => star,
+                StarFill.Half => starh,
+                _ => null,
+            };
+        }
+    }
+}

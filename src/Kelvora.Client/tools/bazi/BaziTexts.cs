@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using Kelvora.Protocol;
+
+namespace Kelvora.Client.Tools.Bazi;
+
+/// <summary>
+/// The texts the Four Pillars screens compose from text keys and chart values. Every method takes
+/// the catalog lookup, so the same compositions serve the chart screen and the report viewers.
+/// </summary>
+public static class BaziTexts
+{
+    private static readonly string[] ElementKeys = ["cn_metal", "cn_water", "cn_wood", "cn_fire", "cn_earth"];
+
+    /// <summary>The titles a pillar box can carry, in the order of the chart: year stem … hour branch.</summary>
+    public static readonly string[] PillarTitles =
+        ["year stem", "year branch", "month stem", "month branch", "day stem", "day branch", "hour stem", "hour branch"];
+
+    /// <summary>Text keys of the five relation groups, in the order of the chart's shares.</summary>
+    public static readonly string[] RelationKeys = ["bz_control", "bz_resource", "bz_peer", "bz_talent", "bz_wealth"];
+
+    public static bool IsElement(int index) => index is >= 0 and <= 4;
+
+    /// <summary>The element's name by index, "" outside 0–4.</summary>
+    public static string ElementName(int index, Func<string, string> text) => IsElement(index) ? text(ElementKeys[index]) : "";
+
+    /// <summary>"年 天干" and the like: the pillar's unit, then stem or branch.</summary>
+    public static string getStemBranch(string title_text, Func<string, string> text)
+    {
+        var result = "";
+        if (title_text.StartsWith("year", StringComparison.Ordinal)) result = text("cn_date_year");
+        else if (title_text.StartsWith("month", StringComparison.Ordinal)) result = text("cn_date_month");
+        else if (title_text.StartsWith("day", StringComparison.Ordinal)) result = text("cn_date_day");
+        else if (title_text.StartsWith("hour", StringComparison.Ordinal)) result = text("cn_date_hour");
+        if (title_text.EndsWith("stem", StringComparison.Ordinal)) result += " " + text("cn_stem");
+        if (title_text.EndsWith("branch", StringComparison.Ordinal)) result += " " + text("cn_branch");
+        return result;
+    }
+
+    /// <summary>The lunar date line: number, two blanks, unit, one blank, for year, month and day.</summary>
+    public static string CalendarDate(bz chart, Func<string, string> text) =>
+        Num(chart.lyear) + "  " + text("cn_date_year") + " " + Num(chart.lmonth) + "  " + text("cn_date_month") + " " +
+        Num(chart.lday) + "  " + text("cn_date_day");
+
+    /// <summary>One line of the input summary, "Year:1990" (no blank after the colon).</summary>
+    public static string SummaryLine(string unitKey, int value, Func<string, string> text) => text(unitKey) + ":" + Num(value);
+
+    /// <summary>"Favourable: wood fire " — each element name followed by one blank.</summary>
+    public static string ElementList(string labelKey, IEnumerable<int> elements, Func<string, string> text)
+    {
+        var line = new StringBuilder(text(labelKey)).Append(": ");
+        foreach (var e in elements) line.Append(ElementName(e, text)).Append(' ');
+        return line.ToString();
+    }
+
+    public static string ColorsLabel(Func<string, string> text) => text("bz_colors") + ": ";
+
+    /// <summary>The numbers line: label, colon, six blanks, then each number followed by two blanks.</summary>
+    public static string NumberList(IEnumerable<int> numbers, Func<string, string> text)
+    {
+        var line = new StringBuilder(text("bz_numbers")).Append(':').Append(' ', 6);
+        foreach (var n in numbers) line.Append(Num(n)).Append("  ");
+        return line.ToString();
+    }
+
+    /// <summary>A relation connector's caption: name and the stems or branches taking part.</summary>
+    public static string ConnectorCaption(arrow_link link) => link.name + "(" + link.bn + ")";
+
+    /// <summary>The caption of a luck-cycle row: "Age 5. Starts on:".</summary>
+    public static string CycleStart(long cycleDate, long referenceDate, Func<string, string> text) =>
+        text("cn_year") + " " + Num(CycleDates.Age(cycleDate, referenceDate)) + ". " + text("bz_start_on") + ":";
+
+    /// <summary>A cycle's start date in UTC, "Year: 1995  Month: 12  Day: 31".</summary>
+    public static string CycleDate(long cycleDate, Func<string, string> text)
+    {
+        var date = CycleDates.ToUtc(cycleDate);
+        return text("cn_date_year") + ": " + Num(date.Year) + "  " + text("cn_date_month") + ": " + Num(date.Month) + "  " +
+               text("cn_date_day") + ": " + Num(date.Day);
+    }
+
+    /// <summary>The forecast lines of a year, each ended by a line break.</summary>
+    public static string ForecastLines(IEnumerable<string> lines)
+    {
+        var text = new StringBuilder();
+        foreach (var line in lines) text.Append(line).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>The heading of one pillar's symbolic stars, "Year Stars".</summary>
+    public static string StarHeading(string unitKey, Func<string, string> text) => text(unitKey) + " " + text("cn_star");
+
+    public static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,64 @@
+using Kelvora.Client.Tools.Bazi;
+using Kelvora.Protocol;
+
+namespace Kelvora.Client.Tests.Bazi;
+
+public class CycleDatesTests
+{
+    private static long Ms(int y, int mo, int d, int h = 0, int mi = 0) =>
+        new DateTimeOffset(y, mo, d, h, mi, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    private static string T(string key) => key switch
+    {
+        "cn_year" => "Age", "bz_start_on" => "Starts on", "cn_date_year" => "Year", "cn_date_month" => "Month", "cn_date_day" => "Day", _ => "?",
+    };
+
+    [Fact]
+    public void A_late_new_years_eve_start_stays_in_its_utc_year()
+    {
+        var start = Ms(1995, 12, 31, 23, 30);
+        var reference = Ms(1990, 3, 4);
+
+        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T));
+        Assert.Equal("Year: 1995  Month: 12  Day: 31", BaziTexts.CycleDate(start, T));
+    }
+
+    [Fact]
+    public void Milliseconds_are_cut_toward_zero()
+    {
+        Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), CycleDates.ToUtc(999));
+        Assert.Equal(new DateTime(1969, 12, 31, 23, 59, 59, DateTimeKind.Utc), CycleDates.ToUtc(-1999));
+        Assert.Equal(DateTimeKind.Utc, CycleDates.ToUtc(0).Kind);
+    }
+
+    [Fact]
+    public void Instants_beyond_the_calendar_do_not_fail()
+    {
+        Assert.Equal(DateTime.MaxValue.Year, CycleDates.ToUtc(long.MaxValue).Year);
+        Assert.Equal(1, CycleDates.ToUtc(long.MinValue).Year);
+    }
+
+    [Fact]
+    public void The_reference_is_the_first_non_zero_date()
+    {
+        var cycles = new[] { new cycle { date = 0 }, new cycle { date = Ms(1993, 5, 1) }, new cycle { date = Ms(2003, 5, 1) } };
+        var refs = CycleDates.ReferenceInstants(cycles);
+        Assert.Equal([0, Ms(1993, 5, 1), Ms(1993, 5, 1)], refs);
+        Assert.Equal(0, CycleDates.Age(cycles[1].date, refs[1]));
+        Assert.Equal(10, CycleDates.Age(cycles[2].date, refs[2]));
+    }
+
+    [Fact]
+    public void The_current_cycle_and_its_years()
+    {
+        var cycles = new[] { new cycle { date = Ms(1993, 5, 1) }, new cycle { date = Ms(2003, 5, 1) }, new cycle { date = Ms(2013, 5, 1) } };
+        var years = Enumerable.Range(1990, 40).Select(y => new yearCycle { y = y }).ToArray();
+
+        Assert.Null(CycleDates.CurrentCycleIndex(cycles, new DateTime(1992, 1, 1)));
+        Assert.Equal(1, CycleDates.CurrentCycleIndex(cycles, new DateTime(2010, 1, 1)));
+        Assert.Equal(2, CycleDates.CurrentCycleIndex(cycles, new DateTime(2022, 1, 1)));
+        Assert.Null(CycleDates.CurrentCycleIndex(cycles, new DateTime(2024, 1, 1)));
+        Assert.Equal(Enumerable.Range(2003, 10), CycleDates.YearsOfCycle(cycles, years, 1).Select(y => y.y));
+        Assert.Equal(Enumerable.Range(2013, 10), CycleDates.YearsOfCycle(cycles, years, 2).Select(y => y.y));
+    }
+}
