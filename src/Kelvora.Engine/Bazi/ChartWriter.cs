@@ -84,6 +84,7 @@ public sealed class ChartWriter
             sgb = palaces.Body.Branch.Character,
             tais = palaces.Conception.Stem.Character,
             taib = palaces.Conception.Branch.Character,
+            // Not drawn by the app; carries the strength verdict: 1 strong, 0 weak day master.
             yy = balance.IsStrong ? 1 : 0,
             branch_link = chart.BranchLinks.Select(Link).ToArray(),
             stem_link = chart.StemLinks.Select(Link).ToArray(),
