@@ -26,7 +26,6 @@ public sealed class CrashSafetyTests : IAsyncLifetime
     {
         if (_process is { HasExited: false }) _process.Kill(entireProcessTree: true);
         _process?.Dispose();
-        SqliteConnection.ClearAllPools();
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -100,7 +99,7 @@ public sealed class CrashSafetyTests : IAsyncLifetime
                 $"writer {w}: acknowledged version {acknowledged[w]}, found {stored}");
         }
 
-        await using var connection = new SqliteConnection($"Data Source={Path.Combine(_folder, "kelvora.db")}");
+        await using var connection = new SqliteConnection($"Data Source={Path.Combine(_folder, "kelvora.db")};Pooling=False");
         await connection.OpenAsync();
         await using var check = connection.CreateCommand();
         check.CommandText = "PRAGMA integrity_check";

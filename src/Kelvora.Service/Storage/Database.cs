@@ -76,6 +76,11 @@ public sealed class Database : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (_postgres is not null) await _postgres.DisposeAsync();
-        if (_sqliteConnectionString is not null) SqliteConnection.ClearAllPools();
+        // Only this file's pool: other services in the same process keep their connections.
+        if (_sqliteConnectionString is not null)
+        {
+            using var connection = new SqliteConnection(_sqliteConnectionString);
+            SqliteConnection.ClearPool(connection);
+        }
     }
 }

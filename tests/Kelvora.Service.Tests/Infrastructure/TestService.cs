@@ -58,7 +58,7 @@ public sealed class TestService : IAsyncDisposable
     public async Task<System.Data.Common.DbConnection> OpenStoreAsync()
     {
         System.Data.Common.DbConnection connection = _schema is null
-            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Options.ResolvedSqlitePath()}")
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Options.ResolvedSqlitePath()};Pooling=False")
             : new NpgsqlConnection(Options.PostgresConnectionString);
         await connection.OpenAsync();
         return connection;
@@ -75,7 +75,6 @@ public sealed class TestService : IAsyncDisposable
             await using var drop = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {_schema} CASCADE", connection);
             await drop.ExecuteNonQueryAsync();
         }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
