@@ -12,7 +12,6 @@ public sealed class BaziReading
     public const int FirstYear = 1900;
     public const int LastYear = 2050;
 
-    private static readonly TimeSpan BeijingOffset = TimeSpan.FromHours(8);
     private readonly IChineseCalendar calendar;
 
     public BaziReading(IChineseCalendar calendar) => this.calendar = calendar ?? throw new ArgumentNullException(nameof(calendar));
@@ -41,8 +40,7 @@ public sealed class BaziReading
         if (error is not null) return new M_BZ_O { statusCode = InvalidInput, error = error };
 
         var language = ChartLanguages.FromLocale(request.locale);
-        var beijingNow = DateTime.SpecifyKind(
-            (nowUtc.Kind == DateTimeKind.Local ? nowUtc.ToUniversalTime() : nowUtc) + BeijingOffset, DateTimeKind.Unspecified);
+        var beijingNow = BeijingTime.FromUtc(nowUtc);
         BirthMoment today, birth;
         try
         {

@@ -16,7 +16,6 @@ public sealed record LuckCycleReckoning(
     IReadOnlyList<LuckCycle> Cycles)
 {
     public const int CycleCount = 10;
-    private static readonly TimeSpan BeijingOffset = TimeSpan.FromHours(8);
 
     /// <summary>
     /// Cycles run forward from the month pillar for a man born in a yang year or a woman born in a yin year,
@@ -43,7 +42,7 @@ public sealed record LuckCycleReckoning(
         {
             var pillar = birth.Pillars.Month.Plus(forward ? n : -n);
             var start = firstStart.AddYears(10 * (n - 1));
-            cycles[n - 1] = new LuckCycle(n, pillar, start, DateTime.SpecifyKind(start - BeijingOffset, DateTimeKind.Utc), ScoreOf(pillar, balance));
+            cycles[n - 1] = new LuckCycle(n, pillar, start, BeijingTime.ToUtc(start), ScoreOf(pillar, balance));
         }
         return new LuckCycleReckoning(forward, span, years, months, days, hours, cycles);
     }

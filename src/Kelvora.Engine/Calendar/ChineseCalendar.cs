@@ -15,8 +15,6 @@ public sealed class ChineseCalendar : IChineseCalendar
     /// <summary>Last supported moment (Beijing time).</summary>
     public static readonly DateTime MaxBeijingTime = new DateTime(2101, 1, 1).AddTicks(-1);
 
-    private static readonly TimeSpan BeijingOffset = TimeSpan.FromHours(8);
-
     private readonly SolarTermAlmanac almanac = new();
     private readonly LunisolarComputation computedLunarDates;
     private readonly ChineseLunisolarCalendar platformLunarDates = new();
@@ -33,7 +31,7 @@ public sealed class ChineseCalendar : IChineseCalendar
                 "The Chinese calendar is available for moments from 1900-01-01 to 2100-12-31 (Beijing time).");
 
         var civil = DateTime.SpecifyKind(beijingTime, DateTimeKind.Unspecified);
-        var instantUtc = DateTime.SpecifyKind(civil - BeijingOffset, DateTimeKind.Utc);
+        var instantUtc = BeijingTime.ToUtc(civil);
 
         var (previousJie, jieYear) = almanac.LastJieAtOrBefore(instantUtc);
         var nextJie = almanac.FirstJieAfter(instantUtc);

@@ -13,7 +13,6 @@ namespace Kelvora.Engine.Calendar;
 /// </summary>
 public sealed class LunisolarComputation
 {
-    private static readonly TimeSpan BeijingOffset = TimeSpan.FromHours(8);
     private static readonly TimeSpan BeijingMeanTimeOffset = new(7, 45, 40);
     private static readonly DateTime MeanTimeFrom = new(1911, 12, 31, 16, 14, 20, DateTimeKind.Utc);
     private static readonly DateTime MeanTimeUntil = new(1928, 12, 31, 16, 0, 0, DateTimeKind.Utc);
@@ -44,7 +43,7 @@ public sealed class LunisolarComputation
 
     /// <summary>The calendar day on which an instant falls, in the time the almanac of its year was reckoned in.</summary>
     public static DateOnly CalendarDay(DateTime instantUtc) =>
-        DateOnly.FromDateTime(instantUtc + (instantUtc >= MeanTimeFrom && instantUtc < MeanTimeUntil ? BeijingMeanTimeOffset : BeijingOffset));
+        DateOnly.FromDateTime(instantUtc + (instantUtc >= MeanTimeFrom && instantUtc < MeanTimeUntil ? BeijingMeanTimeOffset : BeijingTime.Offset));
 
     private LunarMonth[] MonthsEndingAtSolsticeOf(int year) => solarYears.GetOrAdd(year, Compute);
 
