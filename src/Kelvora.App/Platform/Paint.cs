@@ -1,10 +1,10 @@
 using Avalonia.Media;
 using Kelvora.Client.i18n;
 
-namespace Kelvora.App.Tools.Bazi;
+namespace Kelvora.App.Platform;
 
-/// <summary>Colours of the chart pieces as brushes.</summary>
-public static class BaziPaint
+/// <summary>The catalog's colours as brushes.</summary>
+public static class Paint
 {
     public static IBrush Brush(Rgba c) => new SolidColorBrush(Color.FromArgb(c.a, c.r, c.g, c.b));
 

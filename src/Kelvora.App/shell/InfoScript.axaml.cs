@@ -1,5 +1,4 @@
 using Avalonia.Controls;
-using Avalonia.Media;
 using Kelvora.App.Platform;
 using Kelvora.Client.core;
 using Kelvora.Client.i18n;
@@ -9,16 +8,11 @@ namespace Kelvora.App.Shell;
 /// <summary>The dashboard's information panel: what the tools offer and how their colours read.</summary>
 public partial class InfoScript : UserControl, IInfoContent
 {
-    /// <summary>The colours with which the tools mark favourable and unfavourable items.</summary>
-    public static readonly Color GoodColor = Color.FromRgb(255, 199, 163);
-    public static readonly Color BadColor = Color.FromRgb(216, 216, 216);
-
     public InfoScript() => InitializeComponent();
 
     public void OnScreenOpen(ScreenContext context)
     {
         var fs = FSScript.instance;
-        var constants = ConstantScript.instance;
         appDesc.Text = fs?.getInformationDescription() ?? "";
         appDesc.IsVisible = appDesc.Text.Length > 0;
         diyDesc.Text = Texts.Get("info_diy");
@@ -29,8 +23,7 @@ public partial class InfoScript : UserControl, IInfoContent
         string[] nameKeys = ["cn_metal", "cn_water", "cn_wood", "cn_fire", "cn_earth"];
         for (var i = 0; i < swatches.Length; i++)
         {
-            var colour = constants?.getElementColor(i) ?? new Rgba(255, 255, 255, 100);
-            swatches[i].Background = new SolidColorBrush(Color.FromArgb(colour.a, colour.r, colour.g, colour.b));
+            swatches[i].Background = Paint.Element(i);
             names[i].Text = Texts.Get(nameKeys[i]);
         }
         eleDesc.Text = Texts.Get("info_elements");
@@ -40,7 +33,8 @@ public partial class InfoScript : UserControl, IInfoContent
         goodBadDesc.Text = Texts.Get("info_goodbad");
         good_desc.Text = Texts.Get("cn_auspicious");
         bad_desc.Text = Texts.Get("cn_inauspicious");
-        good.Background = new SolidColorBrush(GoodColor);
-        bad.Background = new SolidColorBrush(BadColor);
+        // The colours with which the tools mark favourable and unfavourable items.
+        good.Background = Paint.Brush(FavourColours.Favourable);
+        bad.Background = Paint.Brush(FavourColours.Plain);
     }
 }

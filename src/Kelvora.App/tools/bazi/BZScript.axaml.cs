@@ -1,9 +1,9 @@
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
+using Kelvora.Client.Tools.Bazi;
 using Kelvora.Client.core;
 using Kelvora.Client.i18n;
-using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Bazi;
@@ -268,7 +268,7 @@ public partial class BZScript : KelvoraScreen
         foreach (var colour in colours)
         {
             var swatch = fav_color();
-            swatch.Background = BaziPaint.Brush(BaziColours.Swatch(colour));
+            swatch.Background = Paint.Brush(BaziColours.Swatch(colour));
             container.Children.Add(swatch);
         }
     }

@@ -1,8 +1,8 @@
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
+using Kelvora.Client.Tools.Bazi;
 using Kelvora.Client.core;
 using Kelvora.Client.i18n;
-using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Bazi;

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Vector = Avalonia.Vector;
-using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Input;
 using Avalonia.Interactivity;
 using Avalonia.Media;
 using Avalonia.VisualTree;
+using Avalonia;
 using Kelvora.Client.Runtime;
 using Kelvora.Client.Tools.Bazi;
+using Vector = Avalonia.Vector;
 
 namespace Kelvora.App.Tools.Bazi;
 

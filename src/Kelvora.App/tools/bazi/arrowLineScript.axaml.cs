@@ -1,10 +1,11 @@
 using Avalonia.Controls;
-using Path = Avalonia.Controls.Shapes.Path;
 using Avalonia.Media;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
-using Kelvora.Client.i18n;
 using Kelvora.Client.Tools.Bazi;
+using Kelvora.Client.i18n;
 using Kelvora.Protocol;
+using Path = Avalonia.Controls.Shapes.Path;
 
 namespace Kelvora.App.Tools.Bazi;
 
@@ -63,7 +64,7 @@ public partial class arrowLineScript : UserControl
     }
 
     /// <summary>Colours the connector's own background.</summary>
-    public void updateColor(Rgba colour) => image.Background = BaziPaint.Brush(colour);
+    public void updateColor(Rgba colour) => image.Background = Paint.Brush(colour);
 
-    public void updateLineColor(Rgba colour) => image_yy.Background = BaziPaint.Brush(colour);
+    public void updateLineColor(Rgba colour) => image_yy.Background = Paint.Brush(colour);
 }

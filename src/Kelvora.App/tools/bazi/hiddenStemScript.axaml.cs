@@ -1,4 +1,5 @@
 using Avalonia.Controls;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
@@ -22,6 +23,6 @@ public partial class hiddenStemScript : UserControl
         if (HasElementZh) element_zh.Text = pillar.ele;
         if (!BaziTexts.IsElement(pillar.ele_i)) return;
         element_en.Text = BaziTexts.ElementName(pillar.ele_i, Texts.Get);
-        element.Background = BaziPaint.Element(pillar.ele_i);
+        element.Background = Paint.Element(pillar.ele_i);
     }
 }

@@ -1,4 +1,5 @@
 using Avalonia.Controls;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
@@ -45,6 +46,6 @@ public partial class pillarScript : UserControl
         }
         if (!BaziTexts.IsElement(pillar.ele_i)) return;
         if (HasElementNames) element_en.Text = BaziTexts.ElementName(pillar.ele_i, Texts.Get);
-        element.Background = BaziPaint.Element(pillar.ele_i);
+        element.Background = Paint.Element(pillar.ele_i);
     }
 }

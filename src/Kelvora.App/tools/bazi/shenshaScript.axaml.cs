@@ -1,5 +1,6 @@
 using Avalonia.Controls;
-using Kelvora.Client.Tools.Bazi;
+using Kelvora.App.Platform;
+using Kelvora.Client.i18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Bazi;
@@ -13,7 +14,7 @@ public partial class shenshaScript : UserControl
 
     public void updateSS()
     {
-        bg.Background = BaziPaint.Brush(BaziColours.Favour(ss.y));
+        bg.Background = Paint.Brush(FavourColours.Of(ss.y));
         text.Text = ss.n;
         s.Text = "(" + ss.s + ")";
         desc.Text = ss.m;

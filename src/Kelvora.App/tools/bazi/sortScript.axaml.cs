@@ -1,5 +1,6 @@
-using Avalonia;
 using Avalonia.Controls;
+using Avalonia;
+using Kelvora.App.Platform;
 using Kelvora.Client.Tools.Bazi;
 
 namespace Kelvora.App.Tools.Bazi;
@@ -26,7 +27,7 @@ public partial class sortScript : UserControl
     {
         title.Text = title_text;
         number.Text = ShareText.Format(number_value);
-        if (BaziTexts.IsElement(element_value)) element.Background = BaziPaint.Element(element_value);
+        if (BaziTexts.IsElement(element_value)) element.Background = Paint.Element(element_value);
         SizeBar();
     }
 

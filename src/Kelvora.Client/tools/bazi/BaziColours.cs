@@ -5,18 +5,13 @@ namespace Kelvora.Client.Tools.Bazi;
 /// <summary>The fixed colours of the chart pieces that do not come from the element table.</summary>
 public static class BaziColours
 {
-    public static readonly Rgba Favourable = Rgba.Opaque(255, 199, 163);
-    public static readonly Rgba Plain = Rgba.Opaque(216, 216, 216);
     public static readonly Rgba Neutral = Rgba.Opaque(216, 216, 0);
-
-    /// <summary>Favour colour of symbolic stars and twelve-stage phases: only 1 counts as favourable.</summary>
-    public static Rgba Favour(int y) => y == 1 ? Favourable : Plain;
 
     /// <summary>Colour of a relation connector's line by its <c>yy</c>: favourable, unfavourable or neutral.</summary>
     public static Rgba ConnectorFavour(int yy) => yy switch
     {
-        1 => Favourable,
-        -1 => Plain,
+        1 => FavourColours.Favourable,
+        -1 => FavourColours.Plain,
         _ => Neutral,
     };
 
