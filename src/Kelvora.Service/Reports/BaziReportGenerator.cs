@@ -33,7 +33,7 @@ public sealed partial class BaziReportGenerator(BaziReading reading, TimeProvide
 
     /// <summary>
     /// The ordered request with the birth date and hour of an answer such as "1990-05-21 14:00",
-    /// "1990/5/21 14" or "1990年5月21日14时"; null when the answer holds none.
+    /// "1990/5/21 14" or "1990年5月21日14时30分"; null when the answer holds none.
     /// </summary>
     public static M_BZ_I? BirthFromReply(string reply, M_BZ_I ordered)
     {
@@ -47,6 +47,6 @@ public sealed partial class BaziReportGenerator(BaziReading reading, TimeProvide
         };
     }
 
-    [GeneratedRegex(@"(?<y>\d{4})\s*[-/.年]\s*(?<m>\d{1,2})\s*[-/.月]\s*(?<d>\d{1,2})\s*[日号號]?\s*[T,，]?\s*(?<h>\d{1,2})(?:\s*[:：]\s*(?<min>\d{1,2}))?")]
+    [GeneratedRegex(@"(?<y>\d{4})\s*[-/.年]\s*(?<m>\d{1,2})\s*[-/.月]\s*(?<d>\d{1,2})(?!\d)(?:\s*[日号號]\s*[T,，]?\s*|\s*[T,，]\s*|\s+)(?<h>\d{1,2})(?!\d)(?:\s*[:：时時点點]\s*(?<min>\d{1,2})(?!\d))?")]
     private static partial Regex BirthPattern();
 }
