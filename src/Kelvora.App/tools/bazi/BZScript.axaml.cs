@@ -3,7 +3,6 @@ using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Client.core;
-using Kelvora.Client.i18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Bazi;
@@ -161,161 +160,20 @@ public partial class BZScript : KelvoraScreen
             return;
         }
         var r = result!;
-        var chart = r.bz;
 
         diy = true;
         resultBZ.IsVisible = true;
-
-        if (ConstantScript.instance?.zodiacs.FirstOrDefault(name => name == "zodiac_" + chart.zodiac_en) is { } picture &&
-            Artwork.Find(picture) is { } image)
-            zodiac.Source = image;
-
         input_panel.IsVisible = false;
         form_hint.IsVisible = false;
         input_text_panel.IsVisible = true;
-        gender_image.Source = Artwork.Find(r.input_gender == 1 ? "male" : "female");
-        input_year.Text = BaziTexts.SummaryLine("cn_date_year", r.input_year, Texts.Get);
-        input_month.Text = BaziTexts.SummaryLine("cn_date_month", r.input_month, Texts.Get);
-        input_day.Text = BaziTexts.SummaryLine("cn_date_day", r.input_day, Texts.Get);
-        input_hour.Text = BaziTexts.SummaryLine("cn_date_hour", r.input_hour, Texts.Get);
 
-        calendar_date.Text = BaziTexts.CalendarDate(chart, Texts.Get);
-        zodiac_zh.Text = chart.zodiac;
-        zodiac_en.Text = chart.zodiac_en;
-
-        DrawPillars(chart);
-        minggong.Text = chart.mgs + chart.mgb;
-        taiyuan.Text = chart.tais + chart.taib;
-        DrawRelations(chart);
-        DrawHarmony(chart);
-        DrawConnectors(stem_link_content, chart.stem_link, pointsUp: false);
-        DrawConnectors(branch_link_content, chart.branch_link, pointsUp: true);
-        DrawStars(chart);
-        DrawCycles(r.cycle);
+        var painter = new ChartPainter(this) { Swatch = fav_color, Connector = arrow_link, StarItem = shenshaObject, CycleRow = cycle10 };
+        painter.Draw(r);
+        ssList.Clear();
+        ssList.AddRange(painter.Stars);
     }
 
     /// <summary>Shows the first box with the main hidden stem, the others only when the branch holds that many.</summary>
-    public void updateHidden(hiddenStemScript s1, hiddenStemScript s2, hiddenStemScript s3, pillar[] array)
-    {
-        s1.pillar = array[0];
-        s1.updatePillar();
-        s2.IsVisible = array.Length >= 2;
-        if (s2.IsVisible)
-        {
-            s2.pillar = array[1];
-            s2.updatePillar();
-        }
-        s3.IsVisible = array.Length == 3;
-        if (s3.IsVisible)
-        {
-            s3.pillar = array[2];
-            s3.updatePillar();
-        }
-    }
-
-    private void DrawPillars(bz chart)
-    {
-        pillar[] pillars = [chart.year_s, chart.year_b, chart.month_s, chart.month_b, chart.day_s, chart.day_b, chart.hour_s, chart.hour_b];
-        var boxes = PillarBoxes.ToArray();
-        for (var i = 0; i < boxes.Length; i++)
-        {
-            boxes[i].pillar = pillars[i];
-            boxes[i].title_text = BaziTexts.PillarTitles[i];
-        }
-        ys.ExtraText.Text = chart.year_s_s10;
-        ms.ExtraText.Text = chart.month_s_s10;
-        hs.ExtraText.Text = chart.hour_s_s10;
-        yb.ExtraText.Text = chart.year_l12.n;
-        mb.ExtraText.Text = chart.month_l12.n;
-        db.ExtraText.Text = chart.day_l12.n;
-        hb.ExtraText.Text = chart.hour_l12.n;
-
-        updateHidden(y1, y2, y3, chart.year_b_s10a);
-        updateHidden(m1, m2, m3, chart.month_b_s10a);
-        updateHidden(d1, d2, d3, chart.day_b_s10a);
-        updateHidden(h1, h2, h3, chart.hour_b_s10a);
-
-        foreach (var box in boxes) box.updatePillar();
-    }
-
-    private void DrawRelations(bz chart)
-    {
-        sortScript[] bars = [sort_1, sort_2, sort_3, sort_4, sort_5];
-        for (var k = 0; k < bars.Length; k++)
-        {
-            bars[k].element_value = chart.relation_element_index[k];
-            bars[k].number_value = chart.relation_count[k];
-            bars[k].title_text = Texts.Get(BaziTexts.RelationKeys[k]);
-            bars[k].updateSort();
-        }
-    }
-
-    private void DrawHarmony(bz chart)
-    {
-        need.Text = BaziTexts.ElementList("bz_favourable", chart.favourable, Texts.Get);
-        unneed.Text = BaziTexts.ElementList("bz_unfavourable", chart.unfavourable, Texts.Get);
-        need_colors.Text = BaziTexts.ColorsLabel(Texts.Get);
-        unneed_colors.Text = BaziTexts.ColorsLabel(Texts.Get);
-        need_numbers.Text = BaziTexts.NumberList(chart.favourable_numbers, Texts.Get);
-        unneed_numbers.Text = BaziTexts.NumberList(chart.unfavourable_numbers, Texts.Get);
-        FillSwatches(need_colors_content, chart.favourable_colors);
-        FillSwatches(unneed_colors_content, chart.unfavourable_colors);
-    }
-
-    private void FillSwatches(Panel container, rgb[] colours)
-    {
-        container.Children.Clear();
-        foreach (var colour in colours)
-        {
-            var swatch = fav_color();
-            swatch.Background = Paint.Brush(BaziColours.Swatch(colour));
-            container.Children.Add(swatch);
-        }
-    }
-
-    private void DrawConnectors(Panel container, arrow_link[] links, bool pointsUp)
-    {
-        container.Children.Clear();
-        foreach (var link in links)
-        {
-            var connector = arrow_link();
-            connector.PointsUp = pointsUp;
-            container.Children.Add(connector);
-            connector.c = link;
-            connector.UpdateLines();
-        }
-    }
-
-    private void DrawStars(bz chart)
-    {
-        Panel[] containers = [star_y_content, star_m_content, star_d_content, star_h_content];
-        foreach (var container in containers) container.Children.Clear();
-        ssList.Clear();
-        shensha[][] lists = [chart.shensha_y, chart.shensha_m, chart.shensha_d, chart.shensha_h];
-        for (var i = 0; i < lists.Length; i++)
-        {
-            foreach (var star in lists[i])
-            {
-                var item = shenshaObject();
-                containers[i].Children.Add(item);
-                item.ss = star;
-                item.updateSS();
-                ssList.Add(item);
-            }
-        }
-    }
-
-    private void DrawCycles(cycle[] cycles)
-    {
-        cyc_content.Children.Clear();
-        var refs = CycleDates.ReferenceInstants(cycles);
-        for (var i = 0; i < cycles.Length; i++)
-        {
-            var row = cycle10();
-            cyc_content.Children.Add(row);
-            row.cycle = cycles[i];
-            row.refDate = refs[i];
-            row.UpdateCycle();
-        }
-    }
+    public void updateHidden(hiddenStemScript s1, hiddenStemScript s2, hiddenStemScript s3, pillar[] array) =>
+        ChartPainter.updateHidden(s1, s2, s3, array);
 }
