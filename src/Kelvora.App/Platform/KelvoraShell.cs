@@ -31,6 +31,7 @@ public sealed class KelvoraShell : IDisposable
             Device = Device,
             Clock = options.Clock ?? TimeProvider.System,
             AnimationsEnabled = options.AnimationsEnabled,
+            Documents = options.Documents ?? new DialogDocumentSaver(),
         };
         Scenes.Bind(Context);
         ScreenCatalog.RegisterAll(Scenes);
@@ -108,4 +109,7 @@ public sealed record ShellOptions
     public TimeProvider? Clock { get; init; }
 
     public bool AnimationsEnabled { get; init; } = true;
+
+    /// <summary>Where saved documents go; the system's save dialog when not given.</summary>
+    public IDocumentSaver? Documents { get; init; }
 }

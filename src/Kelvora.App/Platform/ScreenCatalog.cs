@@ -34,6 +34,9 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
+        scenes.Register(ReportScript.SceneId, () => new ReportScript());
+        scenes.Register(ReportFollowUpScript.SceneId, () => new ReportFollowUpScript());
+        scenes.Register(Tools.Bazi.BZScript_R.SceneId, () => new Tools.Bazi.BZScript_R());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();
