@@ -15,8 +15,6 @@ public partial class BZScript : KelvoraScreen
 {
     public const string SceneId = "bazi/Eight";
 
-    private static readonly string[] StarUnitKeys = ["cn_date_year", "cn_date_month", "cn_date_day", "cn_date_hour"];
-
     private FSScript? fSScript;
     private readonly Action _reload;
 
@@ -61,30 +59,15 @@ public partial class BZScript : KelvoraScreen
         input_text_panel.IsVisible = false;
         fSScript.reloadBz = _reload;
 
+        new ChartPainter(this).DrawCaptions();
         label_birth_date_time.Text = Texts.Get("bz_birth_date_time");
-        label_luck_cycle.Text = Texts.Get("bz_luck_cycle");
-        label_harmonize.Text = Texts.Get("bz_harmonize");
-        label_control.Text = Texts.Get("bz_control");
-        label_resource.Text = Texts.Get("bz_resource");
-        label_peer.Text = Texts.Get("bz_peer");
-        label_talent.Text = Texts.Get("bz_talent");
-        label_wealth.Text = Texts.Get("bz_wealth");
         label_year.Text = Texts.Get("cn_date_year");
         label_month.Text = Texts.Get("cn_date_month");
         label_day.Text = Texts.Get("cn_date_day");
         label_hour.Text = Texts.Get("cn_date_hour");
-        input_pinch.Text = Texts.Get("cn_pinch");
-        calendar_date_label.Text = Texts.Get("bz_calendar_date");
-        star_y_text.Text = BaziTexts.StarHeading(StarUnitKeys[0], Texts.Get);
-        star_m_text.Text = BaziTexts.StarHeading(StarUnitKeys[1], Texts.Get);
-        star_d_text.Text = BaziTexts.StarHeading(StarUnitKeys[2], Texts.Get);
-        star_h_text.Text = BaziTexts.StarHeading(StarUnitKeys[3], Texts.Get);
         chart_button_text.Text = Texts.Get("bz_get_chart");
         report_button_text.Text = Texts.Get("bz_get_report");
         go_cycles_text.Text = Texts.Get("bz_view_cycles");
-        label_minggong.Text = Texts.Get("bz_minggong");
-        label_taiyuan.Text = Texts.Get("bz_taiyuan");
-        ds.ExtraText.Text = Texts.Get("bz_day_master");
         info_report_text.Text = Texts.Get("bz_info_report");
         info_diy_text.Text = Texts.Get("bz_info_diy");
         form_hint_text.Text = Texts.Get("bz_info_diy");

@@ -18,8 +18,6 @@ public partial class BZScript_R : KelvoraScreen
     public const string SceneId = "Report/BZ/EightR";
     public const string ReportCode = "BAZI_RP";
 
-    private static readonly string[] StarUnitKeys = ["cn_date_year", "cn_date_month", "cn_date_day", "cn_date_hour"];
-
     private FSScript? fSScript;
     private readonly Action _reload;
 
@@ -87,28 +85,13 @@ public partial class BZScript_R : KelvoraScreen
         unreadable.IsVisible = false;
         pdf_bar.IsVisible = true;
 
-        label_luck_cycle.Text = Texts.Get("bz_luck_cycle");
-        label_harmonize.Text = Texts.Get("bz_harmonize");
+        new ChartPainter(this).DrawCaptions();
         label_5_elements.Text = Texts.Get("bz_analysis5ele");
-        label_control.Text = Texts.Get("bz_control");
-        label_resource.Text = Texts.Get("bz_resource");
-        label_peer.Text = Texts.Get("bz_peer");
-        label_talent.Text = Texts.Get("bz_talent");
-        label_wealth.Text = Texts.Get("bz_wealth");
-        star_y_text.Text = BaziTexts.StarHeading(StarUnitKeys[0], Texts.Get);
-        star_m_text.Text = BaziTexts.StarHeading(StarUnitKeys[1], Texts.Get);
-        star_d_text.Text = BaziTexts.StarHeading(StarUnitKeys[2], Texts.Get);
-        star_h_text.Text = BaziTexts.StarHeading(StarUnitKeys[3], Texts.Get);
         prediction.Text = Texts.Get("bz_predict");
-        input_pinch.Text = Texts.Get("cn_pinch");
-        calendar_date_label.Text = Texts.Get("bz_calendar_date");
-        label_minggong.Text = Texts.Get("bz_minggong");
-        label_taiyuan.Text = Texts.Get("bz_taiyuan");
         label_links.Text = Texts.Get("bz_links_explained");
         label_life.Text = Texts.Get("bz_life_stages");
         label_stem_gd.Text = label_branch_gd.Text = Texts.Get("bz_strengths");
         label_stem_bd.Text = label_branch_bd.Text = Texts.Get("bz_weaknesses");
-        ds.ExtraText.Text = Texts.Get("bz_day_master");
         report_3.Text = BaziReportTexts.Guide(Texts.Get);
 
         bz_reloadBz();

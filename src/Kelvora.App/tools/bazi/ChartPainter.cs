@@ -29,6 +29,23 @@ public sealed class ChartPainter(Control screen)
 
     private pillarScript Box(string name) => Piece<pillarScript>(name);
 
+    /// <summary>The captions of the chart pieces: section headings, relation groups, star headings, palaces.</summary>
+    public void DrawCaptions()
+    {
+        Piece<TextBlock>("label_luck_cycle").Text = Texts.Get("bz_luck_cycle");
+        Piece<TextBlock>("label_harmonize").Text = Texts.Get("bz_harmonize");
+        string[] relationLabels = ["label_control", "label_resource", "label_peer", "label_talent", "label_wealth"];
+        for (var k = 0; k < relationLabels.Length; k++) Piece<TextBlock>(relationLabels[k]).Text = Texts.Get(BaziTexts.RelationKeys[k]);
+        Piece<TextBlock>("input_pinch").Text = Texts.Get("cn_pinch");
+        Piece<TextBlock>("calendar_date_label").Text = Texts.Get("bz_calendar_date");
+        string[] starHeadings = ["star_y_text", "star_m_text", "star_d_text", "star_h_text"];
+        string[] units = ["cn_date_year", "cn_date_month", "cn_date_day", "cn_date_hour"];
+        for (var i = 0; i < starHeadings.Length; i++) Piece<TextBlock>(starHeadings[i]).Text = BaziTexts.StarHeading(units[i], Texts.Get);
+        Piece<TextBlock>("label_minggong").Text = Texts.Get("bz_minggong");
+        Piece<TextBlock>("label_taiyuan").Text = Texts.Get("bz_taiyuan");
+        Box("ds").ExtraText.Text = Texts.Get("bz_day_master");
+    }
+
     public void Draw(bz_result result)
     {
         var chart = result.bz;
