@@ -2,37 +2,19 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Calendar;
 using Kelvora.Client.i18n;
-using Kelvora.Service;
 
 namespace Kelvora.App.Tests.Calendar;
 
 /// <summary>The calendar screen against the real service, started in this process.</summary>
 [Collection(BaziCollection.Name)]
-public sealed class CalendarServiceTests : IAsyncLifetime
+public sealed class CalendarServiceTests() : EmbeddedServiceTest("cal")
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kelvora-cal-" + Guid.NewGuid().ToString("N"));
-    private RunningService? _service;
-
-    public async Task InitializeAsync() => _service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _folder });
-
-    public async Task DisposeAsync()
-    {
-        if (_service is not null) await _service.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     [AvaloniaTheory]
     [InlineData("en", "Start of Spring", "Success")]
     [InlineData("zh-TW", "立春", "成")]
     public void A_served_month_is_drawn_with_every_activity_translated(string language, string term, string officer)
     {
-        using var harness = new BaziHarness(language, _service!.BaseUrl.ToString(), new DateTimeOffset(2024, 2, 4, 10, 0, 0, TimeSpan.Zero));
+        using var harness = new BaziHarness(language, Service!.BaseUrl.ToString(), new DateTimeOffset(2024, 2, 4, 10, 0, 0, TimeSpan.Zero));
         harness.StepUntil(() => harness.Shell.Service.user is not null, 20000);
         var screen = harness.Open<CalScript>(CalScript.SceneId);
         harness.StepUntil(() => screen.dd != -1 || harness.Toasts.Count > 0, 30000);
