@@ -1,4 +1,5 @@
 using System.Net;
+using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Service.Accounts;
@@ -86,11 +87,14 @@ public static class KelvoraService
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
         services.AddSingleton<AccountService>();
-        services.AddSingleton<IChineseCalendar, ChineseCalendar>();
+        services.AddSingleton<ChineseCalendar>();
+        services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton<BaziReading>();
         services.AddSingleton<ReportGenerators>();
         services.AddHostedService<ReportWorker>();
         services.AddReportGenerator<BaziReportGenerator>();
+        services.AddSingleton<AlmanacCalendar>();
+        services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -109,6 +113,7 @@ public static class KelvoraService
         ReportReplyEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        CalendarEndpoints.Map(table);
         return table;
     }
 

@@ -37,6 +37,7 @@ public static class ScreenCatalog
         scenes.Register(ReportScript.SceneId, () => new ReportScript());
         scenes.Register(ReportFollowUpScript.SceneId, () => new ReportFollowUpScript());
         scenes.Register(Tools.Bazi.BZScript_R.SceneId, () => new Tools.Bazi.BZScript_R());
+        scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

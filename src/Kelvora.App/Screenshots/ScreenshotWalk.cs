@@ -11,5 +11,6 @@ public static class ScreenshotWalk
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
         .. ReportWalk.Steps(),
+        .. CalendarWalk.Steps(),
     ];
 }

@@ -2,40 +2,24 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Bazi;
-using Kelvora.Protocol;
 using Kelvora.Service;
 
 namespace Kelvora.App.Tests.Reports;
 
 /// <summary>Report orders from the app through the real service and its report worker, and back into a viewer.</summary>
 [Collection(BaziCollection.Name)]
-public sealed class ReportServiceTests : IAsyncLifetime
+public sealed class ReportServiceTests() : EmbeddedServiceTest("reports")
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kelvora-reports-" + Guid.NewGuid().ToString("N"));
-    private RunningService? _service;
-
-    public async Task InitializeAsync() => _service = await KelvoraService.StartAsync(new ServiceOptions
+    protected override void Configure(ServiceOptions options)
     {
-        DataFolder = _folder,
-        Reports = { PreparationDelay = TimeSpan.FromSeconds(1), PollInterval = TimeSpan.FromMilliseconds(50) },
-    });
-
-    public async Task DisposeAsync()
-    {
-        if (_service is not null) await _service.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        options.Reports.PreparationDelay = TimeSpan.FromSeconds(1);
+        options.Reports.PollInterval = TimeSpan.FromMilliseconds(50);
     }
 
     [AvaloniaFact]
     public void An_ordered_report_waits_in_preparation_then_opens_in_its_viewer_with_what_was_ordered()
     {
-        using var app = new TestShell(serviceUrl: _service!.BaseUrl);
+        using var app = new TestShell(serviceUrl: Service!.BaseUrl);
         app.WaitForSignIn();
         app.Shell.Scenes.LoadScene(BZScript.SceneId);
         var form = app.Screen<BZScript>();
