@@ -62,7 +62,8 @@ public static class ReportPdf
                 Creation = DateTime.Now,
                 RasterDpi = 300,
             };
-            using (var document = SKDocument.CreatePdf(output, metadata))
+            using var drawn = new MemoryStream();
+            using (var document = SKDocument.CreatePdf(drawn, metadata))
             {
                 for (var i = 0; i < pages.Count; i++)
                 {
@@ -84,6 +85,7 @@ public static class ReportPdf
                 }
                 document.Close();
             }
+            await output.WriteAsync(PdfFontSubset.Shrink(drawn.ToArray()));
             return pages.Count;
         }
         finally
