@@ -115,7 +115,7 @@ public class BaziReportViewerTests
         Assert.Equal(pages, Regex.Matches(pdf, @"/MediaBox \[0 0 595\.\d+ 841\.\d+\]").Count);
         Assert.DoesNotContain("/Subtype /Image", pdf); // texts, pieces and pictures are all vectors
         Assert.Matches(@"/FontFile2|/FontFile3|/Subtype /Type3", pdf);
-        Assert.True(bytes.Length < 1_000_000, $"{bytes.Length} bytes: the fonts are cut down to the glyphs drawn");
+        Assert.True(pdf.Length < 1_000_000, $"{pdf.Length} bytes: the fonts are cut down to the glyphs drawn");
         Assert.Equal([Texts.Get("rp_pdf_saved") + name], app.Toasts.Select(t => t.txtv));
 
         // The screen gets its own layout back.
