@@ -18,6 +18,8 @@ public partial class ReportFollowUpScript : KelvoraScreen
 {
     public const string SceneId = "Report/FollowUp";
 
+    private static readonly IBrush AnswerBrush = new SolidColorBrush(Color.FromRgb(0xE6, 0xF0, 0xE6));
+
     private FSScript? fSScript;
 
     public ReportFollowUpScript()
@@ -72,15 +74,16 @@ public partial class ReportFollowUpScript : KelvoraScreen
             Text = Texts.Get(fromUser ? "rp_from_you" : "rp_from_service") + "  " + ReportRowLook.CreatedText(message.ts, Context.Clock.LocalTimeZone),
             Classes = { "caption" },
         };
-        return new Border
+        var bubble = new Border
         {
             Classes = { "card" },
             Padding = new Thickness(12, 8),
             Margin = fromUser ? new Thickness(48, 0, 0, 0) : new Thickness(0, 0, 48, 0),
             HorizontalAlignment = fromUser ? HorizontalAlignment.Right : HorizontalAlignment.Left,
-            Background = fromUser ? new SolidColorBrush(Color.FromRgb(0xE6, 0xF0, 0xE6)) : null,
             Child = new StackPanel { Spacing = 3, Children = { author, new TextBlock { Text = message.m, Classes = { "body" } } } },
         };
+        if (fromUser) bubble.Background = AnswerBrush;
+        return bubble;
     }
 
     /// <summary>Sends the typed answer; an empty one is not sent. The answer stays typed until the service has it.</summary>
