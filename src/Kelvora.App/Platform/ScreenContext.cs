@@ -21,7 +21,4 @@ public sealed class ScreenContext
 
     /// <summary>Off for rendered walks, so that every panel is captured at its resting place.</summary>
     public bool AnimationsEnabled { get; init; } = true;
-
-    /// <summary>Run-wide notices that must appear once only (the missing-font warning).</summary>
-    public HashSet<string> ShownNotices { get; } = [];
 }

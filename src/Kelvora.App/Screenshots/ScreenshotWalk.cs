@@ -11,5 +11,6 @@ public static class ScreenshotWalk
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
         .. CompassWalk.Steps(),
+        .. CalendarWalk.Steps(),
     ];
 }
