@@ -19,6 +19,7 @@ namespace Kelvora.App.Tools.Compass;
 public partial class CompatHScript : UserControl
 {
     private readonly Action _reload;
+    private ScreenContext? _context;
 
     public FSScript? fSScript;
     public ConstantScript? constants;
@@ -103,8 +104,6 @@ public partial class CompatHScript : UserControl
     {
         if (fSScript is not null && fSScript.reloadh8h == _reload) fSScript.reloadh8h = null;
     }
-
-    private ScreenContext? _context;
 
     public void showAddPanel() => addPanel.IsVisible = true;
 
