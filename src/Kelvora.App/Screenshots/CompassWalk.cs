@@ -5,7 +5,8 @@ namespace Kelvora.App.Screenshots;
 
 /// <summary>
 /// The compass tools: the house compass turned to a bearing, the Eight Mansions result and its star
-/// levels, the trigram tool with three persons, and the star compass with a building year.
+/// levels, the trigram tool with three persons, the star compass with a building year, and the Flying
+/// Stars chart with its legend and the next year's chart.
 /// </summary>
 public static class CompassWalk
 {
@@ -45,6 +46,29 @@ public static class CompassWalk
             var screen = Turn(session, StarScriptFirst.SceneId, StarFacing);
             ((StarScriptFirst)screen).year.Text = "2010";
             session.Settle();
+        }, s => Offers(s, "mn_stars")),
+        new("Star2", session =>
+        {
+            session.Current<StarScriptFirst>().compute();
+            session.WaitUntil(() => session.Shell.Current is StarScript || session.MenuBar.msgPanel.Items.Any(), "the chart");
+        }, s => Offers(s, "mn_stars")),
+        new("Star2Legend", session =>
+        {
+            if (session.Shell.Current is StarScript chart) chart.h8result.info_click();
+        }, s => Offers(s, "mn_stars")),
+        new("Star2NextYear", session =>
+        {
+            if (session.Shell.Current is not StarScript chart) return;
+            chart.h8result.info_close();
+            chart.proceedNext();
+        }, s => Offers(s, "mn_stars")),
+        new("Star2NextYearConfirmed", session =>
+        {
+            if (session.Shell.Current is not StarScript chart) return;
+            var year = session.Shell.Service.cur_year;
+            chart.success();
+            session.WaitUntil(() => chart.h8result.current_year.Text == (year + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                || session.MenuBar.msgPanel.Items.Any(), "the next year's chart");
         }, s => Offers(s, "mn_stars")),
     ];
 

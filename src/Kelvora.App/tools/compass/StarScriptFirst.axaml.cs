@@ -13,9 +13,6 @@ public partial class StarScriptFirst : CompassScreen
     /// <summary>How long the error indicator of a bad building year stays.</summary>
     public const double ErrorSeconds = 2;
 
-    /// <summary>The Flying Stars chart screen.</summary>
-    public const string ChartScene = "star/Star2";
-
     private readonly Action _reload;
 
     public StarScriptFirst()
@@ -74,7 +71,7 @@ public partial class StarScriptFirst : CompassScreen
         });
     }
 
-    public void reloadStar() => Context.Scenes.LoadScene(ChartScene);
+    public void reloadStar() => Context.Scenes.LoadScene(StarScript.SceneId);
 
     public void hideErr() => error_msg.IsVisible = false;
 
