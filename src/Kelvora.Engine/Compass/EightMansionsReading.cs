@@ -95,6 +95,17 @@ public static class EightMansionsReading
         };
     }
 
+    /// <summary>
+    /// The household of a house read at a facing bearing: for each member, in order, their trigram,
+    /// favourable directions and level against the house's sitting trigram. The members' years and
+    /// genders must pass <see cref="CheckPerson"/>.
+    /// </summary>
+    public static M_8HHP[] Household(double facing, IEnumerable<h8h> persons, ChartLanguage language)
+    {
+        var house = HouseTrigram(facing);
+        return [.. persons.Select(p => PersonAgainst(p.year, p.gender, house, language))];
+    }
+
     /// <summary>Null for a year of birth and gender the trigram can be found for, else why not.</summary>
     public static string? CheckPerson(int year, int gender, ChartLanguage language)
     {

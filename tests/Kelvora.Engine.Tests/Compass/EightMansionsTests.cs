@@ -141,6 +141,17 @@ public class EightMansionsTests
         Assert.Equal((year, gender), (there.result.year, there.result.gender));
     }
 
+    [Fact]
+    public void A_household_is_rated_against_the_sitting_trigram_of_its_house()
+    {
+        // Facing south-west: the house sits north-east, a Gen house.
+        var members = EightMansionsReading.Household(225, [new h8h { year = 1980, gender = 1 }, new h8h { year = 1981, gender = 1 }, new h8h { year = 1990, gender = 0 }], ChartLanguage.English);
+
+        Assert.Equal(["F1", "H3", "F4"], members.Select(m => m.fh)); // Kun: Sheng Qi, Kan: Wu Gui, Gen: Fu Wei
+        Assert.Equal([(1980, 1), (1981, 1), (1990, 0)], members.Select(m => (m.year, m.gender)));
+        Assert.Equal(["SE", "S", "E", "N"], members[1].dir);
+    }
+
     [Theory]
     [InlineData(1899, 1, 1980, 1)]
     [InlineData(2051, 0, 1980, 1)]
