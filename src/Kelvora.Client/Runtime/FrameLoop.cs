@@ -37,7 +37,7 @@ public sealed class FrameLoop
     /// <summary>Runs <paramref name="action"/> after <paramref name="delaySeconds"/>, then every <paramref name="intervalSeconds"/>.</summary>
     public TimerHandle Repeat(double delaySeconds, double intervalSeconds, Action action)
     {
-        if (intervalSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(intervalSeconds));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(intervalSeconds);
         return Schedule(delaySeconds, intervalSeconds, action);
     }
 
