@@ -118,6 +118,7 @@ public sealed partial class FSScript
             return;
         }
         instance = this;
+        _loop.Failed += ReportFault;
 
         getSupportedItem();
         this.constants = constants ?? ConstantScript.instance;
@@ -128,7 +129,18 @@ public sealed partial class FSScript
     /// <summary>Ends this object's registration (the application is closing, or a test is done).</summary>
     public void Destroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        _loop.Failed -= ReportFault;
+        instance = null;
+    }
+
+    public const string UnexpectedErrorText = "er_unexpected";
+
+    /// <summary>A reply handler, hook or timer failed: the frame loop has ended it; log it and tell the user.</summary>
+    private void ReportFault(Exception e)
+    {
+        Console.Error.WriteLine("Kelvora: unexpected error: " + e);
+        addMsg("e", getText(UnexpectedErrorText));
     }
 
     /// <summary>Whether requests carry a bearer token (after a successful sign-in).</summary>
