@@ -53,6 +53,7 @@ public sealed partial class FSScript
         {
             _signInWaiters = null;
             foreach (var waiter in waiters) waiter(signedIn);
+            reloadSignIn?.Invoke();
         });
     }
 
@@ -60,6 +61,7 @@ public sealed partial class FSScript
         Post("create_user", WireJson.Utf8.GetBytes("{}"), (code, text) =>
         {
             var continues = false;
+            serviceUnreachable = code != 0;
             try
             {
                 if (!TryReadReply<M_CreateUser_O>(code, text, out var reply, out var envelope)) return;
@@ -132,6 +134,7 @@ public sealed partial class FSScript
         Post("login_user", request.ToJsonByte(), (code, text) =>
         {
             var signedIn = false;
+            serviceUnreachable = code != 0;
             try
             {
                 if (!TryReadReply<M_LoginUser_O>(code, text, out var reply, out var envelope)) return;

@@ -76,6 +76,12 @@ public sealed partial class FSScript
     public Action? reloadUser;
     public Action? reloadHelpMessage;
 
+    /// <summary>Called whenever a sign-in with the stored or a new account has ended, either way.</summary>
+    public Action? reloadSignIn;
+
+    /// <summary>True while the last sign-in ended because the service could not be reached (no reply at all).</summary>
+    public bool serviceUnreachable { get; private set; }
+
     /// <summary>The last chat answer.</summary>
     public M_Message_O? chatMessage;
 
