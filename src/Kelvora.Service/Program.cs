@@ -12,12 +12,14 @@ catch (StartupProblem problem)
     return StartupProblem.ExitCode;
 }
 KelvoraService.AddServices(builder, options);
+Kelvora.Service.Api.ApiDocument.AddServices(builder.Services);
 // While starting, a failure is reported once, below (or as the unhandled exception), not also as a logged stack trace.
 var starting = true;
 builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => level >= LogLevel.Information && (!starting || level < LogLevel.Error));
 
 var app = builder.Build();
 KelvoraService.MapEndpoints(app);
+Kelvora.Service.Api.ApiDocument.Map(app);
 try
 {
     await app.StartAsync();
