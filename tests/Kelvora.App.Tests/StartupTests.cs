@@ -33,6 +33,20 @@ public class StartupTests
         AssertCannotStart(outcome, expected);
     }
 
+    [Fact]
+    public void Every_documented_option_and_setting_is_known()
+    {
+        string[] args =
+        [
+            "--edition", "com.zenvoro.fsbazi", "--service-url", "http://localhost:5001/", "--des-key", "12345678",
+            "--des-iv=87654321", "--data-folder", "/tmp/kelvora", "--android-store-url", "https://a.example/",
+            "--ios-store-url", "https://i.example/", "--Service:Smtp:Host=smtp.example.com", "--service:tokenlifetime", "7.00:00:00",
+            "/Edition", "com.zenvoro.fs", "ServiceUrl=https://readings.example/",
+        ];
+
+        Assert.Empty(Kelvora.App.Platform.AppSettings.UnknownArguments(args));
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":97", "the display \":97\" cannot be opened")]
