@@ -102,7 +102,9 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
-        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+        // The OpenAPI document describes each endpoint of the table instead of this one route.
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
+            .ExcludeFromDescription();
     }
 
     private static EndpointTable BuildEndpointTable()
@@ -113,6 +115,7 @@ public static class KelvoraService
         ReportReplyEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         return table;
     }

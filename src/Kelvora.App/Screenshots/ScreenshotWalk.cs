@@ -10,7 +10,8 @@ public static class ScreenshotWalk
     [
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
-        .. ReportWalk.Steps(),
+        .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. ReportWalk.Steps(),
     ];
 }
