@@ -93,6 +93,8 @@ public static class KelvoraService
         services.AddSingleton<ReportGenerators>();
         services.AddHostedService<ReportWorker>();
         services.AddReportGenerator<BaziReportGenerator>();
+        services.AddReportGenerator<MansionReportGenerator>();
+        services.AddReportGenerator<FlyingStarsReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
@@ -113,6 +115,7 @@ public static class KelvoraService
         AccountEndpoints.Map(table);
         ReportEndpoints.Map(table);
         ReportReplyEndpoints.Map(table);
+        CompassReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
         CompassEndpoints.Map(table);
