@@ -32,4 +32,12 @@ public sealed partial class FSScript
             callback?.Invoke(0);
         });
     }
+
+    /// <summary>
+    /// Orders an Eight Mansions report for the house at <paramref name="facing"/> and its household;
+    /// the callback gets 0 after the thank-you panel, or −1 on a service error.
+    /// </summary>
+    public void mansion_rpr(float facing, h8h[] persons, Action<int>? callback) =>
+        Post("house_rp", new M_HouseRPR_I { persons = persons, facing = facing, uid = uid, locale = getLanguage() }.ToJsonByte(),
+            ReportReply<M_HouseRPR_O>(reply => reply.serial, callback));
 }
