@@ -2,6 +2,7 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Bazi;
+using Kelvora.App.Tools.Compass;
 using Kelvora.Service;
 
 namespace Kelvora.App.Tests.Reports;
@@ -64,5 +65,39 @@ public sealed class ReportServiceTests() : EmbeddedServiceTest("reports")
         list = app.Screen<ReportScript>();
         app.StepUntil(() => list.Rows.Any(), "the list again");
         Assert.False(list.Rows.Single().newText.IsVisible);
+    }
+
+    [AvaloniaFact]
+    public void A_house_report_ordered_from_the_household_list_opens_with_its_house_and_household()
+    {
+        using var app = new TestShell(serviceUrl: Service!.BaseUrl);
+        app.WaitForSignIn();
+        app.Shell.Service.facing = 10f;
+        app.Shell.Scenes.LoadScene(HouseRPRScript.SceneId);
+        var household = app.Screen<HouseRPRScript>();
+        (household.year.Text, household.gender.SelectedIndex) = ("1980", 1);
+        household.add_person();
+        (household.year.Text, household.gender.SelectedIndex) = ("1982", 0);
+        household.add_person();
+        household.submit();
+        app.StepUntil(() => !household.submitButton.IsVisible, "the house report order");
+
+        app.Shell.Scenes.LoadScene(ReportScript.SceneId);
+        var list = app.Screen<ReportScript>();
+        app.StepUntil(() => list.Rows.Any(), "the list");
+        Assert.Equal(("MANSION_RP", 0), (list.Rows.Single().report.fstype, list.Rows.Single().report.processed));
+        app.StepUntil(() =>
+        {
+            if (app.Loop.RunningCoroutines == 0) app.Shell.Service.listReport();
+            return list.Rows.SingleOrDefault()?.report.processed == 2;
+        }, "the prepared house report");
+
+        list.Rows.Single().button_click();
+        app.StepUntil(() => app.Current is HouseRScript, "the house viewer");
+        var viewer = app.Screen<HouseRScript>();
+        Assert.Equal(("10.0", "190.0"), (viewer.facing_v.Text, viewer.sitting_v.Text));
+        Assert.Equal("S", viewer.h8result.bottom.h8.dir);
+        Assert.Equal([(1980, 1), (1982, 0)], viewer.Rows.Select(r => (r.h8h.year, r.h8h.gender)));
+        Assert.All(viewer.Rows, r => Assert.Equal(4, r.h8h.dir.Length));
     }
 }
