@@ -79,7 +79,7 @@ public class ReportScreenTests
         Assert.True(list.empty.IsVisible);
         Assert.Empty(list.Rows);
 
-        replies.Json["list_report_by_user"] = """{"statusCode":401,"error":"Please sign in"}""";
+        replies.Json["list_report_by_user"] = """{"statusCode":500,"error":"The service could not complete the request."}""";
         list = Assert.IsType<ReportScript>(ReloadList(app));
         Assert.True(list.loading.IsVisible);
         Assert.False(list.empty.IsVisible);
