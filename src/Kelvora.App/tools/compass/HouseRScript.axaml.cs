@@ -140,14 +140,7 @@ public partial class HouseRScript : KelvoraScreen
         updateViewing();
     }
 
-    public void clearViewing()
-    {
-        foreach (var row in Rows)
-        {
-            row.h8h.viewing = false;
-            row.updateViewing();
-        }
-    }
+    public void clearViewing() => CompatHScript.ClearViewing(Rows);
 
     /// <summary>Marks the selected member's four favourable directions on the household grid.</summary>
     public void updateViewing() => CompatHScript.MarkGrid(dirs_p, dirsNamePlace, Rows.Select(r => r.h8h), [f1s, f2s, f3s, f4s]);

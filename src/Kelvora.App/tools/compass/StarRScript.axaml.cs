@@ -65,12 +65,9 @@ public partial class StarRScript : KelvoraScreen
             return;
         }
 
-        sitting.Text = sitting2.Text = sitting3.Text = Texts.Get("cn_sitting");
-        facing.Text = facing2.Text = facing3.Text = Texts.Get("cn_facing");
-        period1.Text = period2.Text = Texts.Get("st_period");
-        houseBuilt.Text = Texts.Get("st_house_built");
-        timely.Text = Texts.Get("st_timely") + Texts.Get("cn_star");
-        year.Text = Texts.Get("cn_date_year");
+        h8result.DrawCaptions();
+        sitting2.Text = sitting3.Text = Texts.Get("cn_sitting");
+        facing2.Text = facing3.Text = Texts.Get("cn_facing");
         text_qi.Text = Texts.Get("st_qi_title");
         text_qi_mount.Text = Texts.Get("st_qi_mount1") + "\n" + Texts.Get("st_qi_mount2");
         text_qi_water.Text = Texts.Get("st_qi_water1") + "\n" + Texts.Get("st_qi_water2");
