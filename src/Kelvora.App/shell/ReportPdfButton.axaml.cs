@@ -29,15 +29,18 @@ public partial class ReportPdfButton : UserControl
         button_text.Text = Texts.Get("rp_save_pdf");
     }
 
-    /// <summary>Asks where to save and writes the PDF; tells the user where it went or why it failed. The saved name, or null.</summary>
-    public async Task<string?> SaveAsync()
+    /// <summary>
+    /// Asks where to save (the screen's document saver unless another is given) and writes the PDF;
+    /// tells the user where it went or why it failed. The saved name, or null.
+    /// </summary>
+    public async Task<string?> SaveAsync(IDocumentSaver? saver = null)
     {
         if (_screen is not { IsOpen: true } screen || _content is null || _info is null) return null;
         var info = _info();
         button.IsEnabled = false;
         try
         {
-            var target = await screen.Context.Documents.CreateAsync(TopLevel.GetTopLevel(this), FileNameOf(info));
+            var target = await (saver ?? screen.Context.Documents).CreateAsync(TopLevel.GetTopLevel(this), FileNameOf(info));
             if (target is null) return null;
             await using (target.Stream)
                 await ReportPdf.WriteAsync(_content, target.Stream, info);

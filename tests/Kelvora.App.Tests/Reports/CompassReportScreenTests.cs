@@ -154,4 +154,18 @@ public class CompassReportScreenTests
         harness.Menu.menu_open();
         Assert.IsType<ReportScript>(harness.Current);
     }
+
+    [AvaloniaFact]
+    public async Task The_house_report_is_saved_through_the_same_pdf_button()
+    {
+        using var harness = CompassFixtures.SignedIn();
+        var documents = new MemoryDocuments();
+        var viewer = OpenViewer<HouseRScript>(harness, HouseReport(10f, (1980, 1)), HouseRScript.SceneId);
+        var saved = await viewer.pdf_button.SaveAsync(documents);
+
+        Assert.Equal("Kelvora-20260104-HOUSE1.pdf", saved);
+        var pdf = System.Text.Encoding.Latin1.GetString(documents.Saved.Single().Bytes.ToArray());
+        Assert.StartsWith("%PDF-", pdf);
+        Assert.DoesNotContain("/Subtype /Image", pdf);
+    }
 }
