@@ -96,6 +96,31 @@ public sealed class bz : WireRecord<bz>
     public string exp_day_s_bd = "";
     public string exp_month_b_gd = "";
     public string exp_month_b_bd = "";
+    /// <summary>The lunar month of the birth is a leap month.</summary>
+    public bool lleap;
+    /// <summary>Na yin of the four pillars, the destiny palace and the conception pillar, in the request's language.</summary>
+    public string year_ny = "";
+    public string month_ny = "";
+    public string day_ny = "";
+    public string hour_ny = "";
+    public string mg_ny = "";
+    public string tai_ny = "";
+    public strength strength = new();
+}
+
+/// <summary>How strong the day master is, and the elements the chart wants, most wanted first.</summary>
+public sealed class strength : WireRecord<strength>
+{
+    /// <summary>The grade in the request's language ("Weak", "身强" …).</summary>
+    public string grade = "";
+    /// <summary>0–100; 50 is balanced, higher is stronger.</summary>
+    public double score;
+    /// <summary>Element index of the useful element (用神).</summary>
+    public int useful;
+    /// <summary>The five element indexes, most wanted first.</summary>
+    public int[] ranked = [];
+    /// <summary>The steps that decided the grade and the ranking, in the request's language.</summary>
+    public string reason = "";
 }
 
 public sealed class pillar : WireRecord<pillar>
@@ -137,6 +162,9 @@ public sealed class cycle : WireRecord<cycle>
     public pillar cycle_h = new();
     public pillar cycle_e = new();
     public int score;
+    /// <summary>The age at which the cycle starts: whole years, and the months beyond them.</summary>
+    public int age_y;
+    public int age_m;
 }
 
 public sealed class yearCycle : WireRecord<yearCycle>

@@ -68,6 +68,31 @@ public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     }
 
     [Fact]
+    public async Task The_years_of_any_luck_cycle_are_served_for_the_callers_own_birth()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        var other = await api.NewUserAsync();
+        var birth = new M_BZ_I { year = 1990, month = 5, day = 15, hour = 14, gender = 1, uid = user.Id, locale = "en" };
+
+        // The fourth cycle (乙酉) of this man starts in 2027, the fifth in 2037.
+        var reply = await api.PostAsync<M_BzYears_I, M_BzYears_O>("bazi_years", new M_BzYears_I { birth = birth, cycle = 3 }, user.Token);
+
+        Assert.Equal((0, 3), (reply.statusCode, reply.cycle));
+        Assert.Equal(Enumerable.Range(2027, 10), reply.years.Select(y => y.y));
+        Assert.Equal("丁未", reply.years[0].s_obj.k + reply.years[0].b_obj.k);
+        Assert.All(reply.years, y => Assert.True(y.desc.Length >= 3));
+
+        var outside = await api.PostAsync<M_BzYears_I, M_BzYears_O>("bazi_years", new M_BzYears_I { birth = birth, cycle = 10 }, user.Token);
+        Assert.Equal("The luck cycle must be between 0 and 9.", outside.error);
+        Assert.NotEqual(0, outside.statusCode);
+        var noSuchDay = await api.PostAsync<M_BzYears_I, M_BzYears_O>("bazi_years",
+            new M_BzYears_I { birth = new M_BZ_I { year = 2023, month = 2, day = 31, uid = user.Id }, cycle = 0 }, user.Token);
+        Assert.NotEqual(0, noSuchDay.statusCode);
+        Assert.Equal(403, (await api.PostJsonAsync("bazi_years", new M_BzYears_I { birth = birth }.ToJson(), other.Token)).AssertRefused().statusCode);
+    }
+
+    [Fact]
     public async Task Charts_need_a_sign_in_and_the_callers_own_id()
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;

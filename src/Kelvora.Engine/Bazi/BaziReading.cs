@@ -32,6 +32,24 @@ public sealed class BaziReading
         return null;
     }
 
+    /// <summary>The yearly forecast of one luck cycle of the chart of a birth.</summary>
+    public M_BzYears_O Years(M_BzYears_I request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var birth = request.birth;
+        var language = ChartLanguages.FromLocale(birth.locale);
+        var error = Validate(birth, birth.locale);
+        if (error is null && request.cycle is < 0 or >= LuckCycleReckoning.CycleCount)
+            error = ValidationTexts.Cycle.Format(language, LuckCycleReckoning.CycleCount - 1);
+        if (error is not null) return new M_BzYears_O { statusCode = InvalidInput, error = error, cycle = request.cycle };
+
+        var chart = NatalChart.Of(calendar.Describe(BirthTime(birth)), male: birth.gender == 1);
+        var years = chart.Luck.YearsOf(chart.Luck.Cycles[request.cycle]);
+        return new M_BzYears_O { cycle = request.cycle, years = new ChartWriter(chart, language).Years(years) };
+    }
+
+    private static DateTime BirthTime(M_BZ_I request) => new(request.year, request.month, request.day, request.hour, request.minute, 0);
+
     /// <summary>The chart of a birth read as Beijing time; <paramref name="nowUtc"/> places today and the forecast years.</summary>
     public M_BZ_O Chart(M_BZ_I request, DateTime nowUtc)
     {
@@ -45,7 +63,7 @@ public sealed class BaziReading
         try
         {
             today = calendar.Describe(beijingNow);
-            birth = calendar.Describe(new DateTime(request.year, request.month, request.day, request.hour, request.minute, 0));
+            birth = calendar.Describe(BirthTime(request));
         }
         catch (ArgumentOutOfRangeException)
         {

@@ -1,7 +1,18 @@
 namespace Kelvora.Engine.Calendar;
 
 /// <summary>The four pillars of a moment: year, month, day and hour.</summary>
-public readonly record struct FourPillars(GanZhi Year, GanZhi Month, GanZhi Day, GanZhi Hour);
+public readonly record struct FourPillars(GanZhi Year, GanZhi Month, GanZhi Day, GanZhi Hour)
+{
+    /// <summary>The pillar at a position, 0 year … 3 hour.</summary>
+    public GanZhi At(int position) => position switch
+    {
+        0 => Year,
+        1 => Month,
+        2 => Day,
+        3 => Hour,
+        _ => throw new ArgumentOutOfRangeException(nameof(position)),
+    };
+}
 
 /// <summary>A date of the Chinese lunisolar calendar; <see cref="Year"/> is the Gregorian year in which that lunar year began.</summary>
 public readonly record struct LunarDate(int Year, int Month, int Day, bool IsLeapMonth);

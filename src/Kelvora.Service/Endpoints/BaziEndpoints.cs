@@ -4,7 +4,7 @@ using Kelvora.Service.Api;
 
 namespace Kelvora.Service.Endpoints;
 
-/// <summary>The Four Pillars chart and the order of a written Four Pillars report.</summary>
+/// <summary>The Four Pillars chart, the yearly forecast of any of its luck cycles, and the order of a written Four Pillars report.</summary>
 public static class BaziEndpoints
 {
     public const string ReportCode = "BAZI_RP";
@@ -13,6 +13,9 @@ public static class BaziEndpoints
     {
         table.SignedIn<M_BZ_I>("bazi", request => request.uid, (request, call) =>
             Reply.Of(call.Get<BaziReading>().Chart(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime)));
+
+        table.SignedIn<M_BzYears_I>("bazi_years", request => request.birth.uid, (request, call) =>
+            Reply.Of(call.Get<BaziReading>().Years(request)));
 
         table.SignedIn<M_BZ_I>("bazi_rp", request => request.uid, async (request, call) =>
         {

@@ -14,6 +14,9 @@ public static class ValidationTexts
     public static readonly Localized NoSuchDay = new("There is no {2}/{1}/{0}: that month has only {3} days.",
         "{0}年{1}月没有{2}日：该月只有{3}天。", "{0}年{1}月沒有{2}日：該月只有{3}天。");
 
+    /// <summary>{0} the number of cycles.</summary>
+    public static readonly Localized Cycle = new("The luck cycle must be between 0 and {0}.", "大运序号必须在0至{0}之间。", "大運序號必須在0至{0}之間。");
+
     public static readonly Localized OutOfCalendar = new("The current date lies outside the supported calendar.",
         "当前日期超出历法支持的范围。", "當前日期超出曆法支援的範圍。");
 }
