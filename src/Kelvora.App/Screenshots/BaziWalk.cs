@@ -3,7 +3,10 @@ using Kelvora.App.Tools.Bazi;
 
 namespace Kelvora.App.Screenshots;
 
-/// <summary>The Four Pillars tool: the form, a refused date, a chart from the service (plain and zoomed) and its luck cycles.</summary>
+/// <summary>
+/// The Four Pillars tool: the form, a refused date, a chart from the service (plain, zoomed, and its strength
+/// verdict), its luck cycles and the years of one cycle.
+/// </summary>
 public static class BaziWalk
 {
     private static bool Offered(WalkSession session) => session.Shell.Service.getSupportedItems().Contains("mn_bazi");
@@ -31,8 +34,40 @@ public static class BaziWalk
             screen.scroll.ZoomAt(2.2f, new Point(view.Width * 0.35, view.Height * 0.35));
             session.Settle(90);
         }, Offered),
+        new("BaziNaYin", session =>
+        {
+            var screen = session.Current<BZScript>();
+            if (!screen.diy) return;
+            screen.scroll.ZoomAt(1f, new Point(0, 0));
+            session.Settle(90);
+            ScrollTo(session, screen, screen.ny_y, margin: 90);
+        }, Offered),
+        new("BaziStrength", session =>
+        {
+            var screen = session.Current<BZScript>();
+            if (screen.diy) ScrollTo(session, screen, screen.strength_card, margin: 12);
+        }, Offered),
         new("BaziCycles", session => session.Load(CyclesScript.SceneId), Offered),
+        new("BaziCycleYears", session =>
+        {
+            var screen = session.Current<CyclesScript>();
+            if (screen.IsEmpty) return;
+            var service = session.Shell.Service;
+            screen.showCycle(2);
+            session.WaitUntil(() => service.bzYears?.cycle == 2 || session.MenuBar.msgPanel.Items.Any(), "the years of a cycle");
+            var top = screen.label_years.TranslatePoint(new Point(0, 0), (Avalonia.Visual)screen.scroll.Content!) ?? default;
+            screen.scroll.Offset = new Vector(0, Math.Max(0, top.Y - 180));
+            session.Settle(30);
+        }, Offered),
     ];
+
+    /// <summary>Scrolls the chart so that a piece of it stands <paramref name="margin"/> below the top of the view.</summary>
+    private static void ScrollTo(WalkSession session, BZScript screen, Visual piece, double margin)
+    {
+        var top = piece.TranslatePoint(new Point(0, 0), screen.resultBZ) ?? default;
+        screen.scroll.Offset = new Vector(0, Math.Max(0, top.Y - margin));
+        session.Settle(30);
+    }
 
     private static BZScript Fill(WalkSession session, string year)
     {

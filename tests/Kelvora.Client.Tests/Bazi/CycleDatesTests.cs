@@ -1,3 +1,4 @@
+using Kelvora.Client.i18n;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
@@ -21,6 +22,40 @@ public class CycleDatesTests
 
         Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T));
         Assert.Equal("Year: 1995  Month: 12  Day: 31", BaziTexts.CycleDate(start, T));
+    }
+
+    private static Func<string, string> Language(string code)
+    {
+        var text = EmbeddedTextResources.Default.Load("Lang/json_" + code)!;
+        using var document = System.Text.Json.JsonDocument.Parse(text);
+        var texts = document.RootElement.GetProperty("items").EnumerateArray()
+            .ToDictionary(i => i.GetProperty("key").GetString()!, i => i.GetProperty("value").GetString()!);
+        return key => texts[key];
+    }
+
+    [Theory]
+    [InlineData("en", 7, 2, "Age 7 years 2 months. Starts on:", "Starts at 7 years 2 months, on 8 Aug 1997")]
+    [InlineData("en", 1, 1, "Age 1 year 1 month. Starts on:", "Starts at 1 year 1 month, on 8 Aug 1997")]
+    [InlineData("en", 10, 0, "Age 10 years. Starts on:", "Starts at 10 years, on 8 Aug 1997")]
+    [InlineData("en", 0, 3, "Age 3 months. Starts on:", "Starts at 3 months, on 8 Aug 1997")]
+    [InlineData("zh", 7, 2, "年龄 7岁2个月. 起运于:", "7岁2个月起运，始于1997年8月8日")]
+    [InlineData("zh-TW", 7, 2, "年齡 7歲2個月. 起運於:", "7歲2個月起運，始於1997年8月8日")]
+    public void A_cycle_shows_the_age_the_service_reckoned_from_birth(string language, int years, int months, string caption, string full)
+    {
+        var cycle = new cycle { date = Ms(1997, 8, 8, 10), age_y = years, age_m = months };
+        var text = Language(language);
+
+        Assert.Equal(caption, BaziTexts.CycleStart(cycle, Ms(1997, 8, 8, 10), text));
+        Assert.Equal(full, BaziTexts.CycleStartInFull(cycle, Ms(1997, 8, 8, 10), text));
+    }
+
+    [Fact]
+    public void A_chart_kept_from_before_the_ages_counts_years_from_its_first_cycle()
+    {
+        var cycle = new cycle { date = Ms(1995, 12, 31, 23, 30) };
+
+        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(cycle, Ms(1990, 3, 4), T));
+        Assert.Equal((5, 0), CycleDates.StartAge(cycle, Ms(1990, 3, 4)));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public partial class BZScript : KelvoraScreen
 
     private FSScript? fSScript;
     private readonly Action _reload;
+    private readonly Action _failed;
 
     /// <summary>The gender choices in option order: 0 female, 1 male.</summary>
     public readonly List<string> m_DropOptions = [];
@@ -40,6 +41,7 @@ public partial class BZScript : KelvoraScreen
     {
         InitializeComponent();
         _reload = reloadBz;
+        _failed = () => ShowButtons(true);
         chart_button.Click += (_, _) => success();
         report_button.Click += (_, _) => success_rp();
         go_cycles.Click += (_, _) => goCycles();
@@ -61,6 +63,7 @@ public partial class BZScript : KelvoraScreen
         resultBZ.IsVisible = false;
         input_text_panel.IsVisible = false;
         fSScript.reloadBz = _reload;
+        fSScript.bzFailed = _failed;
 
         label_birth_date_time.Text = Texts.Get("bz_birth_date_time");
         label_luck_cycle.Text = Texts.Get("bz_luck_cycle");
@@ -85,6 +88,7 @@ public partial class BZScript : KelvoraScreen
         go_cycles_text.Text = Texts.Get("bz_view_cycles");
         label_minggong.Text = Texts.Get("bz_minggong");
         label_taiyuan.Text = Texts.Get("bz_taiyuan");
+        label_strength.Text = Texts.Get("bz_strength");
         ds.ExtraText.Text = Texts.Get("bz_day_master");
         info_report_text.Text = Texts.Get("bz_info_report");
         info_diy_text.Text = Texts.Get("bz_info_diy");
@@ -103,7 +107,9 @@ public partial class BZScript : KelvoraScreen
 
     protected override void OnClose()
     {
-        if (fSScript is not null) fSScript.reloadBz = null;
+        if (fSScript is null) return;
+        fSScript.reloadBz = null;
+        fSScript.bzFailed = null;
     }
 
     /// <summary>The chart button: check the form, ask for the chart, hide the buttons until it comes.</summary>
@@ -157,7 +163,8 @@ public partial class BZScript : KelvoraScreen
         var result = fSScript?.bz;
         if (!ChartCheck.IsComplete(result))
         {
-            fSScript?.addMsg("e", "ERROR");
+            fSScript?.addMsg("e", FSScript.ErrorToast);
+            ShowButtons(true);
             return;
         }
         var r = result!;
@@ -186,7 +193,10 @@ public partial class BZScript : KelvoraScreen
         DrawPillars(chart);
         minggong.Text = chart.mgs + chart.mgb;
         taiyuan.Text = chart.tais + chart.taib;
+        minggong_ny.Text = chart.mg_ny;
+        taiyuan_ny.Text = chart.tai_ny;
         DrawRelations(chart);
+        DrawStrength(chart);
         DrawHarmony(chart);
         DrawConnectors(stem_link_content, chart.stem_link, pointsUp: false);
         DrawConnectors(branch_link_content, chart.branch_link, pointsUp: true);
@@ -236,6 +246,36 @@ public partial class BZScript : KelvoraScreen
         updateHidden(h1, h2, h3, chart.hour_b_s10a);
 
         foreach (var box in boxes) box.updatePillar();
+
+        ny_y.Text = chart.year_ny;
+        ny_m.Text = chart.month_ny;
+        ny_d.Text = chart.day_ny;
+        ny_h.Text = chart.hour_ny;
+    }
+
+    /// <summary>The strength verdict: grade and score, a meter with balance in the middle, the ranked elements, the reason.</summary>
+    private void DrawStrength(bz chart)
+    {
+        var verdict = chart.strength;
+        // A chart from before the verdict was sent has no ranking: the card stays away.
+        strength_card.IsVisible = verdict.ranked.Length == 5;
+        if (!strength_card.IsVisible) return;
+        strength_grade.Text = BaziTexts.StrengthLine(verdict, Texts.Get);
+        var score = Math.Clamp(verdict.score, 0, 100);
+        strength_meter.ColumnDefinitions[0].Width = new GridLength(score, GridUnitType.Star);
+        strength_meter.ColumnDefinitions[1].Width = new GridLength(100 - score, GridUnitType.Star);
+        strength_ranked.Children.Clear();
+        for (var i = 0; i < verdict.ranked.Length; i++)
+        {
+            var element = verdict.ranked[i];
+            strength_ranked.Children.Add(new Border
+            {
+                Classes = { "elementChip" },
+                Background = BaziTexts.IsElement(element) ? Paint.Element(element) : null,
+                Child = new TextBlock { Text = BaziTexts.RankedElement(i, element, Texts.Get) },
+            });
+        }
+        strength_reason.Text = verdict.reason;
     }
 
     private void DrawRelations(bz chart)
