@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Kelvora.Protocol;
 
 public sealed class M_BZ_I : WireRecord<M_BZ_I>
@@ -10,6 +12,19 @@ public sealed class M_BZ_I : WireRecord<M_BZ_I>
     public int gender;
     public string uid = "";
     public string locale = "";
+    /// <summary>A place id of the birthplace data; it fills <see cref="lon"/>, <see cref="lat"/> and <see cref="tz"/> unless they are sent.</summary>
+    public string place = "";
+    /// <summary>Longitude and latitude of the birthplace, degrees, east and north positive.</summary>
+    public double? lon;
+    public double? lat;
+    /// <summary>IANA time zone the clock time was kept in.</summary>
+    public string tz = "";
+    /// <summary>1 = cast the day and hour pillars from the true solar time of the birthplace.</summary>
+    public int solar;
+    /// <summary>0 = 23:00–23:59 is the late Zi hour of the same day; 1 = the day changes at 23:00.</summary>
+    public int zi;
+    /// <summary>Which of two repeated clock times (0 the first, 1 the second); null when none was chosen.</summary>
+    public int? fold;
 }
 
 public sealed class M_BZ_O : WireRecord<M_BZ_O>
@@ -106,6 +121,29 @@ public sealed class bz : WireRecord<bz>
     public string mg_ny = "";
     public string tai_ny = "";
     public strength strength = new();
+    /// <summary>How the birth time was read; left out for a birth read as Beijing time without a birthplace.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public birth_time? birth_time;
+}
+
+/// <summary>The clock time of a birth as entered, and the time the pillars were cast from.</summary>
+public sealed class birth_time : WireRecord<birth_time>
+{
+    /// <summary>The clock time as entered, "yyyy-MM-dd HH:mm".</summary>
+    public string civil = "";
+    /// <summary>The IANA zone it was read in.</summary>
+    public string zone = "";
+    /// <summary>The zone's offset then, minutes east of UTC, summer time included.</summary>
+    public int offset;
+    public bool dst;
+    /// <summary>The true solar time "HH:mm", "" when it was not used.</summary>
+    public string solar = "";
+    /// <summary>Minutes from the clock time to the time used.</summary>
+    public int correction;
+    /// <summary>The time the pillars were cast from, "yyyy-MM-dd HH:mm".</summary>
+    public string used = "";
+    /// <summary>The birthplace's name in the request's language, "" without a place.</summary>
+    public string place = "";
 }
 
 /// <summary>How strong the day master is, and the elements the chart wants, most wanted first.</summary>

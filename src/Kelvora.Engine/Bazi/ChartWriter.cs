@@ -17,10 +17,11 @@ public sealed class ChartWriter
         this.language = language;
     }
 
-    public bz_result Write(M_BZ_I request, BirthMoment today, int firstForecastYear, int forecastYears = 10) => new()
+    /// <param name="birthTime">how the birth's clock was read, for a birth that names its birthplace or zone.</param>
+    public bz_result Write(M_BZ_I request, BirthMoment today, int firstForecastYear, int forecastYears = 10, birth_time? birthTime = null) => new()
     {
         today = TodayOf(today),
-        bz = Natal(request),
+        bz = Natal(request, birthTime),
         cycle = chart.Luck.Cycles.Select(Cycle).ToArray(),
         years = Years(Enumerable.Range(firstForecastYear, forecastYears)),
         input_year = request.year,
@@ -35,7 +36,7 @@ public sealed class ChartWriter
 
     private string T(Localized text) => text.In(language);
 
-    private bz Natal(M_BZ_I request)
+    private bz Natal(M_BZ_I request, birth_time? birthTime)
     {
         var pillars = chart.Pillars;
         var dayMaster = chart.DayMaster;
@@ -109,6 +110,7 @@ public sealed class ChartWriter
             mg_ny = NaYinOf(palaces.Destiny),
             tai_ny = NaYinOf(palaces.Conception),
             strength = new StrengthWriter(verdict, pillars, language).Write(),
+            birth_time = birthTime,
         };
     }
 
