@@ -81,6 +81,7 @@ public static class KelvoraService
             : new OutboxMailSender(options.OutboxFolder()));
         services.AddSingleton<AccountService>();
         services.AddSingleton<IChineseCalendar, ChineseCalendar>();
+        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();

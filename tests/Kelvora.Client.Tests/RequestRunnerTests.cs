@@ -55,7 +55,7 @@ public sealed class RequestRunnerTests : IDisposable
     {
         await SignedIn();
         var failures = 0;
-        S.bzFailed = () => failures++;
+        S.bzFailed = _ => failures++;
         _handler.Reply("bazi", Chart(1984));
         _handler.Reply("bazi", Chart(1990, status: 3));
         _handler.Reply("bazi", """{"statusCode":4,"error":""}""");

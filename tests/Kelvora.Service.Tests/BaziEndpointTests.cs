@@ -93,6 +93,28 @@ public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     }
 
     [Fact]
+    public async Task Birthplaces_are_found_by_prefix_and_a_chart_reads_the_clock_where_it_was_kept()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+
+        var found = await api.PostAsync<M_Places_I, M_Places_O>("bazi_places", new M_Places_I { q = "shang", uid = user.Id, locale = "zh" }, user.Token);
+        var shanghai = found.places[0];
+        Assert.Equal(("上海市", "CN", "Asia/Shanghai"), (shanghai.name, shanghai.country, shanghai.tz));
+        Assert.InRange(shanghai.lon, 121, 122);
+
+        var request = new M_BZ_I { year = 1988, month = 7, day = 15, hour = 6, minute = 30, gender = 1, uid = user.Id, locale = "en", place = shanghai.id };
+        var chart = await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", request, user.Token);
+        Assert.Equal((0, 540, "1988-07-15 05:30"), (chart.statusCode, chart.result.bz.birth_time!.offset, chart.result.bz.birth_time.used));
+
+        var newYork = (await api.PostAsync<M_Places_I, M_Places_O>("bazi_places", new M_Places_I { q = "new york", uid = user.Id }, user.Token)).places[0];
+        var twice = new M_BZ_I { year = 2021, month = 11, day = 7, hour = 1, minute = 30, uid = user.Id, locale = "en", place = newYork.id };
+        Assert.Equal(4, (await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", twice, user.Token)).statusCode);
+        twice.fold = 1;
+        Assert.Equal(-300, (await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", twice, user.Token)).result.bz.birth_time!.offset);
+    }
+
+    [Fact]
     public async Task Charts_need_a_sign_in_and_the_callers_own_id()
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;

@@ -5,7 +5,7 @@ namespace Kelvora.App.Screenshots;
 
 /// <summary>
 /// The Four Pillars tool: the form, a refused date, a chart from the service (plain, zoomed, and its strength
-/// verdict), its luck cycles and the years of one cycle.
+/// verdict), its luck cycles and the years of one cycle, then a birthplace chosen and the chart it reads.
 /// </summary>
 public static class BaziWalk
 {
@@ -58,6 +58,25 @@ public static class BaziWalk
             var top = screen.label_years.TranslatePoint(new Point(0, 0), (Avalonia.Visual)screen.scroll.Content!) ?? default;
             screen.scroll.Offset = new Vector(0, Math.Max(0, top.Y - 180));
             session.Settle(30);
+        }, Offered),
+        new("BaziBirthplace", session =>
+        {
+            var screen = Fill(session, "1988");
+            screen.month.Text = "7";
+            screen.day.Text = "15";
+            screen.hour.Text = "6";
+            screen.minute.Text = "20";
+            screen.place_search.Text = "shang";
+            session.WaitUntil(() => screen.place_results.Children.Count > 0 || session.MenuBar.msgPanel.Items.Any(), "the places found");
+        }, Offered),
+        new("BaziBirthplaceChart", session =>
+        {
+            var screen = session.Current<BZScript>();
+            if (screen.place_results.Children.FirstOrDefault() is Avalonia.Controls.Button first)
+                first.RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Avalonia.Controls.Button.ClickEvent));
+            session.Settle();
+            screen.success();
+            session.WaitUntil(() => screen.diy || session.MenuBar.msgPanel.Items.Any(), "the chart reply");
         }, Offered),
     ];
 

@@ -6,10 +6,16 @@ namespace Kelvora.Client.core;
 public sealed partial class FSScript
 {
     /// <summary>
-    /// Called when a chart request fails in any way (refused, not understood, or never answered), so that the
-    /// screen that asked can offer the form again. Set by the chart screen while it is open.
+    /// Called when a chart request fails in any way, with the reply's status (−1 when it was not answered or not
+    /// understood), so that the screen that asked can offer the form again. Set by the chart screen while it is open.
     /// </summary>
-    public Action? bzFailed;
+    public Action<int>? bzFailed;
+
+    /// <summary>Called when birthplaces have arrived in <see cref="bzPlaces"/>.</summary>
+    public Action? reloadBzPlaces;
+
+    /// <summary>The last answer of a birthplace search.</summary>
+    public M_Places_O? bzPlaces;
 
     /// <summary>Called when the years of a luck cycle have arrived in <see cref="bzYears"/>.</summary>
     public Action? reloadBzYears;
@@ -40,18 +46,52 @@ public sealed partial class FSScript
         });
     }
 
+    /// <summary>
+    /// Requests the chart of a birth that may name its birthplace, zone and clock reading; <c>uid</c> and
+    /// <c>locale</c> are filled in here.
+    /// </summary>
+    public void getBZ(M_BZ_I birth) => PostChart(Signed(birth));
+
+    /// <summary>Orders the report of a birth that may name its birthplace, as <see cref="getBZ(M_BZ_I)"/> does.</summary>
+    public void bz_rpr(M_BZ_I birth, Action<int>? callback) => PostChartReport(Signed(birth), callback);
+
+    /// <summary>Looks for the birthplaces whose names begin with <paramref name="query"/>.</summary>
+    public void findPlaces(string query)
+    {
+        var request = new M_Places_I { q = query, uid = uid, locale = getLanguage() };
+        Post("bazi_places", request.ToJsonByte(), (code, text) =>
+        {
+            if (!TryReadReply<M_Places_O>(code, text, out var reply, out var envelope)) return;
+            if (envelope.statusCode != 0)
+            {
+                addMsg("e", ServiceError(envelope));
+                return;
+            }
+            bzPlaces = reply;
+            reloadBzPlaces?.Invoke();
+        });
+    }
+
+    private M_BZ_I Signed(M_BZ_I birth)
+    {
+        var request = M_BZ_I.CreateFromJSON(birth.ToJson());
+        request.uid = uid;
+        request.locale = getLanguage();
+        return request;
+    }
+
     private void PostChart(M_BZ_I request) =>
         Post("bazi", request.ToJsonByte(), (code, text) =>
         {
             if (!TryReadReply<M_BZ_O>(code, text, out var reply, out var envelope))
             {
-                bzFailed?.Invoke();
+                bzFailed?.Invoke(-1);
                 return;
             }
             if (envelope.statusCode != 0)
             {
                 addMsg("e", ServiceError(envelope));
-                bzFailed?.Invoke();
+                bzFailed?.Invoke(envelope.statusCode);
                 return;
             }
             bz = reply.result;

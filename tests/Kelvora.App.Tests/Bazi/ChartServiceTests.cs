@@ -207,6 +207,52 @@ public sealed class ChartServiceTests : IAsyncLifetime
         Assert.EndsWith("(2027–2036)", cycles.label_years.Text);
     }
 
+    private static void PickPlace(BaziHarness harness, BZScript screen, string query)
+    {
+        screen.place_search.Text = query;
+        harness.StepUntil(() => screen.place_results.Children.Count > 0, 30000);
+        ((Avalonia.Controls.Button)screen.place_results.Children[0]).RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Avalonia.Controls.Button.ClickEvent));
+        harness.Frames(2);
+    }
+
+    [ChartServiceFact]
+    public void A_chosen_birthplace_reads_the_clock_there_and_the_chart_says_how()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+
+        PickPlace(harness, screen, "shang");
+        Assert.Equal("Shanghai · CN", screen.place_chosen.Text);
+        Assert.True(screen.solar_switch.IsChecked); // on by default once a birthplace is chosen
+        screen.minute.Text = "20";
+        Draw(harness, screen, "1988", "7", "15", "6");
+
+        var sent = Protocol.M_BZ_I.CreateFromJSON(harness.Shell.Service.bzRequest!.ToJson());
+        Assert.Equal((20, 1, 0, null), (sent.minute, sent.solar, sent.zi, sent.fold));
+        Assert.StartsWith("Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 05:", screen.birth_line.Text);
+        Assert.True(screen.birth_line.IsVisible);
+    }
+
+    [ChartServiceFact]
+    public void A_clock_time_that_happened_twice_asks_which_and_then_is_charted()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+        PickPlace(harness, screen, "new york");
+        screen.solar_switch.IsChecked = false;
+        screen.minute.Text = "30";
+
+        Draw(harness, screen, "2021", "11", "7", "1");
+        Assert.False(screen.diy);
+        Assert.True(screen.fold_panel.IsVisible);
+        Assert.Contains("happened twice", harness.Toasts.Single());
+
+        screen.fold_choice.SelectedIndex = 1;
+        screen.success();
+        harness.StepUntil(() => screen.diy, 30000);
+        Assert.Equal("Born 2021-11-07 01:30 New York City (UTC-5)", screen.birth_line.Text);
+    }
+
     [ChartServiceFact]
     public void The_service_answers_in_the_screen_language()
     {

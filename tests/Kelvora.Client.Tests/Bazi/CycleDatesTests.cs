@@ -58,6 +58,32 @@ public class CycleDatesTests
         Assert.Equal((5, 0), CycleDates.StartAge(cycle, Ms(1990, 3, 4)));
     }
 
+    [Theory]
+    [InlineData("en", 540, true, "05:23", "Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 05:23")]
+    [InlineData("en", 330, false, "", "Born 1988-07-15 06:20 Shanghai (UTC+5:30)")]
+    [InlineData("en", -300, false, "", "Born 1988-07-15 06:20 Shanghai (UTC-5)")]
+    [InlineData("zh", 540, true, "05:23", "出生：1988-07-15 06:20 Shanghai（UTC+9，夏令时） → 真太阳时 05:23")]
+    public void The_birth_line_tells_the_clock_the_zone_and_the_solar_time(string language, int offset, bool dst, string solar, string expected)
+    {
+        var time = new birth_time { civil = "1988-07-15 06:20", zone = "Asia/Shanghai", offset = offset, dst = dst, solar = solar, place = "Shanghai" };
+
+        Assert.Equal(expected, BaziTexts.BirthLine(time, Language(language)));
+        Assert.Equal("", BaziTexts.BirthLine(null, Language(language)));
+    }
+
+    [Theory]
+    [InlineData("", 0, "")]
+    [InlineData("59", 59, "")]
+    [InlineData("60", 0, "bz_valid_minute")]
+    [InlineData("x", 0, "bz_invalid_date")]
+    public void The_minute_may_be_left_empty(string minute, int expected, string errorKey)
+    {
+        var check = BirthForm.Check("1990", "5", "15", "14", minute);
+
+        Assert.Equal(errorKey, check.ErrorKey);
+        if (errorKey.Length == 0) Assert.Equal(expected, check.Input!.Value.Minute);
+    }
+
     [Fact]
     public void Milliseconds_are_cut_toward_zero()
     {

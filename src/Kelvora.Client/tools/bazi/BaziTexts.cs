@@ -69,6 +69,27 @@ public static class BaziTexts
         return line.ToString();
     }
 
+    /// <summary>
+    /// "Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 06:23": how the birth's clock was
+    /// read; "" for a chart read as Beijing time without a birthplace.
+    /// </summary>
+    public static string BirthLine(birth_time? time, Func<string, string> text)
+    {
+        if (time is null) return "";
+        var offset = OffsetText(time.offset);
+        var zone = time.dst ? Fill(text("bz_offset_summer"), offset) : offset;
+        var line = Fill(text("bz_born_line"), time.civil, time.place.Length > 0 ? time.place : time.zone, zone);
+        return time.solar.Length > 0 ? line + Fill(text("bz_solar_line"), time.solar) : line;
+    }
+
+    /// <summary>"UTC+9", "UTC+5:30", "UTC-5": an offset in minutes east of UTC.</summary>
+    public static string OffsetText(int minutes)
+    {
+        var sign = minutes < 0 ? "-" : "+";
+        var total = Math.Abs(minutes);
+        return "UTC" + sign + Num(total / 60) + (total % 60 == 0 ? "" : ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture));
+    }
+
     /// <summary>"Weak · 28.9 / 100": the strength grade and its score.</summary>
     public static string StrengthLine(strength verdict, Func<string, string> text) =>
         Fill(text("bz_strength_score"), verdict.grade, verdict.score.ToString("0.#", CultureInfo.InvariantCulture));
