@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Kelvora.Protocol;
 
 public sealed class M_BZ_I : WireRecord<M_BZ_I>
@@ -13,17 +11,24 @@ public sealed class M_BZ_I : WireRecord<M_BZ_I>
     public string uid = "";
     public string locale = "";
     /// <summary>A place id of the birthplace data; it fills <see cref="lon"/>, <see cref="lat"/> and <see cref="tz"/> unless they are sent.</summary>
+    [WireOptional]
     public string place = "";
     /// <summary>Longitude and latitude of the birthplace, degrees, east and north positive.</summary>
+    [WireOptional]
     public double? lon;
+    [WireOptional]
     public double? lat;
     /// <summary>IANA time zone the clock time was kept in.</summary>
+    [WireOptional]
     public string tz = "";
     /// <summary>1 = cast the day and hour pillars from the true solar time of the birthplace.</summary>
+    [WireOptional]
     public int solar;
     /// <summary>0 = 23:00–23:59 is the late Zi hour of the same day; 1 = the day changes at 23:00.</summary>
+    [WireOptional]
     public int zi;
     /// <summary>Which of two repeated clock times (0 the first, 1 the second); null when none was chosen.</summary>
+    [WireOptional]
     public int? fold;
 }
 
@@ -122,7 +127,7 @@ public sealed class bz : WireRecord<bz>
     public string tai_ny = "";
     public strength strength = new();
     /// <summary>How the birth time was read; left out for a birth read as Beijing time without a birthplace.</summary>
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [WireOptional]
     public birth_time? birth_time;
 }
 
