@@ -15,7 +15,7 @@ public sealed class BaziReportGeneratorTests
     [InlineData("1990-05-21", null, 0, 0, 0, 0)]
     public void An_answer_gives_the_birth_date_and_hour_and_the_order_keeps_the_rest(string answer, int? year, int month, int day, int hour, int minute)
     {
-        var ordered = new M_BZ_I { year = 1850, month = 1, day = 1, hour = 1, gender = 1, uid = "u1", locale = "zh-TW" };
+        var ordered = new M_BZ_I { year = 1850, month = 1, day = 1, hour = 1, gender = 1, uid = "u1", locale = "zh-TW", place = "1816670", solar = 1 };
 
         var completed = BaziReportGenerator.BirthFromReply(answer, ordered);
 
@@ -26,6 +26,6 @@ public sealed class BaziReportGeneratorTests
         }
         Assert.NotNull(completed);
         Assert.Equal((year.Value, month, day, hour, minute), (completed.year, completed.month, completed.day, completed.hour, completed.minute));
-        Assert.Equal((1, "u1", "zh-TW"), (completed.gender, completed.uid, completed.locale));
+        Assert.Equal((1, "u1", "zh-TW", "1816670", 1), (completed.gender, completed.uid, completed.locale, completed.place, completed.solar));
     }
 }

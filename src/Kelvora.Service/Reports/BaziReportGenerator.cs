@@ -29,12 +29,15 @@ public sealed class BaziReportGenerator(BaziReading reading, TimeProvider clock)
         return Task.FromResult(ReportOutcome.Ready(chart.result.ToJson(), completed?.ToJson()));
     }
 
-    /// <summary>The ordered request with the birth date and hour of an answer (<see cref="ReplyReading.Birth"/>); null when it holds none.</summary>
-    public static M_BZ_I? BirthFromReply(string reply, M_BZ_I ordered) => ReplyReading.Birth(reply) is { } birth
-        ? new M_BZ_I
-        {
-            year = birth.Year, month = birth.Month, day = birth.Day, hour = birth.Hour, minute = birth.Minute,
-            gender = ordered.gender, uid = ordered.uid, locale = ordered.locale,
-        }
-        : null;
+    /// <summary>
+    /// The ordered request with the birth date and hour of an answer (<see cref="ReplyReading.Birth"/>);
+    /// everything else the order named (gender, birthplace, clock choices) stays. Null when the answer holds none.
+    /// </summary>
+    public static M_BZ_I? BirthFromReply(string reply, M_BZ_I ordered)
+    {
+        if (ReplyReading.Birth(reply) is not { } birth) return null;
+        var completed = M_BZ_I.CreateFromJSON(ordered.ToJson());
+        (completed.year, completed.month, completed.day, completed.hour, completed.minute) = birth;
+        return completed;
+    }
 }

@@ -43,6 +43,7 @@ public sealed class ChartPainter(Control screen)
         for (var i = 0; i < starHeadings.Length; i++) Piece<TextBlock>(starHeadings[i]).Text = BaziTexts.StarHeading(units[i], Texts.Get);
         Piece<TextBlock>("label_minggong").Text = Texts.Get("bz_minggong");
         Piece<TextBlock>("label_taiyuan").Text = Texts.Get("bz_taiyuan");
+        Piece<TextBlock>("label_strength").Text = Texts.Get("bz_strength");
         Box("ds").ExtraText.Text = Texts.Get("bz_day_master");
     }
 
@@ -60,13 +61,19 @@ public sealed class ChartPainter(Control screen)
         Piece<TextBlock>("input_hour").Text = BaziTexts.SummaryLine("cn_date_hour", result.input_hour, Texts.Get);
 
         Piece<TextBlock>("calendar_date").Text = BaziTexts.CalendarDate(chart, Texts.Get);
+        var birthLine = Piece<TextBlock>("birth_line");
+        birthLine.Text = BaziTexts.BirthLine(chart.birth_time, Texts.Get);
+        birthLine.IsVisible = chart.birth_time is not null;
         Piece<TextBlock>("zodiac_zh").Text = chart.zodiac;
         Piece<TextBlock>("zodiac_en").Text = chart.zodiac_en;
 
         DrawPillars(chart);
         Piece<TextBlock>("minggong").Text = chart.mgs + chart.mgb;
         Piece<TextBlock>("taiyuan").Text = chart.tais + chart.taib;
+        Piece<TextBlock>("minggong_ny").Text = chart.mg_ny;
+        Piece<TextBlock>("taiyuan_ny").Text = chart.tai_ny;
         DrawRelations(chart);
+        DrawStrength(chart);
         DrawHarmony(chart);
         DrawConnectors(Piece<Panel>("stem_link_content"), chart.stem_link, pointsUp: false);
         DrawConnectors(Piece<Panel>("branch_link_content"), chart.branch_link, pointsUp: true);
@@ -119,6 +126,39 @@ public sealed class ChartPainter(Control screen)
         Hidden("h", chart.hour_b_s10a);
 
         foreach (var box in boxes) box.updatePillar();
+
+        Piece<TextBlock>("ny_y").Text = chart.year_ny;
+        Piece<TextBlock>("ny_m").Text = chart.month_ny;
+        Piece<TextBlock>("ny_d").Text = chart.day_ny;
+        Piece<TextBlock>("ny_h").Text = chart.hour_ny;
+    }
+
+    /// <summary>The strength verdict: grade and score, a meter with balance in the middle, the ranked elements, the reason.</summary>
+    private void DrawStrength(bz chart)
+    {
+        var verdict = chart.strength;
+        var card = Piece<Border>("strength_card");
+        // A chart from before the verdict was sent has no ranking: the card stays away.
+        card.IsVisible = verdict.ranked.Length == 5;
+        if (!card.IsVisible) return;
+        Piece<TextBlock>("strength_grade").Text = BaziTexts.StrengthLine(verdict, Texts.Get);
+        var score = Math.Clamp(verdict.score, 0, 100);
+        var meter = Piece<Grid>("strength_meter");
+        meter.ColumnDefinitions[0].Width = new GridLength(score, GridUnitType.Star);
+        meter.ColumnDefinitions[1].Width = new GridLength(100 - score, GridUnitType.Star);
+        var ranked = Piece<Panel>("strength_ranked");
+        ranked.Children.Clear();
+        for (var i = 0; i < verdict.ranked.Length; i++)
+        {
+            var element = verdict.ranked[i];
+            ranked.Children.Add(new Border
+            {
+                Classes = { "elementChip" },
+                Background = BaziTexts.IsElement(element) ? Paint.Element(element) : null,
+                Child = new TextBlock { Text = BaziTexts.RankedElement(i, element, Texts.Get) },
+            });
+        }
+        Piece<TextBlock>("strength_reason").Text = verdict.reason;
     }
 
     private void DrawRelations(bz chart)
