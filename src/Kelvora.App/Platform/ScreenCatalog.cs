@@ -35,6 +35,9 @@ public static class ScreenCatalog
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
         scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
+        scenes.Register(Tools.Growth.IkiScript.SceneId, () => new Tools.Growth.IkiScript());
+        scenes.Register(Tools.Growth.GoalScript.SceneId, () => new Tools.Growth.GoalScript());
+        scenes.Register(Tools.Growth.HabitScript.SceneId, () => new Tools.Growth.HabitScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

@@ -11,5 +11,6 @@ public static class ScreenshotWalk
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. GrowthWalk.Steps(),
     ];
 }

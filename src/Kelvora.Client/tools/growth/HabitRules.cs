@@ -122,3 +122,23 @@ public sealed class HabitProgress
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
+
+/// <summary>The guidance shown while a habit is entered.</summary>
+public static class HabitTexts
+{
+    /// <summary>General advice, the steps and examples for building (or breaking) a habit, and the reference.</summary>
+    public static string Instruction(bool toBuild, Func<string, string> text)
+    {
+        var kind = toBuild ? "good" : "bad";
+        var examples = toBuild ? 3 : 6;
+        var parts = new List<string>
+        {
+            text("hb_inst_0"), "\n\n", text("hb_inst_1"), "\n", text("hb_inst_2"), "\n", text("hb_inst_3"), "\n\n",
+            text($"hb_inst_{kind}_0"), "\n", text($"hb_inst_{kind}_1"), "\n", text($"hb_inst_{kind}_2"), "\n", text($"hb_inst_{kind}_3"), "\n\n",
+            text("hb_inst_example"),
+        };
+        for (var i = 1; i <= examples; i++) parts.AddRange(["\n", text($"hb_inst_{kind}_eg_{i}")]);
+        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), ": ", text("hb_inst_ref_text")]);
+        return string.Concat(parts);
+    }
+}

@@ -45,19 +45,19 @@ public static class IkigaiLayout
     /// <summary>The 13 regions in the order entries are compared with them.</summary>
     public static readonly IReadOnlyList<ikiHolder> Holders =
     [
-        new("num_n2", new(love: true, need: false, good: false, paid: false), 180, 56, true, "ik_circle_love"),
-        new("num_w2", new(love: false, need: false, good: true, paid: false), 56, 180, false, "ik_circle_good"),
-        new("num_s2", new(love: false, need: false, good: false, paid: true), 180, 304, true, "ik_circle_paid"),
-        new("num_e2", new(love: false, need: true, good: false, paid: false), 304, 180, false, "ik_circle_need"),
+        new("num_n2", new(love: true, need: false, good: false, paid: false), 180, 70, true, "ik_circle_love"),
+        new("num_w2", new(love: false, need: false, good: true, paid: false), 58, 200, false, "ik_circle_good"),
+        new("num_s2", new(love: false, need: false, good: false, paid: true), 180, 292, true, "ik_circle_paid"),
+        new("num_e2", new(love: false, need: true, good: false, paid: false), 302, 200, false, "ik_circle_need"),
         new("num_n1", new(love: true, need: true, good: true, paid: false), 180, 126, true, "ik_region_n1"),
         new("num_w1", new(love: true, need: false, good: true, paid: true), 126, 180, false, "ik_region_w1"),
         new("num_s1", new(love: false, need: true, good: true, paid: true), 180, 234, true, "ik_region_s1"),
         new("num_e1", new(love: true, need: true, good: false, paid: true), 234, 180, false, "ik_region_e1"),
-        new("num_nw", new(love: true, need: false, good: true, paid: false), 117, 117, true, "ik_passion"),
-        new("num_ne", new(love: true, need: true, good: false, paid: false), 243, 117, true, "ik_mission"),
-        new("num_se", new(love: false, need: true, good: false, paid: true), 243, 243, true, "ik_vocation"),
-        new("num_sw", new(love: false, need: false, good: true, paid: true), 117, 243, true, "ik_profession"),
-        new("num_c", IkigaiAnswers.All, 180, 180, true, "ik_ikigai"),
+        new("num_nw", new(love: true, need: false, good: true, paid: false), 117, 126, true, "ik_passion"),
+        new("num_ne", new(love: true, need: true, good: false, paid: false), 243, 126, true, "ik_mission"),
+        new("num_se", new(love: false, need: true, good: false, paid: true), 243, 252, true, "ik_vocation"),
+        new("num_sw", new(love: false, need: false, good: true, paid: true), 117, 252, true, "ik_profession"),
+        new("num_c", IkigaiAnswers.All, 180, 192, true, "ik_ikigai"),
     ];
 
     /// <summary>The region an entry goes to: the last of the matching ones in <see cref="Holders"/>' order, or null.</summary>
