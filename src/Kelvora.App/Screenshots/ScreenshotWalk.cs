@@ -12,5 +12,6 @@ public static class ScreenshotWalk
         .. BaziWalk.Steps(),
         .. CalendarWalk.Steps(),
         .. GrowthWalk.Steps(),
+        .. CrystalWalk.Steps(),
     ];
 }
