@@ -213,8 +213,9 @@ def bands(colours, spacing=5.5, width=2.2, tilt=-12):
     def draw(pts, seed):
         rnd = random.Random(seed + 7)
         out = []
-        for i, y in enumerate(range(18, 96, int(spacing))):
-            wave = [(x, y + 3.5 * math.sin(x / 9 + rnd.uniform(0, 0.8))) for x in range(8, 95, 4)]
+        # The bands cover the stone and, turned, stay inside the picture's square.
+        for i, y in enumerate(range(22, 84, int(spacing))):
+            wave = [(x, y + 3.5 * math.sin(x / 9 + rnd.uniform(0, 0.8))) for x in range(14, 87, 4)]
             out.append(stroke(line(rotate(wave, tilt)), colours[i % len(colours)], width))
         return out
     return draw
@@ -703,7 +704,7 @@ def chakra(colour, petals, symbol):
 
 
 def image(key, parts, shadow=True):
-    # The square keeps every picture at 100 units, whatever its patterns reach before they are clipped.
+    # The transparent square gives every picture its 100 units; patterns stay inside it (a test checks the size).
     body = "\n".join(frame(parts, shadow))
     return (f'  <DrawingImage x:Key="{key}">\n    <DrawingGroup ClipGeometry="M0,0 H100 V100 H0 Z">\n'
             f'      <GeometryDrawing Brush="Transparent" Geometry="M0,0 H100 V100 H0 Z" />\n{body}\n    </DrawingGroup>\n  </DrawingImage>')
