@@ -32,6 +32,15 @@ public sealed class DocumentSaveTests(ServiceFixture service) : IClassFixture<Se
         }
     }
 
+    private async Task<(FlakyNetwork, ClientHarness)> SignedIn()
+    {
+        var network = new FlakyNetwork();
+        var client = new ClientHarness(network, service.BaseUrl);
+        await client.StepUntil(() => client.S.user is not null);
+        await client.Settle();
+        return (network, client);
+    }
+
     private static async Task<string> Stored(ClientHarness client, Func<FSScript, string?> read, Action<FSScript> get)
     {
         get(client.S);
@@ -42,10 +51,8 @@ public sealed class DocumentSaveTests(ServiceFixture service) : IClassFixture<Se
     [Fact]
     public async Task A_failed_save_keeps_the_edit_and_the_next_successful_save_stores_it()
     {
-        var network = new FlakyNetwork();
-        using var client = new ClientHarness(network, service.BaseUrl);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        var (network, client) = await SignedIn();
+        using var _ = client;
         var hooks = 0;
         client.S.reloadGoal = () => hooks++;
 
@@ -81,10 +88,8 @@ public sealed class DocumentSaveTests(ServiceFixture service) : IClassFixture<Se
     [Fact]
     public async Task Saves_go_one_at_a_time_and_only_the_newest_waiting_one_is_sent()
     {
-        var network = new FlakyNetwork();
-        using var client = new ClientHarness(network, service.BaseUrl);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        var (network, client) = await SignedIn();
+        using var _ = client;
 
         network.Hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         client.S.updateHabit("h1");
@@ -105,10 +110,8 @@ public sealed class DocumentSaveTests(ServiceFixture service) : IClassFixture<Se
     [Fact]
     public async Task A_read_that_cannot_reach_the_service_says_so()
     {
-        var network = new FlakyNetwork();
-        using var client = new ClientHarness(network, service.BaseUrl);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        var (network, client) = await SignedIn();
+        using var _ = client;
         network.Offline = true;
 
         client.S.getHabit();
