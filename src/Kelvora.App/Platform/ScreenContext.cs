@@ -13,6 +13,9 @@ public sealed class ScreenContext
 
     public required IDeviceInfo Device { get; init; }
 
+    /// <summary>The compass and accelerometer the compass screens read.</summary>
+    public ICompassDevice Compass { get; init; } = new DesktopCompass();
+
     /// <summary>Local time for time stamps on screen.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -63,9 +63,9 @@ public class IkiScriptTests
 
         var remark = LanguageFiles.Load("en")["ik_desc20"];
         Assert.Equal([$"1. Painting ({remark})", "2. Sculpting ()", "3. Queueing ()"], screen.ResultLines);
-        Assert.Equal(["1"], screen.MarkersIn("num_c").Select(m => m.Label));
-        Assert.Equal(["2"], screen.MarkersIn("num_w1").Select(m => m.Label));
-        Assert.Equal(["3"], screen.MarkersOutside.Select(m => m.Label));
+        Assert.Equal(["1"], screen.MarkersIn("num_c").Select(m => m.ShownNumber));
+        Assert.Equal(["2"], screen.MarkersIn("num_w1").Select(m => m.ShownNumber));
+        Assert.Equal(["3"], screen.MarkersOutside.Select(m => m.ShownNumber));
         Assert.True(screen.ikiPanel.IsVisible && screen.ikiPanel_result.IsVisible);
         Assert.False(screen.ikiInput.IsVisible || screen.inst.IsVisible);
     }
@@ -87,7 +87,7 @@ public class IkiScriptTests
         var remark = LanguageFiles.Load("en")["ik_desc20"];
         Assert.Equal([$"1. A ({remark})", $"2. C ({remark})"], screen.ResultLines);
         var markers = screen.MarkersIn("num_c");
-        Assert.Equal([("1", 1), ("3", 2)], markers.Select(m => (m.Label, m.num)));
-        Assert.Equal(["2"], screen.MarkersOutside.Select(m => m.Label));
+        Assert.Equal([("1", 1), ("3", 2)], markers.Select(m => (m.ShownNumber, m.num)));
+        Assert.Equal(["2"], screen.MarkersOutside.Select(m => m.ShownNumber));
     }
 }

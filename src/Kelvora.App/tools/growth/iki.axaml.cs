@@ -32,5 +32,6 @@ public partial class iki : UserControl
         label.Text = number.ToString(CultureInfo.InvariantCulture);
     }
 
-    public string Label => label.Text ?? "";
+    /// <summary>The number written on the marker.</summary>
+    public string ShownNumber => label.Text ?? "";
 }
