@@ -1,0 +1,140 @@
+using System.Text;
+using Kelvora.Engine.Almanac;
+using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Calendar;
+using Kelvora.Engine.Compass;
+using Kelvora.Protocol;
+
+namespace Kelvora.Engine.Tests.Wire;
+
+/// <summary>
+/// The bytes of a table of replies, held against the files under Fixtures/wire that were written by the
+/// first form of the wire mapping. Set KELVORA_WIRE_RECORD to a folder to write the files again.
+/// </summary>
+public class ReplyBytesTests
+{
+    private static readonly DateTime Now = new(2026, 12, 22, 16, 0, 0, DateTimeKind.Utc);
+    private static readonly ChineseCalendar Calendar = new();
+    private static readonly BaziReading Bazi = new(Calendar);
+    private static readonly CalendarReading Almanac = new(new AlmanacCalendar(Calendar));
+
+    /// <summary>Text with everything an encoder may treat apart: quotes, controls, HTML characters, line separators, astral characters.</summary>
+    private const string Awkward = "引号\"\\/ <b>&'+ \t\n\r\u0001\u001f\u007f \u2028\u2029 é ☯ 🐉 \uFEFF";
+
+    private static M_BZ_I Birth(int year, int month, int day, int hour, int minute, int gender, string locale) =>
+        new() { year = year, month = month, day = day, hour = hour, minute = minute, gender = gender, uid = "u1", locale = locale };
+
+    public static readonly IReadOnlyDictionary<string, Func<byte[]>> Replies = new Dictionary<string, Func<byte[]>>
+    {
+        ["bazi-en"] = () => Bazi.Chart(Birth(1984, 2, 4, 23, 15, 1, "en"), Now).ToJsonByte(),
+        ["bazi-zh"] = () => Bazi.Chart(Birth(1900, 1, 31, 0, 5, 0, "zh"), Now).ToJsonByte(),
+        ["bazi-zh-TW"] = () => Bazi.Chart(Birth(2050, 12, 31, 12, 59, 0, "zh-TW"), Now).ToJsonByte(),
+        ["bazi-place-en"] = () =>
+        {
+            var request = Birth(1988, 7, 15, 6, 30, 1, "en");
+            request.place = "1796236";
+            return Bazi.Chart(request, Now).ToJsonByte();
+        },
+        ["bazi-place-zh"] = () =>
+        {
+            var request = Birth(1971, 3, 9, 23, 40, 0, "zh");
+            (request.lon, request.lat, request.tz, request.solar, request.zi) = (87.6, 43.8, "Asia/Urumqi", 1, 1);
+            return Bazi.Chart(request, Now).ToJsonByte();
+        },
+        ["bazi-place-zh-TW"] = () =>
+        {
+            var request = Birth(2021, 11, 7, 1, 30, 1, "zh-TW");
+            (request.tz, request.fold) = ("America/New_York", 0);
+            return Bazi.Chart(request, Now).ToJsonByte();
+        },
+        ["bazi-refused-zh"] = () => Bazi.Chart(Birth(2023, 2, 30, 1, 0, 0, "zh"), Now).ToJsonByte(),
+        ["bazi-request"] = () =>
+        {
+            var request = Birth(1990, 5, 6, 7, 8, 1, "zh-TW");
+            (request.place, request.lat, request.fold) = ("1796236", -0.0, 0);
+            return request.ToJsonByte();
+        },
+        ["account"] = () => new M_LoginUser_O
+        {
+            token = "tok.en_-+/=",
+            user = new user { _id = "a1b2", display_name = Awkward, password = "p@ss", email = "a@b.example", is_default = true },
+        }.ToJsonByte(),
+        ["account-refused"] = () => new M_CreateUser_O { statusCode = -2, error = "该用户名已被占用。" }.ToJsonByte(),
+        ["report-list"] = () => new M_ListReport_O
+        {
+            reports =
+            [
+                new report
+                {
+                    _id = "r1", estimated = 3, serial = "KV-0001", input_data = "{\"year\":1984,\"locale\":\"zh\"}", output_data = Awkward,
+                    fstype = "BAZI_RP", pdate = 1_700_000_000_123, uid = "a1b2", read = true, processed = 2,
+                    messages = [new chat_msg { u = 0, m = "出生地？", ts = long.MinValue }, new chat_msg { u = 1, m = "上海", ts = long.MaxValue }],
+                },
+                new report(),
+            ],
+        }.ToJsonByte(),
+        ["compass-house"] = () => EightMansionsReading.House(new M_8H_I { degree = 187.5f, uid = "u1", locale = "zh" }).ToJsonByte(),
+        ["compass-stars"] = () => FlyingStarsReading.Chart(new M_FS_I { year = 1996, degree = 42.25f, current = 2026, uid = "u1", locale = "zh-TW" }).ToJsonByte(),
+        ["compass-person"] = () => EightMansionsReading.PersonToPerson(new M_8HP_I { year = 1984, gender = 1, year2 = 1990, uid = "u1", locale = "en" }).ToJsonByte(),
+        ["calendar"] = () => Almanac.Month(new M_Cal_I { year_b = 2024, month_b = 2, uid = "u1", locale = "zh" }).ToJsonByte(),
+        ["growth-goal"] = () => new M_Get_Goal_O
+        {
+            uid = "u1",
+            goal = new goalObj
+            {
+                uid = "u1",
+                goal = new goal { title = "写书", tasks = [new task { title = Awkward, subtasks = [new subtask { title = "提纲" }] }], timestamp = 1_726_000_000 }.ToJson(),
+            },
+        }.ToJsonByte(),
+        ["growth-habit"] = () => new M_Update_Habit_O { habit = new habitDB { uid = "u1", habit = new habit { habits = [new habitObj { title = "跑步", year = 2026, month = 1, day = 2 }] }.ToJson() } }.ToJsonByte(),
+        ["numbers"] = () => new M_Places_O
+        {
+            q = "",
+            places =
+            [
+                new place { id = "n", lon = double.NaN, lat = double.NegativeInfinity },
+                new place { id = "p", lon = double.PositiveInfinity, lat = -0.0 },
+                new place { id = "x", lon = 1e-7, lat = 123456789.123456789 },
+                new place { id = "y", lon = double.MaxValue, lat = double.Epsilon },
+            ],
+        }.ToJsonByte(),
+        ["floats"] = () => new bz
+        {
+            relation_count = [float.NaN, float.PositiveInfinity, float.NegativeInfinity, -0f, 1e-7f, 3.4028235e38f, 0.1f, 12.25f],
+            strength = new strength { score = double.NaN, ranked = [int.MinValue, int.MaxValue] },
+            birth_time = new birth_time(),
+        }.ToJsonByte(),
+    };
+
+    public static TheoryData<string> Names() => new(Replies.Keys);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Replies_are_written_byte_for_byte_as_before(string name)
+    {
+        var bytes = Replies[name]();
+        var record = Environment.GetEnvironmentVariable("KELVORA_WIRE_RECORD");
+        if (!string.IsNullOrEmpty(record))
+        {
+            Directory.CreateDirectory(record);
+            File.WriteAllBytes(Path.Combine(record, name + ".json"), bytes);
+        }
+        var expected = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "wire", name + ".json"));
+        if (!expected.AsSpan().SequenceEqual(bytes))
+            Assert.Fail($"{name}: first difference at byte {FirstDifference(expected, bytes)}\nexpected {Excerpt(expected, bytes)}");
+    }
+
+    private static int FirstDifference(byte[] a, byte[] b)
+    {
+        var i = 0;
+        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
+        return i;
+    }
+
+    private static string Excerpt(byte[] expected, byte[] actual)
+    {
+        var at = Math.Max(0, FirstDifference(expected, actual) - 40);
+        string Part(byte[] bytes) => Encoding.UTF8.GetString(bytes, Math.Min(at, bytes.Length), Math.Min(120, Math.Max(0, bytes.Length - at)));
+        return Part(expected) + "\nactual   " + Part(actual);
+    }
+}
