@@ -1,9 +1,16 @@
 using BenchmarkDotNet.Running;
+using Kelvora.Bench.Charts;
 
 namespace Kelvora.Bench;
 
 public static class Program
 {
-    // Every benchmark class in this assembly is offered; pick with --filter.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // "first-chart" and "chart-threads" are measured here; anything else goes to BenchmarkDotNet (pick with --filter).
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "first-chart") return ChartCommands.FirstChart();
+        if (args.Length > 0 && args[0] == "chart-threads") return ChartCommands.Threads(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

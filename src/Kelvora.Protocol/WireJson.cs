@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Reflection;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -11,8 +13,17 @@ namespace Kelvora.Protocol;
 /// same name in declaration order; a JSON null never replaces a field's default, so text
 /// stays "" and arrays and nested records stay present.
 /// </summary>
+/// <remarks>
+/// <see cref="Options"/> defines the mapping and reads every record. The wire records of this assembly are
+/// written by writers generated at build time (WireWriters), which put out the same bytes without reflection;
+/// any other type is written through <see cref="Options"/>.
+/// </remarks>
 public static class WireJson
 {
+    internal static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder, MaxDepth = 64 };
+
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     private static JsonSerializerOptions CreateOptions()
@@ -22,7 +33,7 @@ public static class WireJson
             IncludeFields = true,
             PropertyNamingPolicy = null,
             PropertyNameCaseInsensitive = false,
-            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            Encoder = Encoder,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             MaxDepth = 64,
@@ -56,9 +67,54 @@ public static class WireJson
         }
     }
 
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string Serialize<T>(T value)
+    {
+        if (WireWriter<T>.Write is not { } write) return JsonSerializer.Serialize(value, Options);
+        using var buffer = new PooledBuffer();
+        Write(buffer, value, write);
+        return Utf8.GetString(buffer.WrittenSpan);
+    }
 
-    public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
+    public static byte[] SerializeToUtf8<T>(T value)
+    {
+        if (WireWriter<T>.Write is not { } write) return JsonSerializer.SerializeToUtf8Bytes(value, Options);
+        using var buffer = new PooledBuffer();
+        Write(buffer, value, write);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Writes a value into a buffer, through its generated writer where it has one.</summary>
+    public static void SerializeTo<T>(IBufferWriter<byte> output, T value)
+    {
+        if (WireWriter<T>.Write is { } write)
+        {
+            Write(output, value, write);
+            return;
+        }
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        JsonSerializer.Serialize(writer, value, Options);
+    }
+
+    private static void Write<T>(IBufferWriter<byte> output, T value, Action<Utf8JsonWriter, T> write)
+    {
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        if (value is null) writer.WriteNullValue();
+        else write(writer, value);
+        writer.Flush();
+    }
+
+    /// <summary>A number as the mapping writes it: NaN and the infinities as the strings "NaN", "Infinity", "-Infinity".</summary>
+    internal static void WriteFloatingPoint(Utf8JsonWriter writer, double value)
+    {
+        if (double.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteStringValue(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+    }
+
+    internal static void WriteFloatingPoint(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+    }
 
     /// <summary>Parses a record; a JSON null or a non-object text throws <see cref="JsonException"/>.</summary>
     public static T Deserialize<T>(string json) where T : class, new() =>
@@ -82,6 +138,50 @@ public static class WireJson
     }
 
     public static readonly Encoding Utf8 = new UTF8Encoding(false);
+}
+
+/// <summary>The generated writer of a record type, looked up once per type; null for a type without one.</summary>
+internal static class WireWriter<T>
+{
+    public static readonly Action<Utf8JsonWriter, T>? Write = WireWriters.For(typeof(T)) as Action<Utf8JsonWriter, T>;
+}
+
+/// <summary>A growing byte buffer on pooled arrays, returned to the pool when disposed.</summary>
+internal sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
+{
+    private byte[] buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
+    private int written;
+
+    public ReadOnlySpan<byte> WrittenSpan => buffer.AsSpan(0, written);
+
+    public void Advance(int count) => written += count;
+
+    public Memory<byte> GetMemory(int sizeHint = 0)
+    {
+        Reserve(sizeHint);
+        return buffer.AsMemory(written);
+    }
+
+    public Span<byte> GetSpan(int sizeHint = 0)
+    {
+        Reserve(sizeHint);
+        return buffer.AsSpan(written);
+    }
+
+    private void Reserve(int sizeHint)
+    {
+        if (buffer.Length - written >= Math.Max(sizeHint, 1)) return;
+        var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, written + sizeHint));
+        buffer.AsSpan(0, written).CopyTo(larger);
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = larger;
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = [];
+    }
 }
 
 /// <summary>Base of every wire record: serializes itself and builds itself from JSON text.</summary>
