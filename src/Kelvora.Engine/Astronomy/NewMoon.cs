@@ -10,11 +10,14 @@ public static class NewMoon
     public const double SynodicMonth = 29.530588861;
 
     /// <summary>Lunation number: 0 is the new moon of 2000-01-06.</summary>
-    public static int LunationOnOrBefore(double julianEphemerisDay)
+    public static int LunationOnOrBefore(double julianEphemerisDay) => LunationOnOrBefore(julianEphemerisDay, JulianEphemerisDayOf);
+
+    /// <summary>As above, with the instants of the new moons taken from <paramref name="newMoonOf"/> (a table of this series).</summary>
+    public static int LunationOnOrBefore(double julianEphemerisDay, Func<int, double> newMoonOf)
     {
         var k = (int)Math.Floor((julianEphemerisDay - 2451550.09766) / SynodicMonth);
-        while (JulianEphemerisDayOf(k + 1) <= julianEphemerisDay) k++;
-        while (JulianEphemerisDayOf(k) > julianEphemerisDay) k--;
+        while (newMoonOf(k + 1) <= julianEphemerisDay) k++;
+        while (newMoonOf(k) > julianEphemerisDay) k--;
         return k;
     }
 

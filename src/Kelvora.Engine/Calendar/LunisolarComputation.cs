@@ -37,9 +37,13 @@ public sealed class LunisolarComputation
     /// <summary>The calendar day of the new moon of the given lunation (0 = 2000-01-06).</summary>
     public static DateOnly NewMoonDay(int lunation)
     {
-        var utc = DeltaT.TerrestrialToUniversal(NewMoon.JulianEphemerisDayOf(lunation));
+        var utc = DeltaT.TerrestrialToUniversal(NewMoonAt(lunation));
         return CalendarDay(JulianDate.ToDateTime(utc));
     }
+
+    /// <summary>The instant (Julian ephemeris day) of a new moon, from the precomputed table where it holds it.</summary>
+    private static double NewMoonAt(int lunation) => PrecomputedInstants.NewMoonOf(lunation) ?? NewMoon.JulianEphemerisDayOf(lunation);
+
 
     /// <summary>The calendar day on which an instant falls, in the time the almanac of its year was reckoned in.</summary>
     public static DateOnly CalendarDay(DateTime instantUtc) =>
@@ -84,7 +88,7 @@ public sealed class LunisolarComputation
         var solstice = almanac.Term(year, 21);
         var solsticeDay = CalendarDay(solstice.InstantUtc);
         var jd = DeltaT.UniversalToTerrestrial(JulianDate.FromDateTime(solstice.InstantUtc));
-        var lunation = NewMoon.LunationOnOrBefore(jd);
+        var lunation = NewMoon.LunationOnOrBefore(jd, NewMoonAt);
         // A new moon later on the solstice's own day still opens the month that holds it.
         if (NewMoonDay(lunation + 1) <= solsticeDay) lunation++;
         return lunation;

@@ -3,7 +3,10 @@ using Kelvora.Engine.Astronomy;
 
 namespace Kelvora.Engine.Calendar;
 
-/// <summary>The 24 solar terms of each Gregorian year, computed once per year and kept; safe to share between threads.</summary>
+/// <summary>
+/// The 24 solar terms of each Gregorian year: from the precomputed table within its years, otherwise computed once
+/// per year from the VSOP87 series and kept; safe to share between threads.
+/// </summary>
 public sealed class SolarTermAlmanac
 {
     private readonly ConcurrentDictionary<int, SolarTermEvent[]> years = new();
@@ -37,9 +40,10 @@ public sealed class SolarTermAlmanac
         return Year(instantUtc.Year + 1)[0];
     }
 
-    private SolarTermEvent[] Year(int year) => years.GetOrAdd(year, Compute);
+    private SolarTermEvent[] Year(int year) => PrecomputedInstants.TermsOf(year) ?? years.GetOrAdd(year, ComputeFromSeries);
 
-    private static SolarTermEvent[] Compute(int year)
+    /// <summary>The terms of a year from the full VSOP87 series, in the order of <see cref="TermsOf"/>, in UTC to the tick.</summary>
+    public static SolarTermEvent[] ComputeFromSeries(int year)
     {
         var terms = new SolarTermEvent[24];
         for (var i = 0; i < 24; i++)
