@@ -40,41 +40,63 @@ public static class MovingRelations
     /// </summary>
     public static IReadOnlyList<MovingRelation> Of(GanZhi moving, FourPillars natal, GanZhi? luck = null)
     {
-        var stems = new List<(int Position, Stem Stem)> { (0, natal.Year.Stem), (1, natal.Month.Stem), (2, natal.Day.Stem), (3, natal.Hour.Stem) };
-        var branches = new List<(int Position, Branch Branch)>
-            { (0, natal.Year.Branch), (1, natal.Month.Branch), (2, natal.Day.Branch), (3, natal.Hour.Branch) };
-        if (luck is { } cycle)
+        var relations = new List<MovingRelation>(8);
+        var count = luck is null ? 4 : 5;
+        for (var position = 0; position < count; position++)
         {
-            stems.Add((LuckCycle, cycle.Stem));
-            branches.Add((LuckCycle, cycle.Branch));
-        }
-
-        var relations = new List<MovingRelation>();
-        foreach (var (position, stem) in stems)
+            var stem = position == LuckCycle ? luck!.Value.Stem : natal.At(position).Stem;
             if (PillarLinks.BetweenTwoStems(moving.Stem, stem) is { } link)
-                relations.Add(new MovingRelation(link.Kind, true, moving.Stem.Character, [position], stem.Character, [stem.Element], link.Produces));
-
-        foreach (var (position, branch) in branches)
-        foreach (var link in PillarLinks.BetweenTwoBranches(moving.Branch, branch))
-            relations.Add(new MovingRelation(link.Kind, false, moving.Branch.Character, [position], branch.Character,
-                [HiddenStems.MainQi(branch).Element], link.Produces));
-
-        var natalBranches = new[] { natal.Year.Branch, natal.Month.Branch, natal.Day.Branch, natal.Hour.Branch };
-        foreach (var (kind, table) in new[] { (LinkKind.ThreeHarmony, PillarLinks.Harmonies), (LinkKind.DirectionalCombination, PillarLinks.Directions) })
-        foreach (var (members, element) in table)
-        {
-            if (!members.Contains(moving.Branch.Index)) continue;
-            var others = members.Where(m => m != moving.Branch.Index).ToArray();
-            // A group the chart already holds is not completed again.
-            if (members.All(m => natalBranches.Any(b => b.Index == m))) continue;
-            var positions = others.Select(m => Array.FindIndex(natalBranches, b => b.Index == m)).ToArray();
-            if (positions.Any(p => p < 0)) continue;
-            Array.Sort(positions);
-            relations.Add(new MovingRelation(kind, false, moving.Branch.Character, positions,
-                string.Concat(positions.Select(p => natalBranches[p].Character)), positions.Select(p => natalBranches[p].Element).ToArray(), element));
+                relations.Add(new MovingRelation(link.Kind, true, moving.Stem.Character, At[position], stem.Character, Only[(int)stem.Element], link.Produces));
         }
+        for (var position = 0; position < count; position++)
+        {
+            var branch = position == LuckCycle ? luck!.Value.Branch : natal.At(position).Branch;
+            foreach (var link in PillarLinks.BetweenTwoBranches(moving.Branch, branch))
+                relations.Add(new MovingRelation(link.Kind, false, moving.Branch.Character, At[position], branch.Character,
+                    Only[(int)HiddenStems.MainQi(branch).Element], link.Produces));
+        }
+        CompleteGroups(LinkKind.ThreeHarmony, PillarLinks.Harmonies, moving.Branch, natal, relations);
+        CompleteGroups(LinkKind.DirectionalCombination, PillarLinks.Directions, moving.Branch, natal, relations);
         return relations;
     }
+
+    /// <summary>The groups of three the moving branch completes with two natal branches.</summary>
+    private static void CompleteGroups(LinkKind kind, (int[] Branches, Element Element)[] groups, Branch moving, FourPillars natal, List<MovingRelation> relations)
+    {
+        foreach (var (members, element) in groups)
+        {
+            if (Array.IndexOf(members, moving.Index) < 0) continue;
+            // A group the chart already holds is not completed again.
+            if (NatalPosition(natal, members[0]) >= 0 && NatalPosition(natal, members[1]) >= 0 && NatalPosition(natal, members[2]) >= 0) continue;
+            int first = -1, second = -1;
+            foreach (var member in members)
+            {
+                if (member == moving.Index) continue;
+                var position = NatalPosition(natal, member);
+                if (position < 0) { first = -1; break; }
+                if (first < 0) first = position;
+                else second = position;
+            }
+            if (first < 0 || second < 0) continue;
+            if (second < first) (first, second) = (second, first);
+            Branch a = natal.At(first).Branch, b = natal.At(second).Branch;
+            relations.Add(new MovingRelation(kind, false, moving.Character, Array.AsReadOnly(new[] { first, second }),
+                a.Character + b.Character, Array.AsReadOnly(new[] { a.Element, b.Element }), element));
+        }
+    }
+
+    /// <summary>The first natal pillar (0 year … 3 hour) whose branch is the given one, or −1.</summary>
+    private static int NatalPosition(FourPillars natal, int branch)
+    {
+        for (var position = 0; position < 4; position++)
+            if (natal.At(position).Branch.Index == branch) return position;
+        return -1;
+    }
+
+    // The one-position and one-element lists of the pairwise relations, shared by every chart.
+    private static readonly IReadOnlyList<int>[] At = Enumerable.Range(0, 5).Select(p => (IReadOnlyList<int>)Array.AsReadOnly(new[] { p })).ToArray();
+    private static readonly IReadOnlyList<Element>[] Only = Enum.GetValues<Element>().OrderBy(e => (int)e)
+        .Select(e => (IReadOnlyList<Element>)Array.AsReadOnly(new[] { e })).ToArray();
 
     /// <summary>How far the relations move a score of 0–10, at most <see cref="MaxShift"/> either way.</summary>
     public static double ShiftOf(IEnumerable<MovingRelation> relations, DayMasterStrength strength)

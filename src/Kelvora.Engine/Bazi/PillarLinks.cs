@@ -81,19 +81,27 @@ public static class PillarLinks
     }
 
     /// <summary>The pairwise relations of two branches (combination, clash, punishment, harm, destruction).</summary>
-    public static IReadOnlyList<(LinkKind Kind, Element? Produces)> BetweenTwoBranches(Branch a, Branch b)
+    public static IReadOnlyList<(LinkKind Kind, Element? Produces)> BetweenTwoBranches(Branch a, Branch b) => BranchPairs.Of[a.Index * 12 + b.Index];
+
+    /// <summary>The relations of every ordered pair of branches, worked out once: a chart asks for dozens of pairs.</summary>
+    private static class BranchPairs
     {
-        int x = a.Index, y = b.Index;
-        int low = Math.Min(x, y), high = Math.Max(x, y);
-        var links = new List<(LinkKind, Element?)>();
-        if ((x + y) % 12 == 1 && x != y) links.Add((LinkKind.SixCombination, SixCombinationElement[low]));
-        if (high - low == 6) links.Add((LinkKind.BranchClash, null));
-        if ((PunishmentTriads.Any(t => t.Contains(x) && t.Contains(y)) && x != y) || (low == 0 && high == 3))
-            links.Add((LinkKind.Punishment, null));
-        if (x == y && SelfPunishing.Contains(x)) links.Add((LinkKind.SelfPunishment, null));
-        if ((x + y) % 12 == 7) links.Add((LinkKind.Harm, null));
-        if (Destructions.Contains((low, high))) links.Add((LinkKind.Destruction, null));
-        return links;
+        public static readonly IReadOnlyList<(LinkKind Kind, Element? Produces)>[] Of =
+            Enumerable.Range(0, 144).Select(pair => (IReadOnlyList<(LinkKind, Element?)>)Array.AsReadOnly(Between(pair / 12, pair % 12))).ToArray();
+
+        private static (LinkKind, Element?)[] Between(int x, int y)
+        {
+            int low = Math.Min(x, y), high = Math.Max(x, y);
+            var links = new List<(LinkKind, Element?)>();
+            if ((x + y) % 12 == 1 && x != y) links.Add((LinkKind.SixCombination, SixCombinationElement[low]));
+            if (high - low == 6) links.Add((LinkKind.BranchClash, null));
+            if ((PunishmentTriads.Any(t => t.Contains(x) && t.Contains(y)) && x != y) || (low == 0 && high == 3))
+                links.Add((LinkKind.Punishment, null));
+            if (x == y && SelfPunishing.Contains(x)) links.Add((LinkKind.SelfPunishment, null));
+            if ((x + y) % 12 == 7) links.Add((LinkKind.Harm, null));
+            if (Destructions.Contains((low, high))) links.Add((LinkKind.Destruction, null));
+            return links.ToArray();
+        }
     }
 
     public static IReadOnlyList<PillarLink> BetweenStems(FourPillars pillars)
