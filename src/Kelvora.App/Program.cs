@@ -27,9 +27,10 @@ public static class Program
         if (settings is null) return StartupProblem.ExitCode;
         if ((settings.CheckDataFolder() ?? DisplayCheck.Problem()) is { } problem) return CannotStart(problem);
 
-        // The embedded service starts while the toolkit comes up.
+        // The embedded service starts while the toolkit comes up; the dashboard does not wait for it (its tiles wait
+        // for the sign-in, which waits for the service).
         var connecting = Task.Run(() => ServiceConnection.OpenAsync(settings));
-        ServiceConnection? connection = null;
+        HttpClient? http = null;
         IDisposable[] signals = [];
         try
         {
@@ -37,18 +38,24 @@ public static class Program
                 {
                     CreateMainWindow = desktop =>
                     {
+                        var baseUrl = StartingService.BaseUrlNow(settings, connecting);
+                        if (baseUrl == StartingService.ProvisionalBaseUrl)
+                            http = new HttpClient(new StartingService(connecting)) { Timeout = TimeSpan.FromSeconds(60) };
                         KelvoraShell shell;
                         try
                         {
-                            connection = connecting.GetAwaiter().GetResult();
-                            shell = CreateShell(settings, connection.BaseUrl);
+                            shell = CreateShell(settings, baseUrl, http: http);
                         }
-                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or StartupProblem
-                                                      or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
+                        catch (Exception e) when (IsStartupProblem(e))
                         {
                             Environment.Exit(CannotStart($"{e.Message} (data folder: {settings.ResolvedDataFolder})"));
                             throw;
                         }
+                        StartingService.WhenStarted(connecting, problem =>
+                        {
+                            if (!IsStartupProblem(problem)) StartingService.Rethrow(problem);
+                            Environment.Exit(CannotStart($"{problem.Message} (data folder: {settings.ResolvedDataFolder})"));
+                        });
                         var window = new MainWindow(shell);
                         signals = CloseOnTermination(desktop);
                         if (exitAfterFirstFrame) ReportFirstFrame(window, desktop);
@@ -63,10 +70,16 @@ public static class Program
         {
             foreach (var signal in signals) signal.Dispose();
             // Off the UI thread: the toolkit's dispatcher no longer runs the continuations of the stop.
-            var open = connection ?? (connecting.IsCompletedSuccessfully ? connecting.Result : null);
+            var open = connecting.IsCompletedSuccessfully ? connecting.Result
+                : connecting.IsCompleted ? null
+                : Task.Run(async () => { try { return await connecting; } catch (Exception e) when (IsStartupProblem(e)) { return null; } }).GetAwaiter().GetResult();
             if (open is not null) Task.Run(() => open.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            http?.Dispose();
         }
     }
+
+    private static bool IsStartupProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or StartupProblem or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException;
 
     // Kept for the designer and tooling that look for it.
     public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseBundledFonts();
@@ -107,7 +120,7 @@ public static class Program
         return StartupProblem.ExitCode;
     }
 
-    public static KelvoraShell CreateShell(AppSettings settings, string serviceBaseUrl, bool animations = true)
+    public static KelvoraShell CreateShell(AppSettings settings, string serviceBaseUrl, bool animations = true, HttpClient? http = null)
     {
         var dataFolder = settings.ResolvedDataFolder;
         Directory.CreateDirectory(dataFolder);
@@ -117,6 +130,7 @@ public static class Program
             Device = new DesktopDevice(settings.Edition),
             Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json")),
             ServiceBaseUrl = serviceBaseUrl,
+            Http = http,
             AnimationsEnabled = animations,
         });
     }
