@@ -40,6 +40,8 @@ public static class ScreenCatalog
         scenes.Register(Tools.Compass.StarScriptFirst.SceneId, () => new Tools.Compass.StarScriptFirst());
         scenes.Register(Tools.Compass.StarScript.SceneId, () => new Tools.Compass.StarScript());
         scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
+        scenes.Register(ChatScript.SceneId, () => new ChatScript());
+        scenes.Register(ProfileScript.SceneId, () => new ProfileScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

@@ -12,5 +12,7 @@ public static class ScreenshotWalk
         .. BaziWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. ProfileWalk.Steps(),
+        .. ChatWalk.Steps(),
     ];
 }

@@ -1,10 +1,12 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Engine.Chat;
 
 /// <summary>The intents the help chat answers with: a tool key, or one of the two named intents.</summary>
 public static class HelpIntents
 {
-    public const string Welcome = "Default Welcome Intent";
-    public const string Fallback = "Default Fallback Intent";
+    public const string Welcome = ChatIntents.Welcome;
+    public const string Fallback = ChatIntents.Fallback;
 
     /// <summary>Every tool key of every edition.</summary>
     public static readonly IReadOnlyList<string> Tools =
