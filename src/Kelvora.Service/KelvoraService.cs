@@ -84,6 +84,7 @@ public static class KelvoraService
         services.AddSingleton<AccountService>();
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
+        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
@@ -95,7 +96,9 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
-        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+        // The OpenAPI document describes each endpoint of the table instead of this one route.
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
+            .ExcludeFromDescription();
     }
 
     private static EndpointTable BuildEndpointTable()

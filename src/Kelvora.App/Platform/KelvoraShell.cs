@@ -40,7 +40,9 @@ public sealed class KelvoraShell : IDisposable
         FSScript.URL = options.ServiceBaseUrl;
         Constants = new ConstantScript(Preferences, Device);
         if (Constants.MustDestroy) throw new InvalidOperationException("Another text catalog is still registered; dispose the earlier shell first.");
-        Service = new FSScript(Loop, _http, Preferences, Device, Scenes, DesCipher.FromSettings(Settings.DesKey, Settings.DesIv), Constants);
+        // The static cipher serves code that reaches the protected store without the service object.
+        var cipher = StringUtil.Configure(Settings.DesKey, Settings.DesIv);
+        Service = new FSScript(Loop, _http, Preferences, Device, Scenes, cipher, Constants);
         if (Service.MustDestroy)
         {
             Constants.Destroy();

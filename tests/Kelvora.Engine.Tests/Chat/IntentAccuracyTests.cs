@@ -24,7 +24,7 @@ public sealed class IntentAccuracyTests(ClassifierFixture fixture, ITestOutputHe
     public void Questions_written_later_get_their_intent_at_least_four_times_in_five(string locale) =>
         AssertAccuracy(locale, [.. HelpQuestion.Load(HelpQuestion.Later).Where(q => q.Locale == locale)], 0.80);
 
-    private void AssertAccuracy(string locale, IReadOnlyList<HelpQuestion> questions, double required)
+    private void AssertAccuracy(string locale, List<HelpQuestion> questions, double required)
     {
         var misses = questions
             .Select(q => (Question: q, Got: fixture.Classifier.Classify(q.Text)))
