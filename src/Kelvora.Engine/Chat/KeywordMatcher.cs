@@ -78,8 +78,7 @@ public sealed class KeywordMatcher
     private static bool IsLatinWordCharacter(char c) => char.IsLetterOrDigit(c) && !IsHan(c);
 
     /// <summary>Whether a character is a CJK ideograph (the unified blocks and the compatibility block).</summary>
-    public static bool IsHan(char c) =>
-        c is >= '\u4E00' and <= '\u9FFF' or >= '\u3400' and <= '\u4DBF' or >= '\uF900' and <= '\uFAFF';
+    public static bool IsHan(char c) => (int)c is >= 0x4E00 and <= 0x9FFF or >= 0x3400 and <= 0x4DBF or >= 0xF900 and <= 0xFAFF;
 
     /// <summary>Whether a question is written in Chinese: at least one ideograph for every four Latin letters.</summary>
     public static bool IsChinese(string text)

@@ -180,6 +180,7 @@ public class ChatScriptTests
     {
         var network = new SwitchableNetwork { Offline = true };
         using var app = new TestShell(network: network);
+        app.StepUntil(() => app.Loop.RunningCoroutines == 0, "the failed start-up sign-in");
         app.Shell.Scenes.LoadScene(ChatScript.SceneId);
         app.Step();
         var screen = app.Screen<ChatScript>();
