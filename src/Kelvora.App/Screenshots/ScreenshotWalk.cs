@@ -12,6 +12,7 @@ public static class ScreenshotWalk
         .. BaziWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. ReportWalk.Steps(),
         .. ProfileWalk.Steps(),
         .. ChatWalk.Steps(),
     ];
