@@ -66,9 +66,9 @@ public class MenuBarTests
             Click(button(app.MenuBar));
             Assert.Equal(scene, app.Current.SceneName);
         }
-        Click(app.MenuBar.go_report_button);
-        Assert.IsType<ComingSoonScript>(app.Current);
-        Assert.Equal(Texts.Get("m_report"), app.MenuBar.english.Text);
+        Click(app.MenuBar.go_chat_button);
+        Assert.IsType<ChatScript>(app.Current);
+        Assert.Equal(Texts.Get("m_help"), app.MenuBar.english.Text);
     }
 
     [AvaloniaFact]
