@@ -99,6 +99,7 @@ public static class KelvoraService
         ReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        IChingEndpoints.Map(table);
         return table;
     }
 
