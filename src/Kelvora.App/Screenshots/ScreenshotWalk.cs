@@ -10,5 +10,6 @@ public static class ScreenshotWalk
     [
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
+        .. IChingWalk.Steps(),
     ];
 }
