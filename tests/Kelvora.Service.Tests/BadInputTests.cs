@@ -22,7 +22,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         "{\"uid\":\"" + new string('a', 1024 * 1024) + "\"}",
     ];
 
-    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp"];
+    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "intrepretGua", "yi_rp"];
 
     /// <summary>Objects whose keys are right but whose values have the wrong type.</summary>
     private static readonly (string Endpoint, string Body)[] WrongTypes =
@@ -108,7 +108,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
-        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp"];
+        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "intrepretGua", "yi_rp"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
         Assert.Contains("house", pending);
         foreach (var endpoint in pending)
