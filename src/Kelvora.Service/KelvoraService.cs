@@ -1,4 +1,5 @@
 using System.Net;
+using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Service.Accounts;
@@ -80,8 +81,11 @@ public static class KelvoraService
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
         services.AddSingleton<AccountService>();
-        services.AddSingleton<IChineseCalendar, ChineseCalendar>();
+        services.AddSingleton<ChineseCalendar>();
+        services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton<BaziReading>();
+        services.AddSingleton<AlmanacCalendar>();
+        services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -89,7 +93,9 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
-        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+        // The OpenAPI document describes each endpoint of the table instead of this one route.
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
+            .ExcludeFromDescription();
     }
 
     private static EndpointTable BuildEndpointTable()
@@ -100,6 +106,8 @@ public static class KelvoraService
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
         IChingEndpoints.Map(table);
+        CompassEndpoints.Map(table);
+        CalendarEndpoints.Map(table);
         return table;
     }
 

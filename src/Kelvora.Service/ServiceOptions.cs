@@ -11,9 +11,12 @@ public sealed class ServiceOptions
 {
     public const string SectionName = "Kelvora";
 
-    /// <summary>The settings of the "Kelvora" section of <paramref name="configuration"/>; defaults where a key is missing.</summary>
+    /// <summary>
+    /// The settings of the "Kelvora" section of <paramref name="configuration"/>; defaults where a key is missing.
+    /// A value that does not parse throws a <see cref="StartupProblem"/> naming the setting.
+    /// </summary>
     public static ServiceOptions FromConfiguration(IConfiguration configuration) =>
-        configuration.GetSection(SectionName).Get<ServiceOptions>() ?? new ServiceOptions();
+        StartupProblem.Bind<ServiceOptions>(configuration.GetSection(SectionName));
 
     /// <summary>Folder for the SQLite file and the mail outbox. Empty: the user's local data folder + "Kelvora".</summary>
     public string DataFolder { get; set; } = "";

@@ -89,6 +89,11 @@ public partial class BZScript : KelvoraScreen
         info_report_text.Text = Texts.Get("bz_info_report");
         info_diy_text.Text = Texts.Get("bz_info_diy");
         form_hint_text.Text = Texts.Get("bz_info_diy");
+        // Hints say what goes in a field; a sample value would look like one already filled in.
+        year.Watermark = Texts.Get("bz_hint_year");
+        month.Watermark = Texts.Get("bz_hint_month");
+        day.Watermark = Texts.Get("bz_hint_day");
+        hour.Watermark = Texts.Get("bz_hint_hour");
 
         m_DropOptions.Clear();
         m_DropOptions.Add(Texts.Get("cn_female"));
