@@ -35,6 +35,7 @@ public static class ScreenCatalog
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
         scenes.Register(Tools.IChing.StickMScript.SceneId, () => new Tools.IChing.StickMScript());
+        scenes.Register(Tools.IChing.YiRScript.SceneId, () => new Tools.IChing.YiRScript());
         scenes.Register(Tools.Compass.CompassScriptFirst.SceneId, () => new Tools.Compass.CompassScriptFirst());
         scenes.Register(Tools.Compass.CompassScript.SceneId, () => new Tools.Compass.CompassScript());
         scenes.Register(Tools.Compass.CompatPScript.SceneId, () => new Tools.Compass.CompatPScript());
