@@ -62,3 +62,19 @@ public sealed class CoinPhysicsTests
         Assert.InRange(share, 0.45, 0.55);
     }
 }
+
+public sealed class SingleCoinTests
+{
+    [Fact]
+    public void The_single_coin_sets_time_scale_3_and_falls_from_where_it_is_tossed()
+    {
+        var loop = new Kelvora.Client.Runtime.FrameLoop();
+        using var toss = new cguiScript(loop, new Random(1));
+        Assert.Equal(3, loop.TimeScale);
+        toss.shuffle();
+        Assert.Equal(20, toss.coin.Position.Y);
+        Assert.True(toss.coin.AngularVelocity.Length() > 0);
+        for (var i = 0; i < 120; i++) toss.Simulate(1.0 / 20);
+        Assert.InRange(toss.coin.Position.Y, 0, 4);
+    }
+}

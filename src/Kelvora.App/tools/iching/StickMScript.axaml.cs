@@ -190,6 +190,9 @@ public partial class StickMScript : KelvoraScreen
 
     public void beginStalk() => _stalks!.beginStalk();
 
+    /// <summary>Starts a rise of the bar where it stands; the screen's own logic moves it by touches.</summary>
+    public void moveU() => _stalks!.moveU();
+
     /// <summary>Shows the three counts of the current line.</summary>
     public void updateText()
     {
