@@ -1,5 +1,6 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
+using Kelvora.Engine.Compass;
 
 namespace Kelvora.Engine.IChing;
 
@@ -10,7 +11,7 @@ namespace Kelvora.Engine.IChing;
 public sealed record Hexagram(int Number, Trigram Lower, Trigram Upper, string Simplified, string Traditional, string Pinyin, string English)
 {
     /// <summary>The six lines as bits, line 1 (the bottom) lowest; a set bit is a yang line.</summary>
-    public int Bits => Lower.Bits | (Upper.Bits << 3);
+    public int Bits => Lower.Lines | (Upper.Lines << 3);
 
     public bool IsYang(int line) => (Bits >> (line - 1) & 1) == 1;
 

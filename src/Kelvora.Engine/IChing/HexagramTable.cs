@@ -1,4 +1,4 @@
-using static Kelvora.Engine.IChing.Trigram;
+using static Kelvora.Engine.Compass.Trigram;
 
 namespace Kelvora.Engine.IChing;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 
 namespace Kelvora.Engine.IChing;
@@ -69,15 +70,15 @@ public static class ReportWriter
         text.Append(string.Format(System.Globalization.CultureInfo.InvariantCulture, wording.Label("trigrams"),
             TrigramName(hexagram.Lower, language), TrigramName(hexagram.Upper, language))).Append('\n');
         text.Append(string.Format(System.Globalization.CultureInfo.InvariantCulture, wording.Label("inner"), TrigramName(hexagram.Lower, language)))
-            .Append(Colon(language)).Append(topic.Trigrams[hexagram.Lower.Key]).Append('\n');
+            .Append(Colon(language)).Append(topic.Trigrams[TopicText.KeyOf(hexagram.Lower)]).Append('\n');
         text.Append(string.Format(System.Globalization.CultureInfo.InvariantCulture, wording.Label("outer"), TrigramName(hexagram.Upper, language)))
-            .Append(Colon(language)).Append(topic.Trigrams[hexagram.Upper.Key]).Append("\n\n");
+            .Append(Colon(language)).Append(topic.Trigrams[TopicText.KeyOf(hexagram.Upper)]).Append("\n\n");
     }
 
     private static string TrigramName(Trigram trigram, ChartLanguage language) =>
         language == ChartLanguage.English
-            ? $"{trigram.Name.Tw} {trigram.Name.En}"
-            : trigram.Name.In(language) + "（" + trigram.Image.In(language) + "）";
+            ? $"{trigram.Character.Tw} {trigram.Name.En}"
+            : trigram.Character.In(language) + "（" + trigram.Image.In(language) + "）";
 
     private static string Colon(ChartLanguage language) => language == ChartLanguage.English ? ": " : "：";
 }

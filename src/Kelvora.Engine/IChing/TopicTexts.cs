@@ -1,11 +1,20 @@
 using System.Collections.Frozen;
 using System.Text.Json;
 using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Compass;
 
 namespace Kelvora.Engine.IChing;
 
 /// <summary>The report's texts for one topic: its name, an opening line and what each trigram means for it.</summary>
-public sealed record TopicText(string Name, string Intro, IReadOnlyDictionary<string, string> Trigrams);
+public sealed record TopicText(string Name, string Intro, IReadOnlyDictionary<string, string> Trigrams)
+{
+    /// <summary>How the data file names a trigram: its pinyin in lower case ("qian").</summary>
+    public static string KeyOf(Trigram trigram)
+    {
+        ArgumentNullException.ThrowIfNull(trigram);
+        return trigram.Pinyin.ToLowerInvariant();
+    }
+}
 
 /// <summary>The wording of the written report in one language, kept as a data file beside the readings.</summary>
 public sealed record ReportWording(
@@ -38,7 +47,7 @@ public sealed record ReportWording(
         var topics = file.topics.ToDictionary(t => t.Key, t => new TopicText(t.Value.name, t.Value.intro, t.Value.trigrams));
         foreach (var topic in ReportOrder.Topics)
         {
-            if (!topics.TryGetValue(topic, out var text) || Trigram.All.Any(t => !text.Trigrams.ContainsKey(t.Key)))
+            if (!topics.TryGetValue(topic, out var text) || Trigram.All.Any(t => !text.Trigrams.ContainsKey(TopicText.KeyOf(t))))
                 throw new InvalidDataException($"{name}: topic {topic} needs a text for each of the eight trigrams");
         }
         return new ReportWording(file.labels, file.change, topics);
