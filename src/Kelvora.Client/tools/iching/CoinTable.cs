@@ -97,16 +97,25 @@ public sealed class CoinTable : IDisposable
 
     private RigidBody AddCoin(Vector3 position)
     {
-        var body = _world.CreateRigidBody();
-        body.AddShape(new CylinderShape(_physics.Thickness, _physics.Radius));
+        var body = CreateCoin(_world, _physics);
         body.Position = ToJitter(position);
-        body.Friction = _physics.Friction;
-        body.Restitution = _physics.Restitution;
+        return body;
+    }
+
+    /// <summary>A coin body of the given physics in a world: a flat cylinder along its local y axis.</summary>
+    public static RigidBody CreateCoin(World world, CoinPhysics physics)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(physics);
+        var body = world.CreateRigidBody();
+        body.AddShape(new CylinderShape(physics.Thickness, physics.Radius));
+        body.Friction = physics.Friction;
+        body.Restitution = physics.Restitution;
         body.EnableCcd = true;
         // A spinning disc precesses and wobbles like a real coin only with the gyroscopic term.
         body.EnableGyroscopicForces = true;
         // A little rolling resistance, as a real table has, so that a coin on its edge falls over.
-        body.Damping = (0.002f, _physics.AngularDamping);
+        body.Damping = (0.002f, physics.AngularDamping);
         // Sleep only when truly still: a slow roll on the rim must not be frozen mid-fall.
         body.DeactivationTime = TimeSpan.FromSeconds(0.4);
         body.DeactivationThreshold = (0.05f, 0.05f);

@@ -30,11 +30,7 @@ public sealed class cguiScript : IDisposable
         floor.AddShape(new BoxShape(200, 2, 200));
         floor.Position = new JVector(0, -1, 0);
         floor.MotionType = MotionType.Static;
-        coin = _world.CreateRigidBody();
-        coin.AddShape(new CylinderShape(CoinPhysics.Default.Thickness, CoinPhysics.Default.Radius));
-        coin.Friction = CoinPhysics.Default.Friction;
-        coin.Restitution = CoinPhysics.Default.Restitution;
-        coin.EnableGyroscopicForces = true;
+        coin = CoinTable.CreateCoin(_world, CoinPhysics.Default);
         coin.Position = new JVector(0, 20, 8);
     }
 
