@@ -14,11 +14,11 @@ namespace Kelvora.Engine.IChing;
 /// </summary>
 public static class ReportWriter
 {
-    /// <summary>The report content, or null when the order is not one that <see cref="ReportOrder.Check"/> accepts.</summary>
+    /// <summary>The report content, or null when the order is not one that <see cref="IChingReportOrder.Check"/> accepts.</summary>
     public static M_YI_I? Write(M_YI_I order)
     {
         ArgumentNullException.ThrowIfNull(order);
-        var cast = ReportOrder.Check(order, out _);
+        var cast = IChingReportOrder.Check(order, out _);
         if (cast is null) return null;
         var language = ChartLanguages.FromLocale(order.locale);
         var interpretation = HexagramInterpreter.Interpret(cast, language);

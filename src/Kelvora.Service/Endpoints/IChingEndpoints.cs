@@ -17,7 +17,7 @@ public static class IChingEndpoints
         table.SignedIn<M_YI_I>("yi_rp", request => request.uid, async (request, call) =>
         {
             // Only an interpretation of a real cast is taken, so the report can be written from its hexagrams.
-            if (ReportOrder.Check(request, out var error) is null)
+            if (IChingReportOrder.Check(request, out var error) is null)
                 return new M_YI_O { statusCode = HexagramInterpreter.InvalidInput, error = error! }.ToJsonByte();
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, request);
             return new M_YI_O { serial = order.serial }.ToJsonByte();

@@ -101,7 +101,7 @@ public sealed class InterpreterTests
         var interpretation = HexagramInterpreter.Interpret(request).result;
         var order = new M_YI_I { div = interpretation, selection = "love", uid = "u", locale = locale };
 
-        var cast = ReportOrder.Check(order, out var error);
+        var cast = IChingReportOrder.Check(order, out var error);
 
         Assert.Null(error);
         Assert.Equal(values, string.Concat(cast!.Lines.Select(l => l.Value)));
@@ -111,12 +111,12 @@ public sealed class InterpreterTests
     public void A_report_order_with_an_unknown_topic_or_a_tampered_reading_is_refused()
     {
         var interpretation = HexagramInterpreter.Interpret(Request("977777", "en")).result;
-        Assert.Null(ReportOrder.Check(new M_YI_I { div = interpretation, selection = "others" }, out var topicError));
+        Assert.Null(IChingReportOrder.Check(new M_YI_I { div = interpretation, selection = "others" }, out var topicError));
         Assert.NotNull(topicError);
 
         interpretation.l1 = 1; // the changed hexagram no longer matches the name
-        Assert.Null(ReportOrder.Check(new M_YI_I { div = interpretation, selection = "love" }, out var readingError));
+        Assert.Null(IChingReportOrder.Check(new M_YI_I { div = interpretation, selection = "love" }, out var readingError));
         Assert.NotNull(readingError);
-        Assert.Null(ReportOrder.CastOf(new div()));
+        Assert.Null(IChingReportOrder.CastOf(new div()));
     }
 }

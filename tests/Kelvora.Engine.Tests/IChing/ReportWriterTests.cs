@@ -39,7 +39,7 @@ public sealed class ReportWriterTests
     {
         foreach (var language in new[] { ChartLanguage.English, ChartLanguage.SimplifiedChinese, ChartLanguage.TraditionalChinese })
         {
-            foreach (var topic in ReportOrder.Topics)
+            foreach (var topic in IChingReportOrder.Topics)
             {
                 var reading = ReportWriter.Reading(Cast.FromValues(7, 7, 7, 8, 8, 8), topic, language);
                 Assert.Contains(ReportWording.In(language).Label("still"), reading);

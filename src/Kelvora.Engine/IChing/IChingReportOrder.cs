@@ -8,7 +8,7 @@ namespace Kelvora.Engine.IChing;
 /// it; the cast is recovered from it (the cast hexagram named first in <c>k</c>, the changed
 /// one in <c>l1</c> … <c>l6</c>) so that the report is written from the hexagrams themselves.
 /// </summary>
-public static class ReportOrder
+public static class IChingReportOrder
 {
     public static readonly IReadOnlyList<string> Topics = ["family", "health", "love", "wealth", "business", "luck", "secret"];
 
