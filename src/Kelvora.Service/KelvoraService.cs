@@ -83,6 +83,7 @@ public static class KelvoraService
         services.AddSingleton<AccountService>();
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
+        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
