@@ -13,5 +13,6 @@ public static class ScreenshotWalk
         .. IChingWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. ReportWalk.Steps(),
     ];
 }
