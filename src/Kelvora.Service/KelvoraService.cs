@@ -96,6 +96,7 @@ public static class KelvoraService
         services.AddReportGenerator<BaziReportGenerator>();
         services.AddReportGenerator<MansionReportGenerator>();
         services.AddReportGenerator<FlyingStarsReportGenerator>();
+        services.AddReportGenerator<IChingReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
