@@ -1,3 +1,4 @@
+using Avalonia;
 using Kelvora.App.Tools.IChing;
 
 namespace Kelvora.App.Screenshots;
@@ -55,6 +56,30 @@ public static class IChingWalk
                 session.SettleUntil(() => !screen.coinThrowing, 900);
             }
             session.WaitUntil(() => screen.descBg.IsVisible || session.MenuBar.msgPanel.Items.Any(), "the reading");
+        }, Offered),
+        new("SticksReportOrdered", session =>
+        {
+            var screen = session.Current<StickMScript>();
+            if (!screen.descBg.IsVisible) return; // no reading to order a report on: the step shows the error again
+            screen.success_rp();
+            session.WaitUntil(() => session.MenuBar.thankPanel.IsVisible, "the I Ching report order");
+        }, Offered),
+        new("yiR", session =>
+        {
+            var service = session.Shell.Service;
+            session.WaitUntil(() =>
+            {
+                if (session.Shell.Loop.RunningCoroutines == 0) service.listReport();
+                return (service.reports ?? []).Any(r => r.fstype == YiRScript.ReportCode && r.processed == 2);
+            }, "the written I Ching report", TimeSpan.FromSeconds(60));
+            ReportWalk.Open(session, YiRScript.ReportCode, () => session.Shell.Current is YiRScript);
+        }, Offered),
+        new("yiRReading", session =>
+        {
+            var viewer = session.Current<YiRScript>();
+            var written = viewer.trans_target.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, written?.Y ?? 0);
+            session.Settle();
         }, Offered),
     ];
 

@@ -1,6 +1,8 @@
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
+using Kelvora.App.Tests.Reports;
 using Kelvora.App.Tools.IChing;
 using Kelvora.Protocol;
 
@@ -10,7 +12,7 @@ public class YiRScriptTests
 {
     private static report Report(div reading, string selection, string fstype = "ICHING_RP") => new()
     {
-        _id = "r1", fstype = fstype, processed = 2,
+        _id = "r1", fstype = fstype, processed = 2, serial = "20261223-YI7",
         output_data = new M_YI_I { div = reading, selection = selection, uid = "u1", locale = "en" }.ToJson(),
     };
 
@@ -28,6 +30,7 @@ public class YiRScriptTests
         Assert.Equal("豫 → 坤", viewer.gua.zh.Text);
         Assert.Equal("A private matter", viewer.selection.Text);
         Assert.Equal(("the reading", "the written report"), (viewer.text1.Text, viewer.trans_target.Text));
+        Assert.True(viewer.pdf_bar.IsVisible);
         Assert.NotNull(harness.Shell.Service.reloadReport);
 
         // A report of another tool arriving while the viewer is open changes nothing.
@@ -41,5 +44,34 @@ public class YiRScriptTests
         harness.Frames(2);
         Assert.Equal(ScreenCatalog.Report, harness.Current!.SceneName);
         Assert.NotSame(hook, harness.Shell.Service.reloadReport);
+    }
+}
+
+public class YiRScriptExportTests
+{
+    [AvaloniaFact]
+    public async Task The_report_is_saved_as_a_pdf_through_the_shared_button_and_an_unreadable_one_says_so()
+    {
+        using var harness = new BaziHarness();
+        harness.Settle();
+        var reading = new div { l1 = 1, l5 = 1, k = "乾 → 姤", text1 = "the reading", res_target = "the written report" };
+        harness.Shell.Service.report = new report
+        {
+            _id = "r1", fstype = "ICHING_RP", processed = 2, serial = "20261223-YI7",
+            output_data = new M_YI_I { div = reading, selection = "love" }.ToJson(),
+        };
+        var viewer = harness.Open<YiRScript>(YiRScript.SceneId);
+        var documents = new MemoryDocuments();
+
+        var saved = await viewer.pdf_button.SaveAsync(documents);
+
+        Assert.Equal("Kelvora-20261223-YI7.pdf", saved);
+        Assert.StartsWith("%PDF-", System.Text.Encoding.Latin1.GetString(documents.Saved.Single().Bytes.ToArray()));
+
+        harness.Shell.Service.report = new report { _id = "r2", fstype = "ICHING_RP", processed = 2, output_data = "not json" };
+        var broken = harness.Open<YiRScript>(YiRScript.SceneId);
+        Assert.True(broken.unreadable.IsVisible);
+        Assert.Equal(Texts.Get("rp_unreadable"), broken.unreadable_text.Text);
+        Assert.False(broken.pdf_bar.IsVisible);
     }
 }

@@ -5,7 +5,7 @@ using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.IChing;
 
-/// <summary>The viewer of an I Ching report: the hexagram, the topic, the reading and the fuller written reading.</summary>
+/// <summary>The viewer of an I Ching report: the hexagram, the topic, the reading and the fuller written reading, with its PDF export.</summary>
 public partial class YiRScript : KelvoraScreen
 {
     public const string SceneId = "Report/Yi/yiR";
@@ -30,6 +30,7 @@ public partial class YiRScript : KelvoraScreen
         }
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_iching");
+        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_iching"), fSScript.report?.serial ?? ""));
         reloadReport();
         fSScript.reloadReport = _reload;
         menu.updateBackButton(back);
@@ -47,7 +48,14 @@ public partial class YiRScript : KelvoraScreen
     {
         var current = fSScript?.report;
         if (current is null || current.fstype != ReportCode) return;
-        if (!WireJson.TryDeserialize<M_YI_I>(current.output_data, out var content)) return;
+        if (!WireJson.TryDeserialize<M_YI_I>(current.output_data, out var content))
+        {
+            unreadable.IsVisible = true;
+            unreadable_text.Text = Texts.Get("rp_unreadable");
+            return;
+        }
+        unreadable.IsVisible = false;
+        report_content.IsVisible = pdf_bar.IsVisible = true;
         var reading = content.div;
         selection.Text = Texts.Get("ic_" + content.selection);
         text1.Text = reading.text1;
