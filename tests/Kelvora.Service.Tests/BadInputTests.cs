@@ -123,7 +123,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
             Assert.Equal((501, "not available yet"), (refusal.statusCode, refusal.error));
             Assert.DoesNotContain("result", reply.Text);
         }
-        Assert.Equal("暂不可用", (await api.PostJsonAsync("yi_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
+        Assert.Equal("暂不可用", (await api.PostJsonAsync("face_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
 
         Assert.Equal(HttpStatusCode.NotFound, (await api.PostJsonAsync("no_such_endpoint", "{}")).Status);
     }
