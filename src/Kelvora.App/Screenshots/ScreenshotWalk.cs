@@ -13,6 +13,8 @@ public static class ScreenshotWalk
         .. IChingWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. GrowthWalk.Steps(),
+        .. CrystalWalk.Steps(),
         .. ReportWalk.Steps(),
     ];
 }
