@@ -97,6 +97,7 @@ public static class KelvoraService
         services.AddReportGenerator<BaziReportGenerator>();
         services.AddReportGenerator<MansionReportGenerator>();
         services.AddReportGenerator<FlyingStarsReportGenerator>();
+        services.AddReportGenerator<IChingReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
@@ -121,6 +122,7 @@ public static class KelvoraService
         CompassReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        IChingEndpoints.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         ChatEndpoints.Map(table);

@@ -10,6 +10,7 @@ public static class ScreenshotWalk
     [
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
+        .. IChingWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
         .. GrowthWalk.Steps(),
