@@ -82,6 +82,7 @@ public static class KelvoraService
         services.AddSingleton<AccountService>();
         services.AddSingleton<IChineseCalendar, ChineseCalendar>();
         services.AddSingleton<BaziReading>();
+        FaceEndpoints.AddServices(services, options);
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -90,6 +91,7 @@ public static class KelvoraService
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+        FaceEndpoints.MapUpload(app);
     }
 
     private static EndpointTable BuildEndpointTable()

@@ -47,8 +47,9 @@ public sealed class FaceLocator(FaceDetector detector, FaceShapeFit fit)
         }
         else
         {
-            for (var y = 0; y < gray.Height; y++)
-                System.Runtime.InteropServices.Marshal.Copy(gray.Ptr(y), pixels, y * gray.Width, gray.Width);
+            var (width, height) = (gray.Width, gray.Height);
+            for (var y = 0; y < height; y++)
+                System.Runtime.InteropServices.Marshal.Copy(gray.Ptr(y), pixels, y * width, width);
         }
         return new GrayImage(pixels, gray.Width, gray.Height);
     }
