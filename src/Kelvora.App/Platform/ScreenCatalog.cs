@@ -34,6 +34,8 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
+        scenes.Register(Tools.Face.CameraScript.FaceSceneId, () => new Tools.Face.CameraScript(Tools.Face.CameraScript.FaceMode));
+        scenes.Register(Tools.Face.CameraScript.GoldenSceneId, () => new Tools.Face.CameraScript("golden"));
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();
