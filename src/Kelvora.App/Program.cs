@@ -55,6 +55,7 @@ public static class Program
                     },
                 })
                 .UsePlatformDetect()
+                .UseBundledFonts()
                 .StartWithClassicDesktopLifetime(settingsArgs);
         }
         finally
@@ -67,7 +68,7 @@ public static class Program
     }
 
     // Kept for the designer and tooling that look for it.
-    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect();
+    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseBundledFonts();
 
     public static bool CheckSettings(AppSettings settings)
     {

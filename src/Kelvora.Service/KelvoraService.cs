@@ -1,4 +1,5 @@
 using System.Net;
+using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Service.Accounts;
@@ -80,9 +81,12 @@ public static class KelvoraService
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
         services.AddSingleton<AccountService>();
-        services.AddSingleton<IChineseCalendar, ChineseCalendar>();
+        services.AddSingleton<ChineseCalendar>();
+        services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton<BaziReading>();
         FaceEndpoints.AddServices(services, options);
+        services.AddSingleton<AlmanacCalendar>();
+        services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -101,6 +105,8 @@ public static class KelvoraService
         ReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        CompassEndpoints.Map(table);
+        CalendarEndpoints.Map(table);
         return table;
     }
 

@@ -149,10 +149,10 @@ public class DashboardTests
     {
         using var app = new TestShell();
         app.WaitForSignIn();
-        app.Dashboard.mn_stars();
+        app.Dashboard.mn_crystal();
 
         var placeholder = app.Screen<ComingSoonScript>();
-        Assert.Equal(Texts.Get("mn_stars"), app.MenuBar.english.Text);
+        Assert.Equal(Texts.Get("mn_crystal"), app.MenuBar.english.Text);
         Assert.Equal(Texts.Get("coming_soon"), placeholder.message.Text);
         Assert.True(app.MenuBar.backSprite.IsVisible);
 

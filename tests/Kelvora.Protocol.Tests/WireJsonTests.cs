@@ -48,7 +48,19 @@ public class WireJsonTests
             cycle = [new cycle { date = -1_000, score = 7 }],
             years = [new yearCycle { y = 2027, desc = ["a", "b"] }],
         },
+        new M_Cal_O { result = new CalDayResult { y = 2024, m = 2, cal = [
+            new CalDay { d = 4, s = "成", sg = ["嫁娶"], hy = [1, 0], t = "立春", zoc = ["Dragon", "龙", "辰"] },
+            new CalDay { d = 5, s = "收" }] } },
     };
+
+    [Fact]
+    public void A_day_without_a_solar_term_has_no_term_key()
+    {
+        var json = new CalDay { d = 5 }.ToJson();
+        Assert.DoesNotContain("\"t\"", json);
+        Assert.Null(CalDay.CreateFromJSON(json).t);
+        Assert.Equal("立春", CalDay.CreateFromJSON("{\"d\":4,\"t\":\"立春\"}").t);
+    }
 
     [Theory]
     [MemberData(nameof(Samples))]

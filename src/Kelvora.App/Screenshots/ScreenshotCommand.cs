@@ -32,6 +32,7 @@ public static class ScreenshotCommand
         AppBuilder.Configure<App>()
             .UseSkia()
             .UseHeadless(new AvaloniaHeadlessPlatformOptions { UseHeadlessDrawing = false })
+            .UseBundledFonts()
             .SetupWithoutStarting();
 
         Directory.CreateDirectory(request.OutFolder);

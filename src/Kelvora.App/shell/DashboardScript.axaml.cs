@@ -81,7 +81,6 @@ public partial class DashboardScript : KelvoraScreen
         }
 
         MenuBar?.setInfoButton();
-        FontCheck.WarnOnceIfMissing(Context, fs);
     }
 
     private MenuItemScript TileData(FSScript fs, string key) => new()

@@ -43,28 +43,11 @@ public sealed class ChartServiceFactAttribute : FactAttribute
 
 /// <summary>The chart screen against the real service, started in this process.</summary>
 [Collection(BaziCollection.Name)]
-public sealed class ChartServiceTests : IAsyncLifetime
+public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kelvora-bazi-" + Guid.NewGuid().ToString("N"));
-    private RunningService? _service;
-
-    public async Task InitializeAsync() => _service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _folder });
-
-    public async Task DisposeAsync()
-    {
-        if (_service is not null) await _service.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     private (BaziHarness, BZScript) SignedInChartScreen(string language = "en")
     {
-        var harness = new BaziHarness(language, _service!.BaseUrl.ToString());
+        var harness = new BaziHarness(language, Service!.BaseUrl.ToString());
         harness.StepUntil(() => harness.Shell.Service.user is not null, 20000);
         return (harness, harness.Open<BZScript>(BZScript.SceneId));
     }
