@@ -24,17 +24,22 @@ public sealed record LocatedFace(FaceBox DetectedBox, FaceBox ShapeBox, Vector2[
 /// </summary>
 public sealed class FaceLocator(FaceDetector detector, FaceShapeFit fit)
 {
-    public LocatedFace? Locate(Mat gray)
+    public LocatedFace? Locate(Mat gray) => Choose(GrayImageOf(gray), detector.Detect(gray));
+
+    /// <summary>The candidate whose landmarks fit best, or null when none fits well enough to be a face.</summary>
+    public LocatedFace? Choose(GrayImage image, IEnumerable<FaceCandidate> candidates)
     {
-        var image = GrayImageOf(gray);
+        // A quick placement judges every candidate; only the best one gets the full fit.
         LocatedFace? best = null;
-        foreach (var candidate in detector.Detect(gray))
+        foreach (var candidate in candidates)
         {
-            var (landmarks, box, drift) = fit.Fit(image, candidate.Box);
+            var (landmarks, box, drift) = fit.Quick(image, candidate.Box);
             var located = new LocatedFace(candidate.Box, box, landmarks, candidate.Votes, drift, FeatureContrast(image, landmarks));
             if (best is null || located.Score > best.Score) best = located;
         }
-        return best is { Score: >= LocatedFace.MinimumScore } ? best : null;
+        if (best is not { Score: >= LocatedFace.MinimumScore }) return null;
+        var (final, finalBox, finalDrift) = fit.Fit(image, best.DetectedBox);
+        return best with { ShapeBox = finalBox, Landmarks = final, Drift = finalDrift, Contrast = FeatureContrast(image, final) };
     }
 
     public static GrayImage GrayImageOf(Mat gray)

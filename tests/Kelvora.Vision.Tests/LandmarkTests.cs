@@ -88,19 +88,25 @@ public sealed class LandmarkTests
     }
 
     [PhotoFact]
-    public void The_suit_patch_loses_to_the_face()
+    public void A_shoulder_or_a_suit_patch_loses_to_the_face()
     {
-        // At this scale a cascade also fires on the mission patch on the astronaut's suit.
+        // Boxes where the cascades have fired on the portrait besides the face: the mission patch,
+        // the shoulder of the suit, the flag. The face, with a single vote, still wins.
         using var photo = TestPhotos.Read("astronaut.png", ImreadModes.Grayscale);
-        using var scaled = new Mat();
-        Cv2.Resize(photo, scaled, new Size(0, 0), 0.9, 0.9, InterpolationFlags.Area);
-        var candidates = new Detection.FaceDetector(BundledModels.LoadCascadeXmls()).Detect(scaled);
-        Assert.True(candidates.Count > 1, "the false detection this test is about no longer occurs");
+        var image = FaceLocator.GrayImageOf(photo);
+        Detection.FaceCandidate[] candidates =
+        [
+            new(new FaceBox(265, 323, 72, 72), 3),
+            new(new FaceBox(293, 131, 117, 117), 2),
+            new(new FaceBox(10, 60, 90, 90), 2),
+            new(new FaceBox(177, 68, 93, 93), 1),
+        ];
 
-        var face = Bundled.Locator.Locate(scaled);
+        var face = Bundled.Locator.Choose(image, candidates);
 
         Assert.NotNull(face);
-        Assert.InRange(face.ShapeBox.CenterY, 70, 130);
+        Assert.Equal(177, face.DetectedBox.Left);
+        Assert.Null(Bundled.Locator.Choose(image, candidates[..3]));
     }
 
     [PhotoTheory]

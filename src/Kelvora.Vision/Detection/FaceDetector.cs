@@ -36,23 +36,50 @@ public sealed class FaceDetector : IDisposable
         return cascade;
     }
 
-    /// <summary>Candidates on an 8-bit grey picture, most votes first.</summary>
+    /// <summary>Step between the window sizes searched.</summary>
+    public const double ScaleStep = 1.15;
+
+    /// <summary>
+    /// Candidates on an 8-bit grey picture, most votes first. The first cascade searches the
+    /// whole picture; the others look again only around what it found (a window of twice the
+    /// face's size, at sizes near it), which costs little and confirms or doubts each find. Only
+    /// when the first cascade finds nothing do the others search the whole picture in turn.
+    /// </summary>
     public IReadOnlyList<FaceCandidate> Detect(Mat gray)
     {
-        var equalized = new Mat();
-        try
+        using var equalized = new Mat();
+        Cv2.EqualizeHist(gray, equalized);
+        var minimum = new Size(MinimumFaceSize, MinimumFaceSize);
+        var perCascade = new List<FaceBox[]>();
+        var first = -1;
+        for (var i = 0; i < _cascades.Length && first < 0; i++)
         {
-            Cv2.EqualizeHist(gray, equalized);
-            var found = new Rect[_cascades.Length][];
-            Parallel.For(0, _cascades.Length, i =>
-                found[i] = _cascades[i].DetectMultiScale(equalized, 1.1, 3, HaarDetectionTypes.ScaleImage,
-                    new Size(MinimumFaceSize, MinimumFaceSize)));
-            return Pool(found.Select(rects => rects.Select(r => new FaceBox(r.X, r.Y, r.Width, r.Height)).ToArray()).ToArray());
+            var found = _cascades[i].DetectMultiScale(equalized, ScaleStep, 3, HaarDetectionTypes.ScaleImage, minimum);
+            if (found.Length == 0) continue;
+            first = i;
+            perCascade.Add(found.Select(r => new FaceBox(r.X, r.Y, r.Width, r.Height)).ToArray());
         }
-        finally
-        {
-            equalized.Dispose();
-        }
+        if (first < 0) return [];
+        var finds = perCascade[0];
+        for (var i = first + 1; i < _cascades.Length; i++)
+            perCascade.Add(finds.SelectMany(box => DetectAround(_cascades[i], equalized, box)).ToArray());
+        return Pool(perCascade);
+    }
+
+    private static FaceBox[] DetectAround(CascadeClassifier cascade, Mat picture, FaceBox box)
+    {
+        var (width, height) = (picture.Width, picture.Height);
+        var left = (int)Math.Max(0, box.Left - box.Width / 2);
+        var top = (int)Math.Max(0, box.Top - box.Height / 2);
+        var right = (int)Math.Min(width, box.Right + box.Width / 2);
+        var bottom = (int)Math.Min(height, box.Bottom + box.Height / 2);
+        if (right - left < MinimumFaceSize || bottom - top < MinimumFaceSize) return [];
+        using var region = new Mat(picture, new Rect(left, top, right - left, bottom - top));
+        var smallest = (int)Math.Max(MinimumFaceSize, box.Width * 0.7);
+        var largest = (int)Math.Ceiling(box.Width * 1.45);
+        return cascade.DetectMultiScale(region, 1.1, 3, HaarDetectionTypes.ScaleImage, new Size(smallest, smallest), new Size(largest, largest))
+            .Select(r => new FaceBox(r.X + left, r.Y + top, r.Width, r.Height))
+            .ToArray();
     }
 
     /// <summary>Merges the boxes of different cascades that overlap by half or more; their mean is the candidate's box.</summary>

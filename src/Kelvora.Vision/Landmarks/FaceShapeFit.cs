@@ -27,12 +27,25 @@ public sealed class FaceShapeFit(LandmarkPredictor predictor)
         for (var round = 0; round < Rounds; round++)
         {
             var settled = BoxOf(landmarks);
-            drift = Math.Sqrt(Sq(settled.CenterX - box.CenterX) + Sq(settled.CenterY - box.CenterY) + Sq(settled.Width - box.Width)) / box.Width;
+            drift = DriftBetween(box, settled);
             box = settled;
             if (round < Rounds - 1) landmarks = Predictor.Predict(image, box);
         }
         return (MeanPlacement(image, box), box, drift);
     }
+
+    /// <summary>One placement, the box re-derived from it and a second placement: enough to tell a face from a false find.</summary>
+    public (Vector2[] Landmarks, FaceBox Box, double Drift) Quick(GrayImage image, FaceBox detected)
+    {
+        var first = Predictor.Predict(image, detected);
+        var box = BoxOf(first);
+        var landmarks = Predictor.Predict(image, box);
+        var settled = BoxOf(landmarks);
+        return (landmarks, box, DriftBetween(box, settled));
+    }
+
+    private static double DriftBetween(FaceBox a, FaceBox b) =>
+        Math.Sqrt(Sq(b.CenterX - a.CenterX) + Sq(b.CenterY - a.CenterY) + Sq(b.Width - a.Width)) / a.Width;
 
     private Vector2[] MeanPlacement(GrayImage image, FaceBox box)
     {

@@ -187,7 +187,20 @@ public sealed class ProjectedLeafValues : ILeafValues
     public void Accumulate(int tree, int leaf, Span<float> sum)
     {
         var q = _coefficients.AsSpan((tree * LeavesPerTree + leaf) * Dimensions, Dimensions);
-        for (var d = 0; d < q.Length; d++) sum[d] += q[d];
+        var d = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var lanes = System.Numerics.Vector<short>.Count;
+            var half = System.Numerics.Vector<float>.Count;
+            for (; d + lanes <= q.Length; d += lanes)
+            {
+                System.Numerics.Vector.Widen(new System.Numerics.Vector<short>(q[d..]), out var low, out var high);
+                var target = sum[d..];
+                (new System.Numerics.Vector<float>(target) + System.Numerics.Vector.ConvertToSingle(low)).CopyTo(target);
+                (new System.Numerics.Vector<float>(target[half..]) + System.Numerics.Vector.ConvertToSingle(high)).CopyTo(target[half..]);
+            }
+        }
+        for (; d < q.Length; d++) sum[d] += q[d];
     }
 
     public void AddSum(ReadOnlySpan<float> sum, Span<float> shape)
