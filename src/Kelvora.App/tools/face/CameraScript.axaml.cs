@@ -133,6 +133,11 @@ public partial class CameraScript : KelvoraScreen
         fromCamera = _camera is not null;
         choose_button.IsVisible = !fromCamera;
         capture_button.IsVisible = fromCamera;
+        if (!fromCamera)
+        {
+            Grid.SetColumn(choose_button, 0);
+            Grid.SetColumnSpan(choose_button, 2);
+        }
         if (!fromCamera) rawImage.Source = Artwork.Find(IsFaceMode ? "mn_face" : "mn_golden");
         Track(Context.Loop.AddUpdate(_ => ShowCameraFrame()));
     }
