@@ -120,3 +120,22 @@ public sealed class LandmarkTests
         Assert.Null(Bundled.Locator.Locate(photo));
     }
 }
+
+public sealed class SkinCheckTests
+{
+    [PhotoFact]
+    public void The_fringe_covers_the_upper_forehead_while_nose_and_chin_show_skin()
+    {
+        using var photo = TestPhotos.Read("astronaut.png");
+        using var gray = new Mat();
+        Cv2.CvtColor(photo, gray, ColorConversionCodes.BGR2GRAY);
+        var face = Bundled.Locator.Locate(gray)!;
+        using var skin = new SkinCheck(photo, face);
+
+        Assert.True(skin.IsCovered(new Vector2(224, 74)), "fringe");
+        Assert.True(skin.IsCovered(new Vector2(150, 120)), "background beside the face");
+        Assert.False(skin.IsCovered(face.Landmarks[30]), "nose tip");
+        Assert.False(skin.IsCovered(Vector2.Lerp(face.Landmarks[57], face.Landmarks[8], 0.6f)), "chin");
+        Assert.False(skin.IsCovered(Vector2.Lerp(face.Landmarks[21], face.Landmarks[22], 0.5f)), "between the brows");
+    }
+}
