@@ -1,23 +1,16 @@
 using System.Numerics;
-using System.Text.Json;
 using Kelvora.Engine.Face;
 
 namespace Kelvora.Engine.Tests.Face;
 
 public sealed class FaceAgesTests
 {
-    private static readonly Dictionary<string, float[]> Fixture = JsonSerializer.Deserialize<Dictionary<string, float[]>>(
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "face-landmarks.json")))!;
-
-    private static Vector2[] Points(string name) =>
-        Enumerable.Range(0, 68).Select(i => new Vector2(Fixture[name][2 * i], Fixture[name][2 * i + 1])).ToArray();
-
-    private static readonly FaceAges Ages = new(Points("average"));
+    private static readonly FaceAges Ages = new(FaceFixture.Average);
 
     [Fact]
     public void Every_age_place_is_on_the_face_counted_from_the_bottom_edge_and_rated()
     {
-        var face = Points("astronaut");
+        var face = FaceFixture.Astronaut;
         var entries = Ages.Read(face, 512, 0, "en", _ => false);
 
         Assert.Equal(entries.OrderBy(e => e.start).Select(e => e.start), entries.Select(e => e.start));
@@ -40,7 +33,7 @@ public sealed class FaceAgesTests
     [Fact]
     public void A_mirrored_photo_puts_the_left_eye_on_the_other_side()
     {
-        var face = Points("astronaut");
+        var face = FaceFixture.Astronaut;
         var leftEye = Ages.Read(face, 512, 0, "en", _ => false).Single(e => e.start == 35);
         var switched = Ages.Read(face, 512, 1, "en", _ => false).Single(e => e.start == 35);
 
@@ -52,7 +45,7 @@ public sealed class FaceAgesTests
     [Fact]
     public void A_covered_place_keeps_its_row_but_has_no_remark()
     {
-        var face = Points("astronaut");
+        var face = FaceFixture.Astronaut;
         var entries = Ages.Read(face, 512, 0, "zh", p => p.Y < 95);
 
         var forehead = entries.Single(e => e.start == 16);

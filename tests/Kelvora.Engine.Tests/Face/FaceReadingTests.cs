@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Kelvora.Engine.Face;
 using Kelvora.Protocol;
 
@@ -7,14 +6,7 @@ namespace Kelvora.Engine.Tests.Face;
 
 public sealed class FaceReadingTests
 {
-    private static readonly Dictionary<string, float[]> Fixture = JsonSerializer.Deserialize<Dictionary<string, float[]>>(
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "face-landmarks.json")))!;
-
-    /// <summary>The landmark model's mean shape (box units × 100) and the astronaut portrait's landmarks (pixels).</summary>
-    private static Vector2[] Points(string name) =>
-        Enumerable.Range(0, 68).Select(i => new Vector2(Fixture[name][2 * i], Fixture[name][2 * i + 1])).ToArray();
-
-    private static readonly FaceReading Reading = new(Points("average"));
+    private static readonly FaceReading Reading = new(FaceFixture.Average);
 
     private static Vector2[] Transform(Vector2[] points, Func<Vector2, Vector2> f) => points.Select(f).ToArray();
 
@@ -28,7 +20,7 @@ public sealed class FaceReadingTests
     [Fact]
     public void The_average_face_has_no_feature_flag_and_three_ranked_types()
     {
-        var m = Reading.Measure(Points("average"), "en");
+        var m = Reading.Measure(FaceFixture.Average, "en");
 
         Assert.All(Flags(m.Features), flag => Assert.Equal(0, flag));
         IDetailA10[] types = [m.Features.ftype0, m.Features.ftype1, m.Features.ftype2];
@@ -43,7 +35,7 @@ public sealed class FaceReadingTests
     [Fact]
     public void Measures_do_not_depend_on_the_photos_scale_position_or_the_heads_roll()
     {
-        var face = Points("astronaut");
+        var face = FaceFixture.Astronaut;
         var turned = Matrix3x2.CreateRotation(0.17f, new Vector2(220, 130)) * Matrix3x2.CreateScale(2.3f) * Matrix3x2.CreateTranslation(40, -15);
         var original = Reading.Measure(face, "en");
         var moved = Reading.Measure(Transform(face, p => Vector2.Transform(p, turned)), "en");
@@ -58,7 +50,7 @@ public sealed class FaceReadingTests
     [InlineData(0.85f, "round")]
     public void A_longer_face_reads_as_mu_and_a_shorter_one_as_round(float stretch, string expected)
     {
-        var average = Points("average");
+        var average = FaceFixture.Average;
         var centre = average.Aggregate(Vector2.Zero, (a, b) => a + b) / average.Length;
         var face = Transform(average, p => new Vector2(p.X, centre.Y + (p.Y - centre.Y) * stretch));
 
@@ -71,7 +63,7 @@ public sealed class FaceReadingTests
     [InlineData(1.03f, 0, 0)]
     public void The_mouth_is_wide_or_small_beyond_eight_percent_of_the_average(float widen, int wide, int small)
     {
-        var face = Points("average");
+        var face = FaceFixture.Average;
         var centre = (face[48] + face[54]) / 2;
         foreach (var i in Enumerable.Range(48, 20)) face[i] = new Vector2(centre.X + (face[i].X - centre.X) * widen, face[i].Y);
 
@@ -91,7 +83,7 @@ public sealed class FaceReadingTests
     [Fact]
     public void Guide_lines_lie_on_and_around_the_face()
     {
-        var face = Points("astronaut");
+        var face = FaceFixture.Astronaut;
         var m = Reading.Measure(face, "en");
         var (minX, maxX) = (face.Min(p => p.X), face.Max(p => p.X));
         var (minY, maxY) = (face.Min(p => p.Y), face.Max(p => p.Y));
