@@ -105,6 +105,7 @@ public static class KelvoraService
         ReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        FaceEndpoints.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         return table;

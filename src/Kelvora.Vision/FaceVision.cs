@@ -24,9 +24,12 @@ public readonly record struct Stroke(Vector2 From, Vector2 To, byte R, byte G, b
 /// A decoded photo at the scale it is analysed and drawn at, with the face found in it (null:
 /// none). Holds native memory: dispose it.
 /// </summary>
-public sealed class AnalysedPhoto(Mat picture, LocatedFace? face) : IDisposable
+public sealed class AnalysedPhoto(Mat picture, LocatedFace? face, double scale = 1) : IDisposable
 {
     public Mat Picture { get; } = picture;
+
+    /// <summary>Pixels of the photo as uploaded per pixel of <see cref="Picture"/> (above 1 when it was shrunk for the analysis).</summary>
+    public double Scale { get; } = scale;
 
     public LocatedFace? Face { get; } = face;
 
@@ -74,6 +77,7 @@ public sealed class FaceVision : IDisposable
             decoded.Dispose();
             throw new PhotoException(PhotoProblem.NotAnImage, "the picture cannot be decoded");
         }
+        var originalWidth = decoded.Width;
         var picture = ToWorkingSize(decoded);
         try
         {
@@ -81,7 +85,7 @@ public sealed class FaceVision : IDisposable
             Cv2.CvtColor(picture, gray, ColorConversionCodes.BGR2GRAY);
             LocatedFace? face;
             lock (_detecting) face = _locator.Locate(gray);
-            return new AnalysedPhoto(picture, face);
+            return new AnalysedPhoto(picture, face, (double)originalWidth / picture.Width);
         }
         catch
         {

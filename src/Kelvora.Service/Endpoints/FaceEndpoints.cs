@@ -30,6 +30,8 @@ public static class FaceEndpoints
 
     private const int MaxFieldBytes = 1024;
 
+    public const string ReportCode = "FACE_RP";
+
     public const int NoFace = 422;
     public const int Unavailable = 503;
 
@@ -38,6 +40,22 @@ public static class FaceEndpoints
         services.AddSingleton<FaceAnalysis>();
         services.AddSingleton(new FaceUploadStore(options.FaceUploadFolder()));
     }
+
+    /// <summary>The face report order: only for a photo this user uploaded and the service kept.</summary>
+    public static void Map(EndpointTable table) =>
+        table.SignedIn<M_FaceRPR_I>("face_rp", request => request.uid, async (request, call) =>
+        {
+            if (!FaceUploadStore.IsValidName(call.UserId, request.fname)) return Refusal(ReplyCodes.InvalidBody, Texts.BadName, call.Locale);
+            if (request.left_switch is not (0 or 1)) return Refusal(ReplyCodes.InvalidBody, Texts.BadSide, call.Locale);
+            if (!await call.Get<FaceUploadStore>().ExistsAsync(call.UserId, request.fname, call.Aborted))
+                return Refusal(ReplyCodes.NotFound, Texts.NoSuchPhoto, call.Locale);
+            // The photo joins the order when the report is written; the order itself stays small.
+            var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, new M_FaceRPR_I
+            {
+                fname = request.fname, uid = call.UserId, left_switch = request.left_switch, locale = request.locale, image = "",
+            });
+            return new M_FaceRPR_O { serial = order.serial }.ToJsonByte();
+        });
 
     public static void MapUpload(WebApplication app) =>
         app.MapPost("/" + Protocol.Endpoints.Prefix + Name, HandleAsync);
@@ -209,6 +227,10 @@ public static class FaceEndpoints
             "The photo's name must be your user id, \"_\", 14 digits of date and time and \".png\".",
             "照片名称须为您的用户 ID、\"_\"、14 位日期时间数字及 \".png\"。",
             "照片名稱須為您的使用者 ID、\"_\"、14 位日期時間數字及 \".png\"。");
+        public static readonly Localized BadSide = new(
+            "The left-side answer must be 0 (as taken) or 1 (switched).", "左侧答案须为 0（原样）或 1（左右互换）。", "左側答案須為 0（原樣）或 1（左右互換）。");
+        public static readonly Localized NoSuchPhoto = new(
+            "There is no photo of that name; please take the photo again.", "没有这个名称的照片，请重新拍摄。", "沒有這個名稱的照片，請重新拍攝。");
         public static readonly Localized NoPhoto = new("The form carries no photo.", "表单中没有照片。", "表單中沒有照片。");
         public static readonly Localized NotAPicture = new(
             "The file is not a PNG or JPEG picture that can be read.", "该文件不是可读取的 PNG 或 JPEG 图片。", "該檔案不是可讀取的 PNG 或 JPEG 圖片。");

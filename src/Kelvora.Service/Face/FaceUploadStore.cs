@@ -32,6 +32,9 @@ public sealed partial class FaceUploadStore(string folder)
         }
     }
 
+    public Task<bool> ExistsAsync(string uid, string fname, CancellationToken ct) =>
+        Task.FromResult(IsValidName(uid, fname) && File.Exists(PathOf(uid, fname)));
+
     /// <summary>The stored photo, or null when the user has none of that name.</summary>
     public async Task<byte[]?> ReadAsync(string uid, string fname, CancellationToken ct)
     {

@@ -123,5 +123,36 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.False(Directory.Exists(Path.Combine(service.DataFolder, "faces")));
     }
 
+    [Fact]
+    public async Task A_face_report_is_ordered_only_for_a_kept_photo_of_the_user()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var other = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+        Directory.CreateDirectory(UploadFolder(service, user.Id));
+        await File.WriteAllBytesAsync(Path.Combine(UploadFolder(service, user.Id), fname), PlainPicture());
+        M_FaceRPR_I Order(string name, int side = 1, string? uid = null) =>
+            new() { fname = name, uid = uid ?? user.Id, left_switch = side, locale = "en" };
+
+        var ordered = await service.Api.PostAsync<M_FaceRPR_I, M_FaceRPR_O>("face_rp", Order(fname), user.Token);
+        var missing = await service.Api.PostJsonAsync("face_rp", Order($"{user.Id}_20240101000000.png").ToJson(), user.Token);
+        var traversal = await service.Api.PostJsonAsync("face_rp", Order($"../{other.Id}/{other.Id}_{Stamp}.png").ToJson(), user.Token);
+        var foreign = await service.Api.PostJsonAsync("face_rp", Order(fname, uid: other.Id).ToJson(), user.Token);
+        var side = await service.Api.PostJsonAsync("face_rp", Order(fname, side: 2).ToJson(), user.Token);
+
+        Assert.Equal((0, ""), (ordered.statusCode, ordered.error));
+        Assert.NotEmpty(ordered.serial);
+        Assert.Equal(404, missing.AssertRefused().statusCode);
+        Assert.Equal(400, traversal.AssertRefused().statusCode);
+        Assert.Equal(403, foreign.AssertRefused().statusCode);
+        Assert.Equal(400, side.AssertRefused().statusCode);
+        var list = await service.Api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, user.Token);
+        var report = Assert.Single(list.reports);
+        Assert.Equal(("FACE_RP", ordered.serial), (report.fstype, report.serial));
+        var input = M_FaceRPR_I.CreateFromJSON(report.input_data);
+        Assert.Equal((fname, 1), (input.fname, input.left_switch));
+    }
+
     private const int FaceEndpointsLimit = Endpoints.FaceEndpoints.MaxPhotoBytes;
 }
