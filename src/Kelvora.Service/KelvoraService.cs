@@ -6,6 +6,7 @@ using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
 using Kelvora.Service.Mail;
+using Kelvora.Service.Reports;
 using Kelvora.Service.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -21,7 +22,11 @@ public static class KelvoraService
     public const int MinimumPasswordIterations = 100_000;
 
     /// <summary>Starts the service on 127.0.0.1 with a port chosen by the system.</summary>
-    public static async Task<RunningService> StartAsync(ServiceOptions options, CancellationToken ct = default)
+    public static Task<RunningService> StartAsync(ServiceOptions options, CancellationToken ct = default) =>
+        StartAsync(options, null, ct);
+
+    /// <summary>Starts the service with parts of the host's own added (report generators of a test).</summary>
+    public static async Task<RunningService> StartAsync(ServiceOptions options, Action<IServiceCollection>? addServices, CancellationToken ct = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -33,6 +38,7 @@ public static class KelvoraService
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         AddServices(builder, options);
+        addServices?.Invoke(builder.Services);
 
         var app = builder.Build();
         MapEndpoints(app);
@@ -83,8 +89,14 @@ public static class KelvoraService
         services.AddSingleton<AccountService>();
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
+        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
         FaceEndpoints.AddServices(services, options);
+        services.AddSingleton<ReportGenerators>();
+        services.AddHostedService<ReportWorker>();
+        services.AddReportGenerator<BaziReportGenerator>();
+        services.AddReportGenerator<MansionReportGenerator>();
+        services.AddReportGenerator<FlyingStarsReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
@@ -94,7 +106,9 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
-        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+        // The OpenAPI document describes each endpoint of the table instead of this one route.
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
+            .ExcludeFromDescription();
         FaceEndpoints.MapUpload(app);
     }
 
@@ -103,6 +117,8 @@ public static class KelvoraService
         var table = new EndpointTable();
         AccountEndpoints.Map(table);
         ReportEndpoints.Map(table);
+        ReportReplyEndpoints.Map(table);
+        CompassReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
         FaceEndpoints.Map(table);

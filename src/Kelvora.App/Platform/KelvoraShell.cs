@@ -29,6 +29,7 @@ public sealed class KelvoraShell : IDisposable
             Device = Device,
             Clock = options.Clock ?? TimeProvider.System,
             AnimationsEnabled = options.AnimationsEnabled,
+            Documents = options.Documents ?? new DialogDocumentSaver(),
         };
         Scenes.Bind(Context);
         ScreenCatalog.RegisterAll(Scenes);
@@ -40,7 +41,9 @@ public sealed class KelvoraShell : IDisposable
         FSScript.URL = options.ServiceBaseUrl;
         Constants = new ConstantScript(Preferences, Device);
         if (Constants.MustDestroy) throw new InvalidOperationException("Another text catalog is still registered; dispose the earlier shell first.");
-        Service = new FSScript(Loop, _http, Preferences, Device, Scenes, DesCipher.FromSettings(Settings.DesKey, Settings.DesIv), Constants);
+        // The static cipher serves code that reaches the protected store without the service object.
+        var cipher = StringUtil.Configure(Settings.DesKey, Settings.DesIv);
+        Service = new FSScript(Loop, _http, Preferences, Device, Scenes, cipher, Constants);
         if (Service.MustDestroy)
         {
             Constants.Destroy();
@@ -101,4 +104,7 @@ public sealed record ShellOptions
     public TimeProvider? Clock { get; init; }
 
     public bool AnimationsEnabled { get; init; } = true;
+
+    /// <summary>Where saved documents go; the system's save dialog when not given.</summary>
+    public IDocumentSaver? Documents { get; init; }
 }

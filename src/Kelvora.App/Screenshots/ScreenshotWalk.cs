@@ -13,5 +13,8 @@ public static class ScreenshotWalk
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
         .. FaceWalk.Steps(),
+        .. GrowthWalk.Steps(),
+        .. CrystalWalk.Steps(),
+        .. ReportWalk.Steps(),
     ];
 }
