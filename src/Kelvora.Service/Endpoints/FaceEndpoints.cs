@@ -6,6 +6,7 @@ using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Face;
+using Kelvora.Service.Reports;
 using Kelvora.Vision;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
@@ -39,6 +40,7 @@ public static class FaceEndpoints
     {
         services.AddSingleton<FaceAnalysis>();
         services.AddSingleton(new FaceUploadStore(options.FaceUploadFolder()));
+        services.AddReportGenerator<FaceReportGenerator>();
     }
 
     /// <summary>The face report order: only for a photo this user uploaded and the service kept.</summary>
