@@ -82,9 +82,11 @@ public partial class FaceRScript : KelvoraScreen
         {
             unreadable.Text = Texts.Get("fr_unreadable");
             unreadable.IsVisible = true;
+            pdf_bar.IsVisible = false;
             return;
         }
         unreadable.IsVisible = false;
+        pdf_bar.IsVisible = true;
         input = parsedInput;
         output = parsedOutput;
         b = bytes;
