@@ -1,3 +1,5 @@
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 using Kelvora.App.Tools.Face;
 
 namespace Kelvora.App.Screenshots;
@@ -20,6 +22,14 @@ public static class FaceWalk
             screen.scroll.Offset = screen.scroll.Offset.WithY(screen.face_panel.Bounds.Top + screen.gr.Bounds.Top);
             session.Settle();
         }, s => Offers(s, "mn_face")),
+        new("FaceReportOrdered", session =>
+        {
+            var screen = session.Current<CameraScript>();
+            if (!screen.diy) return; // no reading to order a report for: the step shows the error again
+            screen.click_left_normal();
+            screen.success_rp();
+            session.WaitUntil(() => session.MenuBar.thankPanel.IsVisible || session.MenuBar.msgPanel.Items.Any(), "the face report order");
+        }, s => Offers(s, "mn_face")),
         new("GoldenCapture", session => session.Load(CameraScript.GoldenSceneId), s => Offers(s, "mn_golden")),
         new("GoldenResult", session =>
         {
@@ -27,6 +37,29 @@ public static class FaceWalk
             screen.scroll.Offset = screen.scroll.Offset.WithY(screen.gr.Bounds.Top - 12);
             session.Settle();
         }, s => Offers(s, "mn_golden")),
+        new("FaceR", session =>
+        {
+            var service = session.Shell.Service;
+            session.WaitUntil(() =>
+            {
+                if (session.Shell.Loop.RunningCoroutines == 0) service.listReport();
+                return (service.reports ?? []).Any(r => r.fstype == FaceRScript.ReportCode && r.processed == 2);
+            }, "the face report", TimeSpan.FromSeconds(60));
+            session.Load(ScreenCatalog.Report);
+            var list = session.Current<ReportScript>();
+            session.WaitUntil(() => list.Rows.Any(r => r.report.fstype == FaceRScript.ReportCode && r.report.processed == 2), "the face report in the list");
+            list.Rows.First(r => r.report.fstype == FaceRScript.ReportCode && r.report.processed == 2).button_click();
+            session.WaitUntil(() => session.Shell.Current is FaceRScript, "the face report viewer");
+            var viewer = session.Current<FaceRScript>();
+            viewer.click_select(60);
+            session.Settle();
+        }, s => Offers(s, "mn_face")),
+        new("FaceRAges", session =>
+        {
+            var viewer = session.Current<FaceRScript>();
+            viewer.scroll.Offset = viewer.scroll.Offset.WithY(viewer.content.Bounds.Top - 8);
+            session.Settle();
+        }, s => Offers(s, "mn_face")),
     ];
 
     private static CameraScript Analyse(WalkSession session, string scene)
