@@ -113,7 +113,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
         string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
-            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp", "face", "face_rp"];
+            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp", "message", "face", "face_rp"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
         Assert.Contains("yi_rp", pending);
         foreach (var endpoint in pending)

@@ -53,6 +53,8 @@ public static class ScreenCatalog
         scenes.Register(Tools.Growth.GoalScript.SceneId, () => new Tools.Growth.GoalScript());
         scenes.Register(Tools.Growth.HabitScript.SceneId, () => new Tools.Growth.HabitScript());
         scenes.Register(Tools.Crystals.CrystalScript.SceneId, () => new Tools.Crystals.CrystalScript());
+        scenes.Register(ChatScript.SceneId, () => new ChatScript());
+        scenes.Register(ProfileScript.SceneId, () => new ProfileScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

@@ -16,5 +16,7 @@ public static class ScreenshotWalk
         .. GrowthWalk.Steps(),
         .. CrystalWalk.Steps(),
         .. ReportWalk.Steps(),
+        .. ProfileWalk.Steps(),
+        .. ChatWalk.Steps(),
     ];
 }
