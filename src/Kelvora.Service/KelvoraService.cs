@@ -92,6 +92,7 @@ public static class KelvoraService
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
+        FaceEndpoints.AddServices(services, options);
         services.AddSingleton<ReportGenerators>();
         services.AddHostedService<ReportWorker>();
         services.AddReportGenerator<BaziReportGenerator>();
@@ -111,6 +112,7 @@ public static class KelvoraService
         // The OpenAPI document describes each endpoint of the table instead of this one route.
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
             .ExcludeFromDescription();
+        FaceEndpoints.MapUpload(app);
     }
 
     private static EndpointTable BuildEndpointTable()
@@ -123,6 +125,7 @@ public static class KelvoraService
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
         IChingEndpoints.Map(table);
+        FaceEndpoints.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         ChatEndpoints.Map(table);

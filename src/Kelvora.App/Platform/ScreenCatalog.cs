@@ -34,6 +34,9 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
+        scenes.Register(Tools.Face.CameraScript.FaceSceneId, () => new Tools.Face.CameraScript(Tools.Face.CameraScript.FaceMode));
+        scenes.Register(Tools.Face.CameraScript.GoldenSceneId, () => new Tools.Face.CameraScript("golden"));
+        scenes.Register(Tools.Face.FaceRScript.SceneId, () => new Tools.Face.FaceRScript());
         scenes.Register(ReportScript.SceneId, () => new ReportScript());
         scenes.Register(ReportFollowUpScript.SceneId, () => new ReportFollowUpScript());
         scenes.Register(Tools.Bazi.BZScript_R.SceneId, () => new Tools.Bazi.BZScript_R());

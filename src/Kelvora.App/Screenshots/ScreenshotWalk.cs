@@ -13,6 +13,7 @@ public static class ScreenshotWalk
         .. IChingWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. FaceWalk.Steps(),
         .. GrowthWalk.Steps(),
         .. CrystalWalk.Steps(),
         .. ReportWalk.Steps(),
