@@ -7,7 +7,7 @@ public static class Endpoints
 
     public static readonly IReadOnlyList<string> All =
     [
-        "create_user", "login_user", "update_user", "pwdrecoveremail",
+        "create_user", "login_user", "update_user", "pwdrecoveremail", "logout_user",
         "list_report_by_user", "get_report_by_id", "message",
         "bazi", "bazi_rp",
         "house", "person_gua", "person_person", "house_rp",

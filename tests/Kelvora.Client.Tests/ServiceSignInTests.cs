@@ -152,8 +152,8 @@ public sealed class ServiceSignInTests(ServiceFixture service) : IClassFixture<S
         Assert.NotEqual("", answers[0].Item2);
         Assert.Equal((0, ""), answers[1]);
         Assert.Equal((0, "Please check mailbox:" + address), answers[2]);
-        Assert.Equal(-1, answers[3].Item1);
-        Assert.NotEqual("", answers[3].Item2);
+        // The service does not tell whether an account uses an address.
+        Assert.Equal((0, "Please check mailbox:nobody@example.com"), answers[3]);
         Assert.Equal(1, userReloads);
         Assert.Equal(address, client.S.user!.email);
         Assert.Equal(account._id, client.S.uid);

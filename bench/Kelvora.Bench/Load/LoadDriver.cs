@@ -117,7 +117,14 @@ public static class LoadDriver
     }
 
     /// <summary>The service as the app embeds it, with room for the driver's own burst of new accounts.</summary>
-    private static ServiceOptions LoadOptions(string folder) => new() { DataFolder = folder };
+    private static ServiceOptions LoadOptions(string folder)
+    {
+        var options = new ServiceOptions { DataFolder = folder };
+        // Every client of the driver comes from 127.0.0.1.
+        options.Limits.AccountsPerAddress = new RateLimitOptions();
+        options.Limits.SignInPerAddress = new RateLimitOptions();
+        return options;
+    }
 
     private static (LatencyRecorder Recorder, byte[] Body) NextRequest(string scenario, LatencyRecorder[] recorders, Account account, int client, int step)
     {

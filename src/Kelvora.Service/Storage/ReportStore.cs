@@ -21,7 +21,6 @@ public sealed class ReportStore(Database database, TimeProvider clock)
     public async Task<report> CreateOrderAsync(string uid, string fstype, string inputDataJson, int estimatedDays = DefaultEstimatedDays, CancellationToken ct = default)
     {
         var now = clock.GetUtcNow();
-        await using var connection = await database.OpenAsync(ct);
         for (var attempt = 0; ; attempt++)
         {
             var order = new report
@@ -40,7 +39,7 @@ public sealed class ReportStore(Database database, TimeProvider clock)
             };
             try
             {
-                await connection.ExecuteAsync(null,
+                await database.WriteAsync(
                     "INSERT INTO reports (id, serial, uid, fstype, input_data, output_data, processed, estimated, is_read, pdate, messages) " +
                     "VALUES (@id, @serial, @uid, @fstype, @input, '', 0, @estimated, 0, @pdate, '[]')", ct,
                     ("@id", order._id), ("@serial", order.serial), ("@uid", uid), ("@fstype", fstype),
@@ -72,8 +71,7 @@ public sealed class ReportStore(Database database, TimeProvider clock)
     /// <summary>Clears the "new" marker once the owner has opened the report.</summary>
     public async Task MarkSeenAsync(string id, CancellationToken ct = default)
     {
-        await using var connection = await database.OpenAsync(ct);
-        await connection.ExecuteAsync(null, "UPDATE reports SET is_read = 0 WHERE id = @id", ct, ("@id", id));
+        await database.WriteAsync("UPDATE reports SET is_read = 0 WHERE id = @id", ct, ("@id", id));
     }
 
     /// <summary>
@@ -91,10 +89,11 @@ public sealed class ReportStore(Database database, TimeProvider clock)
             $"ORDER BY pdate, id LIMIT 1{lockClause}) " +
             "AND processed = 0 AND (claim_expires IS NULL OR claim_expires <= @now) " +
             $"RETURNING {Columns}";
-        await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command(sql,
-            ("@worker", workerId), ("@until", now + (long)lease.TotalMilliseconds), ("@now", now));
-        return (await ReadAllAsync(command, ct)).FirstOrDefault();
+        return await database.WriteAsync(async write =>
+        {
+            await using var command = write.Command(sql, ("@worker", workerId), ("@until", now + (long)lease.TotalMilliseconds), ("@now", now));
+            return (await ReadAllAsync(command, ct)).FirstOrDefault();
+        }, ct);
     }
 
     /// <summary>
@@ -104,8 +103,7 @@ public sealed class ReportStore(Database database, TimeProvider clock)
     public async Task<bool> CompleteAsync(string id, string workerId, string outputDataJson, int processed = 2, CancellationToken ct = default)
     {
         if (processed is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(processed));
-        await using var connection = await database.OpenAsync(ct);
-        var changed = await connection.ExecuteAsync(null,
+        var changed = await database.WriteAsync(
             "UPDATE reports SET output_data = @output, processed = @processed, is_read = 1, claimed_by = NULL, claim_expires = NULL " +
             "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@output", outputDataJson), ("@processed", processed), ("@id", id), ("@worker", workerId));
@@ -115,8 +113,7 @@ public sealed class ReportStore(Database database, TimeProvider clock)
     /// <summary>Gives a claimed order back so that another worker can take it at once.</summary>
     public async Task<bool> ReleaseAsync(string id, string workerId, CancellationToken ct = default)
     {
-        await using var connection = await database.OpenAsync(ct);
-        var changed = await connection.ExecuteAsync(null,
+        var changed = await database.WriteAsync(
             "UPDATE reports SET claimed_by = NULL, claim_expires = NULL WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@id", id), ("@worker", workerId));
         return changed == 1;
