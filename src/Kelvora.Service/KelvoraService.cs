@@ -126,8 +126,8 @@ public static class KelvoraService
     {
         public Task StartAsync(CancellationToken cancellationToken)
         {
-            if (database.Dialect == SqlDialect.Sqlite) logger.LogInformation("Database: {Path}", options.ResolvedSqlitePath());
-            else logger.LogInformation("Database: PostgreSQL");
+            if (logger.IsEnabled(LogLevel.Information))
+                logger.LogInformation("Database: {Path}", database.Dialect == SqlDialect.Sqlite ? options.ResolvedSqlitePath() : "PostgreSQL");
             return Migrations.ApplyAsync(database, cancellationToken);
         }
 

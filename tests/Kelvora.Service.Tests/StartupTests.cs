@@ -11,8 +11,11 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var folder in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories))
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (var folder in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories))
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         Directory.Delete(_root, recursive: true);
     }
 

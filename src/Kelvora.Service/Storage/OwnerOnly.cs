@@ -9,12 +9,10 @@ internal static class OwnerOnly
     private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private static bool HasUnixModes => !OperatingSystem.IsWindows();
-
     /// <summary>Creates the folder (and missing parents) as 0700; an existing folder keeps its mode.</summary>
     public static void CreateFolder(string path)
     {
-        if (HasUnixModes) Directory.CreateDirectory(path, FolderMode);
+        if (!OperatingSystem.IsWindows()) Directory.CreateDirectory(path, FolderMode);
         else Directory.CreateDirectory(path);
     }
 
@@ -22,7 +20,7 @@ internal static class OwnerOnly
     public static void CreateOrNarrowFolder(string path)
     {
         CreateFolder(path);
-        if (HasUnixModes) File.SetUnixFileMode(path, FolderMode);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, FolderMode);
     }
 
     /// <summary>
@@ -31,7 +29,7 @@ internal static class OwnerOnly
     /// </summary>
     public static void NarrowFile(string path)
     {
-        if (!HasUnixModes || !File.Exists(path) || File.GetUnixFileMode(path) == FileMode) return;
+        if (OperatingSystem.IsWindows() || !File.Exists(path) || File.GetUnixFileMode(path) == FileMode) return;
         try
         {
             File.SetUnixFileMode(path, FileMode);
@@ -45,7 +43,7 @@ internal static class OwnerOnly
     public static FileStream CreateFile(string path, FileOptions options = FileOptions.None)
     {
         var create = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write, Options = options };
-        if (HasUnixModes) create.UnixCreateMode = FileMode;
+        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = FileMode;
         return new FileStream(path, create);
     }
 }

@@ -37,7 +37,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
     {
         ct.ThrowIfCancellationRequested();
         var write = new QueuedWrite<T>(work, ct);
-        if (!_queue.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(SqliteWriter));
+        ObjectDisposedException.ThrowIf(!_queue.Writer.TryWrite(write), this);
         return write.Completion;
     }
 

@@ -48,7 +48,7 @@ public sealed class ServiceProcess : IAsyncDisposable
             if (Environment.UserName == "root")
                 command.InsertRange(0, ["unshare", "--mount", "--propagation", "private", "sh", "-c",
                     "mount --bind \"$1\" \"$1\" && mount -o remount,bind,ro \"$1\" \"$1\" && shift && exec \"$@\"", "sh", readOnlyFolder]);
-            else
+            else if (!OperatingSystem.IsWindows())
                 File.SetUnixFileMode(readOnlyFolder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         }
 
