@@ -76,7 +76,8 @@ public sealed class Database : IAsyncDisposable
     /// Runs <paramref name="work"/> as one write and returns once it is committed; if it throws,
     /// none of its changes are kept. On SQLite the writes of this process take turns on one
     /// connection and are committed in groups; keep the work to statements, with nothing slow
-    /// in between. On PostgreSQL each write is a transaction of its own.
+    /// in between, and never start another write from inside it. On PostgreSQL each write is a
+    /// transaction of its own.
     /// </summary>
     public async Task<T> WriteAsync<T>(Func<WriteTransaction, Task<T>> work, CancellationToken ct = default)
     {
@@ -98,8 +99,13 @@ public sealed class Database : IAsyncDisposable
         }, ct);
 
     /// <summary>One statement as a write of its own; returns the number of rows changed.</summary>
-    public Task<int> WriteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters) =>
-        WriteAsync(write => write.ExecuteAsync(sql, ct, parameters), ct);
+    public async Task<int> WriteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        if (_sqliteWriter is not null) return await WriteAsync(write => write.ExecuteAsync(sql, ct, parameters), ct);
+        // A single statement is a transaction of its own on PostgreSQL.
+        await using var connection = await OpenAsync(ct);
+        return await connection.ExecuteAsync(null, sql, ct, parameters);
+    }
 
     /// <summary>Switches the SQLite file to write-ahead logging; the mode is stored in the file.</summary>
     internal async Task EnableWriteAheadLogAsync(CancellationToken ct)

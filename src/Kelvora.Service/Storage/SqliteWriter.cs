@@ -24,6 +24,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
     private readonly Func<CancellationToken, Task<SqliteConnection>> _open;
     private readonly Task _loop;
     private readonly Task _checkpoints;
+    private readonly CancellationTokenSource _stopping = new();
     private SqliteConnection? _connection;
 
     public SqliteWriter(Func<CancellationToken, Task<SqliteConnection>> open)
@@ -125,7 +126,15 @@ internal sealed class SqliteWriter : IAsyncDisposable
             {
                 // The next commit asks again; the log is only longer meanwhile.
             }
-            await Task.Delay(CheckpointPause);
+            try
+            {
+                await Task.Delay(CheckpointPause, _stopping.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                // Stopping: the last connection to close checkpoints the log itself.
+                return;
+            }
         }
     }
 
@@ -147,7 +156,9 @@ internal sealed class SqliteWriter : IAsyncDisposable
         _queue.Writer.TryComplete();
         await _loop;
         _committed.Writer.TryComplete();
+        await _stopping.CancelAsync();
         await _checkpoints;
+        _stopping.Dispose();
         await DropConnectionAsync();
     }
 
