@@ -7,6 +7,7 @@ using Avalonia.Threading;
 using Kelvora.App.Platform;
 using Kelvora.App.Screenshots;
 using Kelvora.Client.core;
+using Kelvora.Service;
 
 namespace Kelvora.App;
 
@@ -22,8 +23,9 @@ public static class Program
 
         var exitAfterFirstFrame = args.Contains(FirstFrameFlag);
         var settingsArgs = args.Where(a => a != FirstFrameFlag).ToArray();
-        var settings = AppSettings.Load(settingsArgs);
-        if (!CheckSettings(settings)) return 2;
+        var settings = LoadSettings(settingsArgs);
+        if (settings is null) return StartupProblem.ExitCode;
+        if ((settings.CheckDataFolder() ?? DisplayCheck.Problem()) is { } problem) return CannotStart(problem);
 
         // The embedded service starts while the toolkit comes up.
         var connecting = Task.Run(() => ServiceConnection.OpenAsync(settings));
@@ -41,11 +43,10 @@ public static class Program
                             connection = connecting.GetAwaiter().GetResult();
                             shell = CreateShell(settings, connection.BaseUrl);
                         }
-                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or StartupProblem
                                                       or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
                         {
-                            Console.Error.WriteLine($"Kelvora cannot start: {e.Message} (data folder: {settings.ResolvedDataFolder})");
-                            Environment.Exit(3);
+                            Environment.Exit(CannotStart($"{e.Message} (data folder: {settings.ResolvedDataFolder})"));
                             throw;
                         }
                         var window = new MainWindow(shell);
@@ -55,6 +56,7 @@ public static class Program
                     },
                 })
                 .UsePlatformDetect()
+                .UseBundledFonts()
                 .StartWithClassicDesktopLifetime(settingsArgs);
         }
         finally
@@ -67,13 +69,42 @@ public static class Program
     }
 
     // Kept for the designer and tooling that look for it.
-    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect();
+    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseBundledFonts();
+
+    /// <summary>The settings of the command line and the other sources; null, with each problem printed, when they cannot work.</summary>
+    public static AppSettings? LoadSettings(string[] args)
+    {
+        var unknown = AppSettings.UnknownArguments(args).ToList();
+        if (unknown.Count > 0)
+        {
+            unknown.ForEach(problem => CannotStart(problem));
+            return null;
+        }
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.Load(args);
+        }
+        catch (StartupProblem problem)
+        {
+            CannotStart(problem.Message);
+            return null;
+        }
+        return CheckSettings(settings) ? settings : null;
+    }
 
     public static bool CheckSettings(AppSettings settings)
     {
         var problems = settings.Validate();
-        foreach (var problem in problems) Console.Error.WriteLine("Kelvora cannot start: " + problem);
+        foreach (var problem in problems) CannotStart(problem);
         return problems.Count == 0;
+    }
+
+    /// <summary>Tells why the app cannot start, in one line; returns the exit code of a bad start.</summary>
+    private static int CannotStart(string problem)
+    {
+        Console.Error.WriteLine("Kelvora cannot start: " + problem);
+        return StartupProblem.ExitCode;
     }
 
     public static KelvoraShell CreateShell(AppSettings settings, string serviceBaseUrl, bool animations = true)

@@ -1,4 +1,5 @@
 using System.Net;
+using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Service.Accounts;
@@ -51,7 +52,7 @@ public static class KelvoraService
 
     /// <summary>
     /// Registers the service's parts; shared by the embedded start and the stand-alone host.
-    /// Checks the data folder and the database first: a <see cref="ServiceStartupException"/>
+    /// Checks the data folder and the database first: a <see cref="StartupProblem"/>
     /// says what cannot be used and which setting to change.
     /// </summary>
     public static void AddServices(WebApplicationBuilder builder, ServiceOptions options) =>
@@ -88,8 +89,12 @@ public static class KelvoraService
         services.AddSingleton<AccountService>();
         services.AddAddressLimits(options.Limits);
         services.AddSingleton(rules);
-        services.AddSingleton<IChineseCalendar, ChineseCalendar>();
+        services.AddSingleton<ChineseCalendar>();
+        services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
+        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
+        services.AddSingleton<AlmanacCalendar>();
+        services.AddSingleton<CalendarReading>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -98,7 +103,9 @@ public static class KelvoraService
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
         app.UseRateLimiter();
-        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name));
+        // The OpenAPI document describes each endpoint of the table instead of this one route.
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
+            .ExcludeFromDescription();
     }
 
     /// <summary>
@@ -118,17 +125,25 @@ public static class KelvoraService
         ReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        CompassEndpoints.Map(table);
+        CalendarEndpoints.Map(table);
         return table;
     }
 
-    /// <summary>Applies the schema migrations before the server accepts its first request.</summary>
-    private sealed class SchemaMigrator(Database database, ServiceOptions options, ILogger<SchemaMigrator> logger) : IHostedService
+    /// <summary>
+    /// Applies the schema migrations before the server accepts its first request, and names the
+    /// database once the server is listening (a start that fails says only why).
+    /// </summary>
+    private sealed class SchemaMigrator(Database database, ServiceOptions options, IHostApplicationLifetime lifetime, ILogger<SchemaMigrator> logger) : IHostedService
     {
-        public Task StartAsync(CancellationToken cancellationToken)
+        public async Task StartAsync(CancellationToken cancellationToken)
         {
-            if (logger.IsEnabled(LogLevel.Information))
-                logger.LogInformation("Database: {Path}", database.Dialect == SqlDialect.Sqlite ? options.ResolvedSqlitePath() : "PostgreSQL");
-            return Migrations.ApplyAsync(database, cancellationToken);
+            await Migrations.ApplyAsync(database, cancellationToken);
+            var where = database.Dialect == SqlDialect.Sqlite ? options.ResolvedSqlitePath() : "PostgreSQL";
+            lifetime.ApplicationStarted.Register(() =>
+            {
+                if (logger.IsEnabled(LogLevel.Information)) logger.LogInformation("Database: {Path}", where);
+            });
         }
 
         public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;

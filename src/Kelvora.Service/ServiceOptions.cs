@@ -11,9 +11,12 @@ public sealed class ServiceOptions
 {
     public const string SectionName = "Kelvora";
 
-    /// <summary>The settings of the "Kelvora" section of <paramref name="configuration"/>; defaults where a key is missing.</summary>
+    /// <summary>
+    /// The settings of the "Kelvora" section of <paramref name="configuration"/>; defaults where a key is missing.
+    /// A value that does not parse throws a <see cref="StartupProblem"/> naming the setting.
+    /// </summary>
     public static ServiceOptions FromConfiguration(IConfiguration configuration) =>
-        configuration.GetSection(SectionName).Get<ServiceOptions>() ?? new ServiceOptions();
+        StartupProblem.Bind<ServiceOptions>(configuration.GetSection(SectionName));
 
     /// <summary>Folder for the SQLite file and the mail outbox. Empty: the user's local data folder + "Kelvora".</summary>
     public string DataFolder { get; set; } = "";
@@ -61,10 +64,10 @@ public sealed class ServiceOptions
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ServiceStartupException($"the user data folder cannot be created ({e.Message}); set {SettingNames.DataFolder}");
+            throw new StartupProblem($"the user data folder cannot be created ({e.Message}); set {SettingNames.DataFolder}");
         }
         if (string.IsNullOrEmpty(userData) || !Path.IsPathRooted(userData))
-            throw new ServiceStartupException($"this account has no user data folder (HOME is not set); set {SettingNames.DataFolder}");
+            throw new StartupProblem($"this account has no user data folder (HOME is not set); set {SettingNames.DataFolder}");
         return Path.Combine(userData, "Kelvora");
     }
 
@@ -133,10 +136,4 @@ public sealed class SettingNames
     public string DataFolder { get; set; } = "";
     public string SqlitePath { get; set; } = "";
     public string PostgresConnectionString { get; set; } = "";
-}
-
-/// <summary>The service cannot start as configured; the message names the path and the setting to change.</summary>
-public sealed class ServiceStartupException(string message) : InvalidOperationException(OneLine(message))
-{
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
 }

@@ -85,7 +85,8 @@ public class DashboardTests
     {
         var network = new SwitchableNetwork { Offline = true };
         using var app = new TestShell(network: network);
-        app.Step();
+        // A tap while the first sign-in is still in flight joins it; this one comes after it failed.
+        app.StepUntil(() => app.Loop.RunningCoroutines == 0, "the first sign-in has failed");
         Assert.Null(app.Shell.Service.user);
         Assert.Equal(1, network.Count("create_user"));
 
@@ -96,6 +97,7 @@ public class DashboardTests
         Assert.Equal(Texts.Get("er_network_error"), toast.text.Text);
         Assert.Same(app.MenuBar.msgPanel.warn, toast.image.Source);
         Assert.Equal(2, network.Count("create_user"));
+        app.StepUntil(() => app.Loop.RunningCoroutines == 0, "the second sign-in has failed");
 
         // Once the network is back, the next tap's sign-in succeeds and the tool opens.
         network.Offline = false;
@@ -149,10 +151,10 @@ public class DashboardTests
     {
         using var app = new TestShell();
         app.WaitForSignIn();
-        app.Dashboard.mn_stars();
+        app.Dashboard.mn_crystal();
 
         var placeholder = app.Screen<ComingSoonScript>();
-        Assert.Equal(Texts.Get("mn_stars"), app.MenuBar.english.Text);
+        Assert.Equal(Texts.Get("mn_crystal"), app.MenuBar.english.Text);
         Assert.Equal(Texts.Get("coming_soon"), placeholder.message.Text);
         Assert.True(app.MenuBar.backSprite.IsVisible);
 

@@ -1,5 +1,4 @@
 using Avalonia.Headless.XUnit;
-using Avalonia.Media;
 using Kelvora.App.I18n;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -58,12 +57,12 @@ public class LanguageTests
         Assert.IsType<DashboardScript>(app.Current);
         Assert.Equal("zh-TW", app.Preferences.GetString(ConstantScript.LanguageKey));
         Assert.Equal(ExpectedText("zh-TW", "app_name"), app.MenuBar.english.Text);
-        Assert.StartsWith("Noto Sans CJK TC", app.Shell.View.FontFamily.Name);
+        Assert.Equal(BundledFonts.Traditional, app.Shell.View.FontFamily);
 
         app.MenuBar.go_language();
         app.Screen<LanguageScript>().Rows.First().Tap();
         Assert.Equal(ExpectedText("en", "app_name"), app.MenuBar.english.Text);
-        Assert.StartsWith("Noto Sans CJK SC", app.Shell.View.FontFamily.Name);
+        Assert.Equal(BundledFonts.Simplified, app.Shell.View.FontFamily);
     }
 
     [AvaloniaFact]
@@ -76,31 +75,6 @@ public class LanguageTests
 
         Assert.IsType<DashboardScript>(app.Current);
         Assert.Equal("en", app.Preferences.GetString(ConstantScript.LanguageKey));
-    }
-
-    [AvaloniaFact]
-    public void Without_a_CJK_font_the_dashboard_warns_once_per_run()
-    {
-        using var app = new TestShell(serviceUrl: TestService.Unreachable);
-        var latin = new[] { "DejaVu Sans", "Liberation Serif" };
-
-        FontCheck.WarnOnceIfMissing(app.Shell.Context, app.Shell.Service, latin);
-        FontCheck.WarnOnceIfMissing(app.Shell.Context, app.Shell.Service, latin);
-
-        var toast = Assert.Single(app.Toasts);
-        Assert.Equal(Texts.Get(FontCheck.MissingFontNotice), toast.text.Text);
-        Assert.True(FontCheck.HasCjkFont(["DejaVu Sans", "noto sans cjk sc"]));
-    }
-
-    [AvaloniaFact]
-    public void Chinese_text_is_drawn_with_a_CJK_font_of_this_machine()
-    {
-        Assert.True(FontCheck.HasCjkFont(FontCheck.InstalledFamilies()), "install a CJK font (Debian: fonts-noto-cjk)");
-        using var app = new TestShell(serviceUrl: TestService.Unreachable, culture: "zh-CN");
-        var typeface = new Typeface(app.Shell.View.FontFamily);
-        Assert.True(FontManager.Current.TryMatchCharacter('凯', FontStyle.Normal, FontWeight.Normal, FontStretch.Normal, app.Shell.View.FontFamily, null, out var match));
-        Assert.Contains("CJK", match.FontFamily.Name);
-        Assert.NotNull(typeface.FontFamily);
     }
 
     private static string ExpectedText(string code, string key) => LanguageFiles.Load(code)[key];

@@ -1,5 +1,6 @@
 using Avalonia;
 using Avalonia.Headless;
+using Kelvora.App.Platform;
 
 [assembly: AvaloniaTestApplication(typeof(Kelvora.App.Tests.TestAppBuilder))]
 
@@ -11,5 +12,6 @@ public static class TestAppBuilder
     public static AppBuilder BuildAvaloniaApp() =>
         AppBuilder.Configure<Kelvora.App.App>()
             .UseSkia()
-            .UseHeadless(new AvaloniaHeadlessPlatformOptions { UseHeadlessDrawing = false });
+            .UseHeadless(new AvaloniaHeadlessPlatformOptions { UseHeadlessDrawing = false })
+            .UseBundledFonts();
 }

@@ -28,6 +28,21 @@ public sealed class FilePreferenceStoreTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
     }
 
+    [Fact]
+    public void A_null_value_reads_as_a_key_never_written_and_the_other_values_stay()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, """{"li": null, "pd": null, "lang": "zh"}""");
+
+        var store = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal("", store.GetString("li"));
+        Assert.Equal("zh", store.GetString("lang"));
+        Assert.Null(store.QuarantinedPath);
+        store.SetString("pd", "x");
+        Assert.DoesNotContain("null", File.ReadAllText(PrefsPath));
+    }
+
     [Theory]
     [InlineData("{\"li\": \"abc\"")]   // cut off mid-write by an old, non-atomic writer
     [InlineData("")]

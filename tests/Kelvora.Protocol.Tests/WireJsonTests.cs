@@ -14,6 +14,16 @@ public class WireJsonTests
     }
 
     [Fact]
+    public void Fields_added_later_are_written_only_when_they_hold_a_value()
+    {
+        var chosen = new M_BZ_I { year = 1990, place = "1796236", solar = 1, fold = 0 }.ToJson();
+        Assert.EndsWith("\"locale\":\"\",\"place\":\"1796236\",\"solar\":1,\"fold\":0}", chosen);
+        Assert.Equal(0, M_BZ_I.CreateFromJSON(chosen).fold);
+        Assert.Null(M_BZ_I.CreateFromJSON(new M_BZ_I().ToJson()).fold);
+        Assert.DoesNotContain("birth_time", new bz().ToJson());
+    }
+
+    [Fact]
     public void Missing_keys_keep_defaults_unknown_keys_are_ignored_and_nulls_do_not_erase()
     {
         var reply = M_BZ_O.CreateFromJSON("{\"extra\":[1,2],\"result\":{\"bz\":{\"year_s\":null,\"favourable\":null,\"zodiac\":null}}}");
@@ -48,7 +58,19 @@ public class WireJsonTests
             cycle = [new cycle { date = -1_000, score = 7 }],
             years = [new yearCycle { y = 2027, desc = ["a", "b"] }],
         },
+        new M_Cal_O { result = new CalDayResult { y = 2024, m = 2, cal = [
+            new CalDay { d = 4, s = "成", sg = ["嫁娶"], hy = [1, 0], t = "立春", zoc = ["Dragon", "龙", "辰"] },
+            new CalDay { d = 5, s = "收" }] } },
     };
+
+    [Fact]
+    public void A_day_without_a_solar_term_has_no_term_key()
+    {
+        var json = new CalDay { d = 5 }.ToJson();
+        Assert.DoesNotContain("\"t\"", json);
+        Assert.Null(CalDay.CreateFromJSON(json).t);
+        Assert.Equal("立春", CalDay.CreateFromJSON("{\"d\":4,\"t\":\"立春\"}").t);
+    }
 
     [Theory]
     [MemberData(nameof(Samples))]

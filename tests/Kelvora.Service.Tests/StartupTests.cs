@@ -86,13 +86,13 @@ public sealed class StartupTests : IDisposable
         var file = Path.Combine(_root, "a-file");
         await File.WriteAllTextAsync(file, "");
         var names = new SettingNames { DataFolder = "KELVORA_DATAFOLDER", SqlitePath = "KELVORA_SERVICE__SQLITEPATH", PostgresConnectionString = "" };
-        var refusal = await Assert.ThrowsAsync<ServiceStartupException>(() => KelvoraService.StartAsync(new ServiceOptions { DataFolder = file, SettingNames = names }));
+        var refusal = await Assert.ThrowsAsync<StartupProblem>(() => KelvoraService.StartAsync(new ServiceOptions { DataFolder = file, SettingNames = names }));
         Assert.Contains(file, refusal.Message);
         Assert.Contains("KELVORA_DATAFOLDER", refusal.Message);
 
         var notADatabase = Path.Combine(Folder("embedded"), "other.db");
         await File.WriteAllTextAsync(notADatabase, new string('x', 4096));
-        refusal = await Assert.ThrowsAsync<ServiceStartupException>(() => KelvoraService.StartAsync(
+        refusal = await Assert.ThrowsAsync<StartupProblem>(() => KelvoraService.StartAsync(
             new ServiceOptions { DataFolder = Folder("embedded"), SqlitePath = notADatabase, SettingNames = names }));
         Assert.Contains(notADatabase, refusal.Message);
         Assert.Contains("KELVORA_SERVICE__SQLITEPATH", refusal.Message);

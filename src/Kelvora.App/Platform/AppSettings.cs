@@ -1,4 +1,6 @@
 using System.Net;
+using System.Reflection;
+using Kelvora.Client.core;
 using Kelvora.Service;
 using Microsoft.Extensions.Configuration;
 
@@ -48,6 +50,7 @@ public sealed record AppSettings
         ["--data-folder"] = nameof(DataFolder),
     };
 
+    /// <summary>Reads the settings; a value that does not parse throws a <see cref="StartupProblem"/> naming the setting.</summary>
     public static AppSettings Load(IEnumerable<string> args, string? baseDirectory = null)
     {
         var configuration = new ConfigurationBuilder()
@@ -56,7 +59,49 @@ public sealed record AppSettings
             .AddEnvironmentVariables("KELVORA_")
             .AddCommandLine(args.ToArray(), SwitchMappings)
             .Build();
-        return configuration.Get<AppSettings>() ?? new AppSettings();
+        return StartupProblem.Bind<AppSettings>(configuration);
+    }
+
+    /// <summary>
+    /// The command-line arguments that name no setting. The configuration reader would take any
+    /// "--name value" silently, so a mistyped option would be ignored.
+    /// </summary>
+    public static IEnumerable<string> UnknownArguments(IReadOnlyList<string> args)
+    {
+        const string known = "the options are --service-url, --edition, --des-key, --des-iv, --android-store-url, "
+                             + "--ios-store-url, --data-folder and --Name=value for any setting (e.g. --Service:Smtp:Host=mail.example.com)";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var prefix = arg.StartsWith("--", StringComparison.Ordinal) ? 2 : arg.StartsWith('/') ? 1 : 0;
+            if (prefix == 0 && !arg.Contains('=', StringComparison.Ordinal))
+            {
+                yield return $"unexpected argument \"{arg}\"; {known}.";
+                continue;
+            }
+            var key = arg[prefix..];
+            var inline = key.IndexOf('=', StringComparison.Ordinal);
+            if (inline >= 0) key = key[..inline];
+            var takesValue = inline < 0;
+            if (!(prefix > 0 && SwitchMappings.ContainsKey("--" + key)) && !IsSettingPath(typeof(AppSettings), key.Split(':')))
+            {
+                yield return $"unknown option \"{arg}\"; {known}.";
+                // Its value, if one follows, is not a further problem.
+                if (takesValue && i + 1 < args.Count && !args[i + 1].StartsWith('-')) i++;
+            }
+            else if (takesValue && ++i >= args.Count)
+            {
+                yield return $"the option \"{arg}\" needs a value.";
+            }
+        }
+    }
+
+    private static bool IsSettingPath(Type type, ReadOnlySpan<string> path)
+    {
+        var property = type.GetProperty(path[0], BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+        if (property is null || !property.CanWrite) return false;
+        if (path.Length == 1) return true;
+        return property.PropertyType.IsClass && property.PropertyType != typeof(string) && IsSettingPath(property.PropertyType, path[1..]);
     }
 
     public string ResolvedDataFolder => string.IsNullOrWhiteSpace(DataFolder)
@@ -67,11 +112,31 @@ public sealed record AppSettings
     public IReadOnlyList<string> Validate()
     {
         var problems = new List<string>();
-        if (string.IsNullOrWhiteSpace(Edition)) problems.Add("Edition must not be empty.");
-        if (DesKey.Length != 8) problems.Add("DesKey must be exactly 8 characters (KELVORA_DESKEY or --des-key).");
-        if (DesIv.Length != 8) problems.Add("DesIv must be exactly 8 characters (KELVORA_DESIV or --des-iv).");
+        if (!EditionCatalog.Editions.Contains(Edition))
+            problems.Add($"the edition \"{Edition}\" is not known (--edition or KELVORA_EDITION); the editions are {string.Join(", ", EditionCatalog.Editions)}.");
+        if (!DesCipher.IsValidSetting(DesKey)) problems.Add("DesKey must be exactly 8 ASCII characters (KELVORA_DESKEY or --des-key).");
+        if (!DesCipher.IsValidSetting(DesIv)) problems.Add("DesIv must be exactly 8 ASCII characters (KELVORA_DESIV or --des-iv).");
         if (!string.IsNullOrWhiteSpace(ServiceUrl) && CheckServiceUrl(ServiceUrl) is { } urlProblem) problems.Add(urlProblem);
         return problems;
+    }
+
+    /// <summary>Why the data folder cannot hold the preferences and the database (it cannot be created or written); null when it can.</summary>
+    public string? CheckDataFolder()
+    {
+        string folder = DataFolder;
+        try
+        {
+            folder = ResolvedDataFolder;
+            Directory.CreateDirectory(folder);
+            using (File.Create(Path.Combine(folder, $".write-check-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the data folder \"{folder}\" cannot be created or written ({e.Message}); set DataFolder (--data-folder or KELVORA_DATAFOLDER) to a folder this user can write.";
+        }
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using Avalonia;
-using Avalonia.Media;
 using Kelvora.Client.core;
 using Kelvora.Client.i18n;
 using Kelvora.Client.Runtime;
@@ -42,7 +40,9 @@ public sealed class KelvoraShell : IDisposable
         FSScript.URL = options.ServiceBaseUrl;
         Constants = new ConstantScript(Preferences, Device);
         if (Constants.MustDestroy) throw new InvalidOperationException("Another text catalog is still registered; dispose the earlier shell first.");
-        Service = new FSScript(Loop, _http, Preferences, Device, Scenes, DesCipher.FromSettings(Settings.DesKey, Settings.DesIv), Constants);
+        // The static cipher serves code that reaches the protected store without the service object.
+        var cipher = StringUtil.Configure(Settings.DesKey, Settings.DesIv);
+        Service = new FSScript(Loop, _http, Preferences, Device, Scenes, cipher, Constants);
         if (Service.MustDestroy)
         {
             Constants.Destroy();
@@ -73,13 +73,8 @@ public sealed class KelvoraShell : IDisposable
     /// <summary>Opens the dashboard, the first screen.</summary>
     public void Start() => Scenes.LoadScene(ScreenCatalog.Dashboard);
 
-    /// <summary>Traditional Chinese prefers the traditional glyph forms of the CJK fonts.</summary>
-    private void ApplyLanguageFont()
-    {
-        var key = Constants.getLanguage() == "zh-TW" ? "KelvoraFontHant" : "KelvoraFontHans";
-        if (Application.Current?.TryGetResource(key, Application.Current.ActualThemeVariant, out var font) == true && font is FontFamily family)
-            View.FontFamily = family;
-    }
+    /// <summary>Traditional Chinese is drawn with the traditional glyph forms.</summary>
+    private void ApplyLanguageFont() => View.FontFamily = BundledFonts.ForLanguage(Constants.getLanguage());
 
     public void Dispose()
     {

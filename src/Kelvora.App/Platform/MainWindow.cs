@@ -15,6 +15,8 @@ public sealed class MainWindow : Window
     public MainWindow(KelvoraShell shell)
     {
         _shell = shell;
+        // Title, size and place come first, before any content, so the window never shows the toolkit's defaults.
+        Title = shell.Service.getDashboardTitle();
         Width = 480;
         Height = 860;
         MinWidth = 320;
@@ -22,7 +24,6 @@ public sealed class MainWindow : Window
         CanResize = true;
         WindowStartupLocation = WindowStartupLocation.CenterScreen;
         Content = shell.View;
-        Title = shell.Service.getDashboardTitle();
         shell.Scenes.ScreenOpened += _ => Title = shell.Service.getDashboardTitle();
 
         _frames = new DispatcherTimer(TimeSpan.FromSeconds(1.0 / 60), DispatcherPriority.Input, (_, _) => Step());

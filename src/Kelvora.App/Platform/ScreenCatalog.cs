@@ -34,6 +34,12 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
+        scenes.Register(Tools.Compass.CompassScriptFirst.SceneId, () => new Tools.Compass.CompassScriptFirst());
+        scenes.Register(Tools.Compass.CompassScript.SceneId, () => new Tools.Compass.CompassScript());
+        scenes.Register(Tools.Compass.CompatPScript.SceneId, () => new Tools.Compass.CompatPScript());
+        scenes.Register(Tools.Compass.StarScriptFirst.SceneId, () => new Tools.Compass.StarScriptFirst());
+        scenes.Register(Tools.Compass.StarScript.SceneId, () => new Tools.Compass.StarScript());
+        scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

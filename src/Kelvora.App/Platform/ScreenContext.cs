@@ -13,12 +13,12 @@ public sealed class ScreenContext
 
     public required IDeviceInfo Device { get; init; }
 
+    /// <summary>The compass and accelerometer the compass screens read.</summary>
+    public ICompassDevice Compass { get; init; } = new DesktopCompass();
+
     /// <summary>Local time for time stamps on screen.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Off for rendered walks, so that every panel is captured at its resting place.</summary>
     public bool AnimationsEnabled { get; init; } = true;
-
-    /// <summary>Run-wide notices that must appear once only (the missing-font warning).</summary>
-    public HashSet<string> ShownNotices { get; } = [];
 }

@@ -22,7 +22,7 @@ public static class ScreenshotCommand
             Console.Error.WriteLine("usage: screenshots --out DIR [--edition ID] [--lang CODE ...] [--scale N]");
             return 2;
         }
-        var settings = AppSettings.Load(settingsArgs);
+        if (Program.LoadSettings(settingsArgs) is not { } settings) return 2;
         if (request.Edition is { } edition) settings = settings with { Edition = edition };
         var workFolder = Path.Combine(Path.GetTempPath(), "kelvora-screenshots-" + Guid.NewGuid().ToString("N"));
         // The walk never touches the user's own data: its service and preferences live in a temporary folder.
@@ -32,6 +32,7 @@ public static class ScreenshotCommand
         AppBuilder.Configure<App>()
             .UseSkia()
             .UseHeadless(new AvaloniaHeadlessPlatformOptions { UseHeadlessDrawing = false })
+            .UseBundledFonts()
             .SetupWithoutStarting();
 
         Directory.CreateDirectory(request.OutFolder);

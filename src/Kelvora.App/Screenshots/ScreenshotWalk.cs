@@ -10,5 +10,7 @@ public static class ScreenshotWalk
     [
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
+        .. CompassWalk.Steps(),
+        .. CalendarWalk.Steps(),
     ];
 }

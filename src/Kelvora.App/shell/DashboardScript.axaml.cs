@@ -15,6 +15,7 @@ public partial class DashboardScript : KelvoraScreen
     {
         InitializeComponent();
         kelvora.Click += (_, _) => go_kelvora();
+        retry.Click += (_, _) => FSScript.instance?.login_action();
         _launchActions = new Dictionary<string, Action>(StringComparer.Ordinal)
         {
             ["mn_bazi"] = mn_bazi,
@@ -81,7 +82,24 @@ public partial class DashboardScript : KelvoraScreen
         }
 
         MenuBar?.setInfoButton();
-        FontCheck.WarnOnceIfMissing(Context, fs);
+        retry_text.Text = Texts.Get("er_retry");
+        fs.reloadSignIn = ShowServiceState;
+        ShowServiceState();
+    }
+
+    protected override void OnClose()
+    {
+        if (FSScript.instance is { } fs && fs.reloadSignIn == ShowServiceState) fs.reloadSignIn = null;
+        base.OnClose();
+    }
+
+    /// <summary>While the service cannot be reached the dashboard says where it was looked for and offers a retry.</summary>
+    private void ShowServiceState()
+    {
+        var fs = FSScript.instance;
+        var lost = fs is not null && fs.serviceUnreachable && fs.user is null;
+        unreachable.IsVisible = lost;
+        if (lost) unreachable_text.Text = Texts.Get("er_service_unreachable").Replace("{0}", FSScript.URL, StringComparison.Ordinal);
     }
 
     private MenuItemScript TileData(FSScript fs, string key) => new()

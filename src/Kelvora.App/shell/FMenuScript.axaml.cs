@@ -25,6 +25,10 @@ public partial class FMenuScript : UserControl, IMenuBar
     ];
 
     private ScreenContext? _context;
+
+    /// <summary>The end of a slide-out still to come, and the panel sliding out.</summary>
+    private (TimerHandle Timer, Control Panel)? _slidingOut;
+
     private readonly TranslateTransform _menuSlide = new();
     private readonly TranslateTransform _infoSlide = new();
     private readonly RotateTransform _menuTurn = new();
@@ -137,6 +141,7 @@ public partial class FMenuScript : UserControl, IMenuBar
             return;
         }
         SetAngle(MenuTurnDegrees, Context.AnimationsEnabled);
+        EndSlideOut(menuPanel);
         menuPanel.IsVisible = true;
         SlideIn(_menuSlide);
     }
@@ -144,17 +149,32 @@ public partial class FMenuScript : UserControl, IMenuBar
     public void menu_close()
     {
         SetAngle(0, Context.AnimationsEnabled);
-        SlideOut(_menuSlide, fade);
+        SlideOut(menuPanel, _menuSlide, fade);
     }
 
     public void info_open()
     {
+        EndSlideOut(infoPanel);
         infoPanel.IsVisible = true;
         SlideIn(_infoSlide);
         info_click?.Invoke();
     }
 
-    public void info_close() => SlideOut(_infoSlide, fade);
+    public void info_close() => SlideOut(infoPanel, _infoSlide, fade);
+
+    /// <summary>
+    /// A panel opened again while a slide-out is still running must not vanish when that slide
+    /// ends: the pending end is dropped, and a different panel that was sliding out is put away now.
+    /// </summary>
+    private void EndSlideOut(Control opening)
+    {
+        if (_slidingOut is not { } sliding) return;
+        sliding.Timer.Cancel();
+        _slidingOut = null;
+        if (sliding.Panel == opening) return;
+        SetOffset(sliding.Panel == menuPanel ? _menuSlide : _infoSlide, 0, animate: false);
+        sliding.Panel.IsVisible = false;
+    }
 
     public void fade()
     {
@@ -214,9 +234,11 @@ public partial class FMenuScript : UserControl, IMenuBar
         SetOffset(slide, 0, Context.AnimationsEnabled);
     }
 
-    private void SlideOut(TranslateTransform slide, Action done)
+    private void SlideOut(Control panel, TranslateTransform slide, Action done)
     {
         var context = Context;
+        _slidingOut?.Timer.Cancel();
+        _slidingOut = null;
         if (!context.AnimationsEnabled)
         {
             SetOffset(slide, OffScreen, animate: false);
@@ -224,10 +246,12 @@ public partial class FMenuScript : UserControl, IMenuBar
             return;
         }
         SetOffset(slide, OffScreen, animate: true);
-        context.Loop.Delay(SlideSeconds, () =>
+        var timer = context.Loop.Delay(SlideSeconds, () =>
         {
+            _slidingOut = null;
             if (_context is not null) done();
         });
+        _slidingOut = (timer, panel);
     }
 
     private void SetOffset(TranslateTransform slide, double y, bool animate)

@@ -37,7 +37,7 @@ public sealed class FrameLoop
     /// <summary>Runs <paramref name="action"/> after <paramref name="delaySeconds"/>, then every <paramref name="intervalSeconds"/>.</summary>
     public TimerHandle Repeat(double delaySeconds, double intervalSeconds, Action action)
     {
-        if (intervalSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(intervalSeconds));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(intervalSeconds);
         return Schedule(delaySeconds, intervalSeconds, action);
     }
 
@@ -60,27 +60,80 @@ public sealed class FrameLoop
 
     public int RunningCoroutines => _coroutines.Count;
 
+    /// <summary>
+    /// An update, timed call or coroutine threw. That one part ends (an update is removed, a
+    /// repeating call cancelled, a coroutine dropped); everything else keeps running. Without a
+    /// handler the exception is written to the standard error stream.
+    /// </summary>
+    public event Action<Exception>? Failed;
+
     public void Step(double realDeltaSeconds)
     {
         DeltaTime = Math.Max(0, realDeltaSeconds) * TimeScale;
         Time += DeltaTime;
         FrameCount++;
 
-        foreach (var update in _updates.ToArray()) update(DeltaTime);
+        foreach (var update in _updates.ToArray())
+        {
+            try
+            {
+                update(DeltaTime);
+            }
+            catch (Exception e)
+            {
+                _updates.Remove(update);
+                Report(e);
+            }
+        }
 
         // Calls scheduled while stepping wait for the next frame.
         var due = _calls.Where(c => c.DueAt <= Time).OrderBy(c => c.DueAt).ThenBy(c => c.Id).ToList();
         foreach (var call in due)
         {
             if (!_calls.Remove(call)) continue;
-            if (call.Interval > 0) _calls.Add(call with { DueAt = call.DueAt + call.Interval });
-            call.Action();
+            var next = call with { DueAt = call.DueAt + call.Interval };
+            if (call.Interval > 0) _calls.Add(next);
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e)
+            {
+                _calls.Remove(next);
+                Report(e);
+            }
         }
 
         var running = _coroutines.ToArray();
         _coroutines.Clear();
         foreach (var routine in running)
-            if (routine.MoveNext()) _coroutines.Add(routine);
+        {
+            try
+            {
+                if (routine.MoveNext()) _coroutines.Add(routine);
+            }
+            catch (Exception e)
+            {
+                Report(e);
+            }
+        }
+    }
+
+    private void Report(Exception e)
+    {
+        try
+        {
+            if (Failed is { } failed)
+            {
+                failed(e);
+                return;
+            }
+        }
+        catch (Exception inner)
+        {
+            e = new AggregateException(e, inner);
+        }
+        Console.Error.WriteLine("Unexpected error in the frame loop: " + e);
     }
 
     private sealed record ScheduledCall(long Id, double DueAt, double Interval, Action Action);

@@ -57,6 +57,9 @@ public sealed class EditionCatalog
     public static string[]? ToolsOfEdition(string applicationIdentifier) =>
         EditionTools.TryGetValue(applicationIdentifier, out var tools) ? [.. tools] : null;
 
+    /// <summary>Every edition this code base is shipped as: the all-tools one and those of the edition table.</summary>
+    public static IReadOnlyList<string> Editions => [AllToolsEdition, .. EditionTools.Keys];
+
     public static bool IsSingleToolEdition(string applicationIdentifier) =>
         EditionTools.TryGetValue(applicationIdentifier, out var tools) && tools.Length == 1;
 

@@ -9,39 +9,90 @@ public sealed partial class FSScript
     public const string LanguageKey = "lang";
     public const string RecoverPrefix = "Please check mailbox:";
 
+    /// <summary>The callbacks waiting for the sign-in with the stored account; null while none runs.</summary>
+    private List<Action<bool>>? _signInWaiters;
+
     /// <summary>
     /// Starts the sign-in: with stored credentials it signs in, without (or when they cannot be
-    /// decoded) it asks the service for a new account, stores it and signs in with it.
+    /// decoded) it asks the service for a new account, stores it and signs in with it. Only one
+    /// such sign-in runs at a time: a call while one is in flight joins it, so two taps never
+    /// make two accounts.
     /// </summary>
-    public void login_action()
-    {
-        if (_preferences.GetString(UserNameKey).Length > 0) loadUser();
-        else createUser();
-    }
+    public void login_action() =>
+        SignInOnce(_preferences.GetString(UserNameKey).Length > 0 ? SignInWithStoredAccount : CreateAccount, null);
 
     /// <summary>Asks the service for a new account; on success stores it and signs in.</summary>
-    public void createUser() =>
-        Post("create_user", WireJson.Utf8.GetBytes("{}"), ErrorHookReply<M_CreateUser_O>(reply =>
-        {
-            saveUser(reply.user.display_name, reply.user.password);
-            loadUser();
-        }));
+    public void createUser() => SignInOnce(CreateAccount, null);
 
     /// <summary>
-    /// Signs in with the stored credentials. Stored values that cannot be decoded are treated as
-    /// absent: a new account is created and replaces them.
+    /// Signs in with the stored credentials. Stored values that cannot be decoded (a changed DES
+    /// setting, say) are kept under "li.bad" and "pd.bad", then a new account replaces them.
     /// </summary>
-    public void loadUser()
+    public void loadUser() => SignInOnce(SignInWithStoredAccount, null);
+
+    /// <summary>Signs in again with the stored credentials after the service refused the token; joins a sign-in in flight.</summary>
+    private void RenewSignIn(Action<bool> then) =>
+        SignInOnce(done =>
+        {
+            if (TryReadCredentials(out var displayName, out var password)) LoginUser(displayName, password, null, done);
+            else done(false);
+        }, then);
+
+    /// <summary>Runs a sign-in unless one is in flight, which the caller then joins; <paramref name="then"/> learns whether it ended signed in.</summary>
+    private void SignInOnce(Action<Action<bool>> signIn, Action<bool>? then)
+    {
+        if (_signInWaiters is { } running)
+        {
+            if (then is not null) running.Add(then);
+            return;
+        }
+        var waiters = new List<Action<bool>>();
+        if (then is not null) waiters.Add(then);
+        _signInWaiters = waiters;
+        signIn(signedIn =>
+        {
+            _signInWaiters = null;
+            foreach (var waiter in waiters) waiter(signedIn);
+            reloadSignIn?.Invoke();
+        });
+    }
+
+    private void CreateAccount(Action<bool> done) =>
+        Post("create_user", WireJson.Utf8.GetBytes("{}"), (code, text) =>
+        {
+            var continues = false;
+            serviceUnreachable = code != 0;
+            try
+            {
+                if (!TryReadReply<M_CreateUser_O>(code, text, out var reply, out var envelope)) return;
+                if (envelope.statusCode != 0)
+                {
+                    handleError("e", envelope.error);
+                    return;
+                }
+                saveUser(reply.user.display_name, reply.user.password);
+                continues = true;
+                SignInWithStoredAccount(done);
+            }
+            finally
+            {
+                if (!continues) done(false);
+            }
+        });
+
+    private void SignInWithStoredAccount(Action<bool> done)
     {
         if (!TryReadCredentials(out var displayName, out var password))
         {
-            createUser();
+            SetAside(UserNameKey);
+            SetAside(PasswordKey);
+            CreateAccount(done);
             return;
         }
-        loginUser(displayName, password, (code, _) =>
+        LoginUser(displayName, password, (code, _) =>
         {
             if (code != 0) addMsg("e", getText("er_login_error"));
-        });
+        }, done);
     }
 
     private bool TryReadCredentials(out string displayName, out string password)
@@ -49,6 +100,17 @@ public sealed partial class FSScript
         password = "";
         return _cipher.TryDecrypt(_preferences.GetString(UserNameKey), out displayName)
             && _cipher.TryDecrypt(_preferences.GetString(PasswordKey), out password);
+    }
+
+    /// <summary>Keeps a stored value that cannot be read under "key.bad" (or "key.N.bad"), never overwriting an older one.</summary>
+    private void SetAside(string key)
+    {
+        var value = _preferences.GetString(key);
+        if (value.Length == 0) return;
+        var aside = key + ".bad";
+        for (var n = 1; _preferences.GetString(aside).Length > 0; n++) aside = $"{key}.{n}.bad";
+        _preferences.SetString(aside, value);
+        Console.Error.WriteLine($"Kelvora: the stored \"{key}\" cannot be decoded with this DES key and IV; kept as \"{aside}\".");
     }
 
     public void saveUser(string display_name, string password)
@@ -63,24 +125,38 @@ public sealed partial class FSScript
     /// account as it was and the callback gets (statusCode, ""). Switching to another account
     /// ends the session of the account left behind.
     /// </summary>
-    public void loginUser(string display_name, string password, Action<int, string>? callback)
+    public void loginUser(string display_name, string password, Action<int, string>? callback) =>
+        LoginUser(display_name, password, callback, null);
+
+    /// <param name="finished">called on every outcome, a lost reply included, with whether it signed in.</param>
+    private void LoginUser(string display_name, string password, Action<int, string>? callback, Action<bool>? finished)
     {
         var request = new M_LoginUser_I { display_name = display_name, password = password, locale = getLanguage() };
         Post("login_user", request.ToJsonByte(), (code, text) =>
         {
-            if (!TryReadReply<M_LoginUser_O>(code, text, out var reply, out var envelope)) return;
-            if (envelope.statusCode != 0)
+            var signedIn = false;
+            serviceUnreachable = code != 0;
+            try
             {
-                callback?.Invoke(envelope.statusCode, "");
-                return;
+                if (!TryReadReply<M_LoginUser_O>(code, text, out var reply, out var envelope)) return;
+                if (envelope.statusCode != 0)
+                {
+                    callback?.Invoke(envelope.statusCode, "");
+                    return;
+                }
+                var leftSession = _token.Length > 0 && uid != reply.user._id ? _token : "";
+                user = reply.user;
+                uid = reply.user._id;
+                _token = reply.token;
+                signedIn = true;
+                if (leftSession.Length > 0) EndSession(leftSession, null);
+                listReport();
+                callback?.Invoke(0, "");
             }
-            var leftSession = _token.Length > 0 && uid != reply.user._id ? _token : "";
-            user = reply.user;
-            uid = reply.user._id;
-            _token = reply.token;
-            if (leftSession.Length > 0) EndSession(leftSession, null);
-            listReport();
-            callback?.Invoke(0, "");
+            finally
+            {
+                finished?.Invoke(signedIn);
+            }
         });
     }
 

@@ -32,14 +32,43 @@ public sealed partial class FSScript
         else callback(0, request.text);
     }
 
+    /// <summary>The endpoints that need no sign-in, and so never renew it.</summary>
+    private static readonly HashSet<string> SignInEndpoints = new(StringComparer.Ordinal) { "create_user", "login_user", "pwdrecoveremail" };
+
+    /// <summary>The service's word for a token it no longer accepts (expired or revoked), in the reply or as the HTTP status.</summary>
+    public const int SessionRefused = 401;
+
     /// <summary>Posts a body to "api/fs/" + endpoint and starts waiting for the reply; returns at once.</summary>
-    private ServiceRequest Post(string endpoint, byte[] body, Action<int, string> handler)
+    private void Post(string endpoint, byte[] body, Action<int, string> handler) =>
+        Send(endpoint, body, handler, renewSession: !SignInEndpoints.Contains(endpoint));
+
+    /// <summary>
+    /// A request refused for its token signs in again, once, with the stored credentials and is
+    /// sent again; the handler sees only the repeated request's outcome. When the sign-in fails
+    /// the handler gets the refusal, its usual error path.
+    /// </summary>
+    private void Send(string endpoint, byte[] body, Action<int, string> handler, bool renewSession)
     {
         var authorization = _token.Length > 0 ? new AuthenticationHeaderValue("Bearer", _token) : null;
         var request = ServiceRequest.Post(_http, URL + Endpoints.Prefix + endpoint, body, postHeader, authorization);
-        _loop.StartCoroutine(WaitForRequest(request, handler));
-        return request;
+        _loop.StartCoroutine(WaitForRequest(request, (code, text) =>
+        {
+            if (!renewSession || !IsSessionRefused(request, code, text))
+            {
+                handler(code, text);
+                return;
+            }
+            RenewSignIn(signedIn =>
+            {
+                if (signedIn) Send(endpoint, body, handler, renewSession: false);
+                else handler(code, text);
+            });
+        }));
     }
+
+    private static bool IsSessionRefused(ServiceRequest request, int code, string text) =>
+        request.responseCode == SessionRefused
+        || (code == 0 && WireJson.TryDeserialize<M_Error_O>(text, out var envelope) && envelope.statusCode == SessionRefused);
 
     /// <summary>
     /// The common first steps of every reply handler: a transport failure or a reply that is

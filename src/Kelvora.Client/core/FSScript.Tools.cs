@@ -34,15 +34,16 @@ public sealed partial class FSScript
         }));
     }
 
-    /// <summary>Requests a Four Pillars chart; the result arrives in <see cref="bz"/> and <see cref="reloadBz"/>.</summary>
+    /// <summary>
+    /// Requests a Four Pillars chart; the result arrives in <see cref="bz"/> and <see cref="reloadBz"/>, a
+    /// refusal shows the service's reason and, like any failure, calls <see cref="bzFailed"/>.
+    /// </summary>
     public void getBZ(int year, int month, int day, int hour, int gender) =>
-        Post("bazi", BaziRequest(year, month, day, hour, gender).ToJsonByte(),
-            ToolReply<M_BZ_O>(reply => bz = reply.result, () => reloadBz));
+        PostChart(BaziRequest(year, month, day, hour, gender));
 
     /// <summary>Orders a Four Pillars report; the callback gets 0 after the thank-you panel, or −1 on a service error.</summary>
     public void bz_rpr(int year, int month, int day, int hour, int gender, Action<int>? callback) =>
-        Post("bazi_rp", BaziRequest(year, month, day, hour, gender).ToJsonByte(),
-            ReportReply<M_BzRPR_O>(reply => reply.serial, callback));
+        PostChartReport(BaziRequest(year, month, day, hour, gender), callback);
 
     private M_BZ_I BaziRequest(int year, int month, int day, int hour, int gender) => new()
     {

@@ -76,6 +76,12 @@ public sealed partial class FSScript
     public Action? reloadUser;
     public Action? reloadHelpMessage;
 
+    /// <summary>Called whenever a sign-in with the stored or a new account has ended, either way.</summary>
+    public Action? reloadSignIn;
+
+    /// <summary>True while the last sign-in ended because the service could not be reached (no reply at all).</summary>
+    public bool serviceUnreachable { get; private set; }
+
     /// <summary>The last chat answer.</summary>
     public M_Message_O? chatMessage;
 
@@ -118,6 +124,7 @@ public sealed partial class FSScript
             return;
         }
         instance = this;
+        _loop.Failed += ReportFault;
 
         getSupportedItem();
         this.constants = constants ?? ConstantScript.instance;
@@ -128,7 +135,18 @@ public sealed partial class FSScript
     /// <summary>Ends this object's registration (the application is closing, or a test is done).</summary>
     public void Destroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        _loop.Failed -= ReportFault;
+        instance = null;
+    }
+
+    public const string UnexpectedErrorText = "er_unexpected";
+
+    /// <summary>A reply handler, hook or timer failed: the frame loop has ended it; log it and tell the user.</summary>
+    private void ReportFault(Exception e)
+    {
+        Console.Error.WriteLine("Kelvora: unexpected error: " + e);
+        addMsg("e", getText(UnexpectedErrorText));
     }
 
     /// <summary>Whether requests carry a bearer token (after a successful sign-in).</summary>

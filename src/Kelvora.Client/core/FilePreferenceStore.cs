@@ -7,7 +7,7 @@ namespace Kelvora.Client.core;
 /// The preference store kept as one JSON object of texts in a file. Every write replaces the
 /// file atomically (a flushed temporary file moved over the old one), so a crash leaves either
 /// the old or the new content. A file that cannot be read as such an object is moved aside to
-/// "&lt;file&gt;.bad" (never deleted) and the store starts empty.
+/// "&lt;file&gt;.bad" (never deleted) and the store starts empty; a JSON null reads as a key never written.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -56,8 +56,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var bytes = File.ReadAllBytes(_path);
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(bytes);
-            if (values is not null) return new(values, StringComparer.Ordinal);
+            var values = JsonSerializer.Deserialize<Dictionary<string, string?>>(bytes);
+            // A null counts as a key never written; every reader expects a text.
+            if (values is not null)
+                return new(values.Where(pair => pair.Value is not null).Select(pair => KeyValuePair.Create(pair.Key, pair.Value!)), StringComparer.Ordinal);
         }
         catch (JsonException)
         {

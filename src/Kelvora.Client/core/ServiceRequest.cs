@@ -27,6 +27,9 @@ public sealed class ServiceRequest
     /// <summary>The reply body; "" while running and after a failure.</summary>
     public string text => _task.IsCompleted ? _task.Result.Text : "";
 
+    /// <summary>The HTTP status of the reply; 0 while running and when no reply came.</summary>
+    public int responseCode => _task.IsCompleted ? _task.Result.Status : 0;
+
     /// <summary>Completes when the request has finished, either way; never faults.</summary>
     public Task Completion => _task;
 
@@ -61,9 +64,10 @@ public sealed class ServiceRequest
             using (var response = await http.SendAsync(message).ConfigureAwait(false))
             {
                 var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+                var status = (int)response.StatusCode;
                 if (!response.IsSuccessStatusCode)
-                    return Outcome.Failed($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd());
-                return new Outcome(null, text);
+                    return Outcome.Failed($"HTTP {status} {response.ReasonPhrase}".TrimEnd()) with { Status = status };
+                return new Outcome(null, text) { Status = status };
             }
         }
         catch (Exception e)
@@ -74,6 +78,8 @@ public sealed class ServiceRequest
 
     private sealed record Outcome(string? Error, string Text)
     {
+        public int Status { get; init; }
+
         public static Outcome Failed(string error) => new(error, "");
     }
 }

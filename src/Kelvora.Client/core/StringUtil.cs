@@ -28,11 +28,13 @@ public sealed class DesCipher
     /// <summary>Builds the cipher from the two settings, each eight ASCII characters.</summary>
     public static DesCipher FromSettings(string key, string iv) => new(SettingBytes(key, "key"), SettingBytes(iv, "IV"));
 
+    /// <summary>Whether a key or IV setting can be used: exactly eight ASCII characters.</summary>
+    public static bool IsValidSetting(string? value) => value is { Length: BlockBytes } && value.All(char.IsAscii);
+
     private static byte[] SettingBytes(string value, string what)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (value.Length != BlockBytes || value.Any(c => c > 0x7F))
-            throw new ArgumentException($"the DES {what} setting must be {BlockBytes} ASCII characters");
+        if (!IsValidSetting(value)) throw new ArgumentException($"the DES {what} setting must be {BlockBytes} ASCII characters");
         return Encoding.ASCII.GetBytes(value);
     }
 

@@ -11,7 +11,8 @@ public sealed record EndpointRegistration(
     bool RequiresSignIn,
     Func<ReadOnlyMemory<byte>, object> Parse,
     Func<object, string> ClaimedUser,
-    EndpointHandler Handler);
+    EndpointHandler Handler,
+    Type RequestType);
 
 /// <summary>
 /// The endpoints under "api/fs/". Adapters register here by name; the dispatcher does the
@@ -22,6 +23,8 @@ public sealed class EndpointTable
     private readonly Dictionary<string, EndpointRegistration> _endpoints = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Names => _endpoints.Keys;
+
+    public IEnumerable<EndpointRegistration> Registrations => _endpoints.Values;
 
     public EndpointRegistration? Find(string name) => _endpoints.GetValueOrDefault(name);
 
@@ -47,7 +50,8 @@ public sealed class EndpointTable
             requiresSignIn,
             body => WireJson.Deserialize<TRequest>(body.Span),
             request => claimedUser((TRequest)request),
-            (request, call) => handler((TRequest)request, call));
+            (request, call) => handler((TRequest)request, call),
+            typeof(TRequest));
         return this;
     }
 }

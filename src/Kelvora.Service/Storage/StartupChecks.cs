@@ -5,7 +5,7 @@ namespace Kelvora.Service.Storage;
 
 /// <summary>
 /// Makes sure, before the server takes its first request, that the data folder and the database
-/// can be used. What cannot be used becomes a <see cref="ServiceStartupException"/> naming the
+/// can be used. What cannot be used becomes a <see cref="StartupProblem"/> naming the
 /// path and the setting to change, instead of a crash at start or a failure on the first write.
 /// </summary>
 public static class StartupChecks
@@ -36,7 +36,7 @@ public static class StartupChecks
     private static void PrepareFolder(string path, string what, string setting, bool narrow)
     {
         if (File.Exists(path))
-            throw new ServiceStartupException($"the {what} {path} is a file, not a folder; set {setting} to a folder the service can write to");
+            throw Problem($"the {what} {path} is a file, not a folder; set {setting} to a folder the service can write to");
         try
         {
             if (narrow) OwnerOnly.CreateOrNarrowFolder(path);
@@ -48,7 +48,7 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ServiceStartupException($"the {what} {path} is not writable ({e.Message}); set {setting} to a folder the service can write to");
+            throw Problem($"the {what} {path} is not writable ({e.Message}); set {setting} to a folder the service can write to");
         }
     }
 
@@ -60,7 +60,7 @@ public static class StartupChecks
         if (!string.IsNullOrWhiteSpace(options.SqlitePath))
             PrepareFolder(Path.GetDirectoryName(path)!, "database folder", setting, narrow: false);
         if (Directory.Exists(path))
-            throw new ServiceStartupException($"the database {path} is a folder, not a file; move it away or set {setting}");
+            throw Problem($"the database {path} is a folder, not a file; move it away or set {setting}");
         try
         {
             // An empty file is an empty database. Created here, it is owner-only from the start,
@@ -70,7 +70,7 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ServiceStartupException($"the database {path} cannot be created ({e.Message}); set {setting} to a writable place");
+            throw Problem($"the database {path} cannot be created ({e.Message}); set {setting} to a writable place");
         }
 
         try
@@ -89,11 +89,11 @@ public static class StartupChecks
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
         {
-            throw new ServiceStartupException($"the database {path} opens read-only ({e.Message}); make it and its folder writable or set {setting}");
+            throw Problem($"the database {path} opens read-only ({e.Message}); make it and its folder writable or set {setting}");
         }
         catch (SqliteException e)
         {
-            throw new ServiceStartupException($"the database {path} cannot be opened ({e.Message}); move it away or set {setting}");
+            throw Problem($"the database {path} cannot be opened ({e.Message}); move it away or set {setting}");
         }
     }
 
@@ -108,7 +108,7 @@ public static class StartupChecks
         catch (ArgumentException)
         {
             // The text may hold a password, so it is not repeated.
-            throw new ServiceStartupException($"the PostgreSQL connection string does not parse; check {setting}");
+            throw Problem($"the PostgreSQL connection string does not parse; check {setting}");
         }
         var where = $"{builder.Host}:{builder.Port}/{builder.Database}";
         try
@@ -118,11 +118,15 @@ public static class StartupChecks
             using var probe = connection.CreateCommand();
             probe.CommandText = "SHOW transaction_read_only";
             if (probe.ExecuteScalar() as string == "on")
-                throw new ServiceStartupException($"the PostgreSQL database {where} is read-only; check {setting}");
+                throw Problem($"the PostgreSQL database {where} is read-only; check {setting}");
         }
-        catch (Exception e) when (e is NpgsqlException or InvalidOperationException and not ServiceStartupException)
+        catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
         {
-            throw new ServiceStartupException($"the PostgreSQL database {where} cannot be opened ({e.Message}); check {setting}");
+            throw Problem($"the PostgreSQL database {where} cannot be opened ({e.Message}); check {setting}");
         }
     }
+
+    /// <summary>The one line a host prints: messages of the drivers can hold line breaks.</summary>
+    private static StartupProblem Problem(string message) =>
+        new(string.Join(' ', message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
 }

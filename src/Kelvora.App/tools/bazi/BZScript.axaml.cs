@@ -20,6 +20,14 @@ public partial class BZScript : KelvoraScreen
 
     private FSScript? fSScript;
     private readonly Action _reload;
+    private readonly Action<int> _failed;
+    private readonly Action _placesFound;
+
+    /// <summary>The birthplace chosen in the form; null reads the birth as Beijing time.</summary>
+    public place? chosenPlace;
+
+    /// <summary>How many places the search lists at most.</summary>
+    public const int ShownPlaces = 8;
 
     /// <summary>The gender choices in option order: 0 female, 1 male.</summary>
     public readonly List<string> m_DropOptions = [];
@@ -40,6 +48,10 @@ public partial class BZScript : KelvoraScreen
     {
         InitializeComponent();
         _reload = reloadBz;
+        _failed = Failed;
+        _placesFound = ShowPlaces;
+        place_search.TextChanged += (_, _) => SearchPlaces();
+        place_clear.Click += (_, _) => ChoosePlace(null);
         chart_button.Click += (_, _) => success();
         report_button.Click += (_, _) => success_rp();
         go_cycles.Click += (_, _) => goCycles();
@@ -61,6 +73,8 @@ public partial class BZScript : KelvoraScreen
         resultBZ.IsVisible = false;
         input_text_panel.IsVisible = false;
         fSScript.reloadBz = _reload;
+        fSScript.bzFailed = _failed;
+        fSScript.reloadBzPlaces = _placesFound;
 
         label_birth_date_time.Text = Texts.Get("bz_birth_date_time");
         label_luck_cycle.Text = Texts.Get("bz_luck_cycle");
@@ -85,10 +99,28 @@ public partial class BZScript : KelvoraScreen
         go_cycles_text.Text = Texts.Get("bz_view_cycles");
         label_minggong.Text = Texts.Get("bz_minggong");
         label_taiyuan.Text = Texts.Get("bz_taiyuan");
+        label_strength.Text = Texts.Get("bz_strength");
+        label_minute.Text = Texts.Get("bz_label_minute");
+        label_birthplace.Text = Texts.Get("bz_birthplace");
+        place_search.Watermark = Texts.Get("bz_place_hint");
+        place_none.Text = Texts.Get("bz_place_none");
+        place_clear_text.Text = Texts.Get("bz_place_clear");
+        solar_text.Text = Texts.Get("bz_solar");
+        zi_text.Text = Texts.Get("bz_zi");
+        fold_text.Text = Texts.Get("bz_fold");
+        fold_choice.ItemsSource = new[] { Texts.Get("bz_fold_first"), Texts.Get("bz_fold_second") };
+        fold_choice.SelectedIndex = 0;
+        ChoosePlace(null);
         ds.ExtraText.Text = Texts.Get("bz_day_master");
         info_report_text.Text = Texts.Get("bz_info_report");
         info_diy_text.Text = Texts.Get("bz_info_diy");
         form_hint_text.Text = Texts.Get("bz_info_diy");
+        // Hints say what goes in a field; a sample value would look like one already filled in.
+        year.Watermark = Texts.Get("bz_hint_year");
+        month.Watermark = Texts.Get("bz_hint_month");
+        day.Watermark = Texts.Get("bz_hint_day");
+        hour.Watermark = Texts.Get("bz_hint_hour");
+        minute.Watermark = Texts.Get("bz_hint_minute");
 
         m_DropOptions.Clear();
         m_DropOptions.Add(Texts.Get("cn_female"));
@@ -103,22 +135,25 @@ public partial class BZScript : KelvoraScreen
 
     protected override void OnClose()
     {
-        if (fSScript is not null) fSScript.reloadBz = null;
+        if (fSScript is null) return;
+        fSScript.reloadBz = null;
+        fSScript.bzFailed = null;
+        fSScript.reloadBzPlaces = null;
     }
 
     /// <summary>The chart button: check the form, ask for the chart, hide the buttons until it comes.</summary>
     public void success()
     {
-        if (ReadForm() is not { } input) return;
-        fSScript!.getBZ(input.Year, input.Month, input.Day, input.Hour, GenderOption);
+        if (ReadForm() is not { } birth) return;
+        fSScript!.getBZ(birth);
         ShowButtons(false);
     }
 
     /// <summary>The report button: check the form and order a written report; the buttons go once it is ordered.</summary>
     public void success_rp()
     {
-        if (ReadForm() is not { } input) return;
-        fSScript!.bz_rpr(input.Year, input.Month, input.Day, input.Hour, GenderOption, code =>
+        if (ReadForm() is not { } birth) return;
+        fSScript!.bz_rpr(birth, code =>
         {
             if (code == 0) ShowButtons(false);
         });
@@ -126,11 +161,72 @@ public partial class BZScript : KelvoraScreen
 
     private int GenderOption => Math.Max(0, gender.SelectedIndex);
 
-    private BirthInput? ReadForm()
+    /// <summary>The request the form stands for: the birth, and its birthplace and clock reading when chosen.</summary>
+    private M_BZ_I? ReadForm()
     {
-        var check = BirthForm.Check(year.Text, month.Text, day.Text, hour.Text);
-        if (!check.IsValid) fSScript?.addMsg("e", Texts.Get(check.ErrorKey));
-        return check.Input;
+        var check = BirthForm.Check(year.Text, month.Text, day.Text, hour.Text, minute.Text);
+        if (!check.IsValid)
+        {
+            fSScript?.addMsg("e", Texts.Get(check.ErrorKey));
+            return null;
+        }
+        var input = check.Input!.Value;
+        return new M_BZ_I
+        {
+            year = input.Year, month = input.Month, day = input.Day, hour = input.Hour, minute = input.Minute, gender = GenderOption,
+            place = chosenPlace?.id ?? "",
+            solar = chosenPlace is not null && solar_switch.IsChecked == true ? 1 : 0,
+            zi = zi_switch.IsChecked == true ? 1 : 0,
+            fold = fold_panel.IsVisible ? Math.Max(0, fold_choice.SelectedIndex) : null,
+        };
+    }
+
+    /// <summary>A chart request failed: offer the form again, and ask which occurrence a repeated clock time was.</summary>
+    private void Failed(int status)
+    {
+        ShowButtons(true);
+        if (status == BirthForm.RepeatedTimeStatus) fold_panel.IsVisible = true;
+    }
+
+    private void SearchPlaces()
+    {
+        var query = place_search.Text?.Trim() ?? "";
+        place_none.IsVisible = false;
+        if (query.Length == 0)
+        {
+            place_results.Children.Clear();
+            return;
+        }
+        fSScript?.findPlaces(query);
+    }
+
+    /// <summary>Places have arrived: list them if they answer what is typed now.</summary>
+    public void ShowPlaces()
+    {
+        if (fSScript?.bzPlaces is not { } reply || reply.q != (place_search.Text?.Trim() ?? "")) return;
+        place_results.Children.Clear();
+        place_none.IsVisible = reply.places.Length == 0;
+        foreach (var found in reply.places.Take(ShownPlaces))
+        {
+            var button = new Button { Classes = { "placeResult" }, HorizontalAlignment = Avalonia.Layout.HorizontalAlignment.Stretch };
+            button.Content = new TextBlock { Text = found.name + " · " + found.country };
+            button.Click += (_, _) => ChoosePlace(found);
+            place_results.Children.Add(button);
+        }
+    }
+
+    /// <summary>Takes a birthplace (or none); true solar time is on by default once a place is chosen.</summary>
+    public void ChoosePlace(place? found)
+    {
+        chosenPlace = found;
+        place_chosen_panel.IsVisible = found is not null;
+        place_chosen.Text = found is null ? "" : found.name + " · " + found.country;
+        solar_switch.IsEnabled = found is not null;
+        solar_switch.IsChecked = found is not null;
+        fold_panel.IsVisible = false;
+        place_results.Children.Clear();
+        place_none.IsVisible = false;
+        if (found is not null) place_search.Text = "";
     }
 
     private void ShowButtons(bool shown)
@@ -157,7 +253,8 @@ public partial class BZScript : KelvoraScreen
         var result = fSScript?.bz;
         if (!ChartCheck.IsComplete(result))
         {
-            fSScript?.addMsg("e", "ERROR");
+            fSScript?.addMsg("e", FSScript.ErrorToast);
+            ShowButtons(true);
             return;
         }
         var r = result!;
@@ -180,13 +277,18 @@ public partial class BZScript : KelvoraScreen
         input_hour.Text = BaziTexts.SummaryLine("cn_date_hour", r.input_hour, Texts.Get);
 
         calendar_date.Text = BaziTexts.CalendarDate(chart, Texts.Get);
+        birth_line.Text = BaziTexts.BirthLine(chart.birth_time, Texts.Get);
+        birth_line.IsVisible = chart.birth_time is not null;
         zodiac_zh.Text = chart.zodiac;
         zodiac_en.Text = chart.zodiac_en;
 
         DrawPillars(chart);
         minggong.Text = chart.mgs + chart.mgb;
         taiyuan.Text = chart.tais + chart.taib;
+        minggong_ny.Text = chart.mg_ny;
+        taiyuan_ny.Text = chart.tai_ny;
         DrawRelations(chart);
+        DrawStrength(chart);
         DrawHarmony(chart);
         DrawConnectors(stem_link_content, chart.stem_link, pointsUp: false);
         DrawConnectors(branch_link_content, chart.branch_link, pointsUp: true);
@@ -236,6 +338,36 @@ public partial class BZScript : KelvoraScreen
         updateHidden(h1, h2, h3, chart.hour_b_s10a);
 
         foreach (var box in boxes) box.updatePillar();
+
+        ny_y.Text = chart.year_ny;
+        ny_m.Text = chart.month_ny;
+        ny_d.Text = chart.day_ny;
+        ny_h.Text = chart.hour_ny;
+    }
+
+    /// <summary>The strength verdict: grade and score, a meter with balance in the middle, the ranked elements, the reason.</summary>
+    private void DrawStrength(bz chart)
+    {
+        var verdict = chart.strength;
+        // A chart from before the verdict was sent has no ranking: the card stays away.
+        strength_card.IsVisible = verdict.ranked.Length == 5;
+        if (!strength_card.IsVisible) return;
+        strength_grade.Text = BaziTexts.StrengthLine(verdict, Texts.Get);
+        var score = Math.Clamp(verdict.score, 0, 100);
+        strength_meter.ColumnDefinitions[0].Width = new GridLength(score, GridUnitType.Star);
+        strength_meter.ColumnDefinitions[1].Width = new GridLength(100 - score, GridUnitType.Star);
+        strength_ranked.Children.Clear();
+        for (var i = 0; i < verdict.ranked.Length; i++)
+        {
+            var element = verdict.ranked[i];
+            strength_ranked.Children.Add(new Border
+            {
+                Classes = { "elementChip" },
+                Background = BaziTexts.IsElement(element) ? Paint.Element(element) : null,
+                Child = new TextBlock { Text = BaziTexts.RankedElement(i, element, Texts.Get) },
+            });
+        }
+        strength_reason.Text = verdict.reason;
     }
 
     private void DrawRelations(bz chart)

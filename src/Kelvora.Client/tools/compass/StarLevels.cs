@@ -1,0 +1,72 @@
+namespace Kelvora.Client.Tools.Compass;
+
+/// <summary>The eight star levels of the Eight Mansions: F1 … F4 auspicious, H1 … H4 inauspicious.</summary>
+public static class StarLevels
+{
+    public static readonly IReadOnlyList<string> Levels = ["F1", "F2", "F3", "F4", "H1", "H2", "H3", "H4"];
+
+    private static readonly string[] Names = ["生气", "延年", "天医", "伏位", "祸害", "六煞", "五鬼", "绝命"];
+
+    /// <summary>The star name of a level ("F3" → "天医"), or null for a text that is no level.</summary>
+    public static string? NameOf(string? level)
+    {
+        var index = level is null ? -1 : IndexOf(level);
+        return index < 0 ? null : Names[index];
+    }
+
+    public static bool IsLevel(string? level) => level is not null && IndexOf(level) >= 0;
+
+    public static bool IsAuspicious(string level) => level.StartsWith('F');
+
+    /// <summary>The rating stars of a level: F1 eight … H4 one; 0 for any other text.</summary>
+    public static int Rating(string? level)
+    {
+        var index = level is null ? -1 : IndexOf(level);
+        return index < 0 ? 0 : 8 - index;
+    }
+
+    /// <summary>What the <c>fh</c> label shows: the level, a line break and the star name; the level alone if unknown.</summary>
+    public static string LevelText(string level) => NameOf(level) is { } name ? level + "\n" + name : level;
+
+    /// <summary>"st_enhance" for an F level, "st_remedy" for an H level, null otherwise (ordinal prefix test).</summary>
+    public static string? RemedyPrefixKey(string level) =>
+        level.StartsWith('F') ? "st_enhance"
+        : level.StartsWith('H') ? "st_remedy"
+        : null;
+
+    /// <summary>The text key of the element of a remedy or action ("cn_" + element name), or null outside 0 … 4.</summary>
+    public static string? ElementKey(int element) => element is >= 0 and <= 4 ? "cn_" + ElementNames[element] : null;
+
+    /// <summary>The English element name of an index, "" outside 0 … 4.</summary>
+    public static string ElementName(int element) => element is >= 0 and <= 4 ? ElementNames[element] : "";
+
+    /// <summary>
+    /// The remedy line of a cell: "" for −1, else the prefix, ": " and the element's text. An element
+    /// outside the table has no text and reads as "??????".
+    /// </summary>
+    public static string RemedyText(string level, int remedy, Func<string, string> text)
+    {
+        if (remedy == -1) return "";
+        var prefix = RemedyPrefixKey(level) is { } key ? text(key) : "";
+        return prefix + ": " + text("cn_" + (remedy is >= 0 and <= 4 ? ElementNames[remedy] : remedy.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The compatibility text key of a rating; null for 0 or less (the label keeps its text).</summary>
+    public static string? CompatibilityKey(int stars) => stars switch
+    {
+        >= 7 => "st_c_best",
+        5 or 6 => "st_c_good",
+        3 or 4 => "st_c_bad",
+        1 or 2 => "st_c_very_bad",
+        _ => null,
+    };
+
+    private static readonly string[] ElementNames = ["metal", "water", "wood", "fire", "earth"];
+
+    private static int IndexOf(string level)
+    {
+        for (var i = 0; i < Levels.Count; i++)
+            if (Levels[i] == level) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,25 @@
+using Kelvora.Service;
+
+namespace Kelvora.App.Tests;
+
+/// <summary>Base of the screen tests that talk to the real service, started in this process over a throw-away data folder.</summary>
+public abstract class EmbeddedServiceTest(string name) : IAsyncLifetime
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"kelvora-{name}-" + Guid.NewGuid().ToString("N"));
+
+    protected RunningService? Service { get; private set; }
+
+    public async Task InitializeAsync() => Service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _folder });
+
+    public async Task DisposeAsync()
+    {
+        if (Service is not null) await Service.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

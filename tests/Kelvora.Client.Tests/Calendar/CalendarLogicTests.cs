@@ -1,0 +1,68 @@
+using Kelvora.Client.Tools.Calendar;
+
+namespace Kelvora.Client.Tests.Calendar;
+
+public class CalendarLogicTests
+{
+    [Fact]
+    public void Lists_merge_in_order_without_repeats_and_shared_items_are_shown_on_neither_side()
+    {
+        var merged = CalendarLists.mergeList(["a", "b", "a"], ["b", "c"]);
+        Assert.Equal(["a", "b", "c"], merged);
+
+        Assert.Equal("a, c", CalendarLists.excludeCommon(merged, ["b"]));
+        Assert.Equal("", CalendarLists.excludeCommon(merged, ["c", "b", "a"]));
+        Assert.Equal("", CalendarLists.excludeCommon([], ["a"]));
+        // Equality is ordinal: a different script is a different term.
+        Assert.Equal("會友", CalendarLists.excludeCommon(["會友"], ["会友"]));
+    }
+
+    [Fact]
+    public void Translated_lists_look_each_kept_term_up_by_its_key()
+    {
+        var texts = new Dictionary<string, string> { ["cal_祭祀"] = "Worship", ["cal_出行"] = "Travel" };
+
+        var text = CalendarLists.excludeCommon_en(["祭祀", "嫁娶", "出行"], ["嫁娶"], key => texts.GetValueOrDefault(key, "??????"));
+
+        Assert.Equal("Worship, Travel", text);
+        Assert.False(CalendarLists.ShowsTranslatedLists("zh"));
+        Assert.False(CalendarLists.ShowsTranslatedLists("zh-TW"));
+        Assert.True(CalendarLists.ShowsTranslatedLists("en"));
+    }
+
+    [Theory]
+    [InlineData(2023, 10, 0, 31)] // begins on a Sunday
+    [InlineData(2024, 6, 6, 30)]  // begins on a Saturday
+    [InlineData(2026, 2, 0, 28)]  // four full weeks
+    [InlineData(2024, 2, 4, 29)]
+    public void The_grid_puts_day_one_under_its_weekday_and_leaves_the_other_tiles_empty(int year, int month, int offset, int days)
+    {
+        var grid = new MonthGrid(year, month);
+        var shown = Enumerable.Range(0, MonthGrid.TileCount).Select(grid.DayAt).ToList();
+
+        Assert.Equal(offset, grid.Offset);
+        Assert.Equal(1, shown[offset]);
+        Assert.Equal(Enumerable.Range(1, days), shown.Where(d => d > 0));
+        Assert.All(shown.Take(offset).Concat(shown.Skip(offset + days)), d => Assert.Equal(-1, d));
+    }
+
+    [Theory]
+    [InlineData("2025-01-31", 1, "2025-02-28")]
+    [InlineData("2024-01-31", 1, "2024-02-29")]
+    [InlineData("2024-03-31", -1, "2024-02-29")]
+    [InlineData("2024-12-15", 1, "2025-01-15")]
+    [InlineData("2024-01-15", -1, "2023-12-15")]
+    public void Stepping_a_month_keeps_the_day_or_takes_the_last_of_a_shorter_month(string from, int months, string to)
+    {
+        Assert.Equal(DateTime.Parse(to), MonthGrid.Step(DateTime.Parse(from), months));
+    }
+
+    [Fact]
+    public void Animal_lines_show_the_first_two_of_each_group()
+    {
+        Assert.Equal("冲: Dragon (龙)", CalendarTexts.Clash(["Dragon", "龙", "辰"]));
+        Assert.Equal(" 刑: Goat (羊), Ox (牛)", CalendarTexts.Punishment(["Goat", "羊", "未", "Ox", "牛", "丑"]));
+        Assert.Equal(" 害: Rooster (鸡)", CalendarTexts.Harm(["Rooster", "鸡", "酉"]));
+        Assert.Equal(" 刑: ", CalendarTexts.Punishment([]));
+    }
+}
