@@ -60,6 +60,9 @@ public sealed class ServiceProcess : IAsyncDisposable
             UseShellExecute = false,
         };
         foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
+        // Settings of the machine or of the test run must not leak into the service.
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("KELVORA", StringComparison.OrdinalIgnoreCase)).ToList())
+            start.Environment.Remove(name);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);
