@@ -21,8 +21,8 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         new string('[', 5000),
     ];
 
-    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "day_getDay",
-        "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places"];
+    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
+        "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp"];
 
     /// <summary>Objects whose keys are right but whose values have the wrong type.</summary>
     private static readonly (string Endpoint, string Body)[] WrongTypes =
@@ -41,6 +41,9 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         ("update_habit", """{"habit": 1e400}"""),
         ("list_report_by_user", """{"locale": 1}"""),
         ("get_report_by_id", """{"_id": 7}"""),
+        ("reply_report", """{"_id": "x", "message": ["a", "list"]}"""),
+        ("house_rp", """{"persons": [{"year": "1980"}], "facing": 10}"""),
+        ("fstar_rp", """{"facing": {"deg": 10}, "year": 1998}"""),
         // Text no store can keep as it is: a NUL character and a lone surrogate.
         ("update_goal", """{"goal": "before\u0000after"}"""),
         ("update_user", """{"display_name": "a\u0000b", "email": "", "password": ""}"""),
@@ -151,10 +154,10 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
-        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "logout_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "day_getDay",
-            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places"];
+        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "logout_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
+            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
-        Assert.Contains("house_rp", pending);
+        Assert.Contains("yi_rp", pending);
         foreach (var endpoint in pending)
         {
             var reply = await api.PostJsonAsync(endpoint, new M_BZ_I { uid = user.Id, locale = "en" }.ToJson(), user.Token);
@@ -162,7 +165,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
             Assert.Equal((501, "not available yet"), (refusal.statusCode, refusal.error));
             Assert.DoesNotContain("result", reply.Text);
         }
-        Assert.Equal("暂不可用", (await api.PostJsonAsync("house_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
+        Assert.Equal("暂不可用", (await api.PostJsonAsync("yi_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
 
         Assert.Equal(HttpStatusCode.NotFound, (await api.PostJsonAsync("no_such_endpoint", "{}")).Status);
     }

@@ -144,7 +144,7 @@ public class BZScriptTests
         Assert.Equal(("天乙贵人", "(年)", "Help arrives from others."), (star.text.Text, star.s.Text, star.desc.Text));
         Assert.Equal(Color.FromRgb(255, 199, 163), Background(star.bg));
         Assert.Equal(Color.FromRgb(216, 216, 216), Background(screen.ssList[1].bg));
-        Assert.Equal("Year symbolic stars", screen.star_y_text.Text);
+        Assert.Equal("Year stars", screen.star_y_text.Text);
 
         // Connectors and luck cycles.
         Assert.Single(screen.stem_link_content.Children);
