@@ -120,16 +120,16 @@ public sealed class RequestRunnerTests : IDisposable
         await SignedIn();
         _handler.Fail("bazi", HttpStatusCode.InternalServerError);
         _handler.Refuse("bazi_rp");
-        _handler.Fail("get_goal", HttpStatusCode.Unauthorized);
+        _handler.Fail("day_getDay", HttpStatusCode.Unauthorized);
         var reportCallbacks = 0;
 
         S.getBZ(1984, 2, 2, 10, 1);
         S.bz_rpr(1984, 2, 2, 10, 1, _ => reportCallbacks++);
-        S.getGoal();
+        S.getCal(2024, 2);
         await _client.Settle();
 
         Assert.Null(S.bz);
-        Assert.Null(S.goal);
+        Assert.Null(S.cal);
         Assert.Equal(0, _bzHooks);
         Assert.Equal(0, reportCallbacks);
         Assert.Empty(_client.Screen.Shown);

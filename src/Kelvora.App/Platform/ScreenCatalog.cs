@@ -46,6 +46,10 @@ public static class ScreenCatalog
         scenes.Register(Tools.Compass.HouseRScript.SceneId, () => new Tools.Compass.HouseRScript());
         scenes.Register(Tools.Compass.StarRScript.SceneId, () => new Tools.Compass.StarRScript());
         scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
+        scenes.Register(Tools.Growth.IkiScript.SceneId, () => new Tools.Growth.IkiScript());
+        scenes.Register(Tools.Growth.GoalScript.SceneId, () => new Tools.Growth.GoalScript());
+        scenes.Register(Tools.Growth.HabitScript.SceneId, () => new Tools.Growth.HabitScript());
+        scenes.Register(Tools.Crystals.CrystalScript.SceneId, () => new Tools.Crystals.CrystalScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

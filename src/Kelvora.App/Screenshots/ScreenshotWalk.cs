@@ -12,6 +12,8 @@ public static class ScreenshotWalk
         .. BaziWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. GrowthWalk.Steps(),
+        .. CrystalWalk.Steps(),
         .. ReportWalk.Steps(),
     ];
 }

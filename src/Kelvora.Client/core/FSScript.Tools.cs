@@ -50,22 +50,4 @@ public sealed partial class FSScript
         year = year, month = month, day = day, hour = hour, minute = 0, gender = gender,
         uid = uid, locale = getLanguage(),
     };
-
-    public void getGoal() =>
-        Post("get_goal", new M_Get_Goal_I { uid = uid }.ToJsonByte(),
-            ToolReply<M_Get_Goal_O>(reply => goal = reply.goal, () => reloadGoal));
-
-    /// <summary>Stores the whole goal document (a JSON text) and caches what the service kept.</summary>
-    public void updateGoal(string content) =>
-        Post("update_goal", new M_Update_Goal_I { uid = uid, goal = content }.ToJsonByte(),
-            ToolReply<M_Update_Goal_O>(reply => goal = reply.goal, () => reloadGoal));
-
-    public void getHabit() =>
-        Post("get_habit", new M_Get_Habit_I { uid = uid }.ToJsonByte(),
-            ToolReply<M_Get_Habit_O>(reply => habit = reply.habit, () => reloadHabit));
-
-    /// <summary>Stores the whole habit document (a JSON text) and caches what the service kept.</summary>
-    public void updateHabit(string content) =>
-        Post("update_habit", new M_Update_Habit_I { uid = uid, habit = content }.ToJsonByte(),
-            ToolReply<M_Update_Habit_O>(reply => habit = reply.habit, () => reloadHabit));
 }

@@ -110,9 +110,9 @@ public class BaziReportViewerTests
         var (name, bytes) = Assert.Single(documents.Saved);
         var pdf = Encoding.Latin1.GetString(bytes.ToArray());
         Assert.StartsWith("%PDF-", pdf);
-        var pages = Regex.Matches(pdf, @"/Type /Page\b").Count;
+        var pages = Regex.Count(pdf, @"/Type /Page\b");
         Assert.InRange(pages, 2, 12);
-        Assert.Equal(pages, Regex.Matches(pdf, @"/MediaBox \[0 0 595\.\d+ 841\.\d+\]").Count);
+        Assert.Equal(pages, Regex.Count(pdf, @"/MediaBox \[0 0 595\.\d+ 841\.\d+\]"));
         Assert.DoesNotContain("/Subtype /Image", pdf); // texts, pieces and pictures are all vectors
         Assert.Matches(@"/FontFile2|/FontFile3|/Subtype /Type3", pdf);
         Assert.True(pdf.Length < 1_000_000, $"{pdf.Length} bytes: the fonts are cut down to the glyphs drawn");

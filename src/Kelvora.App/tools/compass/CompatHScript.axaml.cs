@@ -138,10 +138,10 @@ public partial class CompatHScript : UserControl
         updateViewing();
     }
 
-    public void clearViewing() => ClearViewing(Rows);
+    public void clearViewing() => StopViewing(Rows);
 
     /// <summary>Unselects every row of a household list. Shared with the house report.</summary>
-    public static void ClearViewing(IEnumerable<PersonHPScript> rows)
+    public static void StopViewing(IEnumerable<PersonHPScript> rows)
     {
         foreach (var row in rows)
         {

@@ -140,7 +140,7 @@ public partial class HouseRScript : KelvoraScreen
         updateViewing();
     }
 
-    public void clearViewing() => CompatHScript.ClearViewing(Rows);
+    public void clearViewing() => CompatHScript.StopViewing(Rows);
 
     /// <summary>Marks the selected member's four favourable directions on the household grid.</summary>
     public void updateViewing() => CompatHScript.MarkGrid(dirs_p, dirsNamePlace, Rows.Select(r => r.h8h), [f1s, f2s, f3s, f4s]);
