@@ -2,6 +2,7 @@ using System.Net;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
+using Kelvora.Engine.Chat;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
@@ -104,8 +105,10 @@ public static class KelvoraService
         services.AddReportGenerator<BaziReportGenerator>();
         services.AddReportGenerator<MansionReportGenerator>();
         services.AddReportGenerator<FlyingStarsReportGenerator>();
+        services.AddReportGenerator<IChingReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
+        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -138,8 +141,10 @@ public static class KelvoraService
         CompassReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        IChingEndpoints.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
+        ChatEndpoints.Map(table);
         return table;
     }
 

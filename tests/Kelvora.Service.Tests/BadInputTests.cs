@@ -22,7 +22,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     ];
 
     private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
-        "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp"];
+        "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp", "intrepretGua", "yi_rp"];
 
     /// <summary>Objects whose keys are right but whose values have the wrong type.</summary>
     private static readonly (string Endpoint, string Body)[] WrongTypes =
@@ -155,9 +155,9 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
         string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "logout_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
-            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp"];
+            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp", "message", "intrepretGua", "yi_rp"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
-        Assert.Contains("yi_rp", pending);
+        Assert.Contains("face_rp", pending);
         foreach (var endpoint in pending)
         {
             var reply = await api.PostJsonAsync(endpoint, new M_BZ_I { uid = user.Id, locale = "en" }.ToJson(), user.Token);
@@ -165,7 +165,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
             Assert.Equal((501, "not available yet"), (refusal.statusCode, refusal.error));
             Assert.DoesNotContain("result", reply.Text);
         }
-        Assert.Equal("暂不可用", (await api.PostJsonAsync("yi_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
+        Assert.Equal("暂不可用", (await api.PostJsonAsync("face_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
 
         Assert.Equal(HttpStatusCode.NotFound, (await api.PostJsonAsync("no_such_endpoint", "{}")).Status);
     }

@@ -37,6 +37,8 @@ public static class ScreenCatalog
         scenes.Register(ReportScript.SceneId, () => new ReportScript());
         scenes.Register(ReportFollowUpScript.SceneId, () => new ReportFollowUpScript());
         scenes.Register(Tools.Bazi.BZScript_R.SceneId, () => new Tools.Bazi.BZScript_R());
+        scenes.Register(Tools.IChing.StickMScript.SceneId, () => new Tools.IChing.StickMScript());
+        scenes.Register(Tools.IChing.YiRScript.SceneId, () => new Tools.IChing.YiRScript());
         scenes.Register(Tools.Compass.CompassScriptFirst.SceneId, () => new Tools.Compass.CompassScriptFirst());
         scenes.Register(Tools.Compass.CompassScript.SceneId, () => new Tools.Compass.CompassScript());
         scenes.Register(Tools.Compass.CompatPScript.SceneId, () => new Tools.Compass.CompatPScript());
@@ -50,6 +52,8 @@ public static class ScreenCatalog
         scenes.Register(Tools.Growth.GoalScript.SceneId, () => new Tools.Growth.GoalScript());
         scenes.Register(Tools.Growth.HabitScript.SceneId, () => new Tools.Growth.HabitScript());
         scenes.Register(Tools.Crystals.CrystalScript.SceneId, () => new Tools.Crystals.CrystalScript());
+        scenes.Register(ChatScript.SceneId, () => new ChatScript());
+        scenes.Register(ProfileScript.SceneId, () => new ProfileScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

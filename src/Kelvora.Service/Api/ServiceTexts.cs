@@ -25,6 +25,8 @@ public static class ServiceTexts
         ["name_invalid"] = ("The user name must not contain line breaks, control characters or invisible characters.", "用户名不能包含换行、控制字符或不可见字符。", "使用者名稱不可包含換行、控制字元或不可見字元。"),
         ["email_invalid"] = ("This is not a valid e-mail address.", "电子邮件地址无效。", "電子郵件地址無效。"),
         ["report_not_found"] = ("There is no such report.", "没有这份报告。", "沒有這份報告。"),
+        ["message_empty"] = ("Please type a question.", "请输入一个问题。", "請輸入一個問題。"),
+        ["message_too_long"] = ("The question may have at most 1000 characters.", "问题最多 1000 个字符。", "問題最多 1000 個字元。"),
         ["not_available"] = ("not available yet", "暂不可用", "暫不可用"),
         ["too_many_requests"] = ("Too many attempts; please wait {0} and try again.", "尝试次数过多，请等待{0}后再试。", "嘗試次數過多，請等待{0}後再試。"),
         ["wait_seconds"] = ("{0} s", " {0} 秒", " {0} 秒"),
