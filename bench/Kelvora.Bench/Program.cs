@@ -5,9 +5,11 @@ namespace Kelvora.Bench;
 
 public static class Program
 {
-    // "first-chart" and "chart-threads" are measured here; anything else goes to BenchmarkDotNet (pick with --filter).
+    // "load" runs the HTTP load driver, "first-chart" and "chart-threads" measure charts; anything else goes to
+    // BenchmarkDotNet (pick with --filter).
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "load") return Load.LoadDriver.RunAsync(args[1..]).GetAwaiter().GetResult();
         if (args.Length > 0 && args[0] == "first-chart") return ChartCommands.FirstChart();
         if (args.Length > 0 && args[0] == "chart-threads") return ChartCommands.Threads(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -10,10 +10,14 @@ public static class ScreenshotWalk
     [
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
+        .. IChingWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. FaceWalk.Steps(),
         .. GrowthWalk.Steps(),
         .. CrystalWalk.Steps(),
         .. ReportWalk.Steps(),
+        .. ProfileWalk.Steps(),
+        .. ChatWalk.Steps(),
     ];
 }
