@@ -11,18 +11,20 @@ namespace Kelvora.Bench.Load;
 /// A small HTTP load driver: many client loops, each signed in with its own account, post to
 /// the service over loopback for a fixed time and every latency is kept.
 /// <code>
-/// dotnet run -c Release --project bench/Kelvora.Bench -- load [goals|bazi_rp|bazi|all]
+/// dotnet run -c Release --project bench/Kelvora.Bench -- load [goals|get_goal|bazi_rp|bazi|all]
 ///     [--clients N] [--seconds S] [--warmup S] [--runs R] [--service-url URL]
 /// </code>
 /// Without --service-url the service is started in this process on a fresh SQLite folder, as
 /// the app embeds it. Scenarios: goals (update_goal and get_goal alternately, default 50
-/// clients), bazi_rp (report orders, 32 clients), bazi (charts, 50 clients).
+/// clients), get_goal (reads only, the cheapest signed-in request, 32 clients), bazi_rp (report
+/// orders, 32 clients), bazi (charts, 50 clients).
 /// </summary>
 public static class LoadDriver
 {
     private static readonly Dictionary<string, int> DefaultClients = new()
     {
         ["goals"] = 50,
+        ["get_goal"] = 32,
         ["bazi_rp"] = 32,
         ["bazi"] = 50,
     };
@@ -84,6 +86,7 @@ public static class LoadDriver
             {
                 "goals" => new[] { new LatencyRecorder("update_goal"), new LatencyRecorder("get_goal") },
                 "bazi_rp" => [new LatencyRecorder("bazi_rp")],
+                "get_goal" => [new LatencyRecorder("get_goal")],
                 _ => [new LatencyRecorder("bazi")],
             };
             using var stop = new CancellationTokenSource();
@@ -135,6 +138,8 @@ public static class LoadDriver
                 return (recorders[0], new M_Update_Goal_I { uid = account.Id, goal = document }.ToJsonByte());
             case "goals":
                 return (recorders[1], new M_Get_Goal_I { uid = account.Id }.ToJsonByte());
+            case "get_goal":
+                return (recorders[0], new M_Get_Goal_I { uid = account.Id }.ToJsonByte());
             default:
                 // Births spread over a century so the charts are not all the same.
                 var birth = new DateTime(1930, 1, 1).AddHours((client * 7919L + step * 104729L) % (80L * 365 * 24));
