@@ -21,16 +21,7 @@ public class BaziReadingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var random = new Random(19401127);
-        requests = Enumerable.Range(0, 1024).Select(_ =>
-        {
-            var birth = new DateTime(1900, 1, 1).AddMinutes(random.Next(151 * 365 * 24 * 60));
-            return new M_BZ_I
-            {
-                year = birth.Year, month = birth.Month, day = birth.Day, hour = birth.Hour, minute = birth.Minute,
-                gender = random.Next(2), locale = Locale,
-            };
-        }).ToArray();
+        requests = Charts.ChartRequests.Spread(1024, Locale);
         foreach (var request in requests) reading.Chart(request, Now);
     }
 
