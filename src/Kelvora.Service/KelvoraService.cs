@@ -2,6 +2,7 @@ using System.Net;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
+using Kelvora.Engine.Names;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
@@ -86,6 +87,7 @@ public static class KelvoraService
         services.AddSingleton<BaziReading>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
+        services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -107,6 +109,7 @@ public static class KelvoraService
         BaziEndpoints.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
+        NameEndpoints.Map(table);
         return table;
     }
 

@@ -110,7 +110,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
         string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "day_getDay",
-            "house", "person_gua", "person_person", "construct_fstars"];
+            "house", "person_gua", "person_person", "construct_fstars", "name_get_name_data", "name_get_combination", "name_get_characters"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
         Assert.Contains("house_rp", pending);
         foreach (var endpoint in pending)

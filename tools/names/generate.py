@@ -51,7 +51,7 @@ NUMERALS = {c: n for n, c in enumerate("一二三四五六七八九十", start=1
 # characters are written in their own form, or in the form shown here, whatever the frequency.
 TRADITIONAL_FOR_NAMES = {
     "于": "于", "干": "干", "后": "后", "范": "范", "郁": "郁", "涂": "涂", "里": "里",
-    "采": "采", "钟": "鍾", "荡": "蕩",
+    "采": "采", "征": "征", "钟": "鍾", "荡": "蕩",
 }
 
 
