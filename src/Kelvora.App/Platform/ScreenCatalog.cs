@@ -40,6 +40,8 @@ public static class ScreenCatalog
         scenes.Register(Tools.Compass.StarScriptFirst.SceneId, () => new Tools.Compass.StarScriptFirst());
         scenes.Register(Tools.Compass.StarScript.SceneId, () => new Tools.Compass.StarScript());
         scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
+        scenes.Register(Tools.Names.NameScript.SceneId, () => new Tools.Names.NameScript());
+        scenes.Register(Tools.Names.SNameScript.SceneId, () => new Tools.Names.SNameScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

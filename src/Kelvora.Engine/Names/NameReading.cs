@@ -136,7 +136,11 @@ public sealed class NameReading
         return new M_Combination_O { result = Candidates(request.surname, request.combine, ChartLanguages.FromLocale(request.locale)) };
     }
 
-    /// <summary>The candidate characters of a combination "first+second+grade" for a one-character surname.</summary>
+    /// <summary>
+    /// The candidate characters of a combination "first+second+grade" for a one-character surname,
+    /// with the surname's combinations beside them: the guide keeps one answer, and going back to
+    /// the combinations redraws them from it.
+    /// </summary>
     public CombineResult Candidates(string surname, string combine, ChartLanguage language)
     {
         if (SingleSurname(surname, language, out _) is { } error) return new CombineResult { err = error };
@@ -145,7 +149,7 @@ public sealed class NameReading
         var ch1 = CandidatesOf(first, language);
         var ch2 = CandidatesOf(second, language);
         if (ch1.Length == 0 || ch2.Length == 0) return new CombineResult { err = NameToolTexts.NoCandidates.In(language) };
-        return new CombineResult { ch1 = ch1, ch2 = ch2 };
+        return new CombineResult { cs = Combinations(surname, language).cs, ch1 = ch1, ch2 = ch2 };
     }
 
     /// <summary>The candidates of one stroke count, in the order of the list; Traditional Chinese gets the traditional forms.</summary>

@@ -63,7 +63,8 @@ public class NameSelectionTests
         var first = result.ch1[0];
         Assert.Equal(NameCharacters.Bundled.Find(first.n)!.Reading, first.py);
         Assert.Equal((int)NameCharacters.Bundled.ElementOf(NameCharacters.Bundled.Find(first.n)!), first.e);
-        Assert.Empty(result.cs);
+        // The surname's combinations come along, so that the guide can go back to them.
+        Assert.Equal(Reading.Combinations("王", ChartLanguage.SimplifiedChinese).cs.Select(c => c.c), result.cs.Select(c => c.c));
     }
 
     [Fact]
