@@ -12,5 +12,6 @@ public static class ScreenshotWalk
         .. BaziWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. NamesWalk.Steps(),
     ];
 }
