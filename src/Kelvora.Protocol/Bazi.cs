@@ -10,6 +10,26 @@ public sealed class M_BZ_I : WireRecord<M_BZ_I>
     public int gender;
     public string uid = "";
     public string locale = "";
+    /// <summary>A place id of the birthplace data; it fills <see cref="lon"/>, <see cref="lat"/> and <see cref="tz"/> unless they are sent.</summary>
+    [WireOptional]
+    public string place = "";
+    /// <summary>Longitude and latitude of the birthplace, degrees, east and north positive.</summary>
+    [WireOptional]
+    public double? lon;
+    [WireOptional]
+    public double? lat;
+    /// <summary>IANA time zone the clock time was kept in.</summary>
+    [WireOptional]
+    public string tz = "";
+    /// <summary>1 = cast the day and hour pillars from the true solar time of the birthplace.</summary>
+    [WireOptional]
+    public int solar;
+    /// <summary>0 = 23:00–23:59 is the late Zi hour of the same day; 1 = the day changes at 23:00.</summary>
+    [WireOptional]
+    public int zi;
+    /// <summary>Which of two repeated clock times (0 the first, 1 the second); null when none was chosen.</summary>
+    [WireOptional]
+    public int? fold;
 }
 
 public sealed class M_BZ_O : WireRecord<M_BZ_O>
@@ -96,6 +116,54 @@ public sealed class bz : WireRecord<bz>
     public string exp_day_s_bd = "";
     public string exp_month_b_gd = "";
     public string exp_month_b_bd = "";
+    /// <summary>The lunar month of the birth is a leap month.</summary>
+    public bool lleap;
+    /// <summary>Na yin of the four pillars, the destiny palace and the conception pillar, in the request's language.</summary>
+    public string year_ny = "";
+    public string month_ny = "";
+    public string day_ny = "";
+    public string hour_ny = "";
+    public string mg_ny = "";
+    public string tai_ny = "";
+    public strength strength = new();
+    /// <summary>How the birth time was read; left out for a birth read as Beijing time without a birthplace.</summary>
+    [WireOptional]
+    public birth_time? birth_time;
+}
+
+/// <summary>The clock time of a birth as entered, and the time the pillars were cast from.</summary>
+public sealed class birth_time : WireRecord<birth_time>
+{
+    /// <summary>The clock time as entered, "yyyy-MM-dd HH:mm".</summary>
+    public string civil = "";
+    /// <summary>The IANA zone it was read in.</summary>
+    public string zone = "";
+    /// <summary>The zone's offset then, minutes east of UTC, summer time included.</summary>
+    public int offset;
+    public bool dst;
+    /// <summary>The true solar time "HH:mm", "" when it was not used.</summary>
+    public string solar = "";
+    /// <summary>Minutes from the clock time to the time used.</summary>
+    public int correction;
+    /// <summary>The time the pillars were cast from, "yyyy-MM-dd HH:mm".</summary>
+    public string used = "";
+    /// <summary>The birthplace's name in the request's language, "" without a place.</summary>
+    public string place = "";
+}
+
+/// <summary>How strong the day master is, and the elements the chart wants, most wanted first.</summary>
+public sealed class strength : WireRecord<strength>
+{
+    /// <summary>The grade in the request's language ("Weak", "身强" …).</summary>
+    public string grade = "";
+    /// <summary>0–100; 50 is balanced, higher is stronger.</summary>
+    public double score;
+    /// <summary>Element index of the useful element (用神).</summary>
+    public int useful;
+    /// <summary>The five element indexes, most wanted first.</summary>
+    public int[] ranked = [];
+    /// <summary>The steps that decided the grade and the ranking, in the request's language.</summary>
+    public string reason = "";
 }
 
 public sealed class pillar : WireRecord<pillar>
@@ -137,6 +205,9 @@ public sealed class cycle : WireRecord<cycle>
     public pillar cycle_h = new();
     public pillar cycle_e = new();
     public int score;
+    /// <summary>The age at which the cycle starts: whole years, and the months beyond them.</summary>
+    public int age_y;
+    public int age_m;
 }
 
 public sealed class yearCycle : WireRecord<yearCycle>

@@ -38,7 +38,16 @@ public static class WireJson
         foreach (var property in typeInfo.Properties)
         {
             if (property.AttributeProvider is MemberInfo member)
+            {
                 property.Order = member.MetadataToken;
+                if (member.IsDefined(typeof(WireOptionalAttribute)))
+                {
+                    // The type's own default: 0 is a value of an int? field, the default of an int one.
+                    var type = property.PropertyType;
+                    var none = type.IsValueType && Nullable.GetUnderlyingType(type) is null ? Activator.CreateInstance(type) : null;
+                    property.ShouldSerialize = (_, value) => !(value is null or "" || Equals(value, none));
+                }
+            }
             if (property.PropertyType.IsValueType || property.Set is not { } set) continue;
             property.Set = (target, value) =>
             {
@@ -84,3 +93,10 @@ public abstract class WireRecord<TSelf> where TSelf : WireRecord<TSelf>, new()
 
     public static TSelf CreateFromJSON(string json) => WireJson.Deserialize<TSelf>(json);
 }
+
+/// <summary>
+/// A field a record gained after its first form: left out of the JSON while it holds its type's default (null,
+/// "", 0 for an int, false), so that records that do not use it are written exactly as before.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class WireOptionalAttribute : Attribute;

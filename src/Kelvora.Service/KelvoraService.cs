@@ -7,6 +7,7 @@ using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
 using Kelvora.Service.Mail;
+using Kelvora.Service.Reports;
 using Kelvora.Service.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -22,7 +23,11 @@ public static class KelvoraService
     public const int MinimumPasswordIterations = 100_000;
 
     /// <summary>Starts the service on 127.0.0.1 with a port chosen by the system.</summary>
-    public static async Task<RunningService> StartAsync(ServiceOptions options, CancellationToken ct = default)
+    public static Task<RunningService> StartAsync(ServiceOptions options, CancellationToken ct = default) =>
+        StartAsync(options, null, ct);
+
+    /// <summary>Starts the service with parts of the host's own added (report generators of a test).</summary>
+    public static async Task<RunningService> StartAsync(ServiceOptions options, Action<IServiceCollection>? addServices, CancellationToken ct = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -34,6 +39,7 @@ public static class KelvoraService
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         AddServices(builder, options);
+        addServices?.Invoke(builder.Services);
 
         var app = builder.Build();
         MapEndpoints(app);
@@ -84,7 +90,13 @@ public static class KelvoraService
         services.AddSingleton<AccountService>();
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
+        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
+        services.AddSingleton<ReportGenerators>();
+        services.AddHostedService<ReportWorker>();
+        services.AddReportGenerator<BaziReportGenerator>();
+        services.AddReportGenerator<MansionReportGenerator>();
+        services.AddReportGenerator<FlyingStarsReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
@@ -105,6 +117,8 @@ public static class KelvoraService
         var table = new EndpointTable();
         AccountEndpoints.Map(table);
         ReportEndpoints.Map(table);
+        ReportReplyEndpoints.Map(table);
+        CompassReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
         CompassEndpoints.Map(table);

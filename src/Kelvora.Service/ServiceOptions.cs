@@ -29,6 +29,8 @@ public sealed class ServiceOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    public ReportOptions Reports { get; set; } = new();
+
     /// <summary>How long a sign-in token stays valid.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
@@ -67,4 +69,29 @@ public sealed class SmtpOptions
     public string Security { get; set; } = "auto";
 
     public bool IsConfigured => !string.IsNullOrWhiteSpace(Host);
+}
+
+/// <summary>How ordered reports are prepared.</summary>
+public sealed class ReportOptions
+{
+    /// <summary>
+    /// How long a new or answered order waits before a generator takes it. Reports take a moment
+    /// to write, and the user sees the order "in preparation" in the meantime.
+    /// </summary>
+    public TimeSpan PreparationDelay { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Whether this instance generates reports; a shared deployment may leave it to some of its instances.</summary>
+    public bool RunWorker { get; set; } = true;
+
+    /// <summary>How often an idle worker looks for due orders.</summary>
+    public TimeSpan PollInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long a claim holds without renewal: an order whose worker died is taken again after this.</summary>
+    public TimeSpan Lease { get; set; } = TimeSpan.FromMinutes(2);
+
+    /// <summary>The wait before an order whose generation failed is tried again, growing with each failure.</summary>
+    public TimeSpan RetryStep { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The days a new order is estimated to take, as the report list shows them: at least one.</summary>
+    public int EstimatedDays => Math.Max(1, (int)Math.Ceiling(PreparationDelay.TotalDays));
 }

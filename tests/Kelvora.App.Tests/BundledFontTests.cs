@@ -77,6 +77,38 @@ public class BundledFontTests
             + string.Join("\n", missing.Select(m => $"U+{m.Key:X4} {char.ConvertFromUtf32(m.Key)} (in {m.Value})")));
     }
 
+    [AvaloniaFact]
+    public void Every_ideograph_of_the_engine_data_files_has_a_glyph_in_the_bundled_fonts()
+    {
+        var faces = Bundled.Select(family =>
+        {
+            Assert.True(FontManager.Current.TryGetGlyphTypeface(new Typeface(new FontFamily($"{BundledFonts.Folder}#{family}")), out var face));
+            return face;
+        }).ToList();
+        var root = SourceTexts.RepositoryFolder();
+        string[] folders = [Path.Combine(root, "src", "Kelvora.Engine", "Names", "Data"), Path.Combine(root, "src", "Kelvora.Engine", "Places")];
+        var missing = new SortedDictionary<int, string>();
+        foreach (var file in folders.Where(Directory.Exists).SelectMany(f => Directory.EnumerateFiles(f, "*", SearchOption.AllDirectories))
+                     .Where(f => Path.GetExtension(f) is ".gz" or ".tsv" or ".txt" or ".json" or ".csv"))
+        {
+            using var stream = File.OpenRead(file);
+            using var content = Path.GetExtension(file) == ".gz" ? new System.IO.Compression.GZipStream(stream, System.IO.Compression.CompressionMode.Decompress) : (Stream)stream;
+            using var reader = new StreamReader(content, Encoding.UTF8);
+            foreach (var rune in reader.ReadToEnd().EnumerateRunes())
+            {
+                if (!IsIdeograph(rune.Value)) continue;
+                if (!faces.Any(face => face.TryGetGlyph((uint)rune.Value, out var glyph) && glyph != 0)) missing.TryAdd(rune.Value, Path.GetRelativePath(root, file));
+            }
+        }
+
+        Assert.True(missing.Count == 0,
+            "The bundled fonts lack these characters of the data files; re-run tools/fonts/generate.py:\n"
+            + string.Join("\n", missing.Take(50).Select(m => $"U+{m.Key:X4} {char.ConvertFromUtf32(m.Key)} (in {m.Value})")));
+    }
+
+    private static bool IsIdeograph(int c) =>
+        c is >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0x20000 and <= 0x3FFFF;
+
     [Fact]
     public void The_text_scan_reads_the_engine_texts_and_skips_comments()
     {

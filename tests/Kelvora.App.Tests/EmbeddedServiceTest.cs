@@ -9,7 +9,17 @@ public abstract class EmbeddedServiceTest(string name) : IAsyncLifetime
 
     protected RunningService? Service { get; private set; }
 
-    public async Task InitializeAsync() => Service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _folder });
+    public async Task InitializeAsync()
+    {
+        var options = new ServiceOptions { DataFolder = _folder };
+        Configure(options);
+        Service = await KelvoraService.StartAsync(options);
+    }
+
+    /// <summary>Changes to the service's settings before it starts.</summary>
+    protected virtual void Configure(ServiceOptions options)
+    {
+    }
 
     public async Task DisposeAsync()
     {

@@ -80,7 +80,8 @@ public sealed class TestShell : IDisposable
         HttpMessageHandler? network = null,
         TimeProvider? clock = null,
         bool animations = true,
-        bool start = true)
+        bool start = true,
+        IDocumentSaver? documents = null)
     {
         Settings = new AppSettings
         {
@@ -101,6 +102,7 @@ public sealed class TestShell : IDisposable
             Http = network is null ? null : new HttpClient(network),
             Clock = clock,
             AnimationsEnabled = animations,
+            Documents = documents,
         });
         Window = new Window { Width = 480, Height = 860, Content = Shell.View };
         Window.Show();

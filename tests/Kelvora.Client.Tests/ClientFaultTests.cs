@@ -96,7 +96,8 @@ public sealed class ClientFaultTests
         await client.Settle();
 
         Assert.Equal(["bazi", "login_user", "list_report_by_user", "bazi", "bazi", "login_user"], handler.Endpoints.Skip(before));
-        Assert.Equal([("e", FSScript.ErrorToast), ("e", FSScript.ErrorToast)], client.Screen.Toasts);
+        // A refused chart tells the service's own reason.
+        Assert.Equal([("e", "not signed in"), ("e", "not signed in")], client.Screen.Toasts);
         Assert.Null(client.S.bz);
     }
 

@@ -51,20 +51,30 @@ public sealed class RequestRunnerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_service_error_shows_ERROR_and_keeps_the_previous_chart()
+    public async Task A_refused_chart_shows_the_services_reason_keeps_the_previous_chart_and_reports_the_failure()
     {
         await SignedIn();
+        var failures = 0;
+        S.bzFailed = _ => failures++;
         _handler.Reply("bazi", Chart(1984));
         _handler.Reply("bazi", Chart(1990, status: 3));
+        _handler.Reply("bazi", """{"statusCode":4,"error":""}""");
+        _handler.Reply("bazi", "not json");
 
         S.getBZ(1984, 2, 2, 10, 1);
         await _client.Settle();
-        S.getBZ(1990, 2, 2, 10, 1);
-        await _client.Settle();
+        for (var i = 0; i < 3; i++)
+        {
+            S.getBZ(1990, 2, 2, 10, 1);
+            await _client.Settle();
+        }
 
         Assert.Equal(1984, S.bz!.input_year);
+        Assert.Equal(1984, S.bzRequest!.year); // the request stays paired with the chart it drew
         Assert.Equal(1, _bzHooks);
-        Assert.Equal([("e", "ERROR")], _client.Screen.Toasts);
+        // A refusal without a reason still gets the plain error toast; a reply that is no JSON only ends the wait.
+        Assert.Equal([("e", "bad date"), ("e", "ERROR")], _client.Screen.Toasts);
+        Assert.Equal(3, failures);
     }
 
     [Fact]
@@ -110,16 +120,16 @@ public sealed class RequestRunnerTests : IDisposable
         await SignedIn();
         _handler.Fail("bazi", HttpStatusCode.InternalServerError);
         _handler.Refuse("bazi_rp");
-        _handler.Fail("get_goal", HttpStatusCode.Unauthorized);
+        _handler.Fail("day_getDay", HttpStatusCode.Unauthorized);
         var reportCallbacks = 0;
 
         S.getBZ(1984, 2, 2, 10, 1);
         S.bz_rpr(1984, 2, 2, 10, 1, _ => reportCallbacks++);
-        S.getGoal();
+        S.getCal(2024, 2);
         await _client.Settle();
 
         Assert.Null(S.bz);
-        Assert.Null(S.goal);
+        Assert.Null(S.cal);
         Assert.Equal(0, _bzHooks);
         Assert.Equal(0, reportCallbacks);
         Assert.Empty(_client.Screen.Shown);
@@ -208,7 +218,7 @@ public sealed class RequestRunnerTests : IDisposable
         S.bz_rpr(1984, 2, 2, 10, 1, callback);
         await _client.Settle();
 
-        Assert.Equal(["thanks BZ-0042", "callback 0", "toast e:ERROR", "callback -1"], _client.Screen.Shown);
+        Assert.Equal(["thanks BZ-0042", "callback 0", "toast e:quota", "callback -1"], _client.Screen.Shown);
     }
 
     [Fact]

@@ -14,6 +14,16 @@ public class WireJsonTests
     }
 
     [Fact]
+    public void Fields_added_later_are_written_only_when_they_hold_a_value()
+    {
+        var chosen = new M_BZ_I { year = 1990, place = "1796236", solar = 1, fold = 0 }.ToJson();
+        Assert.EndsWith("\"locale\":\"\",\"place\":\"1796236\",\"solar\":1,\"fold\":0}", chosen);
+        Assert.Equal(0, M_BZ_I.CreateFromJSON(chosen).fold);
+        Assert.Null(M_BZ_I.CreateFromJSON(new M_BZ_I().ToJson()).fold);
+        Assert.DoesNotContain("birth_time", new bz().ToJson());
+    }
+
+    [Fact]
     public void Missing_keys_keep_defaults_unknown_keys_are_ignored_and_nulls_do_not_erase()
     {
         var reply = M_BZ_O.CreateFromJSON("{\"extra\":[1,2],\"result\":{\"bz\":{\"year_s\":null,\"favourable\":null,\"zodiac\":null}}}");

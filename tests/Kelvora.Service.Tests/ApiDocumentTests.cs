@@ -60,7 +60,8 @@ public sealed class ApiDocumentTests : IAsyncLifetime
         }
 
         var chartRequest = root.GetProperty("components").GetProperty("schemas").GetProperty(nameof(M_BZ_I)).GetProperty("properties");
-        Assert.Equal(["year", "month", "day", "hour", "minute", "gender", "uid", "locale"], chartRequest.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["year", "month", "day", "hour", "minute", "gender", "uid", "locale", "place", "lon", "lat", "tz", "solar", "zi", "fold"],
+            chartRequest.EnumerateObject().Select(p => p.Name));
         Assert.Equal("integer", chartRequest.GetProperty("gender").GetProperty("type").GetString());
         var envelope = root.GetProperty("components").GetProperty("schemas").GetProperty(nameof(M_BZ_O)).GetProperty("properties");
         Assert.Contains("statusCode", envelope.EnumerateObject().Select(p => p.Name));

@@ -22,8 +22,8 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         "{\"uid\":\"" + new string('a', 1024 * 1024) + "\"}",
     ];
 
-    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "day_getDay",
-        "house", "person_gua", "person_person", "construct_fstars"];
+    private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
+        "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp"];
 
     /// <summary>Objects whose keys are right but whose values have the wrong type.</summary>
     private static readonly (string Endpoint, string Body)[] WrongTypes =
@@ -42,6 +42,9 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         ("update_habit", """{"habit": 1e400}"""),
         ("list_report_by_user", """{"locale": 1}"""),
         ("get_report_by_id", """{"_id": 7}"""),
+        ("reply_report", """{"_id": "x", "message": ["a", "list"]}"""),
+        ("house_rp", """{"persons": [{"year": "1980"}], "facing": 10}"""),
+        ("fstar_rp", """{"facing": {"deg": 10}, "year": 1998}"""),
         // Text no store can keep as it is: a NUL character and a lone surrogate.
         ("update_goal", """{"goal": "before\u0000after"}"""),
         ("update_user", """{"display_name": "a\u0000b", "email": "", "password": ""}"""),
@@ -109,10 +112,11 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
-        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "bazi", "bazi_rp", "day_getDay",
-            "house", "person_gua", "person_person", "construct_fstars", "name_get_name_data", "name_get_combination", "name_get_characters"];
+        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
+            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp",
+            "name_get_name_data", "name_get_combination", "name_get_characters"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
-        Assert.Contains("house_rp", pending);
+        Assert.Contains("yi_rp", pending);
         foreach (var endpoint in pending)
         {
             var reply = await api.PostJsonAsync(endpoint, new M_BZ_I { uid = user.Id, locale = "en" }.ToJson(), user.Token);
@@ -120,7 +124,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
             Assert.Equal((501, "not available yet"), (refusal.statusCode, refusal.error));
             Assert.DoesNotContain("result", reply.Text);
         }
-        Assert.Equal("暂不可用", (await api.PostJsonAsync("house_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
+        Assert.Equal("暂不可用", (await api.PostJsonAsync("yi_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
 
         Assert.Equal(HttpStatusCode.NotFound, (await api.PostJsonAsync("no_such_endpoint", "{}")).Status);
     }

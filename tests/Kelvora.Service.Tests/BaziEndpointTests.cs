@@ -68,6 +68,53 @@ public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     }
 
     [Fact]
+    public async Task The_years_of_any_luck_cycle_are_served_for_the_callers_own_birth()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+        var other = await api.NewUserAsync();
+        var birth = new M_BZ_I { year = 1990, month = 5, day = 15, hour = 14, gender = 1, uid = user.Id, locale = "en" };
+
+        // The fourth cycle (乙酉) of this man starts in 2027, the fifth in 2037.
+        var reply = await api.PostAsync<M_BzYears_I, M_BzYears_O>("bazi_years", new M_BzYears_I { birth = birth, cycle = 3 }, user.Token);
+
+        Assert.Equal((0, 3), (reply.statusCode, reply.cycle));
+        Assert.Equal(Enumerable.Range(2027, 10), reply.years.Select(y => y.y));
+        Assert.Equal("丁未", reply.years[0].s_obj.k + reply.years[0].b_obj.k);
+        Assert.All(reply.years, y => Assert.True(y.desc.Length >= 3));
+
+        var outside = await api.PostAsync<M_BzYears_I, M_BzYears_O>("bazi_years", new M_BzYears_I { birth = birth, cycle = 10 }, user.Token);
+        Assert.Equal("The luck cycle must be between 0 and 9.", outside.error);
+        Assert.NotEqual(0, outside.statusCode);
+        var noSuchDay = await api.PostAsync<M_BzYears_I, M_BzYears_O>("bazi_years",
+            new M_BzYears_I { birth = new M_BZ_I { year = 2023, month = 2, day = 31, uid = user.Id }, cycle = 0 }, user.Token);
+        Assert.NotEqual(0, noSuchDay.statusCode);
+        Assert.Equal(403, (await api.PostJsonAsync("bazi_years", new M_BzYears_I { birth = birth }.ToJson(), other.Token)).AssertRefused().statusCode);
+    }
+
+    [Fact]
+    public async Task Birthplaces_are_found_by_prefix_and_a_chart_reads_the_clock_where_it_was_kept()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+
+        var found = await api.PostAsync<M_Places_I, M_Places_O>("bazi_places", new M_Places_I { q = "shang", uid = user.Id, locale = "zh" }, user.Token);
+        var shanghai = found.places[0];
+        Assert.Equal(("上海市", "CN", "Asia/Shanghai"), (shanghai.name, shanghai.country, shanghai.tz));
+        Assert.InRange(shanghai.lon, 121, 122);
+
+        var request = new M_BZ_I { year = 1988, month = 7, day = 15, hour = 6, minute = 30, gender = 1, uid = user.Id, locale = "en", place = shanghai.id };
+        var chart = await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", request, user.Token);
+        Assert.Equal((0, 540, "1988-07-15 05:30"), (chart.statusCode, chart.result.bz.birth_time!.offset, chart.result.bz.birth_time.used));
+
+        var newYork = (await api.PostAsync<M_Places_I, M_Places_O>("bazi_places", new M_Places_I { q = "new york", uid = user.Id }, user.Token)).places[0];
+        var twice = new M_BZ_I { year = 2021, month = 11, day = 7, hour = 1, minute = 30, uid = user.Id, locale = "en", place = newYork.id };
+        Assert.Equal(4, (await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", twice, user.Token)).statusCode);
+        twice.fold = 1;
+        Assert.Equal(-300, (await api.PostAsync<M_BZ_I, M_BZ_O>("bazi", twice, user.Token)).result.bz.birth_time!.offset);
+    }
+
+    [Fact]
     public async Task Charts_need_a_sign_in_and_the_callers_own_id()
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;

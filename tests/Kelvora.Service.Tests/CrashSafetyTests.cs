@@ -106,7 +106,62 @@ public sealed class CrashSafetyTests : IAsyncLifetime
         Assert.Equal("ok", await check.ExecuteScalarAsync() as string);
     }
 
-    private Process StartServiceProcess(int port)
+    [Fact]
+    public async Task Report_orders_are_all_written_after_the_worker_was_killed_while_writing_them()
+    {
+        const int Orders = 150;
+        var port = FreeLoopbackPort();
+        _process = StartServiceProcess(port,
+            "--Kelvora:Reports:PreparationDelay=00:00:00", "--Kelvora:Reports:PollInterval=00:00:00.020", "--Kelvora:Reports:Lease=00:00:02");
+        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+        var api = new ApiClient(http);
+        await WaitUntilServingAsync(api);
+        var user = await api.NewUserAsync();
+
+        // Orders come in from several clients while the worker writes the first ones; the process dies mid-way.
+        var serials = new ConcurrentBag<string>();
+        await Task.WhenAll(Enumerable.Range(0, 6).Select(client => Task.Run(async () =>
+        {
+            for (var i = client; i < Orders; i += 6)
+            {
+                var birth = new M_BZ_I { year = 1950 + i % 60, month = 1 + i % 12, day = 1 + i % 28, hour = i % 24, gender = i % 2, uid = user.Id, locale = "en" };
+                var order = await api.PostAsync<M_BZ_I, M_BzRPR_O>("bazi_rp", birth, user.Token);
+                Assert.Equal(0, order.statusCode);
+                serials.Add(order.serial);
+            }
+        })));
+        _process.Kill(entireProcessTree: true);
+        await _process.WaitForExitAsync();
+
+        // Another instance on the same folder writes whatever the dead one left, once its claims have run out.
+        await using var restarted = await KelvoraService.StartAsync(new ServiceOptions
+        {
+            DataFolder = _folder,
+            Reports = { PreparationDelay = TimeSpan.Zero, PollInterval = TimeSpan.FromMilliseconds(20), Lease = TimeSpan.FromSeconds(2) },
+        });
+        using var client = new HttpClient { BaseAddress = new Uri(restarted.BaseUrl) };
+        var reader = new ApiClient(client);
+        var token = (await reader.LoginAsync(user.Name, user.Password)).token;
+        var waited = Stopwatch.StartNew();
+        report[] listed;
+        do
+        {
+            await Task.Delay(100);
+            listed = (await reader.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, token)).reports;
+        }
+        while (listed.Any(r => r.processed != 2) && waited.Elapsed < TimeSpan.FromMinutes(1));
+
+        Assert.Equal(serials.Order(), listed.Select(r => r.serial).Order());
+        Assert.All(listed, r =>
+        {
+            Assert.Equal(2, r.processed);
+            var chart = bz_result.CreateFromJSON(r.output_data);
+            Assert.NotEmpty(chart.bz.day_s.k);
+            Assert.NotEmpty(chart.years);
+        });
+    }
+
+    private Process StartServiceProcess(int port, params string[] settings)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kelvora.Service.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -116,7 +171,7 @@ public sealed class CrashSafetyTests : IAsyncLifetime
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "exec", dll, "--urls", $"http://127.0.0.1:{port}", $"--Kelvora:DataFolder={_folder}" })
+        foreach (var argument in new[] { "exec", dll, "--urls", $"http://127.0.0.1:{port}", $"--Kelvora:DataFolder={_folder}" }.Concat(settings))
             start.ArgumentList.Add(argument);
         start.Environment["Logging__LogLevel__Default"] = "Warning";
         var process = Process.Start(start) ?? throw new InvalidOperationException("the service process did not start");

@@ -7,8 +7,18 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace Kelvora.Service.Tests;
 
-public sealed class ReportTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+public sealed class ReportTests(ReportTests.StoreFixture fixture) : IClassFixture<ReportTests.StoreFixture>
 {
+    /// <summary>The store on its own: no worker takes the orders, and they are due at once.</summary>
+    public sealed class StoreFixture : ServiceFixture
+    {
+        protected override void Configure(ServiceOptions options)
+        {
+            options.Reports.RunWorker = false;
+            options.Reports.PreparationDelay = TimeSpan.Zero;
+        }
+    }
+
     private static ReportStore Store(TestService service) => service.Running.Services.GetRequiredService<ReportStore>();
 
     [Theory]
@@ -27,7 +37,7 @@ public sealed class ReportTests(ServiceFixture fixture) : IClassFixture<ServiceF
 
         Assert.Matches(new Regex(@"^\d{8}-[0-9A-Z]{6}$"), first.serial);
         Assert.NotEqual(first.serial, second.serial);
-        Assert.Equal((0, 3, false), (first.processed, first.estimated, first.read));
+        Assert.Equal((0, 1, false), (first.processed, first.estimated, first.read));
         Assert.Equal(service.Clock.GetUtcNow().ToUnixTimeMilliseconds() - 1000, first.pdate);
 
         var list = await api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id, locale = "en" }, user.Token);

@@ -16,8 +16,9 @@ language files, every C# string or character literal under src/ that holds a cha
 ASCII (the engine's, the service's and the app's texts) and every character of the .axaml files
 outside ASCII.
   - both fonts: Latin with the pinyin tone marks, punctuation, the CJK symbol blocks;
-  - Simplified (SC): all of GB 2312, every text, and every ideograph of the names character
-    data (the files under src/Kelvora.Engine/Names/Data/, UTF-8 text or gzip of it) when it exists;
+  - Simplified (SC): all of GB 2312, every text, and every ideograph of the engine's data files
+    (the names character data under src/Kelvora.Engine/Names/Data/ and the birthplaces under
+    src/Kelvora.Engine/Places/: UTF-8 text or gzip of it), so a name or a place always draws;
   - Traditional (TC): the Big5 punctuation and its 5,401 common characters (level 1), the
     Traditional language file, and the characters of the other texts that GB 2312 lacks.
 The app draws Simplified texts (and English) with SC and falls back to TC, Traditional texts the
@@ -41,7 +42,8 @@ from fontTools.ttLib import TTFont
 REPO = pathlib.Path(__file__).resolve().parents[2]
 OUT = REPO / "src" / "Kelvora.App" / "Assets" / "Fonts"
 CACHE = pathlib.Path.home() / ".cache" / "kelvora-fonts"
-NAMES_DATA = REPO / "src" / "Kelvora.Engine" / "Names" / "Data"
+DATA_FOLDERS = [REPO / "src" / "Kelvora.Engine" / "Names" / "Data", REPO / "src" / "Kelvora.Engine" / "Places"]
+DATA_SUFFIXES = {".gz", ".tsv", ".txt", ".json", ".csv"}
 
 PACKAGES = {
     "SC": ("@expo-google-fonts/noto-sans-sc", "0.4.3",
@@ -122,18 +124,19 @@ def text_characters():
     return found
 
 
-def names_characters():
-    if not NAMES_DATA.is_dir():
-        return set()
+def data_characters():
     chars = set()
-    for path in sorted(p for p in NAMES_DATA.rglob("*") if p.is_file()):
-        data = path.read_bytes()
-        if path.suffix == ".gz":
-            data = gzip.decompress(data)
-        try:
-            chars |= {c for c in data.decode("utf-8") if is_ideograph(c)}
-        except UnicodeDecodeError:
-            print(f"skipped {path.relative_to(REPO)}: not UTF-8 text", file=sys.stderr)
+    for folder in DATA_FOLDERS:
+        if not folder.is_dir():
+            continue
+        for path in sorted(p for p in folder.rglob("*") if p.is_file() and p.suffix in DATA_SUFFIXES):
+            data = path.read_bytes()
+            if path.suffix == ".gz":
+                data = gzip.decompress(data)
+            try:
+                chars |= {c for c in data.decode("utf-8") if is_ideograph(c)}
+            except UnicodeDecodeError:
+                print(f"skipped {path.relative_to(REPO)}: not UTF-8 text", file=sys.stderr)
     return chars
 
 
@@ -210,7 +213,7 @@ def main():
     # A Simplified character of a text draws with SC in every language, so TC carries only the
     # Traditional texts and the characters of the other texts that GB 2312 lacks.
     wanted = {
-        "SC": always | simplified | set(texts) | names_characters(),
+        "SC": always | simplified | set(texts) | data_characters(),
         "TC": always | big5_common() | traditional_texts | (set(texts) - simplified),
     }
 

@@ -29,6 +29,7 @@ public sealed class KelvoraShell : IDisposable
             Device = Device,
             Clock = options.Clock ?? TimeProvider.System,
             AnimationsEnabled = options.AnimationsEnabled,
+            Documents = options.Documents ?? new DialogDocumentSaver(),
         };
         Scenes.Bind(Context);
         ScreenCatalog.RegisterAll(Scenes);
@@ -103,4 +104,7 @@ public sealed record ShellOptions
     public TimeProvider? Clock { get; init; }
 
     public bool AnimationsEnabled { get; init; } = true;
+
+    /// <summary>Where saved documents go; the system's save dialog when not given.</summary>
+    public IDocumentSaver? Documents { get; init; }
 }

@@ -34,12 +34,22 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
+        scenes.Register(ReportScript.SceneId, () => new ReportScript());
+        scenes.Register(ReportFollowUpScript.SceneId, () => new ReportFollowUpScript());
+        scenes.Register(Tools.Bazi.BZScript_R.SceneId, () => new Tools.Bazi.BZScript_R());
         scenes.Register(Tools.Compass.CompassScriptFirst.SceneId, () => new Tools.Compass.CompassScriptFirst());
         scenes.Register(Tools.Compass.CompassScript.SceneId, () => new Tools.Compass.CompassScript());
         scenes.Register(Tools.Compass.CompatPScript.SceneId, () => new Tools.Compass.CompatPScript());
         scenes.Register(Tools.Compass.StarScriptFirst.SceneId, () => new Tools.Compass.StarScriptFirst());
         scenes.Register(Tools.Compass.StarScript.SceneId, () => new Tools.Compass.StarScript());
+        scenes.Register(Tools.Compass.HouseRPRScript.SceneId, () => new Tools.Compass.HouseRPRScript());
+        scenes.Register(Tools.Compass.HouseRScript.SceneId, () => new Tools.Compass.HouseRScript());
+        scenes.Register(Tools.Compass.StarRScript.SceneId, () => new Tools.Compass.StarRScript());
         scenes.Register(Tools.Calendar.CalScript.SceneId, () => new Tools.Calendar.CalScript());
+        scenes.Register(Tools.Growth.IkiScript.SceneId, () => new Tools.Growth.IkiScript());
+        scenes.Register(Tools.Growth.GoalScript.SceneId, () => new Tools.Growth.GoalScript());
+        scenes.Register(Tools.Growth.HabitScript.SceneId, () => new Tools.Growth.HabitScript());
+        scenes.Register(Tools.Crystals.CrystalScript.SceneId, () => new Tools.Crystals.CrystalScript());
         scenes.Register(Tools.Names.NameScript.SceneId, () => new Tools.Names.NameScript());
         scenes.Register(Tools.Names.SNameScript.SceneId, () => new Tools.Names.SNameScript());
 

@@ -19,6 +19,9 @@ public sealed class ScreenContext
     /// <summary>Local time for time stamps on screen.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Where saved documents (reports as PDF) go.</summary>
+    public IDocumentSaver Documents { get; init; } = new DialogDocumentSaver();
+
     /// <summary>Off for rendered walks, so that every panel is captured at its resting place.</summary>
     public bool AnimationsEnabled { get; init; } = true;
 }

@@ -4,7 +4,10 @@ using Kelvora.App.Tools.Bazi;
 
 namespace Kelvora.App.Screenshots;
 
-/// <summary>The Four Pillars tool: the form, a refused date, a chart from the service (from top to bottom, then zoomed) and its luck cycles.</summary>
+/// <summary>
+/// The Four Pillars tool: the form, a refused date, a chart from the service (from top to bottom, then zoomed),
+/// its luck cycles and the years of one cycle, then a birthplace chosen and the chart it reads.
+/// </summary>
 public static class BaziWalk
 {
     private static bool Offered(WalkSession session) => session.Shell.Service.getSupportedItems().Contains("mn_bazi");
@@ -25,8 +28,10 @@ public static class BaziWalk
             session.WaitUntil(() => screen.diy || session.MenuBar.msgPanel.Items.Any(), "the chart reply");
         }, Offered),
         // The rest of the chart, one screenful at a time.
+        new("BaziChartNaYin", session => ScrollTo(session, screen => screen.ny_y), Offered),
         new("BaziChartRelations", session => ScrollTo(session, screen => screen.branch_link_content), Offered),
         new("BaziChartGroups", session => ScrollTo(session, screen => screen.label_control), Offered),
+        new("BaziChartStrength", session => ScrollTo(session, screen => screen.strength_card), Offered),
         new("BaziChartElements", session => ScrollTo(session, screen => screen.label_harmonize), Offered),
         new("BaziChartStars", session => ScrollTo(session, screen => screen.star_y_text), Offered),
         new("BaziChartCycles", session => ScrollTo(session, screen => screen.label_luck_cycle), Offered),
@@ -40,6 +45,36 @@ public static class BaziWalk
             session.Settle(90);
         }, Offered),
         new("BaziCycles", session => session.Load(CyclesScript.SceneId), Offered),
+        new("BaziCycleYears", session =>
+        {
+            var screen = session.Current<CyclesScript>();
+            if (screen.IsEmpty) return;
+            var service = session.Shell.Service;
+            screen.showCycle(2);
+            session.WaitUntil(() => service.bzYears?.cycle == 2 || session.MenuBar.msgPanel.Items.Any(), "the years of a cycle");
+            var top = screen.label_years.TranslatePoint(new Point(0, 0), (Visual)screen.scroll.Content!) ?? default;
+            screen.scroll.Offset = new Vector(0, Math.Max(0, top.Y - 180));
+            session.Settle(30);
+        }, Offered),
+        new("BaziBirthplace", session =>
+        {
+            var screen = Fill(session, "1988");
+            screen.month.Text = "7";
+            screen.day.Text = "15";
+            screen.hour.Text = "6";
+            screen.minute.Text = "20";
+            screen.place_search.Text = "shang";
+            session.WaitUntil(() => screen.place_results.Children.Count > 0 || session.MenuBar.msgPanel.Items.Any(), "the places found");
+        }, Offered),
+        new("BaziBirthplaceChart", session =>
+        {
+            var screen = session.Current<BZScript>();
+            if (screen.place_results.Children.FirstOrDefault() is Button first)
+                first.RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Button.ClickEvent));
+            session.Settle();
+            screen.success();
+            session.WaitUntil(() => screen.diy || session.MenuBar.msgPanel.Items.Any(), "the chart reply");
+        }, Offered),
     ];
 
     /// <summary>Scrolls the chart so that a part of it comes to the top of the view (no chart: the step shows the error again).</summary>

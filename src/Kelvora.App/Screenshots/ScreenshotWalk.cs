@@ -12,6 +12,9 @@ public static class ScreenshotWalk
         .. BaziWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. GrowthWalk.Steps(),
+        .. CrystalWalk.Steps(),
         .. NamesWalk.Steps(),
+        .. ReportWalk.Steps(),
     ];
 }

@@ -52,10 +52,10 @@ public sealed class WalkSession(KelvoraShell shell, Window window)
     }
 
     /// <summary>Runs the frame loop until <paramref name="done"/> holds, for replies of the service.</summary>
-    public void WaitUntil(Func<bool> done, string what)
+    public void WaitUntil(Func<bool> done, string what, TimeSpan? timeout = null)
     {
         var waited = Stopwatch.StartNew();
-        while (!done() && waited.Elapsed < SignInTimeout)
+        while (!done() && waited.Elapsed < (timeout ?? SignInTimeout))
         {
             Settle(1);
             Thread.Sleep(5);

@@ -34,37 +34,20 @@ public sealed partial class FSScript
         }));
     }
 
-    /// <summary>Requests a Four Pillars chart; the result arrives in <see cref="bz"/> and <see cref="reloadBz"/>.</summary>
+    /// <summary>
+    /// Requests a Four Pillars chart; the result arrives in <see cref="bz"/> and <see cref="reloadBz"/>, a
+    /// refusal shows the service's reason and, like any failure, calls <see cref="bzFailed"/>.
+    /// </summary>
     public void getBZ(int year, int month, int day, int hour, int gender) =>
-        Post("bazi", BaziRequest(year, month, day, hour, gender).ToJsonByte(),
-            ToolReply<M_BZ_O>(reply => bz = reply.result, () => reloadBz));
+        PostChart(BaziRequest(year, month, day, hour, gender));
 
     /// <summary>Orders a Four Pillars report; the callback gets 0 after the thank-you panel, or −1 on a service error.</summary>
     public void bz_rpr(int year, int month, int day, int hour, int gender, Action<int>? callback) =>
-        Post("bazi_rp", BaziRequest(year, month, day, hour, gender).ToJsonByte(),
-            ReportReply<M_BzRPR_O>(reply => reply.serial, callback));
+        PostChartReport(BaziRequest(year, month, day, hour, gender), callback);
 
     private M_BZ_I BaziRequest(int year, int month, int day, int hour, int gender) => new()
     {
         year = year, month = month, day = day, hour = hour, minute = 0, gender = gender,
         uid = uid, locale = getLanguage(),
     };
-
-    public void getGoal() =>
-        Post("get_goal", new M_Get_Goal_I { uid = uid }.ToJsonByte(),
-            ToolReply<M_Get_Goal_O>(reply => goal = reply.goal, () => reloadGoal));
-
-    /// <summary>Stores the whole goal document (a JSON text) and caches what the service kept.</summary>
-    public void updateGoal(string content) =>
-        Post("update_goal", new M_Update_Goal_I { uid = uid, goal = content }.ToJsonByte(),
-            ToolReply<M_Update_Goal_O>(reply => goal = reply.goal, () => reloadGoal));
-
-    public void getHabit() =>
-        Post("get_habit", new M_Get_Habit_I { uid = uid }.ToJsonByte(),
-            ToolReply<M_Get_Habit_O>(reply => habit = reply.habit, () => reloadHabit));
-
-    /// <summary>Stores the whole habit document (a JSON text) and caches what the service kept.</summary>
-    public void updateHabit(string content) =>
-        Post("update_habit", new M_Update_Habit_I { uid = uid, habit = content }.ToJsonByte(),
-            ToolReply<M_Update_Habit_O>(reply => habit = reply.habit, () => reloadHabit));
 }

@@ -1,6 +1,10 @@
+using System.Globalization;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Engine.Calendar;
+using Kelvora.Engine.Places;
 using Kelvora.Protocol;
+using NodaTime;
+using NodaTime.Text;
 
 namespace Kelvora.Engine.Bazi;
 
@@ -9,12 +13,31 @@ public sealed class BaziReading
 {
     public const int InvalidInput = 1;
     public const int OutsideCalendar = 2;
+    public const int UnknownPlace = 3;
+    /// <summary>The clock time happened twice: the request may be sent again with <c>fold</c> 0 or 1.</summary>
+    public const int RepeatedTime = 4;
+    /// <summary>Summer time skipped the clock time.</summary>
+    public const int SkippedTime = 5;
     public const int FirstYear = 1900;
     public const int LastYear = 2050;
 
-    private readonly IChineseCalendar calendar;
+    private static readonly OffsetPattern OffsetText = OffsetPattern.CreateWithInvariantCulture("'UTC'+HH:mm");
 
-    public BaziReading(IChineseCalendar calendar) => this.calendar = calendar ?? throw new ArgumentNullException(nameof(calendar));
+    private readonly IChineseCalendar calendar;
+    private readonly Lazy<Gazetteer> places;
+
+    /// <param name="calendar">the calendar charts are read in.</param>
+    /// <param name="places">the birthplaces a request may name; the bundled data when not given.</param>
+    public BaziReading(IChineseCalendar calendar, Gazetteer? places = null)
+    {
+        this.calendar = calendar ?? throw new ArgumentNullException(nameof(calendar));
+        this.places = places is null ? new Lazy<Gazetteer>(Gazetteer.Load) : new Lazy<Gazetteer>(places);
+    }
+
+    /// <summary>Whether a request names its birthplace, zone or a reading of its clock; without any, a birth is read as Beijing time.</summary>
+    public static bool ReadsBirthplace(M_BZ_I request) =>
+        request.place.Length > 0 || request.lon is not null || request.lat is not null || request.tz.Length > 0
+        || request.solar != 0 || request.zi != 0 || request.fold is not null;
 
     /// <summary>Null for a request that can be charted, else why not, in the given locale.</summary>
     public static string? Validate(M_BZ_I request, string locale)
@@ -29,10 +52,35 @@ public sealed class BaziReading
         if (request.gender is not (0 or 1)) return ValidationTexts.Gender.In(language);
         var length = DateTime.DaysInMonth(request.year, request.month);
         if (request.day > length) return ValidationTexts.NoSuchDay.Format(language, request.year, request.month, request.day, length);
+        if (request.lon is { } lon && !(lon >= -180 && lon <= 180)) return ValidationTexts.Longitude.In(language);
+        if (request.lat is { } lat && !(lat >= -90 && lat <= 90)) return ValidationTexts.Latitude.In(language);
+        if (request.solar is not (0 or 1) || request.zi is not (0 or 1) || request.fold is not (null or 0 or 1))
+            return ValidationTexts.Switch.In(language);
         return null;
     }
 
-    /// <summary>The chart of a birth read as Beijing time; <paramref name="nowUtc"/> places today and the forecast years.</summary>
+    /// <summary>The yearly forecast of one luck cycle of the chart of a birth.</summary>
+    public M_BzYears_O Years(M_BzYears_I request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var birth = request.birth;
+        var language = ChartLanguages.FromLocale(birth.locale);
+        var error = Validate(birth, birth.locale);
+        if (error is null && request.cycle is < 0 or >= LuckCycleReckoning.CycleCount)
+            error = ValidationTexts.Cycle.Format(language, LuckCycleReckoning.CycleCount - 1);
+        if (error is not null) return new M_BzYears_O { statusCode = InvalidInput, error = error, cycle = request.cycle };
+
+        var moment = Birth(birth, language);
+        if (moment.StatusCode != 0) return new M_BzYears_O { statusCode = moment.StatusCode, error = moment.Error, cycle = request.cycle };
+        var chart = NatalChart.Of(moment.Birth!, male: birth.gender == 1);
+        var years = chart.Luck.YearsOf(chart.Luck.Cycles[request.cycle]);
+        return new M_BzYears_O { cycle = request.cycle, years = new ChartWriter(chart, language).Years(years) };
+    }
+
+    /// <summary>
+    /// The chart of a birth; <paramref name="nowUtc"/> places today and the forecast years. Without a birthplace,
+    /// zone or clock reading the birth is read as Beijing time, as the almanac is kept.
+    /// </summary>
     public M_BZ_O Chart(M_BZ_I request, DateTime nowUtc)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -41,11 +89,12 @@ public sealed class BaziReading
 
         var language = ChartLanguages.FromLocale(request.locale);
         var beijingNow = BeijingTime.FromUtc(nowUtc);
-        BirthMoment today, birth;
+        var moment = Birth(request, language);
+        if (moment.StatusCode != 0) return new M_BZ_O { statusCode = moment.StatusCode, error = moment.Error };
+        BirthMoment today;
         try
         {
             today = calendar.Describe(beijingNow);
-            birth = calendar.Describe(new DateTime(request.year, request.month, request.day, request.hour, request.minute, 0));
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -53,7 +102,64 @@ public sealed class BaziReading
             return new M_BZ_O { statusCode = OutsideCalendar, error = ValidationTexts.OutOfCalendar.In(language) };
         }
 
-        var chart = NatalChart.Of(birth, male: request.gender == 1);
-        return new M_BZ_O { statusCode = 0, result = new ChartWriter(chart, language).Write(request, today, beijingNow.Year) };
+        var chart = NatalChart.Of(moment.Birth!, male: request.gender == 1);
+        return new M_BZ_O { statusCode = 0, result = new ChartWriter(chart, language).Write(request, today, beijingNow.Year, birthTime: moment.BirthTime) };
     }
+
+    private sealed record BirthOrRefusal(BirthMoment? Birth, birth_time? BirthTime, int StatusCode, string Error);
+
+    private static BirthOrRefusal Refusal(int statusCode, string error) => new(null, null, statusCode, error);
+
+    /// <summary>The birth moment of a checked request, and how its clock was read when it names a birthplace.</summary>
+    private BirthOrRefusal Birth(M_BZ_I request, ChartLanguage language)
+    {
+        var civil = new DateTime(request.year, request.month, request.day, request.hour, request.minute, 0);
+        try
+        {
+            if (!ReadsBirthplace(request)) return new BirthOrRefusal(calendar.Describe(civil), null, 0, "");
+
+            Place? place = null;
+            if (request.place.Length > 0 && (place = places.Value.Find(request.place)) is null)
+                return Refusal(UnknownPlace, ValidationTexts.UnknownPlace.In(language));
+            var zone = request.tz.Length > 0 ? request.tz : place?.Zone ?? BirthClock.ChinaZone;
+            var longitude = request.lon ?? place?.Longitude;
+            if (request.solar == 1 && longitude is null) return Refusal(InvalidInput, ValidationTexts.SolarNeedsLongitude.In(language));
+
+            var local = LocalDateTime.FromDateTime(civil);
+            var reading = BirthClock.Read(local, zone, request.fold, request.solar == 1 ? longitude : null);
+            switch (reading.Problem)
+            {
+                case ClockProblem.UnknownZone:
+                    return Refusal(InvalidInput, ValidationTexts.UnknownZone.Format(language, zone));
+                case ClockProblem.Skipped:
+                    var gap = reading.LaterOffset!.Value - reading.EarlierOffset!.Value;
+                    return Refusal(SkippedTime, ValidationTexts.Skipped.Format(language, Clock(civil), zone,
+                        OffsetText.Format(reading.EarlierOffset.Value), OffsetText.Format(reading.LaterOffset.Value),
+                        Clock(civil - gap.ToTimeSpan(), "HH:mm"), Clock(civil + gap.ToTimeSpan(), "HH:mm")));
+                case ClockProblem.Repeated:
+                    return Refusal(RepeatedTime, ValidationTexts.Repeated.Format(language, Clock(civil), zone,
+                        OffsetText.Format(reading.EarlierOffset!.Value), OffsetText.Format(reading.LaterOffset!.Value)));
+            }
+
+            var birth = calendar.Describe(reading.InstantUtc, reading.Used, dayChangesAtZi: request.zi == 1);
+            var record = new birth_time
+            {
+                civil = Clock(civil),
+                zone = reading.Zone,
+                offset = reading.Offset.Seconds / 60,
+                dst = reading.IsSummerTime,
+                solar = reading.IsSolar ? Clock(reading.Used, "HH:mm") : "",
+                correction = reading.CorrectionMinutes,
+                used = Clock(reading.Used),
+                place = place?.NameIn(language) ?? "",
+            };
+            return new BirthOrRefusal(birth, record, 0, "");
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return Refusal(OutsideCalendar, ValidationTexts.OutOfCalendar.In(language));
+        }
+    }
+
+    private static string Clock(DateTime time, string format = "yyyy-MM-dd HH:mm") => time.ToString(format, CultureInfo.InvariantCulture);
 }

@@ -17,12 +17,13 @@ public sealed class ChartWriter
         this.language = language;
     }
 
-    public bz_result Write(M_BZ_I request, BirthMoment today, int firstForecastYear, int forecastYears = 10) => new()
+    /// <param name="birthTime">how the birth's clock was read, for a birth that names its birthplace or zone.</param>
+    public bz_result Write(M_BZ_I request, BirthMoment today, int firstForecastYear, int forecastYears = 10, birth_time? birthTime = null) => new()
     {
         today = TodayOf(today),
-        bz = Natal(request),
+        bz = Natal(request, birthTime),
         cycle = chart.Luck.Cycles.Select(Cycle).ToArray(),
-        years = Enumerable.Range(firstForecastYear, forecastYears).Select(y => Year(ForecastYear.Of(y, chart))).ToArray(),
+        years = Years(Enumerable.Range(firstForecastYear, forecastYears)),
         input_year = request.year,
         input_month = request.month,
         input_day = request.day,
@@ -30,13 +31,17 @@ public sealed class ChartWriter
         input_gender = request.gender,
     };
 
+    /// <summary>The forecast of the given years.</summary>
+    public yearCycle[] Years(IEnumerable<int> years) => years.Select(y => Year(ForecastYear.Of(y, chart))).ToArray();
+
     private string T(Localized text) => text.In(language);
 
-    private bz Natal(M_BZ_I request)
+    private bz Natal(M_BZ_I request, birth_time? birthTime)
     {
         var pillars = chart.Pillars;
         var dayMaster = chart.DayMaster;
         var balance = chart.Balance;
+        var verdict = chart.Strength;
         var yearBranch = pillars.Year.Branch;
         var palaces = chart.Palaces;
         return new bz
@@ -57,12 +62,12 @@ public sealed class ChartWriter
             hour_b = BranchPillar(pillars.Hour.Branch),
             relation_count = RelationGroups.All.Select(g => (float)balance.PercentOf(g)).ToArray(),
             relation_element_index = RelationGroups.All.Select(g => (int)balance.ElementOf(g)).ToArray(),
-            favourable = balance.Favourable.Select(e => (int)e).ToArray(),
-            unfavourable = balance.Unfavourable.Select(e => (int)e).ToArray(),
-            favourable_colors = ColoursOf(balance.Favourable),
-            unfavourable_colors = ColoursOf(balance.Unfavourable),
-            favourable_numbers = balance.Favourable.SelectMany(ElementSymbols.NumbersOf).ToArray(),
-            unfavourable_numbers = balance.Unfavourable.SelectMany(ElementSymbols.NumbersOf).ToArray(),
+            favourable = verdict.Favourable.Select(e => (int)e).ToArray(),
+            unfavourable = verdict.Unfavourable.Select(e => (int)e).ToArray(),
+            favourable_colors = ColoursOf(verdict.Favourable),
+            unfavourable_colors = ColoursOf(verdict.Unfavourable),
+            favourable_numbers = verdict.Favourable.SelectMany(ElementSymbols.NumbersOf).ToArray(),
+            unfavourable_numbers = verdict.Unfavourable.SelectMany(ElementSymbols.NumbersOf).ToArray(),
             shensha_y = Stars(0),
             shensha_m = Stars(1),
             shensha_d = Stars(2),
@@ -85,7 +90,7 @@ public sealed class ChartWriter
             tais = palaces.Conception.Stem.Character,
             taib = palaces.Conception.Branch.Character,
             // Not drawn by the app; carries the strength verdict: 1 strong, 0 weak day master.
-            yy = balance.IsStrong ? 1 : 0,
+            yy = verdict.IsStrong ? 1 : 0,
             branch_link = chart.BranchLinks.Select(Link).ToArray(),
             stem_link = chart.StemLinks.Select(Link).ToArray(),
             exp_link = chart.StemLinks.Concat(chart.BranchLinks).Select(Explanation).ToArray(),
@@ -97,8 +102,19 @@ public sealed class ChartWriter
             exp_day_s_bd = T(TraitTexts.DayStemWeaknesses[dayMaster.Index]),
             exp_month_b_gd = T(TraitTexts.MonthBranchStrengths[pillars.Month.Branch.Index]),
             exp_month_b_bd = T(TraitTexts.MonthBranchWeaknesses[pillars.Month.Branch.Index]),
+            lleap = chart.Birth.Lunar.IsLeapMonth,
+            year_ny = NaYinOf(pillars.Year),
+            month_ny = NaYinOf(pillars.Month),
+            day_ny = NaYinOf(pillars.Day),
+            hour_ny = NaYinOf(pillars.Hour),
+            mg_ny = NaYinOf(palaces.Destiny),
+            tai_ny = NaYinOf(palaces.Conception),
+            strength = new StrengthWriter(verdict, pillars, language).Write(),
+            birth_time = birthTime,
         };
     }
+
+    private string NaYinOf(GanZhi pillar) => T(NaYinTexts.Names[NaYin.Of(pillar)]);
 
     private string TenGodName(Stem stem) => T(NameTexts.TenGods[(int)TenGods.Of(chart.DayMaster, stem)]);
 
@@ -158,31 +174,36 @@ public sealed class ChartWriter
         b = link.Positions.Select(p => p.ToString(CultureInfo.InvariantCulture)).ToArray(),
         name = T(LinkTexts.Names[(int)link.Kind]),
         ele = link.Produces is { } element ? (int)element : -1,
-        yy = link.FavourFor(chart.Balance, chart.Pillars),
+        yy = link.FavourFor(chart.Strength, chart.Pillars),
     };
 
     private arrow_desc Explanation(PillarLink link)
     {
         var element = link.Produces is { } e ? T(NameTexts.Elements[(int)e]) : "";
         var text = LinkTexts.Explanations[(int)link.Kind].Format(language, PillarList(link.Positions), link.Characters, element)
-                   + T(LinkTexts.Verdicts[link.FavourFor(chart.Balance, chart.Pillars) + 1]);
+                   + T(LinkTexts.Verdicts[link.FavourFor(chart.Strength, chart.Pillars) + 1]);
         return new arrow_desc { bn = link.Characters, exp = text, name = T(LinkTexts.Names[(int)link.Kind]) };
     }
 
-    private string PillarList(IReadOnlyList<int> positions)
-    {
-        var names = positions.Select(p => T(NameTexts.Pillars[p])).ToArray();
-        if (names.Length == 1) return names[0];
-        return string.Join(T(NameTexts.ListSeparator), names[..^1]) + T(NameTexts.And) + names[^1];
-    }
+    private string PillarList(IReadOnlyList<int> positions) => JoinNames(positions.Select(p => T(NameTexts.Pillars[p])).ToArray());
 
+    /// <summary>"year, month and day", "年柱、月柱与日柱".</summary>
+    private string JoinNames(string[] names) =>
+        names.Length == 1 ? names[0] : string.Join(T(NameTexts.ListSeparator), names[..^1]) + T(NameTexts.And) + names[^1];
+
+    /// <remarks>
+    /// <c>date</c> carries the Beijing clock reading of the start as if it were UTC, so that every reader that
+    /// takes its UTC calendar date sees the almanac's date, the one <c>date_s</c> names.
+    /// </remarks>
     private cycle Cycle(LuckCycle luck) => new()
     {
         date_s = luck.StartBeijingTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-        date = new DateTimeOffset(luck.StartUtc, TimeSpan.Zero).ToUnixTimeMilliseconds(),
+        date = new DateTimeOffset(DateTime.SpecifyKind(luck.StartBeijingTime, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds(),
         cycle_h = StemPillar(luck.Pillar.Stem, TenGodName(luck.Pillar.Stem)),
         cycle_e = BranchPillar(luck.Pillar.Branch),
         score = luck.Score,
+        age_y = luck.AgeYears,
+        age_m = luck.AgeMonths,
     };
 
     private yearCycle Year(ForecastYear year)
@@ -197,6 +218,10 @@ public sealed class ChartWriter
         };
         if (year.ClashesDayBranch) lines.Add(T(ForecastTexts.ClashesDayBranch));
         if (year.ClashesYearBranch) lines.Add(T(ForecastTexts.ClashesYearBranch));
+        // The two clashes above have lines of their own.
+        lines.AddRange(year.Relations
+            .Where(r => !(r is { Kind: LinkKind.BranchClash, Positions: [0 or 2] }))
+            .Select(RelationLine));
         if (year.IsBirthAnimalYear) lines.Add(T(ForecastTexts.BirthYearReturns));
         return new yearCycle
         {
@@ -208,6 +233,16 @@ public sealed class ChartWriter
             desc = lines.ToArray(),
         };
     }
+
+    private string RelationLine(MovingRelation relation)
+    {
+        var places = relation.OfStem ? ForecastTexts.StemPlaces : ForecastTexts.BranchPlaces;
+        var met = ForecastTexts.Place.Format(language, JoinNames(relation.Positions.Select(p => T(places[p])).ToArray()), relation.Met);
+        var area = T(ForecastTexts.Areas[relation.Positions[0]]);
+        var element = relation.Produces is { } e ? T(NameTexts.Elements[(int)e]) : "";
+        return ForecastTexts.Relations[(int)relation.Kind].Format(language, relation.Moving, met, area, element);
+    }
+
 
     private static today TodayOf(BirthMoment now) => new()
     {

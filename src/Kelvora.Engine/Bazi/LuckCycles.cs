@@ -2,8 +2,19 @@ using Kelvora.Engine.Calendar;
 
 namespace Kelvora.Engine.Bazi;
 
-/// <summary>One ten-year luck cycle: its pillar, when it begins, and how well it suits the chart (0–10).</summary>
-public sealed record LuckCycle(int Number, GanZhi Pillar, DateTime StartBeijingTime, DateTime StartUtc, int Score);
+/// <summary>
+/// One ten-year luck cycle: its pillar, when it begins (and at what age, in whole years and months), how well it
+/// suits the chart (0–10) and its relations with the natal pillars.
+/// </summary>
+public sealed record LuckCycle(
+    int Number,
+    GanZhi Pillar,
+    DateTime StartBeijingTime,
+    DateTime StartUtc,
+    int Score,
+    int AgeYears,
+    int AgeMonths,
+    IReadOnlyList<MovingRelation> Relations);
 
 /// <summary>The luck cycles of a birth and how their start was reckoned.</summary>
 public sealed record LuckCycleReckoning(
@@ -23,7 +34,7 @@ public sealed record LuckCycleReckoning(
     /// into the age of the first cycle: three days make a year, one day four months, two hours ten days,
     /// and one minute two hours. Each later cycle begins ten years after the one before.
     /// </summary>
-    public static LuckCycleReckoning Of(BirthMoment birth, bool male, ElementBalance balance)
+    public static LuckCycleReckoning Of(BirthMoment birth, bool male, DayMasterStrength strength)
     {
         var forward = birth.Pillars.Year.Stem.IsYang == male;
         var span = forward ? birth.UntilNextJie : birth.SincePreviousJie;
@@ -42,20 +53,37 @@ public sealed record LuckCycleReckoning(
         {
             var pillar = birth.Pillars.Month.Plus(forward ? n : -n);
             var start = firstStart.AddYears(10 * (n - 1));
-            cycles[n - 1] = new LuckCycle(n, pillar, start, BeijingTime.ToUtc(start), ScoreOf(pillar, balance));
+            var relations = MovingRelations.Of(pillar, birth.Pillars);
+            cycles[n - 1] = new LuckCycle(n, pillar, start, BeijingTime.ToUtc(start), ScoreOf(pillar, strength, relations),
+                years + 10 * (n - 1), months, relations);
         }
         return new LuckCycleReckoning(forward, span, years, months, days, hours, cycles);
     }
 
     /// <summary>
-    /// 5 for a neutral cycle; the stem moves it by up to 2 and the branch (through its hidden stems) by up to 3,
-    /// up for favourable elements and down for unfavourable ones.
+    /// 5 for a neutral pillar; the stem moves it by up to 2 and the branch (through its hidden stems) by up to 3,
+    /// up for wanted elements and down for unwanted ones in proportion to their favour (−1 … 1); then the
+    /// relations with the chart move it by up to 2.5 (<see cref="MovingRelations.ShiftOf"/>).
     /// </summary>
-    public static int ScoreOf(GanZhi pillar, ElementBalance balance)
+    public static int ScoreOf(GanZhi pillar, DayMasterStrength strength, IEnumerable<MovingRelation> relations)
     {
-        var stemFavour = balance.FavourOf(pillar.Stem.Element);
-        var branchFavour = HiddenStems.Of(pillar.Branch).Sum(h => h.Share * balance.FavourOf(h.Stem.Element));
-        var score = 5 + 2 * stemFavour + 3 * branchFavour;
+        var stemFavour = strength.FavourValue(pillar.Stem.Element);
+        var branchFavour = HiddenStems.Of(pillar.Branch).Sum(h => h.Share * strength.FavourValue(h.Stem.Element));
+        var score = 5 + 2 * stemFavour + 3 * branchFavour + MovingRelations.ShiftOf(relations, strength);
         return Math.Clamp((int)Math.Round(score, MidpointRounding.AwayFromZero), 0, 10);
+    }
+
+    /// <summary>
+    /// The cycle a Gregorian year belongs to: the last one that starts in that year or before; null before the
+    /// first cycle.
+    /// </summary>
+    public LuckCycle? CycleOfYear(int year) => Cycles.LastOrDefault(c => c.StartBeijingTime.Year <= year);
+
+    /// <summary>The years listed for a cycle: from the year it starts up to the year before the next one starts.</summary>
+    public IEnumerable<int> YearsOf(LuckCycle cycle)
+    {
+        var first = cycle.StartBeijingTime.Year;
+        var next = Cycles.FirstOrDefault(c => c.Number == cycle.Number + 1)?.StartBeijingTime.Year ?? first + 10;
+        return Enumerable.Range(first, next - first);
     }
 }

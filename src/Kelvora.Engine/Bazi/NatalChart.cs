@@ -10,18 +10,22 @@ public sealed class NatalChart
         Birth = birth;
         Male = male;
         Balance = ElementBalance.Of(birth.Pillars);
+        Strength = DayMasterStrength.Of(birth.Pillars);
         Palaces = Palaces.Of(birth.Pillars);
         Stars = SymbolicStars.Find(birth.Pillars);
         StemLinks = PillarLinks.BetweenStems(birth.Pillars);
         BranchLinks = PillarLinks.BetweenBranches(birth.Pillars);
-        Luck = LuckCycleReckoning.Of(birth, male, Balance);
+        Luck = LuckCycleReckoning.Of(birth, male, Strength);
     }
 
     public BirthMoment Birth { get; }
     public bool Male { get; }
     public FourPillars Pillars => Birth.Pillars;
     public Stem DayMaster => Birth.Pillars.Day.Stem;
+    /// <summary>The plain composition of the chart, shown as the five relation shares.</summary>
     public ElementBalance Balance { get; }
+    /// <summary>The day master's strength and the ranked elements: the chart's verdict.</summary>
+    public DayMasterStrength Strength { get; }
     public Palaces Palaces { get; }
     /// <summary>The symbolic stars of each pillar, 0 year … 3 hour.</summary>
     public IReadOnlyList<IReadOnlyList<StarFinding>> Stars { get; }
@@ -30,13 +34,7 @@ public sealed class NatalChart
     public LuckCycleReckoning Luck { get; }
 
     /// <summary>The pillar at a position, 0 year … 3 hour.</summary>
-    public GanZhi PillarAt(int position) => position switch
-    {
-        0 => Pillars.Year,
-        1 => Pillars.Month,
-        2 => Pillars.Day,
-        _ => Pillars.Hour,
-    };
+    public GanZhi PillarAt(int position) => Pillars.At(position);
 
     public static NatalChart Of(BirthMoment birth, bool male) => new(birth, male);
 }

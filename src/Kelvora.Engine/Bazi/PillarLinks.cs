@@ -31,12 +31,12 @@ public sealed record PillarLink(LinkKind Kind, IReadOnlyList<int> Positions, str
     /// punishment, harm or destruction weakens what takes part: good when all of it is unfavourable, bad when
     /// all of it is favourable, neutral when mixed.
     /// </summary>
-    public int FavourFor(ElementBalance balance, FourPillars pillars)
+    public int FavourFor(DayMasterStrength strength, FourPillars pillars)
     {
-        if (Produces is { } element) return balance.FavourOf(element);
+        if (Produces is { } element) return strength.FavourOf(element);
         GanZhi[] columns = [pillars.Year, pillars.Month, pillars.Day, pillars.Hour];
         var favours = Positions
-            .Select(p => balance.FavourOf(IsBetweenStems ? columns[p].Stem.Element : columns[p].Branch.Element))
+            .Select(p => strength.FavourOf(IsBetweenStems ? columns[p].Stem.Element : columns[p].Branch.Element))
             .ToArray();
         if (favours.All(f => f < 0)) return 1;
         if (favours.All(f => f > 0)) return -1;
@@ -50,18 +50,18 @@ public static class PillarLinks
     private static readonly Element[] StemCombinationElement = [Element.Earth, Element.Metal, Element.Water, Element.Wood, Element.Fire];
 
     // Triads of the three harmonies, the growth branch first and the cardinal branch in the middle.
-    private static readonly (int[] Branches, Element Element)[] Harmonies =
+    internal static readonly (int[] Branches, Element Element)[] Harmonies =
     [
         ([8, 0, 4], Element.Water), ([11, 3, 7], Element.Wood), ([2, 6, 10], Element.Fire), ([5, 9, 1], Element.Metal),
     ];
 
-    private static readonly (int[] Branches, Element Element)[] Directions =
+    internal static readonly (int[] Branches, Element Element)[] Directions =
     [
         ([2, 3, 4], Element.Wood), ([5, 6, 7], Element.Fire), ([8, 9, 10], Element.Metal), ([11, 0, 1], Element.Water),
     ];
 
     // Six combinations by the lower branch: 子丑 earth, 寅亥 wood, 卯戌 fire, 辰酉 metal, 巳申 water, 午未 earth.
-    private static readonly Dictionary<int, Element> SixCombinationElement = new()
+    internal static readonly Dictionary<int, Element> SixCombinationElement = new()
     {
         [0] = Element.Earth, [2] = Element.Wood, [3] = Element.Fire, [4] = Element.Metal, [5] = Element.Water, [6] = Element.Earth,
     };
@@ -69,6 +69,32 @@ public static class PillarLinks
     private static readonly int[][] PunishmentTriads = [[2, 5, 8], [1, 10, 7]];
     private static readonly int[] SelfPunishing = [4, 6, 9, 11];
     private static readonly (int, int)[] Destructions = [(0, 9), (3, 6), (1, 4), (7, 10), (2, 11), (5, 8)];
+
+    /// <summary>The relation of two stems: a combination with its element, a clash, or none.</summary>
+    public static (LinkKind Kind, Element? Produces)? BetweenTwoStems(Stem a, Stem b)
+    {
+        var low = Math.Min(a.Index, b.Index);
+        var high = Math.Max(a.Index, b.Index);
+        if (high - low == 5) return (LinkKind.StemCombination, StemCombinationElement[low]);
+        if (high - low == 6 && low < 4) return (LinkKind.StemClash, null);
+        return null;
+    }
+
+    /// <summary>The pairwise relations of two branches (combination, clash, punishment, harm, destruction).</summary>
+    public static IReadOnlyList<(LinkKind Kind, Element? Produces)> BetweenTwoBranches(Branch a, Branch b)
+    {
+        int x = a.Index, y = b.Index;
+        int low = Math.Min(x, y), high = Math.Max(x, y);
+        var links = new List<(LinkKind, Element?)>();
+        if ((x + y) % 12 == 1 && x != y) links.Add((LinkKind.SixCombination, SixCombinationElement[low]));
+        if (high - low == 6) links.Add((LinkKind.BranchClash, null));
+        if ((PunishmentTriads.Any(t => t.Contains(x) && t.Contains(y)) && x != y) || (low == 0 && high == 3))
+            links.Add((LinkKind.Punishment, null));
+        if (x == y && SelfPunishing.Contains(x)) links.Add((LinkKind.SelfPunishment, null));
+        if ((x + y) % 12 == 7) links.Add((LinkKind.Harm, null));
+        if (Destructions.Contains((low, high))) links.Add((LinkKind.Destruction, null));
+        return links;
+    }
 
     public static IReadOnlyList<PillarLink> BetweenStems(FourPillars pillars)
     {

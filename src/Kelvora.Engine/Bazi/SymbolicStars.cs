@@ -20,6 +20,25 @@ public enum SymbolicStar
     LonelyStar,
     WidowStar,
     Emptiness,
+    GrandUltimateNoble,
+    NationalSeal,
+    FortuneStar,
+    GoldenCarriage,
+    HeavenlyKitchen,
+    StudyHall,
+    HallOfLetters,
+    RedCharm,
+    RobberyShade,
+    DeathSpirit,
+    DisasterShade,
+    KuiGang,
+    LonelyPhoenix,
+    YinYangMismatch,
+    TenEvils,
+    HeavenNetEarthSnare,
+    HeavenlyVirtueCombination,
+    MonthlyVirtueCombination,
+    HeavenlyPardon,
 }
 
 /// <summary>What a star is looked up from.</summary>
@@ -42,12 +61,17 @@ public static class SymbolicStars
     public const int Year = 0, Month = 1, Day = 2, Hour = 3;
 
     /// <summary>
-    /// The nobles, virtues, academic, general and prosperity stars and the two marriage stars help; peach blossom,
-    /// horse and canopy cut both ways and, like the blade, the lonely stars and emptiness, are not highlighted.
+    /// The nobles, virtues and their combinations, the pardon, the scholarly stars, the carriage, the kitchen, the
+    /// general and prosperity stars and the two marriage stars help; peach blossom, red charm, horse, canopy and
+    /// 魁罡 cut both ways and, like the blade, the shades, the lonely stars, the inauspicious days and emptiness,
+    /// are not highlighted.
     /// </summary>
     public static bool IsFavourable(this SymbolicStar star) => star is SymbolicStar.HeavenlyNoble or SymbolicStar.AcademicStar
         or SymbolicStar.GeneralStar or SymbolicStar.Prosperity or SymbolicStar.HeavenlyVirtue or SymbolicStar.MonthlyVirtue
-        or SymbolicStar.RedPhoenix or SymbolicStar.HeavenlyHappiness;
+        or SymbolicStar.RedPhoenix or SymbolicStar.HeavenlyHappiness or SymbolicStar.GrandUltimateNoble or SymbolicStar.NationalSeal
+        or SymbolicStar.FortuneStar or SymbolicStar.GoldenCarriage or SymbolicStar.HeavenlyKitchen or SymbolicStar.StudyHall
+        or SymbolicStar.HallOfLetters or SymbolicStar.HeavenlyVirtueCombination or SymbolicStar.MonthlyVirtueCombination
+        or SymbolicStar.HeavenlyPardon;
 
     // 甲戊庚 牛羊, 乙己 鼠猴, 丙丁 猪鸡, 辛 马虎, 壬癸 兔蛇.
     private static readonly int[][] NobleBranches = [[1, 7], [0, 8], [11, 9], [11, 9], [1, 7], [0, 8], [1, 7], [6, 2], [3, 5], [3, 5]];
@@ -61,8 +85,37 @@ public static class SymbolicStars
     private static readonly int[] GeneralStarBranch = [0, 9, 6, 3];
     private static readonly int[] MonthlyVirtueStem = [8, 6, 2, 0];
 
-    // Heavenly virtue by month branch 子…亥: a stem (0–9) or, offset by 10, a branch.
+    // Heavenly virtue by month branch 子…亥: a stem (0–9) or, offset by 10, a branch; its combination partner likewise.
     private static readonly int[] HeavenlyVirtue = [10 + 5, 6, 3, 10 + 8, 8, 7, 10 + 11, 0, 9, 10 + 2, 2, 1];
+    private static readonly int[] HeavenlyVirtueCombination = [10 + 8, 1, 8, 10 + 5, 3, 2, 10 + 2, 5, 4, 10 + 11, 7, 6];
+    // The stems that combine with the monthly virtue 壬庚丙甲: 丁乙辛己.
+    private static readonly int[] MonthlyVirtueCombinationStem = [3, 1, 7, 5];
+
+    // 甲乙 子午, 丙丁 卯酉, 戊己 辰戌丑未, 庚辛 寅亥, 壬癸 巳申 (by stem pair).
+    private static readonly int[][] GrandUltimateBranches = [[0, 6], [3, 9], [4, 10, 1, 7], [2, 11], [5, 8]];
+    // 甲戌 乙亥 丙丑 丁寅 戊丑 己寅 庚辰 辛巳 壬未 癸申.
+    private static readonly int[] NationalSealBranch = [10, 11, 1, 2, 1, 2, 4, 5, 7, 8];
+    // 甲丙 寅子, 乙癸 卯丑, 丁 亥, 戊 申, 己 未, 庚 午, 辛 巳, 壬 辰.
+    private static readonly int[][] FortuneBranches = [[2, 0], [3, 1], [2, 0], [11], [8], [7], [6], [5], [4], [3, 1]];
+    // 甲午 乙申 丙寅 丁未 戊辰 己辰 庚戌 辛酉 壬子 癸申.
+    private static readonly int[] RedCharmBranch = [6, 8, 2, 7, 4, 4, 10, 9, 0, 8];
+    // By the day stem's element (metal, water, wood, fire, earth): the study hall at the element's birth (金巳 水申
+    // 木亥 火寅 土申, earth with water), the hall of letters at its office (金申 水亥 木寅 火巳 土亥).
+    private static readonly int[] StudyHallBranch = [5, 8, 11, 2, 8];
+    private static readonly int[] HallOfLettersBranch = [8, 11, 2, 5, 11];
+
+    // By triad (申子辰 0, 巳酉丑 1, 寅午戌 2, 亥卯未 3): the robbery shade at the triad's extinction, the death spirit
+    // at its office, the disaster shade opposite its general star.
+    private static readonly int[] RobberyShadeBranch = [5, 2, 11, 8];
+    private static readonly int[] DeathSpiritBranch = [11, 8, 5, 2];
+    private static readonly int[] DisasterShadeBranch = [6, 3, 0, 9];
+
+    private static readonly string[] KuiGangDays = ["庚辰", "庚戌", "壬辰", "戊戌"];
+    private static readonly string[] LonelyPhoenixDays = ["乙巳", "丁巳", "辛亥", "戊申", "甲寅", "壬子", "丙午", "戊午"];
+    private static readonly string[] MismatchDays = ["丙子", "丁丑", "戊寅", "辛卯", "壬辰", "癸巳", "丙午", "丁未", "戊申", "辛酉", "壬戌", "癸亥"];
+    private static readonly string[] TenEvilsDays = ["甲辰", "乙巳", "丙申", "丁亥", "戊戌", "己丑", "庚辰", "辛巳", "壬申", "癸亥"];
+    // The day of heavenly pardon by season of the month: spring 戊寅, summer 甲午, autumn 戊申, winter 甲子.
+    private static readonly string[] PardonDays = ["戊寅", "甲午", "戊申", "甲子"];
 
     /// <summary>Every star of the chart, grouped by pillar (index 0 year … 3 hour), in star order.</summary>
     public static IReadOnlyList<StarFinding>[] Find(FourPillars pillars)
@@ -88,8 +141,21 @@ public static class SymbolicStars
             OnBranches(SymbolicStar.AcademicStar, basis, AcademicBranch[stem.Index]);
         }
 
+        foreach (var (stem, basis) in new[] { (pillars.Day.Stem, StarBasis.DayStem), (pillars.Year.Stem, StarBasis.YearStem) })
+        {
+            foreach (var branch in GrandUltimateBranches[stem.Index / 2]) OnBranches(SymbolicStar.GrandUltimateNoble, basis, branch);
+            OnBranches(SymbolicStar.NationalSeal, basis, NationalSealBranch[stem.Index]);
+            foreach (var branch in FortuneBranches[stem.Index]) OnBranches(SymbolicStar.FortuneStar, basis, branch);
+            // The kitchen is the prosperity branch of the stem's eating god (the stem two places on).
+            OnBranches(SymbolicStar.HeavenlyKitchen, basis, ProsperityBranch[(stem.Index + 2) % 10]);
+        }
+
         var dayStem = pillars.Day.Stem.Index;
         OnBranches(SymbolicStar.Prosperity, StarBasis.DayStem, ProsperityBranch[dayStem]);
+        OnBranches(SymbolicStar.GoldenCarriage, StarBasis.DayStem, (ProsperityBranch[dayStem] + 2) % 12);
+        OnBranches(SymbolicStar.RedCharm, StarBasis.DayStem, RedCharmBranch[dayStem]);
+        OnBranches(SymbolicStar.StudyHall, StarBasis.DayStem, StudyHallBranch[(int)pillars.Day.Stem.Element]);
+        OnBranches(SymbolicStar.HallOfLetters, StarBasis.DayStem, HallOfLettersBranch[(int)pillars.Day.Stem.Element]);
         // The blade stands one branch past the prosperity branch, for yin stems as for yang ones.
         OnBranches(SymbolicStar.GoatBlade, StarBasis.DayStem, (ProsperityBranch[dayStem] + 1) % 12);
 
@@ -100,6 +166,12 @@ public static class SymbolicStars
             OnBranches(SymbolicStar.TravellingHorse, basis, TravellingHorseBranch[triad], own);
             OnBranches(SymbolicStar.Canopy, basis, CanopyBranch[triad], own);
             OnBranches(SymbolicStar.GeneralStar, basis, GeneralStarBranch[triad], own);
+            OnBranches(SymbolicStar.RobberyShade, basis, RobberyShadeBranch[triad], own);
+            OnBranches(SymbolicStar.DeathSpirit, basis, DeathSpiritBranch[triad], own);
+            OnBranches(SymbolicStar.DisasterShade, basis, DisasterShadeBranch[triad], own);
+            // 戌 and 亥 meeting is the heavenly net, 辰 and 巳 the earthly snare.
+            int? partner = branch.Index switch { 10 => 11, 11 => 10, 4 => 5, 5 => 4, _ => null };
+            if (partner is { } other) OnBranches(SymbolicStar.HeavenNetEarthSnare, basis, other, own);
         }
 
         var monthBranch = pillars.Month.Branch.Index;
@@ -107,6 +179,20 @@ public static class SymbolicStars
         if (virtue < 10) OnStems(SymbolicStar.HeavenlyVirtue, StarBasis.MonthBranch, virtue);
         else OnBranches(SymbolicStar.HeavenlyVirtue, StarBasis.MonthBranch, virtue - 10, Month);
         OnStems(SymbolicStar.MonthlyVirtue, StarBasis.MonthBranch, MonthlyVirtueStem[monthBranch % 4]);
+        var virtueCombination = HeavenlyVirtueCombination[monthBranch];
+        if (virtueCombination < 10) OnStems(SymbolicStar.HeavenlyVirtueCombination, StarBasis.MonthBranch, virtueCombination);
+        else OnBranches(SymbolicStar.HeavenlyVirtueCombination, StarBasis.MonthBranch, virtueCombination - 10, Month);
+        OnStems(SymbolicStar.MonthlyVirtueCombination, StarBasis.MonthBranch, MonthlyVirtueCombinationStem[monthBranch % 4]);
+
+        void OnDay(SymbolicStar star, IEnumerable<string> days)
+        {
+            if (days.Contains(pillars.Day.ToString())) found.Add((star, Day, StarBasis.DayPillar));
+        }
+        OnDay(SymbolicStar.KuiGang, KuiGangDays);
+        OnDay(SymbolicStar.LonelyPhoenix, LonelyPhoenixDays);
+        OnDay(SymbolicStar.YinYangMismatch, MismatchDays);
+        OnDay(SymbolicStar.TenEvils, TenEvilsDays);
+        OnDay(SymbolicStar.HeavenlyPardon, [PardonDays[(monthBranch + 10) % 12 / 3]]);
 
         var yearBranch = pillars.Year.Branch.Index;
         OnBranches(SymbolicStar.RedPhoenix, StarBasis.YearBranch, (15 - yearBranch) % 12, Year);

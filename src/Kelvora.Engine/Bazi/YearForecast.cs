@@ -2,35 +2,44 @@ using Kelvora.Engine.Calendar;
 
 namespace Kelvora.Engine.Bazi;
 
-/// <summary>How one year (counted from Lichun) meets a natal chart.</summary>
+/// <summary>How one year (counted from Lichun) meets a natal chart and the luck cycle running in it.</summary>
 public sealed record ForecastYear(
     int Year,
     GanZhi Pillar,
     TenGod StemGod,
     LifeStage BranchStage,
+    int Score,
     int Outlook,
-    bool ClashesDayBranch,
-    bool ClashesYearBranch,
+    LuckCycle? RunningCycle,
+    IReadOnlyList<MovingRelation> Relations,
     bool IsBirthAnimalYear)
 {
+    /// <summary>The year's branch clashes the day branch.</summary>
+    public bool ClashesDayBranch => Relations.Any(r => r is { Kind: LinkKind.BranchClash, Positions: [2] });
+
+    /// <summary>The year's branch clashes the branch of the birth year.</summary>
+    public bool ClashesYearBranch => Relations.Any(r => r is { Kind: LinkKind.BranchClash, Positions: [0] });
+
     /// <summary>
-    /// The outlook follows the luck-cycle score of the year's pillar: below 4 poor (−1), above 6 good (+1),
-    /// mixed (0) in between.
+    /// The year is scored as a luck cycle is, its relations reaching the running cycle too; the outlook follows
+    /// the score: below 4 poor (−1), above 6 good (+1), mixed (0) in between.
     /// </summary>
     public static ForecastYear Of(int year, NatalChart chart)
     {
         var pillar = Sexagenary.Year(year);
-        var score = LuckCycleReckoning.ScoreOf(pillar, chart.Balance);
+        var running = chart.Luck.CycleOfYear(year);
+        var relations = MovingRelations.Of(pillar, chart.Pillars, running?.Pillar);
+        var score = LuckCycleReckoning.ScoreOf(pillar, chart.Strength, relations);
         var outlook = score < 4 ? -1 : score > 6 ? 1 : 0;
-        var branch = pillar.Branch.Index;
         return new ForecastYear(
             year,
             pillar,
             TenGods.Of(chart.DayMaster, pillar.Stem),
             LifeStages.Of(chart.DayMaster, pillar.Branch),
+            score,
             outlook,
-            Math.Abs(branch - chart.Pillars.Day.Branch.Index) == 6,
-            Math.Abs(branch - chart.Pillars.Year.Branch.Index) == 6,
-            branch == chart.Pillars.Year.Branch.Index);
+            running,
+            relations,
+            pillar.Branch == chart.Pillars.Year.Branch);
     }
 }

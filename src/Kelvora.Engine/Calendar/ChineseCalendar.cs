@@ -26,12 +26,16 @@ public sealed class ChineseCalendar : IChineseCalendar
 
     public BirthMoment Describe(DateTime beijingTime)
     {
-        if (beijingTime < MinBeijingTime || beijingTime > MaxBeijingTime)
-            throw new ArgumentOutOfRangeException(nameof(beijingTime), beijingTime,
-                "The Chinese calendar is available for moments from 1900-01-01 to 2100-12-31 (Beijing time).");
-
+        CheckRange(beijingTime);
         var civil = DateTime.SpecifyKind(beijingTime, DateTimeKind.Unspecified);
-        var instantUtc = BeijingTime.ToUtc(civil);
+        return Describe(BeijingTime.ToUtc(civil), civil, dayChangesAtZi: false);
+    }
+
+    public BirthMoment Describe(DateTime instantUtc, DateTime dayClock, bool dayChangesAtZi)
+    {
+        var beijingTime = BeijingTime.FromUtc(DateTime.SpecifyKind(instantUtc, DateTimeKind.Utc));
+        CheckRange(beijingTime);
+        var clock = DateTime.SpecifyKind(dayClock, DateTimeKind.Unspecified);
 
         var (previousJie, jieYear) = almanac.LastJieAtOrBefore(instantUtc);
         var nextJie = almanac.FirstJieAfter(instantUtc);
@@ -40,11 +44,19 @@ public sealed class ChineseCalendar : IChineseCalendar
         var pillarYear = previousJie.Term == 22 ? jieYear - 1 : jieYear;
         var year = Sexagenary.Year(pillarYear);
         var month = Sexagenary.Month(year.Stem, previousJie.Term / 2);
-        var date = DateOnly.FromDateTime(civil);
+        // Where the day changes at 23:00, the late Zi hour already belongs to the next day (and its lunar date).
+        var date = DateOnly.FromDateTime(dayChangesAtZi && clock.Hour == 23 ? clock.AddHours(1) : clock);
         var day = Sexagenary.Day(date);
-        var hour = Sexagenary.Hour(day, civil.Hour);
+        var hour = Sexagenary.Hour(dayChangesAtZi && clock.Hour == 23 ? day.Plus(-1) : day, clock.Hour);
 
-        return new BirthMoment(civil, instantUtc, new FourPillars(year, month, day, hour), LunarDateOf(date), previousJie, nextJie);
+        return new BirthMoment(beijingTime, instantUtc, new FourPillars(year, month, day, hour), LunarDateOf(date), previousJie, nextJie);
+    }
+
+    private static void CheckRange(DateTime beijingTime)
+    {
+        if (beijingTime < MinBeijingTime || beijingTime > MaxBeijingTime)
+            throw new ArgumentOutOfRangeException(nameof(beijingTime), beijingTime,
+                "The Chinese calendar is available for moments from 1900-01-01 to 2100-12-31 (Beijing time).");
     }
 
     /// <summary>The lunar date of a civil day in Beijing time.</summary>

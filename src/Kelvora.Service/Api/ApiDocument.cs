@@ -21,7 +21,8 @@ public static class ApiDocument
     {
         ["create_user"] = "M_CreateUser_O", ["login_user"] = "M_LoginUser_O", ["update_user"] = "M_UpdateUser_O",
         ["pwdrecoveremail"] = "M_Recover_O", ["list_report_by_user"] = "M_ListReport_O", ["get_report_by_id"] = "M_GetReport_O",
-        ["message"] = "M_Message_O", ["bazi"] = "M_BZ_O", ["bazi_rp"] = "M_BzRPR_O", ["house"] = "M_8H_O",
+        ["reply_report"] = "M_ReplyReport_O",
+        ["message"] = "M_Message_O", ["bazi"] = "M_BZ_O", ["bazi_rp"] = "M_BzRPR_O", ["bazi_years"] = "M_BzYears_O", ["bazi_places"] = "M_Places_O", ["house"] = "M_8H_O",
         ["person_gua"] = "M_8HG_O", ["person_person"] = "M_8HHP_O", ["house_rp"] = "M_HouseRPR_O",
         ["construct_fstars"] = "M_FS_O", ["fstar_rp"] = "M_StarRPR_O", ["intrepretGua"] = "M_DV_O", ["yi_rp"] = "M_YI_O",
         ["face_rp"] = "M_FaceRPR_O", ["name_get_name_data"] = "M_Name_O", ["report_name_get_name_data"] = "M_Name_O",

@@ -1,10 +1,14 @@
 using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Places;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
 
 namespace Kelvora.Service.Endpoints;
 
-/// <summary>The Four Pillars chart and the order of a written Four Pillars report.</summary>
+/// <summary>
+/// The Four Pillars chart, the yearly forecast of any of its luck cycles, the search of birthplaces, and the order
+/// of a written Four Pillars report.
+/// </summary>
 public static class BaziEndpoints
 {
     public const string ReportCode = "BAZI_RP";
@@ -13,6 +17,23 @@ public static class BaziEndpoints
     {
         table.SignedIn<M_BZ_I>("bazi", request => request.uid, (request, call) =>
             Reply.Of(call.Get<BaziReading>().Chart(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime)));
+
+        table.SignedIn<M_BzYears_I>("bazi_years", request => request.birth.uid, (request, call) =>
+            Reply.Of(call.Get<BaziReading>().Years(request)));
+
+        table.SignedIn<M_Places_I>("bazi_places", request => request.uid, (request, call) =>
+        {
+            var language = ChartLanguages.FromLocale(request.locale);
+            var found = call.Get<Gazetteer>().Search(request.q);
+            return Reply.Of(new M_Places_O
+            {
+                q = request.q,
+                places = found.Select(p => new place
+                {
+                    id = p.Id, name = p.NameIn(language), country = p.Country, lon = p.Longitude, lat = p.Latitude, tz = p.Zone,
+                }).ToArray(),
+            });
+        });
 
         table.SignedIn<M_BZ_I>("bazi_rp", request => request.uid, async (request, call) =>
         {

@@ -28,10 +28,11 @@ public static class ReportEndpoints
 
     /// <summary>
     /// Stores a report order for the signed-in user with the request that ordered it as its
-    /// <c>input_data</c>; the order is committed before this returns. The "_rp" adapters answer
-    /// with the returned report's <c>serial</c>.
+    /// <c>input_data</c>; the order is committed before this returns, and the report worker
+    /// writes it after the preparation delay. The "_rp" adapters answer with the returned
+    /// report's <c>serial</c>.
     /// </summary>
     public static Task<report> PlaceOrderAsync<TRequest>(ApiCall call, string fstype, TRequest request)
         where TRequest : WireRecord<TRequest>, new() =>
-        call.Get<ReportStore>().CreateOrderAsync(call.UserId, fstype, request.ToJson(), ReportStore.DefaultEstimatedDays, call.Aborted);
+        call.Get<ReportStore>().CreateOrderAsync(call.UserId, fstype, request.ToJson(), ct: call.Aborted);
 }

@@ -70,6 +70,13 @@ public static class Migrations
             CREATE INDEX reports_by_user ON reports(uid, pdate);
             CREATE INDEX reports_pending ON reports(processed, pdate);
             """),
+        // Report orders: when an order may be taken (a preparation delay, a retry after a failed
+        // generation) and how often its generation has failed.
+        new(2, """
+            ALTER TABLE reports ADD COLUMN available_at BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE reports ADD COLUMN attempts INTEGER NOT NULL DEFAULT 0;
+            CREATE INDEX reports_due ON reports(processed, available_at);
+            """),
     ];
 
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)

@@ -5,29 +5,42 @@ using Kelvora.Protocol;
 
 namespace Kelvora.Service.Storage;
 
-/// <summary>
-/// Report orders and finished reports. An order is committed at once with <c>processed</c> 0;
-/// a generator claims pending orders one at a time with a lease, so several service
-/// instances can share one database without two of them writing the same report.
-/// </summary>
-public sealed class ReportStore(Database database, TimeProvider clock)
+/// <summary>What became of an owner's answer to a report that waits for information.</summary>
+public enum ReplyOutcome
 {
-    public const int DefaultEstimatedDays = 3;
+    Answered,
+    NotFound,
+    NotOwner,
 
+    /// <summary>The report is in preparation or ready: nothing is waiting for an answer.</summary>
+    NotWaiting,
+}
+
+/// <summary>
+/// Report orders and finished reports. An order is committed at once with <c>processed</c> 0 and
+/// becomes due after the preparation delay; a generator claims due orders one at a time with a
+/// lease, so several service instances can share one database without two of them writing the
+/// same report, and an order whose worker died is taken again once its lease has run out.
+/// </summary>
+public sealed class ReportStore(Database database, TimeProvider clock, ServiceOptions options)
+{
     private const string Columns = "id, estimated, serial, input_data, output_data, fstype, pdate, uid, is_read, processed, messages";
     private const string SerialAlphabet = "23456789ABCDEFGHJKMNPQRSTVWXYZ";
 
+    private TimeSpan PreparationDelay => options.Reports.PreparationDelay;
+
     /// <summary>Stores a new order and returns it as the client will see it.</summary>
-    public async Task<report> CreateOrderAsync(string uid, string fstype, string inputDataJson, int estimatedDays = DefaultEstimatedDays, CancellationToken ct = default)
+    public async Task<report> CreateOrderAsync(string uid, string fstype, string inputDataJson, int? estimatedDays = null, CancellationToken ct = default)
     {
         var now = clock.GetUtcNow();
+        var estimate = estimatedDays ?? options.Reports.EstimatedDays;
         await using var connection = await database.OpenAsync(ct);
         for (var attempt = 0; ; attempt++)
         {
             var order = new report
             {
                 _id = Guid.NewGuid().ToString("N"),
-                estimated = estimatedDays,
+                estimated = estimate,
                 serial = NewSerial(now),
                 input_data = inputDataJson,
                 output_data = "",
@@ -41,10 +54,11 @@ public sealed class ReportStore(Database database, TimeProvider clock)
             try
             {
                 await connection.ExecuteAsync(null,
-                    "INSERT INTO reports (id, serial, uid, fstype, input_data, output_data, processed, estimated, is_read, pdate, messages) " +
-                    "VALUES (@id, @serial, @uid, @fstype, @input, '', 0, @estimated, 0, @pdate, '[]')", ct,
+                    "INSERT INTO reports (id, serial, uid, fstype, input_data, output_data, processed, estimated, is_read, pdate, messages, available_at) " +
+                    "VALUES (@id, @serial, @uid, @fstype, @input, '', 0, @estimated, 0, @pdate, '[]', @due)", ct,
                     ("@id", order._id), ("@serial", order.serial), ("@uid", uid), ("@fstype", fstype),
-                    ("@input", inputDataJson), ("@estimated", estimatedDays), ("@pdate", order.pdate));
+                    ("@input", inputDataJson), ("@estimated", estimate), ("@pdate", order.pdate),
+                    ("@due", (now + PreparationDelay).ToUnixTimeMilliseconds()));
                 return order;
             }
             catch (DbException e) when (e.IsUniqueViolation() && attempt < 5)
@@ -65,8 +79,7 @@ public sealed class ReportStore(Database database, TimeProvider clock)
     public async Task<report?> FindAsync(string id, CancellationToken ct = default)
     {
         await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command($"SELECT {Columns} FROM reports WHERE id = @id", ("@id", id));
-        return (await ReadAllAsync(command, ct)).FirstOrDefault();
+        return await FindAsync(connection, id, ct);
     }
 
     /// <summary>Clears the "new" marker once the owner has opened the report.</summary>
@@ -77,38 +90,116 @@ public sealed class ReportStore(Database database, TimeProvider clock)
     }
 
     /// <summary>
-    /// Takes the oldest pending order that nobody holds (or whose holder's lease ran out) for
-    /// <paramref name="workerId"/>. The choice and the claim are one statement, so two callers
-    /// never get the same order. Returns null when nothing is waiting.
+    /// Takes the longest-due order that nobody holds (or whose holder's lease ran out) for
+    /// <paramref name="workerId"/>, among the report codes <paramref name="codes"/> (null: any
+    /// code). The choice and the claim are one statement, so two callers never get the same
+    /// order. Returns null when nothing is due.
     /// </summary>
-    public async Task<report?> ClaimNextAsync(string workerId, TimeSpan lease, CancellationToken ct = default)
+    public async Task<report?> ClaimNextAsync(string workerId, TimeSpan lease, IReadOnlyCollection<string>? codes = null, CancellationToken ct = default)
     {
+        if (codes is { Count: 0 }) return null;
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var parameters = new List<(string, object?)> { ("@worker", workerId), ("@until", now + (long)lease.TotalMilliseconds), ("@now", now) };
+        var codeFilter = "";
+        if (codes is not null)
+        {
+            var names = codes.Select((code, i) => (Name: "@code" + i, Code: code)).ToList();
+            parameters.AddRange(names.Select(n => (n.Name, (object?)n.Code)));
+            codeFilter = $" AND fstype IN ({string.Join(", ", names.Select(n => n.Name))})";
+        }
         var lockClause = database.Dialect == SqlDialect.Postgres ? " FOR UPDATE SKIP LOCKED" : "";
+        const string claimable = "processed = 0 AND available_at <= @now AND (claim_expires IS NULL OR claim_expires <= @now)";
         var sql =
             "UPDATE reports SET claimed_by = @worker, claim_expires = @until " +
-            "WHERE id = (SELECT id FROM reports WHERE processed = 0 AND (claim_expires IS NULL OR claim_expires <= @now) " +
-            $"ORDER BY pdate, id LIMIT 1{lockClause}) " +
-            "AND processed = 0 AND (claim_expires IS NULL OR claim_expires <= @now) " +
-            $"RETURNING {Columns}";
+            $"WHERE id = (SELECT id FROM reports WHERE {claimable}{codeFilter} ORDER BY available_at, pdate, id LIMIT 1{lockClause}) " +
+            $"AND {claimable} RETURNING {Columns}";
         await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command(sql,
-            ("@worker", workerId), ("@until", now + (long)lease.TotalMilliseconds), ("@now", now));
+        await using var command = connection.Command(sql, [.. parameters]);
         return (await ReadAllAsync(command, ct)).FirstOrDefault();
     }
 
-    /// <summary>
-    /// Stores the generated content of a claimed order: <paramref name="processed"/> 2 when it is
-    /// ready, 1 when more information is needed. False when the caller no longer holds the order.
-    /// </summary>
-    public async Task<bool> CompleteAsync(string id, string workerId, string outputDataJson, int processed = 2, CancellationToken ct = default)
+    /// <summary>Extends the lease of a claim that is still being worked on. False when the caller no longer holds it.</summary>
+    public async Task<bool> RenewAsync(string id, string workerId, TimeSpan lease, CancellationToken ct = default)
     {
-        if (processed is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(processed));
+        var until = clock.GetUtcNow().ToUnixTimeMilliseconds() + (long)lease.TotalMilliseconds;
+        await using var connection = await database.OpenAsync(ct);
+        return await connection.ExecuteAsync(null,
+            "UPDATE reports SET claim_expires = @until WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
+            ("@until", until), ("@id", id), ("@worker", workerId)) == 1;
+    }
+
+    /// <summary>
+    /// Stores the generated content of a claimed order and marks it ready and new. An input the
+    /// generator completed from the owner's answers replaces the stored one, so that the viewer
+    /// draws what the report was written for. False when the caller no longer holds the order.
+    /// </summary>
+    public async Task<bool> CompleteAsync(string id, string workerId, string outputDataJson, string? completedInputJson = null, CancellationToken ct = default)
+    {
         await using var connection = await database.OpenAsync(ct);
         var changed = await connection.ExecuteAsync(null,
-            "UPDATE reports SET output_data = @output, processed = @processed, is_read = 1, claimed_by = NULL, claim_expires = NULL " +
+            "UPDATE reports SET output_data = @output, input_data = COALESCE(@input, input_data), processed = 2, is_read = 1, " +
+            "claimed_by = NULL, claim_expires = NULL WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
+            ("@output", outputDataJson), ("@input", completedInputJson), ("@id", id), ("@worker", workerId));
+        return changed == 1;
+    }
+
+    /// <summary>
+    /// Sets a claimed order aside until its owner answers (<c>processed</c> 1, marked new), with
+    /// <paramref name="question"/> added to its messages. False when the caller no longer holds it.
+    /// </summary>
+    public async Task<bool> AskAsync(report claimed, string workerId, string question, CancellationToken ct = default)
+    {
+        chat_msg[] messages = [.. claimed.messages, new chat_msg { u = ChatAuthor.Service, m = question, ts = clock.GetUtcNow().ToUnixTimeMilliseconds() }];
+        await using var connection = await database.OpenAsync(ct);
+        var changed = await connection.ExecuteAsync(null,
+            "UPDATE reports SET messages = @messages, processed = 1, is_read = 1, claimed_by = NULL, claim_expires = NULL " +
             "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
-            ("@output", outputDataJson), ("@processed", processed), ("@id", id), ("@worker", workerId));
+            ("@messages", WireJson.Serialize(messages)), ("@id", claimed._id), ("@worker", workerId));
+        return changed == 1;
+    }
+
+    /// <summary>
+    /// Adds the owner's answer to a report that waits for information and puts the order back
+    /// in preparation, due after the preparation delay.
+    /// </summary>
+    public async Task<(ReplyOutcome Outcome, report? Report)> AddReplyAsync(string id, string uid, string message, CancellationToken ct = default)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        while (true)
+        {
+            var (current, before) = await FindWithStoredMessagesAsync(connection, id, ct);
+            if (current is null) return (ReplyOutcome.NotFound, null);
+            if (current.uid != uid) return (ReplyOutcome.NotOwner, null);
+            if (current.processed != 1) return (ReplyOutcome.NotWaiting, current);
+
+            var now = clock.GetUtcNow();
+            current.messages = [.. current.messages, new chat_msg { u = ChatAuthor.User, m = message, ts = now.ToUnixTimeMilliseconds() }];
+            // Changes only the report as read above: of two answers at once, the later finds it in preparation again.
+            var changed = await connection.ExecuteAsync(null,
+                "UPDATE reports SET messages = @messages, processed = 0, is_read = 0, attempts = 0, available_at = @due " +
+                "WHERE id = @id AND processed = 1 AND messages = @before", ct,
+                ("@messages", WireJson.Serialize(current.messages)), ("@due", (now + PreparationDelay).ToUnixTimeMilliseconds()),
+                ("@id", id), ("@before", before));
+            if (changed == 1)
+            {
+                current.processed = 0;
+                current.read = false;
+                return (ReplyOutcome.Answered, current);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives back a claimed order whose generation failed, to be tried again after
+    /// <paramref name="retryStep"/> times the number of failures so far.
+    /// </summary>
+    public async Task<bool> PostponeAsync(string id, string workerId, TimeSpan retryStep, CancellationToken ct = default)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        var changed = await connection.ExecuteAsync(null,
+            "UPDATE reports SET attempts = attempts + 1, available_at = @now + @step * (attempts + 1), claimed_by = NULL, claim_expires = NULL " +
+            "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
+            ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()), ("@step", (long)retryStep.TotalMilliseconds), ("@id", id), ("@worker", workerId));
         return changed == 1;
     }
 
@@ -122,29 +213,42 @@ public sealed class ReportStore(Database database, TimeProvider clock)
         return changed == 1;
     }
 
+    private static async Task<report?> FindAsync(DbConnection connection, string id, CancellationToken ct)
+    {
+        await using var command = connection.Command($"SELECT {Columns} FROM reports WHERE id = @id", ("@id", id));
+        return (await ReadAllAsync(command, ct)).FirstOrDefault();
+    }
+
+    /// <summary>The report and its messages as stored, to replace them only if nobody else has meanwhile.</summary>
+    private static async Task<(report? Report, string StoredMessages)> FindWithStoredMessagesAsync(DbConnection connection, string id, CancellationToken ct)
+    {
+        await using var command = connection.Command($"SELECT {Columns} FROM reports WHERE id = @id", ("@id", id));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? (Read(reader), reader.Text(10)) : (null, "");
+    }
+
     private static async Task<report[]> ReadAllAsync(DbCommand command, CancellationToken ct)
     {
         var reports = new List<report>();
         await using var reader = await command.ExecuteReaderAsync(ct);
-        while (await reader.ReadAsync(ct))
-        {
-            reports.Add(new report
-            {
-                _id = reader.Text(0),
-                estimated = reader.Int(1),
-                serial = reader.Text(2),
-                input_data = reader.Text(3),
-                output_data = reader.Text(4),
-                fstype = reader.Text(5),
-                pdate = reader.Long(6),
-                uid = reader.Text(7),
-                read = reader.Bool(8),
-                processed = reader.Int(9),
-                messages = ParseMessages(reader.Text(10)),
-            });
-        }
+        while (await reader.ReadAsync(ct)) reports.Add(Read(reader));
         return [.. reports];
     }
+
+    private static report Read(DbDataReader reader) => new()
+    {
+        _id = reader.Text(0),
+        estimated = reader.Int(1),
+        serial = reader.Text(2),
+        input_data = reader.Text(3),
+        output_data = reader.Text(4),
+        fstype = reader.Text(5),
+        pdate = reader.Long(6),
+        uid = reader.Text(7),
+        read = reader.Bool(8),
+        processed = reader.Int(9),
+        messages = ParseMessages(reader.Text(10)),
+    };
 
     private static chat_msg[] ParseMessages(string json)
     {

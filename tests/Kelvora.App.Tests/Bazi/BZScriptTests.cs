@@ -144,7 +144,7 @@ public class BZScriptTests
         Assert.Equal(("天乙贵人", "(年)", "Help arrives from others."), (star.text.Text, star.s.Text, star.desc.Text));
         Assert.Equal(Color.FromRgb(255, 199, 163), Background(star.bg));
         Assert.Equal(Color.FromRgb(216, 216, 216), Background(screen.ssList[1].bg));
-        Assert.Equal("Year symbolic stars", screen.star_y_text.Text);
+        Assert.Equal("Year stars", screen.star_y_text.Text);
 
         // Connectors and luck cycles.
         Assert.Single(screen.stem_link_content.Children);
@@ -197,7 +197,7 @@ public class BZScriptTests
     }
 
     [AvaloniaFact]
-    public void A_service_error_leaves_the_screen_waiting_and_a_broken_chart_is_not_drawn()
+    public void After_a_service_error_or_a_broken_chart_the_form_is_offered_again()
     {
         var (harness, screen) = OpenChartScreen();
         using var _ = harness;
@@ -206,17 +206,25 @@ public class BZScriptTests
         screen.success();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["bad date"], harness.Toasts);
         Assert.False(screen.resultBZ.IsVisible);
-        Assert.False(screen.chart_button.IsVisible);
+        Assert.True(screen.chart_button.IsVisible);
+        Assert.True(screen.report_button.IsVisible);
 
         var broken = ChartFixture.Chart();
         broken.bz.hour_b_s10a = [];
         harness.Replies.Json["bazi"] = ChartFixture.Reply(broken);
-        harness.Shell.Service.getBZ(1990, 5, 1, 1, 0);
+        screen.success();
+        Assert.False(screen.chart_button.IsVisible);
         harness.Settle();
         Assert.False(screen.diy);
         Assert.False(screen.resultBZ.IsVisible);
+        Assert.True(screen.chart_button.IsVisible);
+
+        harness.Replies.Json.TryRemove("bazi", out string? _); // the service does not answer at all
+        screen.success();
+        harness.Settle();
+        Assert.True(screen.chart_button.IsVisible);
     }
 
     [AvaloniaFact]

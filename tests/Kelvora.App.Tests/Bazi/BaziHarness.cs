@@ -23,9 +23,10 @@ public sealed class BaziHarness : IDisposable
     public Window Window { get; }
     private readonly HttpClient _http;
 
-    public BaziHarness(string language = "en", string? serviceBaseUrl = null, DateTimeOffset? now = null)
+    public BaziHarness(string language = "en", string? serviceBaseUrl = null, DateTimeOffset? now = null,
+        TimeProvider? clock = null, HttpMessageHandler? network = null)
     {
-        _http = serviceBaseUrl is null ? new HttpClient(Replies) : new HttpClient();
+        _http = network is not null ? new HttpClient(network) : serviceBaseUrl is null ? new HttpClient(Replies) : new HttpClient();
         var preferences = new MemoryPreferences();
         preferences.SetString("lang", language);
         Shell = new KelvoraShell(new ShellOptions
@@ -35,7 +36,7 @@ public sealed class BaziHarness : IDisposable
             Preferences = preferences,
             ServiceBaseUrl = serviceBaseUrl ?? "http://kelvora.test/",
             Http = _http,
-            Clock = new FixedClock(now ?? new DateTimeOffset(2010, 6, 1, 12, 0, 0, TimeSpan.Zero)),
+            Clock = clock ?? new FixedClock(now ?? new DateTimeOffset(2010, 6, 1, 12, 0, 0, TimeSpan.Zero)),
             AnimationsEnabled = false,
         });
         Window = new Window { Width = ShellView.DesignWidth, Height = 860, Content = Shell.View };

@@ -91,12 +91,149 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
         var rows = screen.cyc_content.Children.OfType<cycle10Script>().ToList();
         Assert.NotEmpty(rows);
         Assert.Equal(chart.cycle.Length, rows.Count);
-        Assert.StartsWith("Age 0.", rows.First(r => r.cycle.date != 0).startDate.Text);
+        Assert.Equal(chart.cycle.Select(c => c.cycle_h.s10), rows.Select(r => r.pillar1.extra.Text)); // ten god of each cycle's stem
+        Assert.True(screen.strength_card.IsVisible);
+        Assert.StartsWith(chart.bz.strength.grade + " · ", screen.strength_grade.Text);
+        Assert.Equal(5, screen.strength_ranked.Children.Count);
+        Assert.Equal(chart.bz.year_ny, screen.ny_y.Text);
 
         screen.goCycles();
         var cycles = Assert.IsType<CyclesScript>(harness.Current);
         Assert.False(cycles.IsEmpty);
         Assert.Equal(rows.Count, cycles.CycleRows.Count());
+    }
+
+    private static void Draw(BaziHarness harness, BZScript screen, string year, string month, string day, string hour, int gender = 1)
+    {
+        screen.year.Text = year;
+        screen.month.Text = month;
+        screen.day.Text = day;
+        screen.hour.Text = hour;
+        screen.gender.SelectedIndex = gender;
+        screen.success();
+        harness.StepUntil(() => screen.diy || harness.Toasts.Count > 0, 30000);
+    }
+
+    [ChartServiceFact]
+    public void Cycle_rows_read_the_beijing_start_date_and_the_age_from_birth()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+
+        // Born 1976-11-02 05:00, a man: the first cycle starts on 22 August 1978 at 01:00 Beijing time, which is
+        // still 21 August in UTC; the row reads the almanac's date.
+        Draw(harness, screen, "1976", "11", "2", "5");
+        var first = screen.cyc_content.Children.OfType<cycle10Script>().First();
+        Assert.Equal("1978-08-22", first.cycle.date_s);
+        Assert.Equal("Year: 1978  Month: 8  Day: 22", first.dateString.Text);
+        Assert.Equal("Age 1 year 9 months. Starts on:", first.startDate.Text);
+
+        // 1990-05-15 14:00, a man: 7 years 2 months 23 days to the first cycle, then ten years each.
+        Draw(harness, screen, "1990", "5", "15", "14");
+        harness.StepUntil(() => harness.Shell.Service.bz!.input_day == 15);
+        var rows = screen.cyc_content.Children.OfType<cycle10Script>().ToList();
+        Assert.Equal(["Age 7 years 2 months. Starts on:", "Age 17 years 2 months. Starts on:"], rows.Take(2).Select(r => r.startDate.Text));
+        Assert.All(harness.Shell.Service.bz!.cycle, c => Assert.Equal(c.date_s, DateTimeOffset.FromUnixTimeMilliseconds(c.date).UtcDateTime.ToString("yyyy-MM-dd")));
+
+        screen.goCycles();
+        var cycles = Assert.IsType<CyclesScript>(harness.Current);
+        Assert.Equal("Starts at 7 years 2 months, on 8 Aug 1997", cycles.CycleRows.First().startDate.Text);
+    }
+
+    [ChartServiceFact]
+    public void A_refused_date_shows_the_services_reason_and_offers_the_form_again()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+
+        Draw(harness, screen, "2023", "2", "31", "12");
+
+        Assert.Equal(["There is no 31/2/2023: that month has only 28 days."], harness.Toasts);
+        Assert.False(screen.diy);
+        Assert.True(screen.chart_button.IsVisible);
+        Assert.True(screen.report_button.IsVisible);
+        screen.day.Text = "28";
+        screen.success();
+        harness.StepUntil(() => screen.diy, 30000);
+    }
+
+    [ChartServiceFact]
+    public void A_birth_in_a_leap_month_reads_leap_in_the_lunar_date()
+    {
+        foreach (var (language, expected) in new[] { ("en", "2023  Year leap 2  Month 11  Day"), ("zh", "2023  年 闰2  月 11  日"), ("zh-TW", "2023  年 閏2  月 11  日") })
+        {
+            var (harness, screen) = SignedInChartScreen(language);
+            using var _ = harness;
+            Draw(harness, screen, "2023", "4", "1", "9");
+            Assert.True(harness.Shell.Service.bz!.bz.lleap);
+            Assert.Equal(expected, screen.calendar_date.Text);
+        }
+    }
+
+    [ChartServiceFact]
+    public void Tapping_a_cycle_brings_the_forecast_of_its_years()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+        Draw(harness, screen, "1990", "5", "15", "14");
+        screen.goCycles();
+        var cycles = Assert.IsType<CyclesScript>(harness.Current);
+
+        cycles.showCycle(3);
+        harness.StepUntil(() => harness.Shell.Service.bzYears?.cycle == 3, 30000);
+
+        // The fourth cycle starts in 2027, the fifth in 2037.
+        Assert.Equal(Enumerable.Range(2027, 10).Select(y => y.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            cycles.YearRows.Select(r => r.startDate.Text));
+        Assert.True(cycles.CycleRows.ElementAt(3).IsSelected);
+        Assert.StartsWith("Years of the cycle ", cycles.label_years.Text);
+        Assert.EndsWith("(2027–2036)", cycles.label_years.Text);
+    }
+
+    private static void PickPlace(BaziHarness harness, BZScript screen, string query)
+    {
+        screen.place_search.Text = query;
+        harness.StepUntil(() => screen.place_results.Children.Count > 0, 30000);
+        ((Avalonia.Controls.Button)screen.place_results.Children[0]).RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Avalonia.Controls.Button.ClickEvent));
+        harness.Frames(2);
+    }
+
+    [ChartServiceFact]
+    public void A_chosen_birthplace_reads_the_clock_there_and_the_chart_says_how()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+
+        PickPlace(harness, screen, "shang");
+        Assert.Equal("Shanghai · CN", screen.place_chosen.Text);
+        Assert.True(screen.solar_switch.IsChecked); // on by default once a birthplace is chosen
+        screen.minute.Text = "20";
+        Draw(harness, screen, "1988", "7", "15", "6");
+
+        var sent = Protocol.M_BZ_I.CreateFromJSON(harness.Shell.Service.bzRequest!.ToJson());
+        Assert.Equal((20, 1, 0, null), (sent.minute, sent.solar, sent.zi, sent.fold));
+        Assert.StartsWith("Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 05:", screen.birth_line.Text);
+        Assert.True(screen.birth_line.IsVisible);
+    }
+
+    [ChartServiceFact]
+    public void A_clock_time_that_happened_twice_asks_which_and_then_is_charted()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+        PickPlace(harness, screen, "new york");
+        screen.solar_switch.IsChecked = false;
+        screen.minute.Text = "30";
+
+        Draw(harness, screen, "2021", "11", "7", "1");
+        Assert.False(screen.diy);
+        Assert.True(screen.fold_panel.IsVisible);
+        Assert.Contains("happened twice", harness.Toasts.Single());
+
+        screen.fold_choice.SelectedIndex = 1;
+        screen.success();
+        harness.StepUntil(() => screen.diy, 30000);
+        Assert.Equal("Born 2021-11-07 01:30 New York City (UTC-5)", screen.birth_line.Text);
     }
 
     [ChartServiceFact]

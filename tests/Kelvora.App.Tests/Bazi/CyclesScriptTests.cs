@@ -34,7 +34,8 @@ public class CyclesScriptTests
         Assert.False(screen.IsEmpty);
         var rows = screen.CycleRows.ToList();
         Assert.Equal(6, rows.Count);
-        Assert.Equal("Age 10. Starts on:", rows[2].startDate.Text);
+        // The fixture predates the reckoned ages: the years since the first dated cycle stand in for them.
+        Assert.Equal("Starts at 10 years, on 31 Dec 2005", rows[2].startDate.Text);
         Assert.Equal(current, rows.FindIndex(r => r.IsCurrent));
         Assert.Equal(years, string.Join(' ', screen.YearRows.Select(r => r.startDate.Text)));
         Assert.Equal(years.Length == 0, screen.no_years.IsVisible);

@@ -52,6 +52,31 @@ public class PieceTests
         if (ele == -1) Assert.Equal("", connector.text_2.Text);
     }
 
+    [AvaloniaTheory]
+    // The longest ten-god names of each language, in boxes as narrow as the chart's columns get.
+    [InlineData("en", "Indirect Resource")]
+    [InlineData("en", "Hurting Officer")]
+    [InlineData("zh", "偏印")]
+    [InlineData("zh-TW", "傷官")]
+    public void Ten_god_names_wrap_in_narrow_boxes_and_are_never_cut(string language, string name)
+    {
+        using var harness = new BaziHarness(language);
+        var box = new pillarScript { Width = 78, pillar = new pillar { k = "壬", en = "Ren", ele = "水", ele_i = 1 } };
+        var hidden = new hiddenStemScript { Width = 58, pillar = new pillar { k = "壬", en = "Ren", ele = "水", ele_i = 1, s10 = name } };
+        harness.Window.Content = new StackPanel { Children = { box, hidden } };
+        box.updatePillar();
+        box.ExtraText.Text = name;
+        hidden.updatePillar();
+        harness.Frames(3);
+
+        foreach (var text in new[] { box.ExtraText, hidden.extra })
+        {
+            var layout = text.TextLayout;
+            Assert.False(layout.TextLines.Any(l => l.HasCollapsed), $"\"{text.Text}\" is cut off");
+            Assert.True(layout.Width <= text.Bounds.Width + 0.5, $"\"{text.Text}\" is wider than its box");
+        }
+    }
+
     [AvaloniaFact]
     public void An_element_outside_the_table_leaves_a_connector_as_it_was()
     {

@@ -74,9 +74,22 @@ public class ChartInvariantsTests
             var previous = DateTimeOffset.FromUnixTimeMilliseconds(result.cycle[i - 1].date).UtcDateTime;
             Assert.Equal(previous.AddYears(10), DateTimeOffset.FromUnixTimeMilliseconds(cycle.date).UtcDateTime);
         }
-        var birthUtc = new DateTime(bz.input.year, bz.input.month, bz.input.day, bz.input.hour, bz.input.minute, 0, DateTimeKind.Utc).AddHours(-8);
+        // Cycle dates are Beijing clock readings, like the birth.
+        var birth = new DateTime(bz.input.year, bz.input.month, bz.input.day, bz.input.hour, bz.input.minute, 0, DateTimeKind.Utc);
         var firstStart = DateTimeOffset.FromUnixTimeMilliseconds(result.cycle[0].date).UtcDateTime;
-        Assert.True(firstStart >= birthUtc && firstStart < birthUtc.AddYears(11), context);
+        Assert.True(firstStart >= birth && firstStart < birth.AddYears(11), context);
+        Assert.InRange(result.cycle[0].age_m, 0, 11);
+        Assert.Equal(result.cycle.Select((c, i) => result.cycle[0].age_y + 10 * i), result.cycle.Select(c => c.age_y));
+        var reckoned = birth.AddYears(result.cycle[0].age_y).AddMonths(result.cycle[0].age_m);
+        Assert.True(firstStart >= reckoned && firstStart < reckoned.AddMonths(1).AddDays(1), context);
+
+        var strength = bz.strength;
+        Assert.Equal([0, 1, 2, 3, 4], strength.ranked.Order());
+        Assert.Equal(strength.ranked[0], strength.useful);
+        Assert.InRange(strength.score, 0, 100);
+        Assert.True(strength.grade.Length > 0 && strength.reason.Length > 0, context);
+        Assert.Equal(strength.ranked, bz.favourable.Concat(bz.unfavourable.Reverse()));
+        Assert.All(new[] { bz.year_ny, bz.month_ny, bz.day_ny, bz.hour_ny, bz.mg_ny, bz.tai_ny }, n => Assert.NotEmpty(n));
 
         Assert.Equal(Enumerable.Range(2026, 10), result.years.Select(y => y.y));
         Assert.All(result.years, y => Assert.True(y.desc.Length >= 3 && y.s10.Length > 0 && y.b12.Length > 0, context));

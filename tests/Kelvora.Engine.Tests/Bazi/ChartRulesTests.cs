@@ -48,27 +48,17 @@ public class ChartRulesTests
         double[] expected = [1.3 / 9 * 100, 1.6 / 9 * 100, 2.2 / 9 * 100, 1.1 / 9 * 100, 2.8 / 9 * 100];
         Assert.Equal(expected, RelationGroups.All.Select(balance.PercentOf), new ToleranceComparer(1e-9));
         Assert.Equal([Element.Metal, Element.Water, Element.Wood, Element.Fire, Element.Earth], RelationGroups.All.Select(balance.ElementOf));
-        Assert.False(balance.IsStrong); // support 42 %
-        Assert.Equal([Element.Water, Element.Wood], balance.Favourable);
-        Assert.Equal([Element.Metal, Element.Earth, Element.Fire], balance.Unfavourable);
-    }
-
-    [Fact]
-    public void A_strong_day_master_wants_output_wealth_and_control()
-    {
-        // 丙 in a 寅 month among wood and fire: support is well over half.
-        var balance = ElementBalance.Of(Pillars("丙寅庚寅丙午甲午"));
-
-        Assert.True(balance.IsStrong);
-        Assert.Equal([Element.Earth, Element.Metal, Element.Water], balance.Favourable);
-        Assert.Equal([Element.Wood, Element.Fire], balance.Unfavourable);
     }
 
     [Theory]
-    // 甲 year, 寅 month, 卯 hour: the destiny palace is 子 (the sun's palace), stem by five tigers 丙.
-    [InlineData("甲辰丙寅甲子丁卯", "丙子", "庚午", "丁巳")]
-    // 丑 month, 亥 hour: 子 counted back to 丑, 亥 set on it and counted on to 卯 gives 巳.
+    // 甲 year, 寅 month (1), 卯 hour (2 counted from 寅): the destiny palace is 子 (the sun's palace), stem by five
+    // tigers 丙; the body palace is numbered 1 + 2 = 3 from 寅, 辰, with 戊.
+    [InlineData("甲辰丙寅甲子丁卯", "丙子", "戊辰", "丁巳")]
+    // 丑 month (12), 亥 hour (10): 子 counted back to 丑, 亥 set on it and counted on to 卯 gives 巳; the body
+    // palace is numbered 22 − 12 = 10, 亥, which here happens to face the destiny palace.
     [InlineData("癸卯乙丑戊戌癸亥", "丁巳", "癸亥", "丙辰")]
+    // 午 month (5), 子 hour (11): destiny 14 − 16 + 12 = 10, 亥; body 16 − 12 = 4, 巳 (not the palace facing 亥).
+    [InlineData("庚午壬午丙子戊子", "丁亥", "辛巳", "癸酉")]
     public void Palaces_follow_the_month_and_hour_count(string pillars, string destiny, string body, string conception)
     {
         var palaces = Palaces.Of(Pillars(pillars));
@@ -80,13 +70,15 @@ public class ChartRulesTests
     public void Stars_are_looked_up_from_the_stems_and_branches_each_needs()
     {
         // Diana: 辛 year stem → noble in 午; 乙 day stem → academic in 午; 丑 year → peach 午 and widow 戌;
-        // 午 month → monthly virtue 丙.
+        // 午 month → monthly virtue 丙. 乙 also finds its fortune star in 丑, its grand-ultimate noble in 午 and its
+        // kitchen in 午 (丁, its eating god, prospers there); 辛 combines with the monthly virtue 丙.
         var stars = SymbolicStars.Find(Pillars("辛丑甲午乙未丙戌"));
 
         static string Of(IReadOnlyList<StarFinding> found) =>
             string.Join(" ", found.Select(f => $"{f.Star}:{string.Join("+", f.Bases)}"));
-        Assert.Equal("", Of(stars[0]));
-        Assert.Equal("HeavenlyNoble:YearStem AcademicStar:DayStem PeachBlossom:YearBranch", Of(stars[1]));
+        Assert.Equal("FortuneStar:DayStem MonthlyVirtueCombination:MonthBranch", Of(stars[0]));
+        Assert.Equal("HeavenlyNoble:YearStem AcademicStar:DayStem PeachBlossom:YearBranch GrandUltimateNoble:DayStem HeavenlyKitchen:DayStem",
+            Of(stars[1]));
         Assert.Equal("", Of(stars[2]));
         Assert.Equal("MonthlyVirtue:MonthBranch WidowStar:YearBranch", Of(stars[3]));
     }
@@ -131,14 +123,14 @@ public class ChartRulesTests
     [Fact]
     public void Relations_are_judged_against_the_favourable_elements()
     {
-        // Weak 甲 wants water and wood. 辛丙 combine into water: good. 辛乙 clash hits metal and wood: mixed.
+        // Weak 甲 burdened by earth wants wood, then water. 辛丙 combine into water: good. 辛乙 clash hits metal and wood: mixed.
         // 戌辰 clash breaks two unwanted earths: good. 戌卯 combine into unwanted fire: bad. 辰卯 harm: mixed.
         var pillars = Pillars("辛丑丙戌甲辰乙卯");
-        var balance = ElementBalance.Of(pillars);
-        Assert.Equal([Element.Water, Element.Wood], balance.Favourable);
+        var strength = DayMasterStrength.Of(pillars);
+        Assert.Equal([Element.Wood, Element.Water], strength.Favourable);
 
         var links = PillarLinks.BetweenStems(pillars).Concat(PillarLinks.BetweenBranches(pillars)).ToArray();
-        int FavourOf(string characters) => links.Single(l => l.Characters == characters).FavourFor(balance, pillars);
+        int FavourOf(string characters) => links.Single(l => l.Characters == characters).FavourFor(strength, pillars);
         Assert.Equal(1, FavourOf("辛丙"));
         Assert.Equal(0, FavourOf("辛乙"));
         Assert.Equal(1, FavourOf("戌辰"));
@@ -156,7 +148,7 @@ public class ChartRulesTests
     {
         var birth = Birth(year, sincePrevious: TimeSpan.FromDays(10), untilNext: TimeSpan.FromDays(20));
 
-        var luck = LuckCycleReckoning.Of(birth, male, ElementBalance.Of(birth.Pillars));
+        var luck = LuckCycleReckoning.Of(birth, male, DayMasterStrength.Of(birth.Pillars));
 
         Assert.Equal(forward, luck.Forward);
         var month = birth.Pillars.Month;
@@ -170,7 +162,7 @@ public class ChartRulesTests
         // counted as 22 days and 12 hours.
         var birth = Birth("甲子", sincePrevious: new TimeSpan(10, 4, 30, 0), untilNext: TimeSpan.FromDays(20));
 
-        var luck = LuckCycleReckoning.Of(birth, male: false, ElementBalance.Of(birth.Pillars));
+        var luck = LuckCycleReckoning.Of(birth, male: false, DayMasterStrength.Of(birth.Pillars));
 
         Assert.Equal((3, 4, 22, 12), (luck.Years, luck.Months, luck.Days, luck.Hours));
         var start = birth.BeijingTime.AddYears(3).AddMonths(4).AddDays(20).AddHours(60);
@@ -182,12 +174,14 @@ public class ChartRulesTests
     [Fact]
     public void Cycle_scores_rise_with_favourable_elements()
     {
-        // A weak 甲 wants water and wood: 壬子 is all favourable, 辛酉 all against; 甲寅 beats 丙午.
-        var balance = ElementBalance.Of(Pillars("庚辰丁亥甲戌戊辰"));
+        // 甲 born in summer wants water first, then wood, and earth least: 壬子 is all favourable, 戊戌 all against;
+        // 甲寅 beats 丙午.
+        var strength = DayMasterStrength.Of(Pillars("辛亥甲午甲申戊辰"));
+        Assert.Equal([Element.Water, Element.Wood], strength.Ranked.Take(2));
 
-        Assert.Equal(10, LuckCycleReckoning.ScoreOf(Pillar("壬子"), balance));
-        Assert.Equal(0, LuckCycleReckoning.ScoreOf(Pillar("辛酉"), balance));
-        Assert.True(LuckCycleReckoning.ScoreOf(Pillar("甲寅"), balance) > LuckCycleReckoning.ScoreOf(Pillar("丙午"), balance));
+        Assert.Equal(10, LuckCycleReckoning.ScoreOf(Pillar("壬子"), strength, []));
+        Assert.Equal(0, LuckCycleReckoning.ScoreOf(Pillar("戊戌"), strength, []));
+        Assert.True(LuckCycleReckoning.ScoreOf(Pillar("甲寅"), strength, []) > LuckCycleReckoning.ScoreOf(Pillar("丙午"), strength, []));
     }
 
     private static BirthMoment Birth(string year, TimeSpan sincePrevious, TimeSpan untilNext)

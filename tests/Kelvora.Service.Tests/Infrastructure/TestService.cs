@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
 
 namespace Kelvora.Service.Tests.Infrastructure;
@@ -11,11 +12,14 @@ public sealed class TestService : IAsyncDisposable
     private readonly string? _schema;
     private readonly List<RunningService> _instances = [];
 
-    private TestService(string backend, ServiceOptions options, string? schema)
+    private readonly Action<IServiceCollection>? _addServices;
+
+    private TestService(string backend, ServiceOptions options, string? schema, Action<IServiceCollection>? addServices)
     {
         Backend = backend;
         Options = options;
         _schema = schema;
+        _addServices = addServices;
     }
 
     public string Backend { get; }
@@ -25,11 +29,14 @@ public sealed class TestService : IAsyncDisposable
     public RunningService Running => _instances[0];
     public ApiClient Api { get; private set; } = null!;
 
-    public static async Task<TestService> StartAsync(string backend)
+    /// <param name="configure">changes to the settings (report worker, delays) before the first instance starts.</param>
+    /// <param name="addServices">parts added to every instance (report generators of a test).</param>
+    public static async Task<TestService> StartAsync(string backend, Action<ServiceOptions>? configure = null, Action<IServiceCollection>? addServices = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "kelvora-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var options = new ServiceOptions { DataFolder = folder, Clock = new ManualClock() };
+        configure?.Invoke(options);
         string? schema = null;
         if (backend == Backends.Postgres)
         {
@@ -40,7 +47,7 @@ public sealed class TestService : IAsyncDisposable
             await create.ExecuteNonQueryAsync();
             options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(Backends.PostgresConnectionString) { SearchPath = schema }.ConnectionString;
         }
-        var service = new TestService(backend, options, schema);
+        var service = new TestService(backend, options, schema, addServices);
         await service.StartInstanceAsync();
         service.Api = new ApiClient(new HttpClient { BaseAddress = new Uri(service.Running.BaseUrl) });
         return service;
@@ -49,7 +56,7 @@ public sealed class TestService : IAsyncDisposable
     /// <summary>Another instance on the same store, as a second server of a shared deployment.</summary>
     public async Task<RunningService> StartInstanceAsync()
     {
-        var instance = await KelvoraService.StartAsync(Options);
+        var instance = await KelvoraService.StartAsync(Options, _addServices);
         _instances.Add(instance);
         return instance;
     }
@@ -86,7 +93,7 @@ public sealed class TestService : IAsyncDisposable
 }
 
 /// <summary>One service per store for a test class, started on first use.</summary>
-public sealed class ServiceFixture : IAsyncLifetime
+public class ServiceFixture : IAsyncLifetime
 {
     private readonly Dictionary<string, Task<TestService>> _services = [];
     private readonly object _gate = new();
@@ -96,9 +103,17 @@ public sealed class ServiceFixture : IAsyncLifetime
         lock (_gate)
         {
             if (!_services.TryGetValue(backend, out var service))
-                _services[backend] = service = TestService.StartAsync(backend);
+                _services[backend] = service = TestService.StartAsync(backend, Configure, AddServices);
             return service;
         }
+    }
+
+    protected virtual void Configure(ServiceOptions options)
+    {
+    }
+
+    protected virtual void AddServices(IServiceCollection services)
+    {
     }
 
     public Task InitializeAsync() => Task.CompletedTask;

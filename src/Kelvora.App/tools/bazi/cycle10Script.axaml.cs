@@ -30,14 +30,33 @@ public partial class cycle10Script : UserControl
         set => frame.Classes.Set("current", value);
     }
 
+    /// <summary>Marks the row whose years are shown beside the list.</summary>
+    public bool IsSelected
+    {
+        get => frame.Classes.Contains("selected");
+        set => frame.Classes.Set("selected", value);
+    }
+
+    /// <summary>Where the row has room, it tells its start in one full sentence instead of the caption and the date.</summary>
+    public bool ShowsStartInFull { get; set; }
+
     public void UpdateCycle()
     {
-        startDate.Text = BaziTexts.CycleStart(cycle.date, refDate, Texts.Get);
-        dateString.Text = BaziTexts.CycleDate(cycle.date, Texts.Get);
+        if (ShowsStartInFull)
+        {
+            startDate.Text = BaziTexts.CycleStartInFull(cycle, refDate, Texts.Get);
+            dateString.IsVisible = false;
+        }
+        else
+        {
+            startDate.Text = BaziTexts.CycleStart(cycle, refDate, Texts.Get);
+            dateString.Text = BaziTexts.CycleDate(cycle.date, Texts.Get);
+        }
         pillar1.pillar = cycle.cycle_h;
         pillar2.pillar = cycle.cycle_e;
         pillar1.updatePillar();
         pillar2.updatePillar();
+        pillar1.ExtraText.Text = cycle.cycle_h.s10;
 
         var rating = StarRating.Of(cycle.score);
         var stars = Stars;

@@ -138,9 +138,12 @@ public partial class CompatHScript : UserControl
         updateViewing();
     }
 
-    public void clearViewing()
+    public void clearViewing() => StopViewing(Rows);
+
+    /// <summary>Unselects every row of a household list. Shared with the house report.</summary>
+    public static void StopViewing(IEnumerable<PersonHPScript> rows)
     {
-        foreach (var row in Rows)
+        foreach (var row in rows)
         {
             row.h8h.viewing = false;
             row.updateViewing();

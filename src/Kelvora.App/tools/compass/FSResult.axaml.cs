@@ -49,6 +49,17 @@ public partial class FSResult : UserControl
 
     public bool isTimely(int value) => timely.Contains(value);
 
+    /// <summary>The captions beside the chart's values, as every screen showing a chart labels them.</summary>
+    public void DrawCaptions()
+    {
+        sitting_caption.Text = Texts.Get("cn_sitting");
+        facing_caption.Text = Texts.Get("cn_facing");
+        period1_caption.Text = period2_caption.Text = Texts.Get("st_period");
+        houseBuilt_caption.Text = Texts.Get("st_house_built");
+        timely_caption.Text = Texts.Get("st_timely") + Texts.Get("cn_star");
+        year_caption.Text = Texts.Get("cn_date_year");
+    }
+
     public void info_click() => star_info.IsVisible = true;
 
     public void info_close() => star_info.IsVisible = false;

@@ -58,13 +58,7 @@ public partial class StarScript : KelvoraScreen
         view_yes.Click += (_, _) => success();
         if (menu is { } bar) bar.english.Text = Texts.Get("mn_stars");
 
-        sitting.Text = Texts.Get("cn_sitting");
-        facing.Text = Texts.Get("cn_facing");
-        period1.Text = Texts.Get("st_period");
-        period2.Text = Texts.Get("st_period");
-        houseBuilt.Text = Texts.Get("st_house_built");
-        timely.Text = Texts.Get("st_timely") + Texts.Get("cn_star");
-        year.Text = Texts.Get("cn_date_year");
+        h8result.DrawCaptions();
         previous_text.Text = "◀ " + Texts.Get("cp_previous_year");
         next_text.Text = Texts.Get("cp_next_year") + " ▶";
         view_yes_text.Text = Texts.Get("cp_confirm");

@@ -37,10 +37,16 @@ public static class BaziTexts
         return result;
     }
 
-    /// <summary>The lunar date line: number, two blanks, unit, one blank, for year, month and day.</summary>
-    public static string CalendarDate(bz chart, Func<string, string> text) =>
-        Num(chart.lyear) + "  " + text("cn_date_year") + " " + Num(chart.lmonth) + "  " + text("cn_date_month") + " " +
-        Num(chart.lday) + "  " + text("cn_date_day");
+    /// <summary>
+    /// The lunar date line: number, two blanks, unit, one blank, for year, month and day; a leap month reads
+    /// "leap 2" ("闰2").
+    /// </summary>
+    public static string CalendarDate(bz chart, Func<string, string> text)
+    {
+        var month = chart.lleap ? Fill(text("bz_leap_month"), Num(chart.lmonth)) : Num(chart.lmonth);
+        return Num(chart.lyear) + "  " + text("cn_date_year") + " " + month + "  " + text("cn_date_month") + " " +
+               Num(chart.lday) + "  " + text("cn_date_day");
+    }
 
     /// <summary>One line of the input summary, "Year:1990" (no blank after the colon).</summary>
     public static string SummaryLine(string unitKey, int value, Func<string, string> text) => text(unitKey) + ":" + Num(value);
@@ -63,12 +69,83 @@ public static class BaziTexts
         return line.ToString();
     }
 
+    /// <summary>
+    /// "Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 06:23": how the birth's clock was
+    /// read; "" for a chart read as Beijing time without a birthplace.
+    /// </summary>
+    public static string BirthLine(birth_time? time, Func<string, string> text)
+    {
+        if (time is null) return "";
+        var offset = OffsetText(time.offset);
+        var zone = time.dst ? Fill(text("bz_offset_summer"), offset) : offset;
+        var line = Fill(text("bz_born_line"), time.civil, time.place.Length > 0 ? time.place : time.zone, zone);
+        return time.solar.Length > 0 ? line + Fill(text("bz_solar_line"), time.solar) : line;
+    }
+
+    /// <summary>"UTC+9", "UTC+5:30", "UTC-5": an offset in minutes east of UTC.</summary>
+    public static string OffsetText(int minutes)
+    {
+        var sign = minutes < 0 ? "-" : "+";
+        var total = Math.Abs(minutes);
+        return "UTC" + sign + Num(total / 60) + (total % 60 == 0 ? "" : ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>"Weak · 28.9 / 100": the strength grade and its score.</summary>
+    public static string StrengthLine(strength verdict, Func<string, string> text) =>
+        Fill(text("bz_strength_score"), verdict.grade, verdict.score.ToString("0.#", CultureInfo.InvariantCulture));
+
+    /// <summary>The role of the element at a place of the ranking (useful, favourable, idle, adverse, unfavourable) and its name.</summary>
+    public static string RankedElement(int place, int element, Func<string, string> text) =>
+        text("bz_role_" + Num(Math.Clamp(place, 0, 4))) + " " + ElementName(element, text);
+
     /// <summary>A relation connector's caption: name and the stems or branches taking part.</summary>
     public static string ConnectorCaption(arrow_link link) => link.name + "(" + link.bn + ")";
 
     /// <summary>The caption of a luck-cycle row: "Age 5. Starts on:".</summary>
     public static string CycleStart(long cycleDate, long referenceDate, Func<string, string> text) =>
         text("cn_year") + " " + Num(CycleDates.Age(cycleDate, referenceDate)) + ". " + text("bz_start_on") + ":";
+
+    /// <summary>
+    /// The caption of a luck-cycle row from the age the service reckoned: "Age 7 years 2 months. Starts on:";
+    /// a chart kept from before the service sent ages keeps the old caption.
+    /// </summary>
+    public static string CycleStart(cycle cycle, long referenceDate, Func<string, string> text)
+    {
+        if (!CycleDates.HasAge(cycle)) return CycleStart(cycle.date, referenceDate, text);
+        return text("cn_year") + " " + Age(cycle.age_y, cycle.age_m, text) + ". " + text("bz_start_on") + ":";
+    }
+
+    /// <summary>"Starts at 7 years 2 months, on 8 Aug 1997": the start of a cycle in full.</summary>
+    public static string CycleStartInFull(cycle cycle, long referenceDate, Func<string, string> text)
+    {
+        var (years, months) = CycleDates.StartAge(cycle, referenceDate);
+        return Fill(text("bz_starts_at"), Age(years, months, text), FullDate(CycleDates.ToUtc(cycle.date), text));
+    }
+
+    /// <summary>An age in years and months, leaving out a part that is 0 ("7 years", "2 months", "7 years 2 months").</summary>
+    public static string Age(int years, int months, Func<string, string> text)
+    {
+        var y = Fill(text(years == 1 ? "bz_age_year" : "bz_age_years"), Num(years));
+        if (months == 0) return y;
+        var m = Fill(text(months == 1 ? "bz_age_month" : "bz_age_months"), Num(months));
+        return years == 0 ? m : Fill(text("bz_age_join"), y, m);
+    }
+
+    /// <summary>A date in the language's own order: "8 Aug 1997", "1997年8月8日".</summary>
+    public static string FullDate(DateTime date, Func<string, string> text)
+    {
+        var months = text("bz_month_names").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var name = months.Length == 12 ? months[date.Month - 1] : Num(date.Month);
+        return Fill(text("bz_full_date"), Num(date.Day), name, Num(date.Year), Num(date.Month));
+    }
+
+    /// <summary>Puts values into a catalog text's {0}, {1} … places; a text without them is left as it is.</summary>
+    public static string Fill(string format, params string[] values)
+    {
+        var result = format;
+        for (var i = 0; i < values.Length; i++) result = result.Replace("{" + Num(i) + "}", values[i], StringComparison.Ordinal);
+        return result;
+    }
 
     /// <summary>A cycle's start date in UTC, "Year: 1995  Month: 12  Day: 31".</summary>
     public static string CycleDate(long cycleDate, Func<string, string> text)

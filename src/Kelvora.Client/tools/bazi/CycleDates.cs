@@ -20,6 +20,17 @@ public static class CycleDates
     public static int Age(long cycleDate, long referenceDate) => ToUtc(cycleDate).Year - ToUtc(referenceDate).Year;
 
     /// <summary>
+    /// The age at which a cycle starts, in whole years and months, as the service reckoned it from the birth.
+    /// A chart kept from before the service sent ages carries 0 and 0 there; it falls back to the years since
+    /// the reference instant.
+    /// </summary>
+    public static (int Years, int Months) StartAge(cycle cycle, long referenceDate) =>
+        HasAge(cycle) ? (cycle.age_y, cycle.age_m) : (Age(cycle.date, referenceDate), 0);
+
+    /// <summary>Whether the service sent the cycle's age (a first cycle that starts at birth carries 0 and 0 either way).</summary>
+    public static bool HasAge(cycle cycle) => cycle.age_y != 0 || cycle.age_m != 0;
+
+    /// <summary>
     /// The reference instant each row of a cycle list gets: 0 until the first cycle with a non-zero
     /// date, that date from then on.
     /// </summary>
@@ -48,8 +59,15 @@ public static class CycleDates
     /// <summary>The forecast years that fall inside the cycle at <paramref name="index"/> (its start year up to the next cycle's).</summary>
     public static yearCycle[] YearsOfCycle(IReadOnlyList<cycle> cycles, IReadOnlyList<yearCycle> years, int index)
     {
+        var (first, last) = YearSpan(cycles, index);
+        return years.Where(y => y.y >= first && y.y <= last).ToArray();
+    }
+
+    /// <summary>The first and last year of the cycle at <paramref name="index"/>: its start year up to the year before the next one's.</summary>
+    public static (int First, int Last) YearSpan(IReadOnlyList<cycle> cycles, int index)
+    {
         var first = ToUtc(cycles[index].date).Year;
         var end = index + 1 < cycles.Count ? ToUtc(cycles[index + 1].date).Year : first + 10;
-        return years.Where(y => y.y >= first && y.y < end).ToArray();
+        return (first, Math.Max(first, end - 1));
     }
 }

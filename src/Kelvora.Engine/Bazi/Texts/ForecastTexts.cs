@@ -51,4 +51,66 @@ public static class ForecastTexts
 
     public static readonly Localized BirthYearReturns = new("Your own animal year returns: keep a low profile.",
         "本命年值太岁，宜低调行事。", "本命年值太歲，宜低調行事。");
+
+    /// <summary>What a stem or branch of the chart is called in a forecast line, by position (year … hour, luck cycle).</summary>
+    public static readonly Localized[] StemPlaces =
+    [
+        new("year stem", "年干", "年干"),
+        new("month stem", "月干", "月干"),
+        new("day master", "日主", "日主"),
+        new("hour stem", "时干", "時干"),
+        new("luck-cycle stem", "大运天干", "大運天干"),
+    ];
+
+    public static readonly Localized[] BranchPlaces =
+    [
+        new("year branch", "年支", "年支"),
+        new("month branch", "月支", "月支"),
+        new("day branch", "日支", "日支"),
+        new("hour branch", "时支", "時支"),
+        new("luck-cycle branch", "大运地支", "大運地支"),
+    ];
+
+    /// <summary>The matters each place stands for, by position (year … hour, luck cycle).</summary>
+    public static readonly Localized[] Areas =
+    [
+        new("family and elders", "祖上与长辈", "祖上與長輩"),
+        new("career, parents and siblings", "事业、父母与兄弟", "事業、父母與兄弟"),
+        new("yourself and your partner", "自身与婚姻", "自身與婚姻"),
+        new("children and later plans", "子女与晚景", "子女與晚景"),
+        new("the course of this decade", "本步大运", "本步大運"),
+    ];
+
+    /// <summary>{0} the place and character met, {1} the element made.</summary>
+    public static readonly Localized Place = new("{0} {1}", "{0}{1}", "{0}{1}");
+
+    /// <summary>
+    /// One line per relation of the year with the chart and the running cycle, in the order of <see cref="LinkKind"/>:
+    /// {0} the year's character, {1} what it meets, {2} the matters concerned, {3} the element a combination makes.
+    /// </summary>
+    public static readonly Localized[] Relations =
+    [
+        new("The year's {0} combines with your {1} into {3}: new ties and cooperation in {2}.",
+            "流年{0}合{1}化{3}：{2}方面多合作与牵绊。", "流年{0}合{1}化{3}：{2}方面多合作與牽絆。"),
+        new("The year's {0} clashes with your {1}: opposing pulls in {2}.",
+            "流年{0}冲{1}：{2}方面易有矛盾。", "流年{0}沖{1}：{2}方面易有矛盾。"),
+        new("The year's {0} completes a {3} frame with your {1}: a strong {3} force in {2}.",
+            "流年{0}与{1}三合{3}局：{2}方面{3}势大增。", "流年{0}與{1}三合{3}局：{2}方面{3}勢大增。"),
+        new("The year's {0} gathers the {3} of one season with your {1}: the strongest {3} force in {2}.",
+            "流年{0}与{1}三会{3}方：{2}方面{3}势极旺。", "流年{0}與{1}三會{3}方：{2}方面{3}勢極旺。"),
+        new("The year's {0} half-combines with your {1} towards {3}.",
+            "流年{0}与{1}半合{3}局。", "流年{0}與{1}半合{3}局。"),
+        new("The year's {0} combines with your {1} into {3}: closeness and help in {2}.",
+            "流年{0}与{1}六合化{3}：{2}方面得亲近与扶持。", "流年{0}與{1}六合化{3}：{2}方面得親近與扶持。"),
+        new("The year's {0} clashes with your {1}: change and upheaval in {2}.",
+            "流年{0}冲{1}：{2}方面易有变动。", "流年{0}沖{1}：{2}方面易有變動。"),
+        new("The year's {0} punishes your {1}: friction and disputes in {2}.",
+            "流年{0}刑{1}：{2}方面易生摩擦争执。", "流年{0}刑{1}：{2}方面易生摩擦爭執。"),
+        new("The year's {0} meets your {1} in self-punishment: self-made worries in {2}.",
+            "流年{0}与{1}自刑：{2}方面易自寻烦恼。", "流年{0}與{1}自刑：{2}方面易自尋煩惱。"),
+        new("The year's {0} harms your {1}: hidden obstacles in {2}.",
+            "流年{0}害{1}：{2}方面暗有阻碍。", "流年{0}害{1}：{2}方面暗有阻礙。"),
+        new("The year's {0} breaks your {1}: disturbed plans in {2}.",
+            "流年{0}破{1}：{2}方面计划易受扰。", "流年{0}破{1}：{2}方面計劃易受擾。"),
+    ];
 }

@@ -1,0 +1,28 @@
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
+using Kelvora.Client.core;
+
+namespace Kelvora.App.Tools.Crystals;
+
+/// <summary>The crystal finder's screen: its title and back action; the catalogue itself is <see cref="CrystalPrefabScript"/>.</summary>
+public partial class CrystalScript : KelvoraScreen
+{
+    public const string SceneId = "Crystal/Crystal";
+
+    public CrystalScript() => InitializeComponent();
+
+    protected override void OnOpen()
+    {
+        if (FSScript.instance is null)
+        {
+            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
+            return;
+        }
+        var menu = MenuBar!;
+        menu.english.Text = Texts.Get("mn_crystal");
+        menu.updateBackButton(back);
+        prefab.Open();
+    }
+
+    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
+}

@@ -1,0 +1,39 @@
+using System.Text;
+using Kelvora.Protocol;
+
+namespace Kelvora.Client.Tools.Bazi;
+
+/// <summary>The texts the Four Pillars report viewer composes beyond those of the chart screen.</summary>
+public static class BaziReportTexts
+{
+    /// <summary>The years of life each pillar's twelve-stage phase governs: year, month, day, hour.</summary>
+    public static readonly string[] AgeSpans = [": 1-16", ": 17-32", ": 33-48", ": 49 onwards"];
+
+    /// <summary>The three-line guide to where each part of the report is.</summary>
+    public static string Guide(Func<string, string> text) =>
+        text("bz_analysisStars") + " (" + text("bz_above") + ")\n" +
+        text("bz_luck_cycle") + " (" + text("bz_below") + ")\n" +
+        text("bz_predict") + " (" + text("bz_below") + ")\n";
+
+    /// <summary>Each relation as "name(branches)  explanation" on its own line; no relations give "".</summary>
+    public static string LinkExplanations(IEnumerable<arrow_desc> links)
+    {
+        var lines = new StringBuilder();
+        foreach (var link in links) lines.Append(link.name).Append('(').Append(link.bn).Append(")  ").Append(link.exp).Append('\n');
+        return lines.ToString();
+    }
+
+    /// <summary>"Age: 1-16" and the like, for the pillar at <paramref name="pillar"/> (0 year … 3 hour).</summary>
+    public static string AgeSpan(int pillar, Func<string, string> text) => text("cn_year") + AgeSpans[pillar];
+
+    /// <summary>
+    /// The request and chart stored in a Four Pillars report, when both are readable and the chart is
+    /// complete; otherwise false, and nothing of it is to be drawn.
+    /// </summary>
+    public static bool TryRead(report stored, out M_BZ_I input, out bz_result output)
+    {
+        var inputRead = WireJson.TryDeserialize(stored.input_data, out input);
+        var outputRead = WireJson.TryDeserialize(stored.output_data, out output);
+        return inputRead && outputRead && ChartCheck.IsComplete(output);
+    }
+}

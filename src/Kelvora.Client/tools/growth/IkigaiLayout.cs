@@ -1,0 +1,110 @@
+namespace Kelvora.Client.Tools.Growth;
+
+/// <summary>The four answers of an ikigai entry, or the four flags a region of the diagram stands for.</summary>
+public readonly record struct IkigaiAnswers(bool love, bool need, bool good, bool paid)
+{
+    public static readonly IkigaiAnswers All = new(true, true, true, true);
+
+    public bool IsAll => love && need && good && paid;
+}
+
+/// <summary>One region of the diagram: its name, the answers it holds, where its markers go and its title's text key.</summary>
+/// <param name="name">the region's name on the screen ("num_n2" …).</param>
+/// <param name="flags">the answers an entry must have, exactly, to be placed here.</param>
+/// <param name="x">centre of the region's markers on the diagram.</param>
+/// <param name="y">centre of the region's markers on the diagram.</param>
+/// <param name="horizontal">whether several markers line up across (else down), along the region's longer side.</param>
+/// <param name="titleKey">text key of the region's title.</param>
+public sealed record ikiHolder(string name, IkigaiAnswers flags, double x, double y, bool horizontal, string titleKey);
+
+/// <summary>
+/// The ikigai diagram: four circles of radius 100 on a 360-unit square, their centres 60 units from the
+/// middle — love at the top, good at on the left, paid for at the bottom, needed on the right. Each circle
+/// overlaps its two neighbours and all four share the middle, so the diagram has 13 regions: four of one
+/// circle, four of two neighbours (passion, mission, vocation, profession), four of three (a narrow band
+/// between a pair and the middle; its name tells which circle it lies opposite), and the middle (ikigai).
+/// Two opposite circles never meet outside the other two, so an entry with only love and paid, only good
+/// and needed, or no answer at all has no region. Each region's marker place lies well inside it, so that
+/// a few markers side by side stay in the region.
+/// </summary>
+public static class IkigaiLayout
+{
+    public const double Size = 360;
+    public const double Radius = 100;
+    public const double Offset = 60;
+    public const double Middle = Size / 2;
+
+    /// <summary>Width of one marker and the gap to the next one in the same region.</summary>
+    public const double MarkerStep = 20;
+
+    public static (double X, double Y) LoveCentre => (Middle, Middle - Offset);
+    public static (double X, double Y) GoodCentre => (Middle - Offset, Middle);
+    public static (double X, double Y) PaidCentre => (Middle, Middle + Offset);
+    public static (double X, double Y) NeedCentre => (Middle + Offset, Middle);
+
+    /// <summary>The 13 regions in the order entries are compared with them.</summary>
+    public static readonly IReadOnlyList<ikiHolder> Holders =
+    [
+        new("num_n2", new(love: true, need: false, good: false, paid: false), 180, 70, true, "ik_circle_love"),
+        new("num_w2", new(love: false, need: false, good: true, paid: false), 58, 200, false, "ik_circle_good"),
+        new("num_s2", new(love: false, need: false, good: false, paid: true), 180, 292, true, "ik_circle_paid"),
+        new("num_e2", new(love: false, need: true, good: false, paid: false), 302, 200, false, "ik_circle_need"),
+        new("num_n1", new(love: true, need: true, good: true, paid: false), 180, 126, true, "ik_region_n1"),
+        new("num_w1", new(love: true, need: false, good: true, paid: true), 126, 180, false, "ik_region_w1"),
+        new("num_s1", new(love: false, need: true, good: true, paid: true), 180, 234, true, "ik_region_s1"),
+        new("num_e1", new(love: true, need: true, good: false, paid: true), 234, 180, false, "ik_region_e1"),
+        new("num_nw", new(love: true, need: false, good: true, paid: false), 117, 126, true, "ik_passion"),
+        new("num_ne", new(love: true, need: true, good: false, paid: false), 243, 126, true, "ik_mission"),
+        new("num_se", new(love: false, need: true, good: false, paid: true), 243, 252, true, "ik_vocation"),
+        new("num_sw", new(love: false, need: false, good: true, paid: true), 117, 252, true, "ik_profession"),
+        new("num_c", IkigaiAnswers.All, 180, 192, true, "ik_ikigai"),
+    ];
+
+    /// <summary>The region an entry goes to: the last of the matching ones in <see cref="Holders"/>' order, or null.</summary>
+    public static ikiHolder? RegionOf(IkigaiAnswers answers)
+    {
+        ikiHolder? found = null;
+        foreach (var holder in Holders)
+            if (holder.flags == answers) found = holder;
+        return found;
+    }
+
+    /// <summary>Which circles a point of the diagram lies in.</summary>
+    public static IkigaiAnswers CirclesAt(double x, double y) => new(
+        love: Inside(LoveCentre, x, y), need: Inside(NeedCentre, x, y), good: Inside(GoodCentre, x, y), paid: Inside(PaidCentre, x, y));
+
+    /// <summary>
+    /// The centre of marker <paramref name="index"/> of <paramref name="count"/> in a region: a line through the
+    /// region's place, two lines once it holds more than four.
+    /// </summary>
+    public static (double X, double Y) MarkerAt(ikiHolder holder, int index, int count)
+    {
+        const int perLine = 4;
+        var lines = (count + perLine - 1) / perLine;
+        var line = index / perLine;
+        var inLine = Math.Min(perLine, count - line * perLine);
+        var along = (index % perLine - (inLine - 1) / 2.0) * MarkerStep;
+        var across = (line - (lines - 1) / 2.0) * MarkerStep;
+        return holder.horizontal ? (holder.x + along, holder.y + across) : (holder.x + across, holder.y + along);
+    }
+
+    private static bool Inside((double X, double Y) centre, double x, double y)
+    {
+        var dx = x - centre.X;
+        var dy = y - centre.Y;
+        return dx * dx + dy * dy < Radius * Radius;
+    }
+}
+
+/// <summary>The result lines of the ikigai screen.</summary>
+public static class IkigaiTexts
+{
+    public const string AllFourKey = "ik_desc20";
+
+    /// <summary>The remark of an entry: the ikigai text when all four answers are yes, else nothing.</summary>
+    public static string Remark(IkigaiAnswers answers, Func<string, string> text) => answers.IsAll ? text(AllFourKey) : "";
+
+    /// <summary>"1. Painting (remark)"; an entry without a remark ends in empty parentheses.</summary>
+    public static string ResultLine(int num, string skill, string remark) =>
+        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + skill + " (" + remark + ")";
+}

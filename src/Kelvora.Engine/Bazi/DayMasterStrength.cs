@@ -1,0 +1,441 @@
+using Kelvora.Engine.Calendar;
+
+namespace Kelvora.Engine.Bazi;
+
+public enum StrengthGrade
+{
+    VeryWeak,
+    Weak,
+    SlightlyWeak,
+    Balanced,
+    SlightlyStrong,
+    Strong,
+    VeryStrong,
+}
+
+public enum ChartStructure
+{
+    Ordinary,
+    /// <summary>从强 / 专旺: the chart is all support and follows it.</summary>
+    FollowStrong,
+    /// <summary>从弱 (从儿, 从财, 从杀): a rootless day master follows the strongest force against it.</summary>
+    FollowWeak,
+    /// <summary>化气: the day master combines with a neighbouring stem and becomes the element in season.</summary>
+    Transformation,
+}
+
+/// <summary>A stem of the day master's element hidden in a branch: 0 main, 1 middle, 2 residual qi.</summary>
+public readonly record struct Root(int Position, Stem Stem, int Qi);
+
+/// <summary>Two stems whose combination changed what they count as.</summary>
+public readonly record struct CombinedStems(int First, int Second, Element Element);
+
+/// <summary>
+/// Three branches gathered into one element: a full three-harmony or directional group, the positions of the
+/// chart that take part, and its branches in their classical order (巳午未, 申子辰).
+/// </summary>
+public sealed record BranchFrame(LinkKind Kind, IReadOnlyList<int> Positions, Element Element, string Members);
+
+/// <summary>
+/// The day master's strength by the classical method and the elements the chart therefore wants.
+/// </summary>
+/// <remarks>
+/// <para>Counting. Every visible stem and every branch counts with a weight by its place: the year stem 0.7,
+/// the month and hour stems 1, the day master itself 1; the year branch 0.7, the month branch 2.5 (the seasonal
+/// command weighs most), the day branch 1.2 (the day master's own seat) and the hour branch 1. A branch is split
+/// over its hidden stems by their shares (<see cref="HiddenStems"/>), so its main, middle and residual qi are the
+/// roots of the stems of their element. Each part is then multiplied by the seasonal state of its element in the
+/// birth month: 旺 1.3, 相 1.15, 休 0.9, 囚 0.8, 死 0.7.</para>
+/// <para>Combinations. Three branches of a full three-harmony or directional group count wholly as the group's
+/// element. Year and month stems that combine count as the combination's element when that element rules the
+/// month; the day master's own combination is the transformation structure below.</para>
+/// <para>Score. Support (the day master's element and the element producing it) over everything, 0–100: below
+/// 20 very weak, below 40 weak, below 47 slightly weak, up to 53 balanced, up to 60 slightly strong, up to 80
+/// strong, above that very strong.</para>
+/// <para>Structures. Transformation: the day stem combines with the month or hour stem, no other stem competes
+/// for the partner, the combination's element rules the month (or the month branch is in its frame), no visible
+/// stem controls that element, the day master has no main or middle root, and the element then holds at least
+/// 40 %. Follow the strong: a score of at least 85 with control under 5 %, wealth under 10 % and no visible
+/// control or wealth stem. Follow the weak: a score of at most 15 with no main or middle root and no visible resource or
+/// peer stem; the chart follows the largest of output, wealth and control.</para>
+/// <para>Wants of an ordinary chart, scaled by k = |score − 50| / 30 (between 0.25 and 1). A weak day master
+/// wants resource 1 and peers 0.8 (peers 1 and resource 0.8 when wealth is the heaviest burden, since wealth
+/// breaks resource), and is hurt by the heaviest of output, wealth and control at −1 and the other two at −0.6.
+/// A strong one made strong by resource wants wealth 1, output 0.8, control 0.4 and is hurt by resource −1 and
+/// peers −0.7; made strong by peers it wants control 1, output 0.8, wealth 0.6 and is hurt by peers −1 and
+/// resource −0.7. Climate (调候) is added on top: born in 亥子丑 the chart wants fire by 1.2 × n and less water by
+/// 0.3 × n, born in 巳午未 it wants water by 1.2 × n and less fire by 0.3 × n, where n = 1 − share / 20 % of the
+/// scarce element (0 once it holds a fifth of the chart). Special structures rank their elements by their own
+/// rule (see <see cref="RankStructure"/>). The ranking orders the five elements by want; the useful element
+/// (用神) comes first, the favourable (喜神) second; favourable lists every element wanted above zero.</para>
+/// </remarks>
+public sealed class DayMasterStrength
+{
+    public static readonly double[] StemWeights = [0.7, 1.0, 1.0, 1.0];
+    public static readonly double[] BranchWeights = [0.7, 2.5, 1.2, 1.0];
+
+    /// <summary>By <see cref="SeasonalState"/>: 旺 相 休 囚 死.</summary>
+    public static readonly double[] SeasonalFactors = [1.3, 1.15, 0.9, 0.8, 0.7];
+
+    public const double ClimateWeight = 1.2;
+    public const double ClimateCounterWeight = 0.3;
+    public const double ClimateEnoughPercent = 20;
+    public const double TransformationShare = 40;
+    public const double FollowStrongScore = 85;
+    public const double FollowWeakScore = 15;
+
+    private readonly double[] elementPercent;
+    private readonly double[] wants;
+
+    private DayMasterStrength(Facts facts, double[] elementPercent, double score, ChartStructure structure, RelationGroup? followed,
+        (RelationGroup Burden, RelationGroup Remedy)? balance, double climateNeed, double[] wants)
+    {
+        DayMaster = facts.DayMaster;
+        SeasonalState = Seasons.StateOf(facts.DayMaster.Element, facts.Month);
+        MonthBranch = facts.Month;
+        Frame = facts.Frame;
+        Combined = facts.Combined;
+        Roots = facts.Roots;
+        SupportingStems = facts.SupportingStems;
+        TransformedInto = structure == ChartStructure.Transformation ? facts.Transformation!.Value.Element : null;
+        TransformationPartner = structure == ChartStructure.Transformation ? facts.Transformation!.Value.Second : null;
+        this.elementPercent = elementPercent;
+        Score = score;
+        Grade = GradeOf(score);
+        Structure = structure;
+        Followed = followed;
+        Burden = balance?.Burden;
+        Remedy = balance?.Remedy;
+        Climate = Seasons.ClimateOf(facts.Month);
+        ClimateNeed = climateNeed;
+        this.wants = wants;
+        Ranked = Enumerable.Range(0, 5).Select(i => (Element)i)
+            .OrderByDescending(e => wants[(int)e])
+            .ThenBy(e => TieOrder(RelationGroups.Of(CountedElement, e)))
+            .ToArray();
+        Favourable = Ranked.Where(e => wants[(int)e] > 0).DefaultIfEmpty(Ranked[0]).ToArray();
+        Unfavourable = Ranked.Except(Favourable).Reverse().ToArray();
+    }
+
+    public Stem DayMaster { get; }
+    public Branch MonthBranch { get; }
+
+    /// <summary>The element the chart is read from: the day master's, or the one it transformed into.</summary>
+    public Element CountedElement => TransformedInto ?? DayMaster.Element;
+
+    public SeasonalState SeasonalState { get; }
+    public BranchFrame? Frame { get; }
+    public IReadOnlyList<CombinedStems> Combined { get; }
+    public IReadOnlyList<Root> Roots { get; }
+    /// <summary>Positions of the visible stems (not the day master) of the support elements.</summary>
+    public IReadOnlyList<int> SupportingStems { get; }
+    public Element? TransformedInto { get; }
+    public int? TransformationPartner { get; }
+
+    /// <summary>0–100, 50 balanced: the support's share of the counted chart.</summary>
+    public double Score { get; }
+    public StrengthGrade Grade { get; }
+    public ChartStructure Structure { get; }
+    /// <summary>What a follow structure follows: peer or resource for the strong, output, wealth or control for the weak.</summary>
+    public RelationGroup? Followed { get; }
+    /// <summary>What shapes an ordinary chart's wants: the heaviest burden of a weak day master, the source of a strong one.</summary>
+    public RelationGroup? Burden { get; }
+    /// <summary>What the strength of an ordinary chart wants first, before the climate is considered.</summary>
+    public RelationGroup? Remedy { get; }
+    public Climate Climate { get; }
+    /// <summary>How much the climate asks for its remedy, 0–1.</summary>
+    public double ClimateNeed { get; }
+
+    /// <summary>The five elements, most wanted first.</summary>
+    public IReadOnlyList<Element> Ranked { get; }
+    public Element Useful => Ranked[0];
+    /// <summary>The elements wanted above zero, most wanted first (at least the useful one).</summary>
+    public IReadOnlyList<Element> Favourable { get; }
+    /// <summary>The other elements, most harmful first.</summary>
+    public IReadOnlyList<Element> Unfavourable { get; }
+
+    public bool IsStrong => Score >= 50;
+
+    /// <summary>The counted share of an element in percent, after combinations and the season.</summary>
+    public double PercentOf(Element element) => elementPercent[(int)element];
+
+    public double WantOf(Element element) => wants[(int)element];
+
+    /// <summary>
+    /// The want scaled to −1 … 1: a wanted element by the largest want (the useful element is 1), an unwanted one
+    /// by the largest harm (the most harmful is −1).
+    /// </summary>
+    public double FavourValue(Element element)
+    {
+        var want = wants[(int)element];
+        var scale = want > 0 ? wants.Max() : -wants.Min();
+        return scale <= 0 ? 0 : want / scale;
+    }
+
+    /// <summary>+1 for a favourable element, −1 for an unfavourable one.</summary>
+    public int FavourOf(Element element) => Favourable.Contains(element) ? 1 : -1;
+
+    public double PercentOf(RelationGroup group) => PercentOf(group.ElementOf(CountedElement));
+
+    public static StrengthGrade GradeOf(double score) => score switch
+    {
+        < 20 => StrengthGrade.VeryWeak,
+        < 40 => StrengthGrade.Weak,
+        < 47 => StrengthGrade.SlightlyWeak,
+        <= 53 => StrengthGrade.Balanced,
+        <= 60 => StrengthGrade.SlightlyStrong,
+        <= 80 => StrengthGrade.Strong,
+        _ => StrengthGrade.VeryStrong,
+    };
+
+    public static DayMasterStrength Of(FourPillars pillars)
+    {
+        var facts = Facts.Of(pillars);
+        if (facts.Transformation is { } transformation)
+        {
+            var transformed = Count(pillars, facts, transformation);
+            var share = transformed[(int)transformation.Element] / transformed.Sum() * 100;
+            if (share >= TransformationShare)
+            {
+                var percent = Percent(transformed);
+                var score = Math.Round(SupportOf(percent, transformation.Element), 1);
+                return new DayMasterStrength(facts, percent, score, ChartStructure.Transformation, null, null, 0,
+                    RankStructure(ChartStructure.Transformation, null, transformation.Element));
+            }
+            facts = facts with { Transformation = null };
+        }
+
+        var counted = Percent(Count(pillars, facts, null));
+        var dayElement = pillars.Day.Stem.Element;
+        // Rounded as it is shown, so that the grade, the verdict and the text never disagree.
+        var support = Math.Round(SupportOf(counted, dayElement), 1);
+        double Share(RelationGroup g) => counted[(int)g.ElementOf(dayElement)];
+
+        var visibleGroups = new[] { 0, 1, 3 }.Select(p => RelationGroups.Of(dayElement, pillars.At(p).Stem.Element)).ToArray();
+        if (support >= FollowStrongScore && Share(RelationGroup.Control) < 5 && Share(RelationGroup.Wealth) < 10
+            && !visibleGroups.Contains(RelationGroup.Control) && !visibleGroups.Contains(RelationGroup.Wealth))
+        {
+            var followed = Share(RelationGroup.Peer) >= Share(RelationGroup.Resource) ? RelationGroup.Peer : RelationGroup.Resource;
+            return new DayMasterStrength(facts, counted, support, ChartStructure.FollowStrong, followed, null, 0,
+                RankStructure(ChartStructure.FollowStrong, followed, dayElement));
+        }
+        if (support <= FollowWeakScore && !facts.Roots.Any(r => r.Qi < 2)
+            && !visibleGroups.Contains(RelationGroup.Resource) && !visibleGroups.Contains(RelationGroup.Peer))
+        {
+            var followed = Heaviest(Share, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control);
+            return new DayMasterStrength(facts, counted, support, ChartStructure.FollowWeak, followed, null, 0,
+                RankStructure(ChartStructure.FollowWeak, followed, dayElement));
+        }
+
+        var wants = new double[5];
+        void Want(RelationGroup group, double value) => wants[(int)group.ElementOf(dayElement)] += value;
+        var k = Math.Clamp(Math.Abs(support - 50) / 30, 0.25, 1);
+        RelationGroup burden, remedy;
+        if (support < 50)
+        {
+            burden = Heaviest(Share, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control);
+            var wealthFirst = burden == RelationGroup.Wealth;
+            remedy = wealthFirst ? RelationGroup.Peer : RelationGroup.Resource;
+            Want(RelationGroup.Resource, (wealthFirst ? 0.8 : 1.0) * k);
+            Want(RelationGroup.Peer, (wealthFirst ? 1.0 : 0.8) * k);
+            foreach (var g in new[] { RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control })
+                Want(g, (g == burden ? -1.0 : -0.6) * k);
+        }
+        else
+        {
+            burden = Share(RelationGroup.Resource) > Share(RelationGroup.Peer) ? RelationGroup.Resource : RelationGroup.Peer;
+            remedy = burden == RelationGroup.Resource ? RelationGroup.Wealth : RelationGroup.Control;
+            if (burden == RelationGroup.Resource)
+            {
+                Want(RelationGroup.Wealth, 1.0 * k);
+                Want(RelationGroup.Talent, 0.8 * k);
+                Want(RelationGroup.Control, 0.4 * k);
+                Want(RelationGroup.Resource, -1.0 * k);
+                Want(RelationGroup.Peer, -0.7 * k);
+            }
+            else
+            {
+                Want(RelationGroup.Control, 1.0 * k);
+                Want(RelationGroup.Talent, 0.8 * k);
+                Want(RelationGroup.Wealth, 0.6 * k);
+                Want(RelationGroup.Peer, -1.0 * k);
+                Want(RelationGroup.Resource, -0.7 * k);
+            }
+        }
+
+        var climate = Seasons.ClimateOf(pillars.Month.Branch);
+        var need = 0.0;
+        if (climate != Climate.Mild)
+        {
+            var (warmthOrCool, excess) = climate == Climate.Cold ? (Element.Fire, Element.Water) : (Element.Water, Element.Fire);
+            need = Math.Clamp(1 - counted[(int)warmthOrCool] / ClimateEnoughPercent, 0, 1);
+            wants[(int)warmthOrCool] += ClimateWeight * need;
+            wants[(int)excess] -= ClimateCounterWeight * need;
+        }
+        return new DayMasterStrength(facts, counted, support, ChartStructure.Ordinary, null, (burden, remedy), need, wants);
+    }
+
+    /// <summary>
+    /// The fixed rankings of the special structures, from the element followed: follow the strong by peers —
+    /// peer, resource, output, then wealth and control against; by resource — resource, peer, then output,
+    /// control and wealth (which breaks the resource) against. Follow output — output, wealth, peer, control,
+    /// resource; follow wealth — wealth, output, control, resource, peer; follow control — control, wealth,
+    /// resource, peer, output. A transformation is read as a strong chart of its new element: that element, its
+    /// resource, its output, then its wealth and what controls it.
+    /// </summary>
+    public static double[] RankStructure(ChartStructure structure, RelationGroup? followed, Element counted)
+    {
+        RelationGroup[] order = (structure, followed) switch
+        {
+            (ChartStructure.FollowStrong, RelationGroup.Peer) =>
+                [RelationGroup.Peer, RelationGroup.Resource, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control],
+            (ChartStructure.FollowStrong, _) =>
+                [RelationGroup.Resource, RelationGroup.Peer, RelationGroup.Talent, RelationGroup.Control, RelationGroup.Wealth],
+            (ChartStructure.FollowWeak, RelationGroup.Talent) =>
+                [RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Peer, RelationGroup.Control, RelationGroup.Resource],
+            (ChartStructure.FollowWeak, RelationGroup.Wealth) =>
+                [RelationGroup.Wealth, RelationGroup.Talent, RelationGroup.Control, RelationGroup.Resource, RelationGroup.Peer],
+            (ChartStructure.FollowWeak, _) =>
+                [RelationGroup.Control, RelationGroup.Wealth, RelationGroup.Resource, RelationGroup.Peer, RelationGroup.Talent],
+            _ => [RelationGroup.Peer, RelationGroup.Resource, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control],
+        };
+        // Three wanted, two against, as in the follow charts' classical verdicts.
+        double[] values = [1.0, 0.7, 0.2, -0.6, -1.0];
+        var wants = new double[5];
+        for (var i = 0; i < order.Length; i++) wants[(int)order[i].ElementOf(counted)] = values[i];
+        return wants;
+    }
+
+    private static int TieOrder(RelationGroup group) => group switch
+    {
+        RelationGroup.Resource => 0,
+        RelationGroup.Peer => 1,
+        RelationGroup.Talent => 2,
+        RelationGroup.Wealth => 3,
+        _ => 4,
+    };
+
+    private static RelationGroup Heaviest(Func<RelationGroup, double> share, params RelationGroup[] groups) =>
+        groups.OrderByDescending(share).First();
+
+    private static double SupportOf(double[] percent, Element element) =>
+        percent[(int)element] + percent[(int)RelationGroup.Resource.ElementOf(element)];
+
+    private static double[] Percent(double[] weights)
+    {
+        var total = weights.Sum();
+        return weights.Select(w => w / total * 100).ToArray();
+    }
+
+
+
+    /// <summary>The weight of every element after combinations and the season.</summary>
+    private static double[] Count(FourPillars pillars, Facts facts, CombinedStems? transformation)
+    {
+        var weights = new double[5];
+        var month = pillars.Month.Branch;
+        void Add(Element element, double weight) => weights[(int)element] += weight * SeasonalFactors[(int)Seasons.StateOf(element, month)];
+
+        var stemElements = Enumerable.Range(0, 4).Select(p => pillars.At(p).Stem.Element).ToArray();
+        foreach (var combined in facts.Combined)
+            stemElements[combined.First] = stemElements[combined.Second] = combined.Element;
+        if (transformation is { } t) stemElements[t.First] = stemElements[t.Second] = t.Element;
+        for (var p = 0; p < 4; p++) Add(stemElements[p], StemWeights[p]);
+
+        for (var p = 0; p < 4; p++)
+        {
+            if (facts.Frame is { } frame && frame.Positions.Contains(p))
+            {
+                Add(frame.Element, BranchWeights[p]);
+                continue;
+            }
+            foreach (var hidden in HiddenStems.Of(pillars.At(p).Branch)) Add(hidden.Stem.Element, BranchWeights[p] * hidden.Share);
+        }
+        return weights;
+    }
+
+    /// <summary>What the chart holds before anything is weighed: frames, combinations, roots, the possible transformation.</summary>
+    private sealed record Facts(
+        Stem DayMaster,
+        Branch Month,
+        BranchFrame? Frame,
+        IReadOnlyList<CombinedStems> Combined,
+        IReadOnlyList<Root> Roots,
+        IReadOnlyList<int> SupportingStems,
+        CombinedStems? Transformation)
+    {
+        public static Facts Of(FourPillars pillars)
+        {
+            var dayMaster = pillars.Day.Stem;
+            var month = pillars.Month.Branch;
+            var frame = FrameOf(pillars);
+            var ruler = Seasons.RulerOf(month);
+            var transformation = TransformationOf(pillars, frame);
+
+            var combined = new List<CombinedStems>();
+            var year = pillars.Year.Stem;
+            var monthStem = pillars.Month.Stem;
+            if (transformation is not { Second: 1 } && CombinationElement(year, monthStem) is { } element && element == ruler)
+                combined.Add(new CombinedStems(0, 1, element));
+
+            var roots = new List<Root>();
+            for (var p = 0; p < 4; p++)
+            {
+                if (frame is not null && frame.Positions.Contains(p) && frame.Element != dayMaster.Element) continue;
+                var hidden = HiddenStems.Of(pillars.At(p).Branch);
+                for (var i = 0; i < hidden.Count; i++)
+                    if (hidden[i].Stem.Element == dayMaster.Element) roots.Add(new Root(p, hidden[i].Stem, i));
+            }
+
+            var supporting = new[] { 0, 1, 3 }
+                .Where(p => combined.All(c => c.First != p && c.Second != p))
+                .Where(p => RelationGroups.Of(dayMaster.Element, pillars.At(p).Stem.Element) is RelationGroup.Peer or RelationGroup.Resource)
+                .ToArray();
+            return new Facts(dayMaster, month, frame, combined, roots, supporting, transformation);
+        }
+
+        private static Element? CombinationElement(Stem a, Stem b) =>
+            PillarLinks.BetweenTwoStems(a, b) is { Kind: LinkKind.StemCombination } link ? link.Produces : null;
+
+        private static BranchFrame? FrameOf(FourPillars pillars)
+        {
+            Branch[] branches = [pillars.Year.Branch, pillars.Month.Branch, pillars.Day.Branch, pillars.Hour.Branch];
+            foreach (var (kind, table) in new[] { (LinkKind.DirectionalCombination, PillarLinks.Directions), (LinkKind.ThreeHarmony, PillarLinks.Harmonies) })
+            foreach (var (members, element) in table)
+            {
+                var positions = Enumerable.Range(0, 4).Where(p => members.Contains(branches[p].Index)).ToArray();
+                if (members.All(m => branches.Any(b => b.Index == m)))
+                    return new BranchFrame(kind, positions, element, string.Concat(members.Select(m => new Branch(m).Character)));
+            }
+            return null;
+        }
+
+        /// <summary>The day master's combination with the month or hour stem, when every condition of a transformation holds but the share.</summary>
+        private static CombinedStems? TransformationOf(FourPillars pillars, BranchFrame? frame)
+        {
+            var day = pillars.Day.Stem;
+            var partners = new[] { 1, 3 }.Where(p => CombinationElement(day, pillars.At(p).Stem) is not null).ToArray();
+            if (partners.Length != 1) return null;
+            var partner = partners[0];
+            var element = CombinationElement(day, pillars.At(partner).Stem)!.Value;
+            // A second stem of the day master's kind beside the partner competes for it.
+            if (partner == 1 && pillars.Year.Stem == day) return null;
+
+            var month = pillars.Month.Branch;
+            var inSeason = Seasons.RulerOf(month) == element || (frame is { } f && f.Element == element && f.Positions.Contains(1));
+            if (!inSeason) return null;
+
+            var others = Enumerable.Range(0, 4).Where(p => p != 2 && p != partner).Select(p => pillars.At(p).Stem.Element);
+            if (others.Any(e => e.Controls() == element)) return null;
+
+            for (var p = 0; p < 4; p++)
+            {
+                if (frame is not null && frame.Positions.Contains(p)) continue;
+                var hidden = HiddenStems.Of(pillars.At(p).Branch);
+                for (var i = 0; i < Math.Min(2, hidden.Count); i++)
+                    if (hidden[i].Stem.Element == day.Element) return null;
+            }
+            return new CombinedStems(2, partner, element);
+        }
+    }
+}
