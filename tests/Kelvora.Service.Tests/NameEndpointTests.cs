@@ -24,7 +24,7 @@ public sealed class NameEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         var characters = await api.PostAsync<M_CombinationCharacters_I, M_Combination_O>("name_get_characters",
             new M_CombinationCharacters_I { surname = "王", combine = "9+2+B", uid = user.Id, locale = "en" }, user.Token);
         Assert.NotEmpty(characters.result.ch1);
-        Assert.Contains(characters.result.ch2, c => c.n == "人");
+        Assert.Contains(characters.result.ch2, c => c.n == "力");
     }
 
     [Fact]

@@ -8,6 +8,9 @@ using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Names;
 
+/// <summary>Stroke counts of the two given-name characters that suit a surname, and their three-talent elements.</summary>
+public sealed record StrokeCombination(int First, int Second, bool Best, string Talents, Fortune TalentFortune);
+
 /// <summary>
 /// The name tools on the wire: the five-grid analysis of a full name, the stroke combinations
 /// that suit a surname and the candidate characters of a combination. A name that cannot be
@@ -38,6 +41,10 @@ public sealed class NameReading
     }
 
     public NameCharacters Characters => characters;
+
+    /// <summary>The candidate characters with their meanings, in the order of the list.</summary>
+    public IEnumerable<(NameCharacter Character, NameMeaning Meaning)> CandidatesWithMeanings =>
+        meanings.All.Select(m => (Character: characters.Find(m.Character)!, Meaning: m)).Where(c => c.Character is not null);
 
     /// <summary>The stroke counts for which there are candidate characters, ascending.</summary>
     public IEnumerable<int> CandidateStrokes => candidatesByStrokes.Keys.Order();
@@ -106,28 +113,36 @@ public sealed class NameReading
     public CombineResult Combinations(string surname, ChartLanguage language)
     {
         if (SingleSurname(surname, language, out var entry) is { } error) return new CombineResult { err = error };
-        var found = new List<(bool Best, int First, int Second, string Talents)>();
+        var found = StrokeCombinations([entry!.Strokes]);
+        if (found.Count == 0) return new CombineResult { err = NameToolTexts.NoCombination.In(language) };
+        return new CombineResult
+        {
+            cs = [.. found.Select(f => new Combination { c = Code(f.First, f.Second, f.Best ? BestGrade : GoodGrade), s = f.Talents })],
+        };
+    }
+
+    /// <summary>
+    /// The stroke counts of two given-name characters that suit a surname of the given strokes (one or
+    /// two characters), as <see cref="Combinations(string, ChartLanguage)"/> judges them; best first.
+    /// </summary>
+    public IReadOnlyList<StrokeCombination> StrokeCombinations(IReadOnlyList<int> surnameStrokes)
+    {
+        var found = new List<StrokeCombination>();
         foreach (var first in CandidateStrokes)
         {
             foreach (var second in CandidateStrokes)
             {
-                var grids = FiveGrids.Of([entry!.Strokes], [first, second]);
+                var grids = FiveGrids.Of(surnameStrokes, [first, second]);
                 var fortunes = grids.GivenNameGrids.Select(n => NumberMeanings.Of(n).Fortune).ToArray();
                 if (fortunes.Any(f => f < Fortune.Good)) continue;
                 var (heaven, person, earth) = grids.Talents;
                 var talents = ThreeTalents.FortuneOf(heaven, person, earth);
                 if (talents == Fortune.Bad) continue;
                 var best = talents == Fortune.Excellent && fortunes.All(f => f == Fortune.Excellent);
-                found.Add((best, first, second, ThreeTalents.Sequence(heaven, person, earth)));
+                found.Add(new StrokeCombination(first, second, best, ThreeTalents.Sequence(heaven, person, earth), talents));
             }
         }
-        if (found.Count == 0) return new CombineResult { err = NameToolTexts.NoCombination.In(language) };
-        return new CombineResult
-        {
-            cs = [.. found
-                .OrderByDescending(f => f.Best).ThenBy(f => f.First).ThenBy(f => f.Second)
-                .Select(f => new Combination { c = Code(f.First, f.Second, f.Best ? BestGrade : GoodGrade), s = f.Talents })],
-        };
+        return [.. found.OrderByDescending(f => f.Best).ThenBy(f => f.First).ThenBy(f => f.Second)];
     }
 
     public M_Combination_O Candidates(M_CombinationCharacters_I request)
@@ -180,6 +195,18 @@ public sealed class NameReading
 
     /// <summary>The characters of a text as Unicode scalars, so that a character outside the BMP or an emoji counts once.</summary>
     public static IReadOnlyList<string> Split(string text) => [.. text.EnumerateRunes().Select(r => r.ToString())];
+
+    /// <summary>Why a surname of one or two characters cannot be named from, or null with its characters' entries.</summary>
+    public string? CheckSurname(string? surname, ChartLanguage language, out IReadOnlyList<NameCharacter> entries)
+    {
+        entries = [];
+        var parts = Split(surname ?? "");
+        var error = NotChinese(parts, language);
+        if (error is null && parts.Count is < 1 or > 2) error = NameToolTexts.SurnameLength.In(language);
+        var found = error is null ? Lookup(parts, language, out error) : null;
+        if (found is not null) entries = found;
+        return error;
+    }
 
     private string? SingleSurname(string? surname, ChartLanguage language, out NameCharacter? entry)
     {

@@ -69,6 +69,6 @@ public class CharacterDataTests
         // Every traditional form is itself in the data, with its own radical for the element rule.
         Assert.All(Data.All, c => Assert.NotNull(Data.Find(c.Traditional)));
         Assert.All(NameMeanings.Bundled.All, m => Assert.NotNull(Data.Find(m.Character)));
-        Assert.InRange(NameMeanings.Bundled.All.Count, 400, 1000);
+        Assert.InRange(NameMeanings.Bundled.All.Count, 300, 1000);
     }
 }

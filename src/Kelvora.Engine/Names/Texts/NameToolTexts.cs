@@ -20,6 +20,11 @@ public static class NameToolTexts
         "字库中没有“{0}”这个字，请检查或换一个字。",
         "字庫中沒有「{0}」這個字，請檢查或換一個字。");
 
+    public static readonly Localized SurnameLength = new(
+        "The surname needs one or two Chinese characters.",
+        "姓氏需为一至两个汉字。",
+        "姓氏需為一至兩個漢字。");
+
     public static readonly Localized SingleSurname = new(
         "Please enter a surname of one Chinese character.",
         "请输入一个汉字的姓氏。",
@@ -39,6 +44,16 @@ public static class NameToolTexts
         "We have no common name characters of these stroke counts.",
         "没有这些笔画数的常用取名用字。",
         "沒有這些筆畫數的常用取名用字。");
+
+    /// <summary>The line beside a proposed name: the given name ({0}), the sense of each character ({1}), their elements ({2}).</summary>
+    public static readonly Localized ProposalLine = new(
+        "“{0}”: {1}; its characters are of {2}.",
+        "「{0}」：{1}；字属{2}。",
+        "「{0}」：{1}；字屬{2}。");
+
+    public static readonly Localized SenseSeparator = new(" · ", " · ", " · ");
+
+    public static readonly Localized ElementAnd = new(" and ", "、", "、");
 
     /// <summary>A character outside the list of name characters: its reading and element ({1}, {2}).</summary>
     public static readonly Localized PlainCharacter = new(
