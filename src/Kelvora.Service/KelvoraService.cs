@@ -97,9 +97,11 @@ public static class KelvoraService
         services.AddReportGenerator<BaziReportGenerator>();
         services.AddReportGenerator<MansionReportGenerator>();
         services.AddReportGenerator<FlyingStarsReportGenerator>();
+        services.AddReportGenerator<NameReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
+        services.AddSingleton<NameProposals>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -124,6 +126,7 @@ public static class KelvoraService
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         NameEndpoints.Map(table);
+        NameReportEndpoints.Map(table);
         return table;
     }
 

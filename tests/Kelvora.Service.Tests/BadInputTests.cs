@@ -114,7 +114,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         var user = await api.NewUserAsync();
         string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
             "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp",
-            "name_get_name_data", "name_get_combination", "name_get_characters"];
+            "name_get_name_data", "name_get_combination", "name_get_characters", "name_rp", "report_name_get_name_data"];
         var pending = Protocol.Endpoints.All.Except(served).ToList();
         Assert.Contains("yi_rp", pending);
         foreach (var endpoint in pending)
