@@ -17,3 +17,10 @@ public sealed class M_Message_O : WireRecord<M_Message_O>
     public string[] param_value = [];
     public string error = "";
 }
+
+/// <summary>The intents of a chat answer that name no tool; any other non-empty intent is a tool key.</summary>
+public static class ChatIntents
+{
+    public const string Welcome = "Default Welcome Intent";
+    public const string Fallback = "Default Fallback Intent";
+}

@@ -2,6 +2,7 @@ using System.Net;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
+using Kelvora.Engine.Chat;
 using Kelvora.Engine.Names;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
@@ -92,16 +93,19 @@ public static class KelvoraService
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
+        FaceEndpoints.AddServices(services, options);
         services.AddSingleton<ReportGenerators>();
         services.AddHostedService<ReportWorker>();
         services.AddReportGenerator<BaziReportGenerator>();
         services.AddReportGenerator<MansionReportGenerator>();
         services.AddReportGenerator<FlyingStarsReportGenerator>();
+        services.AddReportGenerator<IChingReportGenerator>();
         services.AddReportGenerator<NameReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
         services.AddSingleton<NameProposals>();
+        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
@@ -112,6 +116,7 @@ public static class KelvoraService
         // The OpenAPI document describes each endpoint of the table instead of this one route.
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
             .ExcludeFromDescription();
+        FaceEndpoints.MapUpload(app);
     }
 
     private static EndpointTable BuildEndpointTable()
@@ -123,8 +128,11 @@ public static class KelvoraService
         CompassReportEndpoints.Map(table);
         GrowthEndpoints.Map(table);
         BaziEndpoints.Map(table);
+        IChingEndpoints.Map(table);
+        FaceEndpoints.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
+        ChatEndpoints.Map(table);
         NameEndpoints.Map(table);
         NameReportEndpoints.Map(table);
         return table;

@@ -29,6 +29,8 @@ public sealed class ServiceOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    public FaceOptions Face { get; set; } = new();
+
     public ReportOptions Reports { get; set; } = new();
 
     /// <summary>How long a sign-in token stays valid.</summary>
@@ -54,6 +56,9 @@ public sealed class ServiceOptions
             : Path.GetFullPath(SqlitePath);
 
     public string OutboxFolder() => Path.Combine(ResolvedDataFolder(), "outbox");
+
+    public string FaceUploadFolder() =>
+        string.IsNullOrWhiteSpace(Face.UploadFolder) ? Path.Combine(ResolvedDataFolder(), "faces") : Path.GetFullPath(Face.UploadFolder);
 }
 
 /// <summary>Outgoing mail server. Without a host, mails are written to the outbox folder instead.</summary>
@@ -69,6 +74,16 @@ public sealed class SmtpOptions
     public string Security { get; set; } = "auto";
 
     public bool IsConfigured => !string.IsNullOrWhiteSpace(Host);
+}
+
+/// <summary>Settings of the face analysis.</summary>
+public sealed class FaceOptions
+{
+    /// <summary>A landmark model in our format (see tools/facemodel); empty: the one built into the service.</summary>
+    public string ShapeModelPath { get; set; } = "";
+
+    /// <summary>Where uploaded face photos are kept, one folder per user. Empty: "faces" inside the data folder.</summary>
+    public string UploadFolder { get; set; } = "";
 }
 
 /// <summary>How ordered reports are prepared.</summary>

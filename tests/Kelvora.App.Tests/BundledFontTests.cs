@@ -61,7 +61,8 @@ public class BundledFontTests
         }).ToList();
 
         var texts = LanguageFiles.Codes.Select(code => ($"language file {code}", string.Concat(LanguageFiles.Load(code).Values)))
-            .Concat(SourceTexts.CodeFiles().Select(file => (file.Path, string.Concat(SourceTexts.Literals(file.Text)))));
+            .Concat(SourceTexts.CodeFiles().Select(file => (file.Path, string.Concat(SourceTexts.Literals(file.Text)))))
+            .Concat(SourceTexts.EngineDataFiles());
         var missing = new SortedDictionary<int, string>();
         foreach (var (where, text) in texts)
         {

@@ -151,10 +151,10 @@ public class DashboardTests
     {
         using var app = new TestShell();
         app.WaitForSignIn();
-        app.Dashboard.mn_iching();
+        app.Dashboard.mn_name();
 
         var placeholder = app.Screen<ComingSoonScript>();
-        Assert.Equal(Texts.Get("mn_iching"), app.MenuBar.english.Text);
+        Assert.Equal(Texts.Get("mn_name"), app.MenuBar.english.Text);
         Assert.Equal(Texts.Get("coming_soon"), placeholder.message.Text);
         Assert.True(app.MenuBar.backSprite.IsVisible);
 

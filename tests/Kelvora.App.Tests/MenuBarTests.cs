@@ -67,7 +67,7 @@ public class MenuBarTests
             Assert.Equal(scene, app.Current.SceneName);
         }
         Click(app.MenuBar.go_chat_button);
-        Assert.IsType<ComingSoonScript>(app.Current);
+        Assert.IsType<ChatScript>(app.Current);
         Assert.Equal(Texts.Get("m_help"), app.MenuBar.english.Text);
     }
 

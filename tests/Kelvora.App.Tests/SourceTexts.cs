@@ -26,6 +26,17 @@ public static partial class SourceTexts
         return folder?.FullName ?? throw new DirectoryNotFoundException("Kelvora.slnx not found above the test output");
     }
 
+    /// <summary>The engine's data files of texts the app shows (the hexagram readings …), as (path relative to the repository, text).</summary>
+    public static IEnumerable<(string Path, string Text)> EngineDataFiles()
+    {
+        var root = RepositoryFolder();
+        return Directory.EnumerateFiles(Path.Combine(root, "src", "Kelvora.Engine"), "*.json", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(root, path))
+            .Where(path => !path.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"))
+            .Order(StringComparer.Ordinal)
+            .Select(path => (path, File.ReadAllText(Path.Combine(root, path))));
+    }
+
     /// <summary>Every C# file under src/, outside the build folders, as (path relative to the repository, text).</summary>
     public static IEnumerable<(string Path, string Text)> CodeFiles()
     {

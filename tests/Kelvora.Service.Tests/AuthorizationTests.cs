@@ -16,6 +16,7 @@ public sealed class AuthorizationTests(ServiceFixture fixture) : IClassFixture<S
         ("list_report_by_user", """{"uid":"{uid}","locale":"en"}"""),
         ("get_report_by_id", """{"uid":"{uid}","_id":"x","locale":"en"}"""),
         ("reply_report", """{"uid":"{uid}","_id":"x","message":"1990-05-21 14:00","locale":"en"}"""),
+        ("message", """{"_id":"{uid}","message":"hello","uid":"{uid}","locale":"en"}"""),
     ];
 
     [Theory]

@@ -21,7 +21,7 @@ public sealed class CompassReportTests(CompassReportTests.WorkerFixture fixture)
 
     private static h8h Member(int year, int gender) => new() { year = year, gender = gender };
 
-    private static async Task<report> WrittenAsync(TestService service, TestUser user, string serial, int processed)
+    internal static async Task<report> WrittenAsync(TestService service, TestUser user, string serial, int processed)
     {
         service.Clock.Advance(Delay);
         var waited = Stopwatch.StartNew();

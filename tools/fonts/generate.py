@@ -13,8 +13,9 @@ a run over unchanged sources rewrites identical files.
 
 Characters, read from the repository on every run. The texts are every text of the three
 language files, every C# string or character literal under src/ that holds a character outside
-ASCII (the engine's, the service's and the app's texts) and every character of the .axaml files
-outside ASCII.
+ASCII (the engine's, the service's and the app's texts), every text of the engine's reading data
+(the .json files under src/Kelvora.Engine/, such as the hexagram readings) and every character of
+the .axaml files outside ASCII.
   - both fonts: Latin with the pinyin tone marks, punctuation, the CJK symbol blocks;
   - Simplified (SC): all of GB 2312, every text, and every ideograph of the engine's data files
     (the names character data under src/Kelvora.Engine/Names/Data/ and the birthplaces under
@@ -120,6 +121,8 @@ def text_characters():
         for literal in csharp_literals(path.read_text(encoding="utf-8")):
             add(literal, path.relative_to(REPO))
     for path in source_files("*.axaml"):
+        add(path.read_text(encoding="utf-8"), path.relative_to(REPO))
+    for path in sorted(p for p in (REPO / "src" / "Kelvora.Engine").rglob("*.json") if not {"bin", "obj"} & set(p.relative_to(REPO).parts)):
         add(path.read_text(encoding="utf-8"), path.relative_to(REPO))
     return found
 

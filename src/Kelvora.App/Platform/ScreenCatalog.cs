@@ -34,9 +34,14 @@ public static class ScreenCatalog
         scenes.Register(Language, () => new LanguageScript());
         scenes.Register(Tools.Bazi.BZScript.SceneId, () => new Tools.Bazi.BZScript());
         scenes.Register(Tools.Bazi.CyclesScript.SceneId, () => new Tools.Bazi.CyclesScript());
+        scenes.Register(Tools.Face.CameraScript.FaceSceneId, () => new Tools.Face.CameraScript(Tools.Face.CameraScript.FaceMode));
+        scenes.Register(Tools.Face.CameraScript.GoldenSceneId, () => new Tools.Face.CameraScript("golden"));
+        scenes.Register(Tools.Face.FaceRScript.SceneId, () => new Tools.Face.FaceRScript());
         scenes.Register(ReportScript.SceneId, () => new ReportScript());
         scenes.Register(ReportFollowUpScript.SceneId, () => new ReportFollowUpScript());
         scenes.Register(Tools.Bazi.BZScript_R.SceneId, () => new Tools.Bazi.BZScript_R());
+        scenes.Register(Tools.IChing.StickMScript.SceneId, () => new Tools.IChing.StickMScript());
+        scenes.Register(Tools.IChing.YiRScript.SceneId, () => new Tools.IChing.YiRScript());
         scenes.Register(Tools.Compass.CompassScriptFirst.SceneId, () => new Tools.Compass.CompassScriptFirst());
         scenes.Register(Tools.Compass.CompassScript.SceneId, () => new Tools.Compass.CompassScript());
         scenes.Register(Tools.Compass.CompatPScript.SceneId, () => new Tools.Compass.CompatPScript());
@@ -50,6 +55,8 @@ public static class ScreenCatalog
         scenes.Register(Tools.Growth.GoalScript.SceneId, () => new Tools.Growth.GoalScript());
         scenes.Register(Tools.Growth.HabitScript.SceneId, () => new Tools.Growth.HabitScript());
         scenes.Register(Tools.Crystals.CrystalScript.SceneId, () => new Tools.Crystals.CrystalScript());
+        scenes.Register(ChatScript.SceneId, () => new ChatScript());
+        scenes.Register(ProfileScript.SceneId, () => new ProfileScript());
         scenes.Register(Tools.Names.NameScript.SceneId, () => new Tools.Names.NameScript());
         scenes.Register(Tools.Names.SNameScript.SceneId, () => new Tools.Names.SNameScript());
         scenes.Register(Tools.Names.NameRPRScript.SceneId, () => new Tools.Names.NameRPRScript());

@@ -136,7 +136,7 @@ public static class ReportWalk
     }
 
     /// <summary>Asks for the list until the service has written the reports ordered so far.</summary>
-    private static void WaitForReports(WalkSession session, int ready, int asking)
+    internal static void WaitForReports(WalkSession session, int ready, int asking)
     {
         var service = session.Shell.Service;
         session.WaitUntil(() =>
@@ -148,7 +148,7 @@ public static class ReportWalk
     }
 
     /// <summary>Opens the newest ready report of a code from the list, in its viewer.</summary>
-    private static void Open(WalkSession session, string code, Func<bool> opened)
+    internal static void Open(WalkSession session, string code, Func<bool> opened)
     {
         session.Load(ReportScript.SceneId);
         var list = session.Current<ReportScript>();

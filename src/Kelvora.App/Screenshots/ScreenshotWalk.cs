@@ -10,11 +10,15 @@ public static class ScreenshotWalk
     [
         .. ShellWalk.Steps(),
         .. BaziWalk.Steps(),
+        .. IChingWalk.Steps(),
         .. CompassWalk.Steps(),
         .. CalendarWalk.Steps(),
+        .. FaceWalk.Steps(),
         .. GrowthWalk.Steps(),
         .. CrystalWalk.Steps(),
         .. NamesWalk.Steps(),
         .. ReportWalk.Steps(),
+        .. ProfileWalk.Steps(),
+        .. ChatWalk.Steps(),
     ];
 }

@@ -38,6 +38,13 @@ public sealed class WalkSession(KelvoraShell shell, Window window)
         }
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="maxFrames"/> of them.</summary>
+    public void SettleUntil(Func<bool> done, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++) Settle(1);
+        Settle(2);
+    }
+
     /// <summary>Runs the frame loop until the service object has signed in; the replies come from the service.</summary>
     public void WaitForSignIn()
     {

@@ -1,6 +1,5 @@
 using Kelvora.App.Platform;
 using Kelvora.Client.core;
-using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Shell;
 
@@ -144,16 +143,7 @@ public partial class DashboardScript : KelvoraScreen
     /// <summary>The crystal finder works on the device alone, so it opens without a sign-in.</summary>
     public void mn_crystal() => Context.Scenes.LoadScene("Crystal/Crystal");
 
-    public void go_kelvora()
-    {
-        var address = Context.Device.Platform switch
-        {
-            PlatformKind.Android => Context.Settings.AndroidStoreUrl,
-            PlatformKind.IPhone => Context.Settings.IosStoreUrl,
-            _ => "",
-        };
-        if (address.Length > 0) Context.Device.OpenAddress(address);
-    }
+    public void go_kelvora() => StorePage.Open(Context);
 
     private void OpenSignedIn(string scene, Action<FSScript>? beforeOpening = null)
     {

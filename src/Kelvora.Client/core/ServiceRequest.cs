@@ -56,6 +56,22 @@ public sealed class ServiceRequest
         return new ServiceRequest(url, SendAsync(http, message));
     }
 
+    /// <summary>Posts a ready-made body (the photo upload's multipart form) with the bearer token.</summary>
+    public static ServiceRequest Post(HttpClient http, string url, HttpContent content, AuthenticationHeaderValue? authorization)
+    {
+        HttpRequestMessage message;
+        try
+        {
+            message = new HttpRequestMessage(HttpMethod.Post, new Uri(url, UriKind.Absolute)) { Content = content };
+            if (authorization is not null) message.Headers.Authorization = authorization;
+        }
+        catch (UriFormatException e)
+        {
+            return new ServiceRequest(url, Task.FromResult(Outcome.Failed($"invalid address \"{url}\": {e.Message}")));
+        }
+        return new ServiceRequest(url, SendAsync(http, message));
+    }
+
     private static async Task<Outcome> SendAsync(HttpClient http, HttpRequestMessage message)
     {
         try

@@ -26,6 +26,8 @@ public static class ServiceTexts
         ["mail_failed"] = ("The mail could not be sent; please try again later.", "邮件无法发送，请稍后再试。", "郵件無法寄出，請稍後再試。"),
         ["report_not_found"] = ("There is no such report.", "没有这份报告。", "沒有這份報告。"),
         ["report_forbidden"] = ("This report belongs to another user.", "这份报告属于另一个用户。", "這份報告屬於另一位使用者。"),
+        ["message_empty"] = ("Please type a question.", "请输入一个问题。", "請輸入一個問題。"),
+        ["message_too_long"] = ("The question may have at most 1000 characters.", "问题最多 1000 个字符。", "問題最多 1000 個字元。"),
         ["not_available"] = ("not available yet", "暂不可用", "暫不可用"),
         ["internal_error"] = ("The service could not complete the request.", "服务无法完成该请求。", "服務無法完成該請求。"),
         ["recovery_subject"] = ("Your Kelvora sign-in", "您的 Kelvora 登录信息", "您的 Kelvora 登入資訊"),

@@ -36,6 +36,14 @@ public static class ReportTexts
             "We could not read a building year in your answer. Please write it with four digits, for example 1998.",
             "未能从回复中读出建造年份。请用四位数字书写，例如 1998。",
             "未能從回覆中讀出建造年份。請用四位數字書寫，例如 1998。"),
+        ["iching_need_cast"] = (
+            "We could not read the cast of this report. Please reply with the six line values from the bottom line up, each 6, 7, 8 or 9, for example 7 8 9 6 7 8.",
+            "无法读出这份报告的卦。请从最下一爻起回复六个爻值，每个为6、7、8或9，例如 7 8 9 6 7 8。",
+            "無法讀出這份報告的卦。請從最下一爻起回覆六個爻值，每個為6、7、8或9，例如 7 8 9 6 7 8。"),
+        ["iching_reply_unread"] = (
+            "We could not read six line values in your answer. Please write them from the bottom line up, each 6, 7, 8 or 9, for example 7 8 9 6 7 8.",
+            "未能从回复中读出六个爻值。请从最下一爻起书写，每个为6、7、8或9，例如 7 8 9 6 7 8。",
+            "未能從回覆中讀出六個爻值。請從最下一爻起書寫，每個為6、7、8或9，例如 7 8 9 6 7 8。"),
     }.ToFrozenDictionary();
 
     public static string Get(string key, string? locale)

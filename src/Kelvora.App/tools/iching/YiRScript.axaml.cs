@@ -1,0 +1,72 @@
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
+using Kelvora.Client.core;
+using Kelvora.Protocol;
+
+namespace Kelvora.App.Tools.IChing;
+
+/// <summary>The viewer of an I Ching report: the hexagram, the topic, the reading and the fuller written reading, with its PDF export.</summary>
+public partial class YiRScript : KelvoraScreen
+{
+    public const string SceneId = "Report/Yi/yiR";
+    public const string ReportCode = "ICHING_RP";
+
+    private FSScript? fSScript;
+    private readonly Action _reload;
+
+    public YiRScript()
+    {
+        InitializeComponent();
+        _reload = reloadReport;
+    }
+
+    protected override void OnOpen()
+    {
+        fSScript = FSScript.instance;
+        if (fSScript is null)
+        {
+            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
+            return;
+        }
+        var menu = MenuBar!;
+        menu.english.Text = Texts.Get("mn_iching");
+        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_iching"), fSScript.report?.serial ?? ""));
+        reloadReport();
+        fSScript.reloadReport = _reload;
+        menu.updateBackButton(back);
+    }
+
+    protected override void OnClose()
+    {
+        if (fSScript is not null) fSScript.reloadReport = null;
+    }
+
+    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
+
+    /// <summary>Draws the current report when it is an I Ching report; any other report leaves the screen as it is.</summary>
+    public void reloadReport()
+    {
+        var current = fSScript?.report;
+        if (current is null || current.fstype != ReportCode) return;
+        if (!WireJson.TryDeserialize<M_YI_I>(current.output_data, out var content))
+        {
+            unreadable.IsVisible = true;
+            unreadable_text.Text = Texts.Get("rp_unreadable");
+            return;
+        }
+        unreadable.IsVisible = false;
+        report_content.IsVisible = pdf_bar.IsVisible = true;
+        var reading = content.div;
+        selection.Text = Texts.Get("ic_" + content.selection);
+        text1.Text = reading.text1;
+        trans_target.Text = reading.res_target;
+        gua.l1v = reading.l1 == 1;
+        gua.l1av = reading.l2 == 1;
+        gua.l2v = reading.l3 == 1;
+        gua.l2av = reading.l4 == 1;
+        gua.l3v = reading.l5 == 1;
+        gua.l3av = reading.l6 == 1;
+        gua.zhv = reading.k;
+        gua.updateGua();
+    }
+}

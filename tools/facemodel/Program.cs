@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Kelvora.FaceModelTool;
+using Kelvora.Vision;
+using Kelvora.Vision.Detection;
+using Kelvora.Vision.Landmarks;
+using OpenCvSharp;
+
+// Writes the face models into src/Kelvora.Vision/Models and the full-precision reference
+// landmarks of the test photos into tests/Kelvora.Vision.Tests/Fixtures, then reports the
+// model's size and the landmark error its quantisation adds.
+//   dotnet run -c Release --project tools/facemodel [-- --debian DIR] [--step 2e-5]
+var repo = FindRepository();
+var debian = Path.Combine(repo, ".cache", "debian");
+var step = 2e-5f;
+for (var i = 0; i < args.Length - 1; i++)
+{
+    if (args[i] == "--debian") debian = Path.GetFullPath(args[i + 1]);
+    if (args[i] == "--step") step = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+}
+Run("bash", Path.Combine(repo, "tools", "facemodel", "fetch-debian.sh"), debian);
+
+var models = Path.Combine(repo, "src", "Kelvora.Vision", "Models");
+Directory.CreateDirectory(models);
+var dlibPath = Path.Combine(debian, "usr/share/dlib/shape_predictor_68_face_landmarks.dat");
+var cascadeDir = Path.Combine(debian, "usr/share/opencv4/haarcascades");
+
+Console.WriteLine("reading " + dlibPath);
+ShapeModel full;
+using (var source = new BufferedStream(File.OpenRead(dlibPath), 1 << 20))
+    full = ModelConversion.ToShapeModel(new DlibShapePredictorReader(source).Read());
+
+Console.WriteLine($"quantising the leaves (step {step:g3})");
+var modelPath = Path.Combine(models, BundledModels.ShapeModelResource);
+using (var output = File.Create(modelPath)) ShapeModelFile.Write(LeafProjection.Quantise(full, step), output);
+ShapeModel quantised;
+using (var input = File.OpenRead(modelPath)) quantised = ShapeModelFile.Read(input);
+
+var cascadeXmls = new List<string>();
+var cascadeNotices = new List<string>();
+foreach (var resource in BundledModels.CascadeResources)
+{
+    var xml = File.ReadAllText(Path.Combine(cascadeDir, Path.ChangeExtension(resource, ".xml")));
+    using (var output = File.Create(Path.Combine(models, resource))) CascadeFile.Write(xml, output);
+    cascadeXmls.Add(xml);
+    var comment = Regex.Match(xml, "<!--(.*?)-->", RegexOptions.Singleline).Groups[1].Value;
+    cascadeNotices.Add($"### {Path.ChangeExtension(resource, ".xml")}\n\n```\n{comment.Trim('\n')}\n```\n");
+}
+File.WriteAllText(Path.Combine(models, "NOTICE.md"), Notices.Text(
+    File.ReadAllText(Path.Combine(debian, "usr/share/doc/libdlib-data/copyright")), cascadeNotices));
+
+// Reference landmarks of the full model and the error of the quantised one, on the test photos.
+using var detector = new FaceDetector(cascadeXmls);
+var fullLocator = new FaceLocator(detector, new FaceShapeFit(new LandmarkPredictor(full)));
+var quantisedLocator = new FaceLocator(detector, new FaceShapeFit(new LandmarkPredictor(quantised)));
+var astronaut = Path.Combine(debian, "usr/lib/python3/dist-packages/skimage/data/astronaut.png");
+var references = new Dictionary<string, float[]>();
+var errors = new List<float>();
+using var photo = Cv2.ImRead(astronaut, ImreadModes.Grayscale);
+foreach (var scale in TestPhotoScales.All)
+{
+    using var scaled = TestPhotoScales.Resize(photo, scale);
+    var reference = fullLocator.Locate(scaled) ?? throw new InvalidOperationException($"no face at scale {scale}");
+    var candidate = quantisedLocator.Locate(scaled) ?? throw new InvalidOperationException($"the quantised model lost the face at scale {scale}");
+    var distances = reference.Landmarks.Zip(candidate.Landmarks, Vector2.Distance).ToArray();
+    errors.AddRange(distances);
+    Console.WriteLine($"astronaut ×{scale}: face {reference.ShapeBox.Width:F0} px, quantisation error mean {distances.Average():F3} px, max {distances.Max():F3} px");
+    references[TestPhotoScales.Key(scale)] = reference.Landmarks.SelectMany(p => new[] { p.X, p.Y }).ToArray();
+}
+var fixtures = Path.Combine(repo, "tests", "Kelvora.Vision.Tests", "Fixtures");
+Directory.CreateDirectory(fixtures);
+File.WriteAllText(Path.Combine(fixtures, "astronaut-reference-landmarks.json"),
+    JsonSerializer.Serialize(references, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+
+Console.WriteLine($"model: {new FileInfo(modelPath).Length:N0} bytes (dlib's file: {new FileInfo(dlibPath).Length:N0} bytes)");
+Console.WriteLine($"quantisation error over all test photos: mean {errors.Average():F3} px, max {errors.Max():F3} px");
+
+static void Run(string file, params string[] arguments)
+{
+    using var process = Process.Start(new ProcessStartInfo(file, arguments) { UseShellExecute = false })!;
+    process.WaitForExit();
+    if (process.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', arguments)} failed with exit code {process.ExitCode}");
+}
+
+static string FindRepository()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Kelvora.slnx"))) return dir.FullName;
+    throw new InvalidOperationException("run the generator from inside the repository");
+}
