@@ -7,7 +7,7 @@ public static class Endpoints
 
     public static readonly IReadOnlyList<string> All =
     [
-        "create_user", "login_user", "update_user", "pwdrecoveremail",
+        "create_user", "login_user", "update_user", "pwdrecoveremail", "logout_user",
         "list_report_by_user", "get_report_by_id", "reply_report", "message",
         "bazi", "bazi_rp", "bazi_years", "bazi_places",
         "house", "person_gua", "person_person", "house_rp",

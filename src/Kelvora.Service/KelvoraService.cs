@@ -12,6 +12,7 @@ using Kelvora.Service.Reports;
 using Kelvora.Service.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Configuration.Memory;
 
 namespace Kelvora.Service;
 
@@ -34,12 +35,12 @@ public static class KelvoraService
         {
             ApplicationName = typeof(KelvoraService).Assembly.GetName().Name,
             // The data folder holds no appsettings.json, so the host's own settings files stay out of the service.
-            ContentRootPath = ContentRoot(options),
+            ContentRootPath = StartupChecks.DataFolder(options),
             EnvironmentName = Environments.Production,
         });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
-        AddServices(builder, options);
+        AddServices(builder, options, new RequestRules(LoopbackHostsOnly: true));
         addServices?.Invoke(builder.Services);
 
         var app = builder.Build();
@@ -57,22 +58,24 @@ public static class KelvoraService
         return new RunningService(app, new Uri(address.TrimEnd('/') + "/"));
     }
 
-    private static string ContentRoot(ServiceOptions options)
-    {
-        var folder = options.ResolvedDataFolder();
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
+    /// <summary>
+    /// Registers the service's parts; shared by the embedded start and the stand-alone host.
+    /// Checks the data folder and the database first: a <see cref="StartupProblem"/>
+    /// says what cannot be used and which setting to change.
+    /// </summary>
+    public static void AddServices(WebApplicationBuilder builder, ServiceOptions options) =>
+        AddServices(builder, options, new RequestRules(LoopbackHostsOnly: false));
 
-    /// <summary>Registers the service's parts; shared by the embedded start and the stand-alone host.</summary>
-    public static void AddServices(WebApplicationBuilder builder, ServiceOptions options)
+    private static void AddServices(WebApplicationBuilder builder, ServiceOptions options, RequestRules rules)
     {
+        StartupChecks.Run(options);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            // The dispatcher enforces the 1 MiB limit itself so that it can answer in JSON.
-            kestrel.Limits.MaxRequestBodySize = 64L * 1024 * 1024;
+            // No more than the dispatcher reads; it answers a larger body in JSON itself.
+            kestrel.Limits.MaxRequestBodySize = ApiDispatcher.MaxBodyBytes;
             kestrel.AddServerHeader = false;
         });
+        QuietRequestLogging(builder.Configuration);
 
         var services = builder.Services;
         services.AddSingleton(options);
@@ -88,7 +91,12 @@ public static class KelvoraService
         services.AddSingleton<IMailSender>(_ => options.Smtp.IsConfigured
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
+        services.AddSingleton(new SignInThrottle(options.Limits, options.Clock));
+        services.AddSingleton<RecoveryQueue>();
+        services.AddHostedService<RecoveryMailWorker>();
         services.AddSingleton<AccountService>();
+        services.AddAddressLimits(options.Limits);
+        services.AddSingleton(rules);
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
@@ -113,11 +121,22 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
+        app.UseRateLimiter();
         // The OpenAPI document describes each endpoint of the table instead of this one route.
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
             .ExcludeFromDescription();
         FaceEndpoints.MapUpload(app);
     }
+
+    /// <summary>
+    /// A line per request costs about half the throughput, so the framework logs warnings and
+    /// up unless the settings ask for more (Logging:LogLevel:Microsoft.AspNetCore).
+    /// </summary>
+    private static void QuietRequestLogging(ConfigurationManager configuration) =>
+        configuration.Sources.Insert(0, new MemoryConfigurationSource
+        {
+            InitialData = new Dictionary<string, string?> { ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning" },
+        });
 
     private static EndpointTable BuildEndpointTable()
     {
@@ -138,10 +157,21 @@ public static class KelvoraService
         return table;
     }
 
-    /// <summary>Applies the schema migrations before the server accepts its first request.</summary>
-    private sealed class SchemaMigrator(Database database) : IHostedService
+    /// <summary>
+    /// Applies the schema migrations before the server accepts its first request, and names the
+    /// database once the server is listening (a start that fails says only why).
+    /// </summary>
+    private sealed class SchemaMigrator(Database database, ServiceOptions options, IHostApplicationLifetime lifetime, ILogger<SchemaMigrator> logger) : IHostedService
     {
-        public Task StartAsync(CancellationToken cancellationToken) => Migrations.ApplyAsync(database, cancellationToken);
+        public async Task StartAsync(CancellationToken cancellationToken)
+        {
+            await Migrations.ApplyAsync(database, cancellationToken);
+            var where = database.Dialect == SqlDialect.Sqlite ? options.ResolvedSqlitePath() : "PostgreSQL";
+            lifetime.ApplicationStarted.Register(() =>
+            {
+                if (logger.IsEnabled(LogLevel.Information)) logger.LogInformation("Database: {Path}", where);
+            });
+        }
 
         public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }

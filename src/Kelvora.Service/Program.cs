@@ -5,13 +5,14 @@ ServiceOptions options;
 try
 {
     options = ServiceOptions.FromConfiguration(builder.Configuration);
+    // Also checks the data folder and the database.
+    KelvoraService.AddServices(builder, options);
 }
 catch (StartupProblem problem)
 {
     Console.Error.WriteLine("Kelvora service cannot start: " + problem.Message);
     return StartupProblem.ExitCode;
 }
-KelvoraService.AddServices(builder, options);
 Kelvora.Service.Api.ApiDocument.AddServices(builder.Services);
 // While starting, a failure is reported once, below (or as the unhandled exception), not also as a logged stack trace.
 var starting = true;

@@ -42,13 +42,38 @@ public sealed class ServiceOptions
     /// <summary>PBKDF2 work factor for stored passwords.</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
+    /// <summary>Live sign-ins kept per account; a newer sign-in ends the oldest beyond this.</summary>
+    public int MaxSessionsPerUser { get; set; } = 10;
+
+    /// <summary>Rate limits of sign-in, account creation and recovery mail.</summary>
+    public AbuseLimitOptions Limits { get; set; } = new();
+
+    /// <summary>How the host spells the settings that a start-up error points to.</summary>
+    public SettingNames SettingNames { get; set; } = SettingNames.Standalone;
+
     /// <summary>The service's clock; tests move it to check expiries.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    public string ResolvedDataFolder() =>
-        string.IsNullOrWhiteSpace(DataFolder)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Kelvora")
-            : Path.GetFullPath(DataFolder);
+    /// <summary>
+    /// The data folder as an absolute path. The user's data folder is created when it is missing:
+    /// without that the platform answers "" and the folder would land in the working directory.
+    /// </summary>
+    public string ResolvedDataFolder()
+    {
+        if (!string.IsNullOrWhiteSpace(DataFolder)) return Path.GetFullPath(DataFolder);
+        string userData;
+        try
+        {
+            userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupProblem($"the user data folder cannot be created ({e.Message}); set {SettingNames.DataFolder}");
+        }
+        if (string.IsNullOrEmpty(userData) || !Path.IsPathRooted(userData))
+            throw new StartupProblem($"this account has no user data folder (HOME is not set); set {SettingNames.DataFolder}");
+        return Path.Combine(userData, "Kelvora");
+    }
 
     public string ResolvedSqlitePath() =>
         string.IsNullOrWhiteSpace(SqlitePath)
@@ -84,6 +109,50 @@ public sealed class FaceOptions
 
     /// <summary>Where uploaded face photos are kept, one folder per user. Empty: "faces" inside the data folder.</summary>
     public string UploadFolder { get; set; } = "";
+}
+
+/// <summary>
+/// Limits against guessing and flooding. The per-address limits count requests of one client
+/// address (the connection's, never a forwarded header) in a fixed window; the sign-in delay
+/// and the recovery limit per address count per account name and per e-mail address.
+/// </summary>
+public sealed class AbuseLimitOptions
+{
+    public RateLimitOptions SignInPerAddress { get; set; } = new() { Permits = 30, Window = TimeSpan.FromMinutes(1) };
+
+    public RateLimitOptions AccountsPerAddress { get; set; } = new() { Permits = 20, Window = TimeSpan.FromHours(1) };
+
+    public RateLimitOptions RecoveryPerAddress { get; set; } = new() { Permits = 10, Window = TimeSpan.FromHours(1) };
+
+    public RateLimitOptions RecoveryPerEmail { get; set; } = new() { Permits = 3, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>Wrong passwords in a row that cost nothing; each further one doubles the wait, from one second.</summary>
+    public int FreeSignInFailures { get; set; } = 5;
+
+    /// <summary>The longest wait after wrong passwords, so the owner is never locked out for long.</summary>
+    public TimeSpan MaxSignInDelay { get; set; } = TimeSpan.FromSeconds(30);
+}
+
+public sealed class RateLimitOptions
+{
+    public int Permits { get; set; }
+
+    public TimeSpan Window { get; set; }
+}
+
+/// <summary>The settings a start-up error names, as the host that runs the service spells them.</summary>
+public sealed class SettingNames
+{
+    public static SettingNames Standalone => new()
+    {
+        DataFolder = "Kelvora__DataFolder",
+        SqlitePath = "Kelvora__SqlitePath",
+        PostgresConnectionString = "Kelvora__PostgresConnectionString",
+    };
+
+    public string DataFolder { get; set; } = "";
+    public string SqlitePath { get; set; } = "";
+    public string PostgresConnectionString { get; set; } = "";
 }
 
 /// <summary>How ordered reports are prepared.</summary>

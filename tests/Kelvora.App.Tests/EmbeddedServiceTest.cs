@@ -11,7 +11,7 @@ public abstract class EmbeddedServiceTest(string name) : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        var options = new ServiceOptions { DataFolder = _folder };
+        var options = TestService.WithoutAddressLimits(new ServiceOptions { DataFolder = _folder });
         Configure(options);
         Service = await KelvoraService.StartAsync(options);
     }

@@ -14,12 +14,21 @@ namespace Kelvora.App.Tests;
 public static class TestService
 {
     private static readonly Lazy<Task<RunningService>> Running = new(() => Task.Run(() =>
-        KelvoraService.StartAsync(new ServiceOptions
+        KelvoraService.StartAsync(WithoutAddressLimits(new ServiceOptions
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "kelvora-app-tests-" + Guid.NewGuid().ToString("N")),
-        })));
+        }))));
 
     public static string BaseUrl => Running.Value.GetAwaiter().GetResult().BaseUrl;
+
+    /// <summary>Every test signs in from 127.0.0.1, many times over: the per-address limits would soon refuse them.</summary>
+    public static ServiceOptions WithoutAddressLimits(ServiceOptions options)
+    {
+        options.Limits.SignInPerAddress = new RateLimitOptions();
+        options.Limits.AccountsPerAddress = new RateLimitOptions();
+        options.Limits.RecoveryPerAddress = new RateLimitOptions();
+        return options;
+    }
 
     /// <summary>An address where nothing listens: every request fails as a transport error.</summary>
     public const string Unreachable = "http://127.0.0.1:9/";

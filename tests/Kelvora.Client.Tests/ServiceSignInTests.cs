@@ -128,6 +128,58 @@ public sealed class ServiceSignInTests(ServiceFixture service) : IClassFixture<S
     }
 
     [Fact]
+    public async Task Switching_accounts_ends_the_session_left_behind_on_the_service()
+    {
+        var (_, other, _) = await FirstRun();
+        var (preferences, _, _) = await FirstRun();
+        var handler = new RecordingHandler();
+        using var client = Run(handler, preferences);
+        await client.StepUntil(() => client.S.reports is not null);
+        var left = handler.Last("list_report_by_user").Authorization!;
+        (int Code, string Text)? answer = null;
+
+        client.S.loginUser(other.display_name, other.password, (code, text) => answer = (code, text));
+        await client.StepUntil(() => answer is not null);
+        await client.Settle();
+
+        Assert.Equal((0, other._id), (answer!.Value.Code, client.S.uid));
+        Assert.Equal(left, handler.Last("logout_user").Authorization);
+        using var direct = new HttpRequestMessage(HttpMethod.Post, service.BaseUrl + "api/fs/get_goal")
+        {
+            Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json"),
+        };
+        direct.Headers.TryAddWithoutValidation("Authorization", left);
+        using var refused = await client.Http.SendAsync(direct);
+        Assert.Equal(401, M_Error_O.CreateFromJSON(await refused.Content.ReadAsStringAsync()).statusCode);
+
+        client.S.getGoal();
+        await client.Settle();
+        Assert.NotNull(client.S.goal);
+        Assert.Empty(client.Screen.Toasts);
+    }
+
+    [Fact]
+    public async Task Signing_out_ends_the_session_and_the_next_start_of_the_sign_in_comes_back()
+    {
+        var (preferences, account, _) = await FirstRun();
+        var handler = new RecordingHandler();
+        using var client = Run(handler, preferences);
+        await client.StepUntil(() => client.S.reports is not null);
+        (int Code, string Text)? answer = null;
+
+        client.S.logoutUser((code, text) => answer = (code, text));
+        Assert.Null(client.S.user);
+        Assert.Equal("", client.S.uid);
+        await client.StepUntil(() => answer is not null);
+        Assert.Equal((0, ""), answer!.Value);
+
+        client.S.login_action();
+        await client.StepUntil(() => client.S.user is not null);
+        Assert.Equal(account._id, client.S.uid);
+        Assert.Equal(["login_user", "list_report_by_user", "logout_user", "login_user"], handler.Endpoints.Take(4));
+    }
+
+    [Fact]
     public async Task Account_update_and_recovery_report_their_outcome_to_the_caller()
     {
         var (_, other, _) = await FirstRun();
@@ -152,8 +204,8 @@ public sealed class ServiceSignInTests(ServiceFixture service) : IClassFixture<S
         Assert.NotEqual("", answers[0].Item2);
         Assert.Equal((0, ""), answers[1]);
         Assert.Equal((0, "Please check mailbox:" + address), answers[2]);
-        Assert.Equal(-1, answers[3].Item1);
-        Assert.NotEqual("", answers[3].Item2);
+        // The service does not tell whether an account uses an address.
+        Assert.Equal((0, "Please check mailbox:nobody@example.com"), answers[3]);
         Assert.Equal(1, userReloads);
         Assert.Equal(address, client.S.user!.email);
         Assert.Equal(account._id, client.S.uid);

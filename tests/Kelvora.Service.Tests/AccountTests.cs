@@ -57,16 +57,27 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
         Assert.Equal(0, (await api.LoginAsync(user.Name, user.Password)).statusCode);
     }
 
+    /// <summary>One character as a reader counts it, though four UTF-16 units: a thumbs-up with a skin tone.</summary>
+    private const string Thumb = "\U0001F44D\U0001F3FD";
+
     // {taken-name} and {taken-email} stand for another account's name and address, {own-name} for the caller's,
     // {long-name} for one character more than a name may have.
     private static readonly (string Name, string Email, string Password, int Code)[] RefusedUpdates =
     [
         ("{taken-name}", "", "abcdef", -2),
+        ("{taken-name-decomposed}", "", "abcdef", -2),
+        ("a\u200bb", "", "abcdef", -10),
+        ("  \u200b  ", "", "abcdef", -10),
+        ("line\r\nbreak", "", "abcdef", -10),
+        ("tab\there", "", "abcdef", -10),
+        ("\u202egnp.exe", "", "abcdef", -10),
+        ("{own-name}", "zero\u200bwidth@example.com", "abcdef", -6),
         ("{own-name}", "{taken-email}", "abcdef", -3),
         ("{own-name}", "", "  12345  ", -4),
         ("{own-name}", "", "12345", -4),
         ("   ", "", "abcdef", -5),
         ("{long-name}", "", "abcdef", -9),
+        ("{long-thumbs}", "", "abcdef", -9),
         ("{own-name}", "not-an-address", "abcdef", -6),
         ("{own-name}", "a@b", "abcdef", -6),
         ("{own-name}", "two@@example.com", "abcdef", -6),
@@ -79,8 +90,9 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
         var api = (await fixture.For(backend)).Api;
         var other = await api.NewUserAsync();
         var otherEmail = $"{Guid.NewGuid():N}@example.com";
+        var otherName = "Zoë " + Guid.NewGuid().ToString("N")[..8];
         Assert.Equal(0, (await api.PostAsync<M_UpdateUser_I, M_UpdateUser_O>("update_user",
-            new M_UpdateUser_I { _id = other.Id, display_name = other.Name, email = otherEmail, password = "" }, other.Token)).statusCode);
+            new M_UpdateUser_I { _id = other.Id, display_name = otherName, email = otherEmail, password = "" }, other.Token)).statusCode);
         var user = await api.NewUserAsync();
 
         foreach (var (name, email, password, expected) in RefusedUpdates)
@@ -88,18 +100,44 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
             var request = new M_UpdateUser_I
             {
                 _id = user.Id,
-                display_name = name.Replace("{taken-name}", other.Name).Replace("{own-name}", user.Name).Replace("{long-name}", new string('n', 101)),
+                display_name = name
+                    .Replace("{taken-name-decomposed}", otherName.Normalize(System.Text.NormalizationForm.FormD))
+                    .Replace("{taken-name}", otherName).Replace("{own-name}", user.Name).Replace("{long-name}", new string('n', 101))
+                    .Replace("{long-thumbs}", string.Concat(Enumerable.Repeat(Thumb, 101))),
                 email = email.Replace("{taken-email}", otherEmail.ToUpperInvariant()),
                 password = password,
             };
             var reply = await api.PostJsonAsync("update_user", request.ToJson(), user.Token);
-            Assert.Equal(expected, reply.AssertRefused().statusCode);
+            Assert.True(expected == reply.AssertRefused().statusCode, $"{request.display_name} / {request.email}: {reply.Text}");
         }
 
         var login = await api.LoginAsync(user.Name, user.Password);
         Assert.Equal(0, login.statusCode);
         Assert.Equal("", login.user.email);
         Assert.True(login.user.is_default);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task Names_are_kept_in_NFC_and_their_length_is_counted_in_characters(string backend)
+    {
+        var api = (await fixture.For(backend)).Api;
+        var user = await api.NewUserAsync();
+        var composed = "Amélie " + Guid.NewGuid().ToString("N")[..8];
+        var decomposed = composed.Normalize(System.Text.NormalizationForm.FormD);
+        Assert.NotEqual(composed, decomposed);
+
+        var update = await api.PostAsync<M_UpdateUser_I, M_UpdateUser_O>("update_user",
+            new M_UpdateUser_I { _id = user.Id, display_name = "  " + decomposed + " ", email = "", password = "" }, user.Token);
+        Assert.Equal((0, composed), (update.statusCode, update.user.display_name));
+        foreach (var typed in new[] { composed, decomposed, composed.ToUpperInvariant() })
+            Assert.Equal(0, (await api.LoginAsync(typed, user.Password)).statusCode);
+
+        // A hundred characters are allowed, however many UTF-16 units they take (here 400).
+        var other = await api.NewUserAsync();
+        var thumbs = await api.PostAsync<M_UpdateUser_I, M_UpdateUser_O>("update_user",
+            new M_UpdateUser_I { _id = other.Id, display_name = string.Concat(Enumerable.Repeat(Thumb, 100)), email = "", password = "" }, other.Token);
+        Assert.Equal(0, thumbs.statusCode);
     }
 
     [Theory]

@@ -97,7 +97,7 @@ public sealed class ExpiryTests : IAsyncLifetime
         var user = await api.NewUserAsync();
         var address = await RecoveryTests.SetAddressAsync(api, user);
         Assert.Equal(0, (await api.PostAsync<M_Recover_I, M_Recover_O>("pwdrecoveremail", new M_Recover_I { email = address })).statusCode);
-        var (_, resetPassword) = RecoveryTests.ReadLatestMail(_service.Options, address);
+        var (_, resetPassword) = await RecoveryTests.ReadMailAsync(_service.Options, address);
 
         _service.Clock.Advance(TimeSpan.FromHours(24) + TimeSpan.FromMinutes(1));
         Assert.Equal(-1, (await api.LoginAsync(user.Name, resetPassword)).statusCode);

@@ -19,7 +19,6 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
         "{",
         "{} trailing",
         new string('[', 5000),
-        "{\"uid\":\"" + new string('a', 1024 * 1024) + "\"}",
     ];
 
     private static readonly string[] SignedInEndpoints = ["update_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
@@ -76,27 +75,69 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     }
 
     [Fact]
-    public async Task Bodies_over_one_mebibyte_are_refused_however_they_are_sent()
+    public async Task Bodies_over_one_mebibyte_are_refused_without_being_read_to_the_end()
     {
-        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var service = await fixture.For(Backends.Sqlite);
+        var api = service.Api;
         var user = await api.NewUserAsync();
+        await api.PostAsync<M_Update_Goal_I, M_Update_Goal_O>("update_goal", new M_Update_Goal_I { uid = user.Id, goal = "kept" }, user.Token);
         var oversized = Encoding.UTF8.GetBytes(new M_Update_Goal_I { uid = user.Id, goal = new string('g', 3 * 1024 * 1024) }.ToJson());
 
-        var withLength = new ByteArrayContent(oversized);
-        withLength.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        Assert.Equal(413, (await api.PostAsync("update_goal", withLength, user.Token)).AssertRefused().statusCode);
+        // The server reads no further than the limit. It answers in JSON, but it may then close
+        // the connection with the body unread, and the client can lose the answer with it.
+        foreach (var chunked in new[] { false, true })
+        {
+            HttpContent content = chunked ? new StreamContent(new MemoryStream(oversized)) : new ByteArrayContent(oversized);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            using var message = new HttpRequestMessage(HttpMethod.Post, Protocol.Endpoints.Prefix + "update_goal") { Content = content };
+            message.Headers.TransferEncodingChunked = chunked;
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.Token);
+            try
+            {
+                using var response = await api.Http.SendAsync(message);
+                Assert.Equal(413, new RawReply(response.StatusCode, await response.Content.ReadAsStringAsync()).AssertRefused().statusCode);
+            }
+            catch (HttpRequestException)
+            {
+            }
+        }
 
-        var chunked = new StreamContent(new MemoryStream(oversized));
-        chunked.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        using var message = new HttpRequestMessage(HttpMethod.Post, Protocol.Endpoints.Prefix + "update_goal") { Content = chunked };
-        message.Headers.TransferEncodingChunked = true;
-        message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", user.Token);
-        using var response = await api.Http.SendAsync(message);
-        Assert.Equal(413, new RawReply(response.StatusCode, await response.Content.ReadAsStringAsync()).AssertRefused().statusCode);
+        const int declared = 60 * 1024 * 1024;
+        Assert.True(await BytesTakenAsync(new Uri(service.Running.BaseUrl), user.Token, declared) < declared,
+            "the service read a 60 MiB body to the end");
 
+        var goal = await api.PostAsync<M_Get_Goal_I, M_Get_Goal_O>("get_goal", new M_Get_Goal_I { uid = user.Id }, user.Token);
+        Assert.Equal("kept", goal.goal.goal);
         // Just under the limit is accepted.
         var fitting = new M_Update_Goal_I { uid = user.Id, goal = new string('g', 1024 * 1024 - 200) }.ToJson();
         Assert.Equal(0, (await api.PostJsonAsync("update_goal", fitting, user.Token)).As<M_Update_Goal_O>().statusCode);
+    }
+
+    /// <summary>Sends a request that declares <paramref name="declared"/> body bytes and counts how many the server takes before it hangs up.</summary>
+    private static async Task<long> BytesTakenAsync(Uri service, string token, int declared)
+    {
+        using var tcp = new System.Net.Sockets.TcpClient { SendTimeout = 10_000 };
+        await tcp.ConnectAsync(service.Host, service.Port);
+        var stream = tcp.GetStream();
+        var head = $"POST /{Protocol.Endpoints.Prefix}update_goal HTTP/1.1\r\nHost: {service.Host}:{service.Port}\r\n" +
+                   $"Content-Type: application/json\r\nAuthorization: Bearer {token}\r\nContent-Length: {declared}\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)' ');
+        long sent = 0;
+        try
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            while (sent < declared)
+            {
+                await stream.WriteAsync(chunk, timeout.Token);
+                sent += chunk.Length;
+            }
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+        }
+        return sent;
     }
 
     [Fact]
@@ -104,6 +145,7 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var content = new ByteArrayContent([(byte)'{', (byte)'"', (byte)'e', (byte)'m', (byte)'a', (byte)'i', (byte)'l', (byte)'"', (byte)':', (byte)'"', 0xff, 0xfe, (byte)'"', (byte)'}']);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         Assert.Equal(400, (await api.PostAsync("pwdrecoveremail", content)).AssertRefused().statusCode);
     }
 

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
 using Microsoft.Data.Sqlite;
@@ -14,7 +12,7 @@ public sealed class CrashSafetyTests : IAsyncLifetime
     private const int AcknowledgementsBeforeKill = 150;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kelvora-tests", "crash-" + Guid.NewGuid().ToString("N"));
-    private Process? _process;
+    private ServiceProcess? _service;
 
     public Task InitializeAsync()
     {
@@ -22,10 +20,9 @@ public sealed class CrashSafetyTests : IAsyncLifetime
         return Task.CompletedTask;
     }
 
-    public Task DisposeAsync()
+    public async Task DisposeAsync()
     {
-        if (_process is { HasExited: false }) _process.Kill(entireProcessTree: true);
-        _process?.Dispose();
+        if (_service is not null) await _service.DisposeAsync();
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -33,7 +30,6 @@ public sealed class CrashSafetyTests : IAsyncLifetime
         catch (IOException)
         {
         }
-        return Task.CompletedTask;
     }
 
     private static string Document(int writer, int version) =>
@@ -42,11 +38,10 @@ public sealed class CrashSafetyTests : IAsyncLifetime
     [Fact]
     public async Task Every_acknowledged_goal_survives_a_killed_service_process()
     {
-        var port = FreeLoopbackPort();
-        _process = StartServiceProcess(port);
-        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
-        var api = new ApiClient(http);
-        await WaitUntilServingAsync(api);
+        _service = ServiceProcess.Start(AppContext.BaseDirectory, [$"--Kelvora:DataFolder={_folder}"],
+            new Dictionary<string, string?> { ["Logging__LogLevel__Default"] = "Warning" });
+        var api = _service.Api;
+        await _service.WaitUntilServingAsync();
 
         var users = new List<TestUser>();
         for (var i = 0; i < Writers; i++) users.Add(await api.NewUserAsync());
@@ -81,8 +76,7 @@ public sealed class CrashSafetyTests : IAsyncLifetime
         })).ToList();
 
         await enoughAcknowledged.Task.WaitAsync(TimeSpan.FromMinutes(5));
-        _process.Kill(entireProcessTree: true);
-        await _process.WaitForExitAsync();
+        await _service.KillAsync();
         await Task.WhenAll(writers);
         Assert.Empty(failures);
 
@@ -110,12 +104,11 @@ public sealed class CrashSafetyTests : IAsyncLifetime
     public async Task Report_orders_are_all_written_after_the_worker_was_killed_while_writing_them()
     {
         const int Orders = 150;
-        var port = FreeLoopbackPort();
-        _process = StartServiceProcess(port,
-            "--Kelvora:Reports:PreparationDelay=00:00:00", "--Kelvora:Reports:PollInterval=00:00:00.020", "--Kelvora:Reports:Lease=00:00:02");
-        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
-        var api = new ApiClient(http);
-        await WaitUntilServingAsync(api);
+        _service = ServiceProcess.Start(AppContext.BaseDirectory,
+            [$"--Kelvora:DataFolder={_folder}", "--Kelvora:Reports:PreparationDelay=00:00:00", "--Kelvora:Reports:PollInterval=00:00:00.020", "--Kelvora:Reports:Lease=00:00:02"],
+            new Dictionary<string, string?> { ["Logging__LogLevel__Default"] = "Warning" });
+        var api = _service.Api;
+        await _service.WaitUntilServingAsync();
         var user = await api.NewUserAsync();
 
         // Orders come in from several clients while the worker writes the first ones; the process dies mid-way.
@@ -130,8 +123,7 @@ public sealed class CrashSafetyTests : IAsyncLifetime
                 serials.Add(order.serial);
             }
         })));
-        _process.Kill(entireProcessTree: true);
-        await _process.WaitForExitAsync();
+        await _service.KillAsync();
 
         // Another instance on the same folder writes whatever the dead one left, once its claims have run out.
         await using var restarted = await KelvoraService.StartAsync(new ServiceOptions
@@ -159,49 +151,5 @@ public sealed class CrashSafetyTests : IAsyncLifetime
             Assert.NotEmpty(chart.bz.day_s.k);
             Assert.NotEmpty(chart.years);
         });
-    }
-
-    private Process StartServiceProcess(int port, params string[] settings)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Kelvora.Service.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { "exec", dll, "--urls", $"http://127.0.0.1:{port}", $"--Kelvora:DataFolder={_folder}" }.Concat(settings))
-            start.ArgumentList.Add(argument);
-        start.Environment["Logging__LogLevel__Default"] = "Warning";
-        var process = Process.Start(start) ?? throw new InvalidOperationException("the service process did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private async Task WaitUntilServingAsync(ApiClient api)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                if ((await api.PostJsonAsync("bazi", "{}")).Status == HttpStatusCode.OK) return;
-            }
-            catch (HttpRequestException) when (deadline.Elapsed < TimeSpan.FromMinutes(2) && !_process!.HasExited)
-            {
-            }
-            await Task.Delay(100);
-        }
-    }
-
-    private static int FreeLoopbackPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

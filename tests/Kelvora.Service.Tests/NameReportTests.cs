@@ -77,7 +77,7 @@ public sealed class NameReportTests(NameReportTests.WorkerFixture fixture) : ICl
         var other = await service.Api.NewUserAsync();
         var stranger = await service.Api.PostJsonAsync("report_name_get_name_data",
             new M_Name_I { surname = "李", givenname = "明", uid = other.Id, locale = "en", report_id = ready._id }.ToJson(), other.Token);
-        Assert.Equal(403, stranger.AssertRefused().statusCode);
+        Assert.Equal(404, stranger.AssertRefused().statusCode);
     }
 
     [Fact]

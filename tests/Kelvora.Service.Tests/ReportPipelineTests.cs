@@ -155,7 +155,8 @@ public sealed class ReportPipelineTests(ReportPipelineTests.WorkerFixture fixtur
                  {
                      (user, order._id, "   ", 400),
                      (user, order._id, new string('x', 2001), 400),
-                     (other, order._id, "1990-05-21 14:00", 403),
+                     // Another user's report is answered as one that does not exist.
+                     (other, order._id, "1990-05-21 14:00", 404),
                      (user, "no-such-report", "1990-05-21 14:00", 404),
                  })
         {

@@ -62,12 +62,15 @@ public sealed class ReportTests(ReportTests.StoreFixture fixture) : IClassFixtur
         var other = await api.NewUserAsync();
         var order = await Store(service).CreateOrderAsync(owner.Id, "BAZI_RP", "{}");
 
-        foreach (var (id, code) in new[] { (order._id, 403), ("no-such-report", 404), ("", 404) })
+        // Another user's report and a report that does not exist get the very same refusal.
+        var replies = new List<string>();
+        foreach (var id in new[] { order._id, "no-such-report", "" })
         {
             var reply = await api.PostJsonAsync("get_report_by_id", new M_GetReport_I { uid = other.Id, _id = id }.ToJson(), other.Token);
-            Assert.Equal(code, reply.AssertRefused().statusCode);
-            Assert.DoesNotContain(order.serial, reply.Text);
+            Assert.Equal(404, reply.AssertRefused().statusCode);
+            replies.Add(reply.Text);
         }
+        Assert.Single(replies.Distinct());
         var list = await api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = other.Id }, other.Token);
         Assert.Empty(list.reports);
     }

@@ -19,7 +19,7 @@ public sealed class SecretStorageTests(ServiceFixture fixture) : IClassFixture<S
         Assert.Equal(0, (await api.PostAsync<M_UpdateUser_I, M_UpdateUser_O>("update_user",
             new M_UpdateUser_I { _id = user.Id, display_name = user.Name, email = address, password = chosen }, user.Token)).statusCode);
         Assert.Equal(0, (await api.PostAsync<M_Recover_I, M_Recover_O>("pwdrecoveremail", new M_Recover_I { email = address })).statusCode);
-        var (_, resetPassword) = RecoveryTests.ReadLatestMail(service.Options, address);
+        var (_, resetPassword) = await RecoveryTests.ReadMailAsync(service.Options, address);
         var secrets = new[] { user.Password, chosen, resetPassword, user.Token };
 
         var rows = await DumpAllRowsAsync(service);

@@ -24,6 +24,9 @@ public sealed class SmtpMailTests
 
             var reply = await api.PostAsync<M_Recover_I, M_Recover_O>("pwdrecoveremail", new M_Recover_I { email = address });
             Assert.Equal((0, address), (reply.statusCode, reply.email));
+            // The mail goes out after the reply.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (smtp.Messages.IsEmpty && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(20);
             var mail = Assert.Single(smtp.Messages);
             Assert.Contains(address, mail);
             Assert.Contains(user.Name, mail);
@@ -34,7 +37,7 @@ public sealed class SmtpMailTests
     }
 
     [Fact]
-    public async Task An_unreachable_mail_server_is_reported_and_the_old_password_still_works()
+    public async Task An_unreachable_mail_server_changes_neither_the_reply_nor_the_password()
     {
         int closedPort;
         await using (var probe = new FakeSmtpServer()) closedPort = probe.Port;
@@ -45,8 +48,9 @@ public sealed class SmtpMailTests
             var user = await api.NewUserAsync();
             var address = await RecoveryTests.SetAddressAsync(api, user);
 
-            var refusal = (await api.PostJsonAsync("pwdrecoveremail", new M_Recover_I { email = address }.ToJson())).AssertRefused();
-            Assert.Equal(-8, refusal.statusCode);
+            // A failed mail is logged, not answered: an error only a known address could get would tell it apart.
+            var reply = await api.PostAsync<M_Recover_I, M_Recover_O>("pwdrecoveremail", new M_Recover_I { email = address });
+            Assert.Equal((0, address), (reply.statusCode, reply.email));
             Assert.Equal(0, (await api.LoginAsync(user.Name, user.Password)).statusCode);
         }
         Directory.Delete(folder, recursive: true);

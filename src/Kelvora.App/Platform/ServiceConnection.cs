@@ -28,7 +28,14 @@ public sealed class ServiceConnection : IAsyncDisposable
             return new ServiceConnection(AppSettings.NormalizeBaseUrl(settings.ServiceUrl.Trim()), null);
 
         var options = settings.Service;
-        if (string.IsNullOrWhiteSpace(options.DataFolder)) options.DataFolder = settings.ResolvedDataFolder;
+        var ownFolder = string.IsNullOrWhiteSpace(options.DataFolder);
+        if (ownFolder) options.DataFolder = settings.ResolvedDataFolder;
+        options.SettingNames = new SettingNames
+        {
+            DataFolder = ownFolder ? "DataFolder (KELVORA_DATAFOLDER or --data-folder)" : "Service:DataFolder (KELVORA_SERVICE__DATAFOLDER)",
+            SqlitePath = "Service:SqlitePath (KELVORA_SERVICE__SQLITEPATH)",
+            PostgresConnectionString = "Service:PostgresConnectionString (KELVORA_SERVICE__POSTGRESCONNECTIONSTRING)",
+        };
         var running = await KelvoraService.StartAsync(options, ct).ConfigureAwait(false);
         return new ServiceConnection(running.BaseUrl, running);
     }

@@ -122,7 +122,8 @@ public sealed partial class FSScript
     /// <summary>
     /// Signs in. On success <see cref="user"/>, <see cref="uid"/> and the bearer token are replaced,
     /// the report list is requested and the callback gets (0, ""); a refusal leaves the signed-in
-    /// account as it was and the callback gets (statusCode, "").
+    /// account as it was and the callback gets (statusCode, ""). Switching to another account
+    /// ends the session of the account left behind.
     /// </summary>
     public void loginUser(string display_name, string password, Action<int, string>? callback) =>
         LoginUser(display_name, password, callback, null);
@@ -143,10 +144,12 @@ public sealed partial class FSScript
                     callback?.Invoke(envelope.statusCode, "");
                     return;
                 }
+                var leftSession = _token.Length > 0 && uid != reply.user._id ? _token : "";
                 user = reply.user;
                 uid = reply.user._id;
                 _token = reply.token;
                 signedIn = true;
+                if (leftSession.Length > 0) EndSession(leftSession, null);
                 listReport();
                 callback?.Invoke(0, "");
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using System.Threading.RateLimiting;
 using Kelvora.Service.Api;
 using Kelvora.Service.Mail;
 using Kelvora.Service.Storage;
@@ -9,25 +10,37 @@ using MimeKit;
 namespace Kelvora.Service.Accounts;
 
 /// <summary>The outcome of an account operation: a reply code, the error text key, and what the reply carries.</summary>
-public sealed record AccountOutcome(int Code, string ErrorKey = "", StoredUser? User = null, string Password = "", string Token = "")
+public sealed record AccountOutcome(int Code, string ErrorKey = "", StoredUser? User = null, string Password = "", string Token = "", string Email = "")
 {
     public bool Succeeded => Code == ReplyCodes.Ok;
 
+    /// <summary>For <see cref="ReplyCodes.TooManyRequests"/>: how long the caller should wait.</summary>
+    public TimeSpan RetryAfter { get; init; }
+
     public static AccountOutcome Refused(int code, string errorKey) => new(code, errorKey);
+
+    public static AccountOutcome Limited(TimeSpan retryAfter) => new(ReplyCodes.TooManyRequests, "too_many_requests") { RetryAfter = retryAfter };
 }
+
+/// <summary>A signed-in request's user and the hash of the token it came with.</summary>
+public sealed record SignedInSession(string UserId, string TokenHash);
 
 /// <summary>
 /// Accounts, sign-in and password recovery. Passwords are kept only as PBKDF2 hashes; a reply
-/// carries a password only when the caller has just sent it or has just been given it.
+/// carries a password only when the caller has just sent it or has just been given it. Neither
+/// sign-in nor recovery tells an unknown name or address from a known one.
 /// </summary>
 public sealed partial class AccountService(
     UserStore users, SessionStore sessions, ResetStore resets, PasswordHasher hasher,
-    IMailSender mail, ServiceOptions options, TimeProvider clock, ILogger<AccountService> logger)
+    IMailSender mail, ServiceOptions options, TimeProvider clock, SignInThrottle throttle,
+    RecoveryQueue recoveries, ILogger<AccountService> logger)
 {
     public const int MinimumPasswordLength = 6;
 
     /// <summary>User names are unique through a database index, whose keys must stay short.</summary>
-    public const int MaximumNameLength = 100;
+    public const int MaximumNameLength = AccountNames.MaximumNameLength;
+
+    private readonly PartitionedRateLimiter<string> _recoveryPerEmail = PerKeyLimiter(options.Limits.RecoveryPerEmail);
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -47,21 +60,32 @@ public sealed partial class AccountService(
 
     /// <summary>
     /// Signs in with the account's password or with a pending recovery password; the latter
-    /// then becomes the account's password. Either way a new bearer token is issued.
+    /// then becomes the account's password and ends the account's other sessions. Either way a
+    /// new bearer token is issued. A wrong password and an unknown name cost the same two hash
+    /// checks and get the same refusal.
     /// </summary>
     public async Task<AccountOutcome> SignInAsync(string displayName, string password, string locale, CancellationToken ct)
     {
         var failed = AccountOutcome.Refused(ReplyCodes.SignInFailed, "sign_in_failed");
         if (string.IsNullOrWhiteSpace(displayName) || password.Length == 0) return failed;
+        var nameKey = UserStore.NameKey(displayName);
+        if (throttle.TryBegin(nameKey) is { } wait) return AccountOutcome.Limited(wait);
+
         var user = await users.FindByNameAsync(displayName, ct);
-        if (user is null) return failed;
+        if (user is null)
+        {
+            PasswordHasher.Verify(password, hasher.DummyHash);
+            PasswordHasher.Verify(password, hasher.DummyHash);
+            return failed;
+        }
 
         if (!PasswordHasher.Verify(password, user.PasswordHash))
         {
             var resetHash = await resets.FindValidAsync(user.Id, Now, ct);
-            if (resetHash is null || !PasswordHasher.Verify(password, resetHash)) return failed;
+            if (!PasswordHasher.Verify(password, resetHash ?? hasher.DummyHash) || resetHash is null) return failed;
             await users.AdoptResetPasswordAsync(user.Id, resetHash, ct);
         }
+        throttle.Succeeded(nameKey);
 
         var language = string.IsNullOrWhiteSpace(locale) ? user.Locale : ServiceTexts.Language(locale);
         if (language != user.Locale)
@@ -72,24 +96,36 @@ public sealed partial class AccountService(
 
         var token = Secrets.NewToken();
         var now = Now;
-        await sessions.CreateAsync(Secrets.TokenHash(token), user.Id, now, now + (long)options.TokenLifetime.TotalMilliseconds, ct);
+        await sessions.CreateAsync(Secrets.TokenHash(token), user.Id, now, now + (long)options.TokenLifetime.TotalMilliseconds,
+            Math.Max(1, options.MaxSessionsPerUser), ct);
         return new AccountOutcome(ReplyCodes.Ok, User: user, Password: password, Token: token);
     }
 
-    /// <summary>The user a bearer token signs in, or null.</summary>
-    public Task<string?> AuthenticateAsync(string token, CancellationToken ct) =>
-        string.IsNullOrEmpty(token) ? Task.FromResult<string?>(null) : sessions.FindUserAsync(Secrets.TokenHash(token), Now, ct);
+    /// <summary>The session a bearer token signs in, or null for a missing, unknown, expired or ended token.</summary>
+    public async Task<SignedInSession?> AuthenticateAsync(string token, CancellationToken ct)
+    {
+        if (string.IsNullOrEmpty(token)) return null;
+        var tokenHash = Secrets.TokenHash(token);
+        var userId = await sessions.FindUserAsync(tokenHash, Now, ct);
+        return userId is null ? null : new SignedInSession(userId, tokenHash);
+    }
+
+    /// <summary>Ends the session of a token; a token that signs nobody in changes nothing.</summary>
+    public Task SignOutAsync(string tokenHash, CancellationToken ct) =>
+        tokenHash.Length == 0 ? Task.CompletedTask : sessions.EndAsync(tokenHash, ct);
 
     /// <summary>
     /// Changes user name, e-mail address and (unless <paramref name="password"/> is empty) the
-    /// password. An account stops being a default account once its owner sets a password.
+    /// password. An account stops being a default account once its owner sets a password, and
+    /// a new password ends every session but <paramref name="sessionTokenHash"/>, the one asking.
     /// </summary>
-    public async Task<AccountOutcome> UpdateAsync(string uid, string displayName, string email, string password, CancellationToken ct)
+    public async Task<AccountOutcome> UpdateAsync(string uid, string displayName, string email, string password, string sessionTokenHash, CancellationToken ct)
     {
-        var name = displayName.Trim();
-        var address = email.Trim();
+        var name = AccountNames.Normalize(displayName);
+        var address = AccountNames.Normalize(email);
         if (name.Length == 0) return AccountOutcome.Refused(ReplyCodes.NameEmpty, "name_empty");
-        if (name.Length > MaximumNameLength) return AccountOutcome.Refused(ReplyCodes.NameTooLong, "name_too_long");
+        if (AccountNames.HasInvisibleCharacters(name)) return AccountOutcome.Refused(ReplyCodes.NameInvalid, "name_invalid");
+        if (AccountNames.IsTooLong(name)) return AccountOutcome.Refused(ReplyCodes.NameTooLong, "name_too_long");
         if (address.Length > 0 && !IsEmailAddress(address)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
         var changesPassword = password.Length > 0;
         if (changesPassword && password.Trim().Length < MinimumPasswordLength)
@@ -98,7 +134,7 @@ public sealed partial class AccountService(
         var current = await users.FindByIdAsync(uid, ct);
         if (current is null) return AccountOutcome.Refused(ReplyCodes.NotSignedIn, "not_signed_in");
         var isDefault = current.IsDefault && !changesPassword;
-        var result = await users.UpdateAsync(uid, name, address, changesPassword ? hasher.Hash(password) : null, isDefault, ct);
+        var result = await users.UpdateAsync(uid, name, address, changesPassword ? hasher.Hash(password) : null, isDefault, sessionTokenHash, ct);
         return result switch
         {
             UserWriteResult.Saved => new AccountOutcome(ReplyCodes.Ok,
@@ -111,15 +147,31 @@ public sealed partial class AccountService(
     }
 
     /// <summary>
-    /// Mails the account's user name and a one-time recovery password to its address. The
-    /// recovery password is stored (hashed) before the mail goes out; the old password stays valid.
+    /// Takes a recovery request. The reply is the same whether or not an account uses the
+    /// address: the account is looked up, and its mail sent, after the reply, by
+    /// <see cref="SendRecoveryMailAsync"/>.
     /// </summary>
     public async Task<AccountOutcome> RecoverAsync(string email, CancellationToken ct)
     {
-        var address = email.Trim();
-        if (address.Length > 0 && !IsEmailAddress(address)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
-        var user = address.Length == 0 ? null : await users.FindByEmailAsync(address, ct);
-        if (user is null) return AccountOutcome.Refused(ReplyCodes.EmailUnknown, "email_unknown");
+        var address = AccountNames.Normalize(email);
+        if (!IsEmailAddress(address)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
+        using (var lease = _recoveryPerEmail.AttemptAcquire(UserStore.EmailKey(address)!))
+        {
+            if (!lease.IsAcquired) return AccountOutcome.Limited(RetryAfter(lease, options.Limits.RecoveryPerEmail.Window));
+        }
+        await recoveries.EnqueueAsync(address, ct);
+        return new AccountOutcome(ReplyCodes.Ok, Email: address);
+    }
+
+    /// <summary>
+    /// Mails the account's user name and a one-time recovery password to its address. The
+    /// recovery password is stored (hashed) before the mail goes out; the old password stays valid.
+    /// An address no account uses gets no mail.
+    /// </summary>
+    public async Task SendRecoveryMailAsync(string address, CancellationToken ct)
+    {
+        var user = await users.FindByEmailAsync(address, ct);
+        if (user is null) return;
 
         var resetPassword = Secrets.NewPassword();
         var now = Now;
@@ -131,9 +183,7 @@ public sealed partial class AccountService(
         catch (Exception e) when (e is not OperationCanceledException)
         {
             logger.LogError(e, "Recovery mail for account {Uid} could not be sent", user.Id);
-            return AccountOutcome.Refused(ReplyCodes.MailFailed, "mail_failed");
         }
-        return new AccountOutcome(ReplyCodes.Ok, User: user);
     }
 
     private MimeMessage RecoveryMail(StoredUser user, string resetPassword)
@@ -151,7 +201,22 @@ public sealed partial class AccountService(
     }
 
     public static bool IsEmailAddress(string address) =>
-        address.Length <= 254 && EmailShape().IsMatch(address) && MailboxAddress.TryParse(address, out _);
+        address.Length is > 0 and <= 254 && !AccountNames.HasInvisibleCharacters(address)
+        && EmailShape().IsMatch(address) && MailboxAddress.TryParse(address, out _);
+
+    /// <summary>A fixed window per key (here: per e-mail address); a setting of 0 permits turns the limit off.</summary>
+    internal static PartitionedRateLimiter<string> PerKeyLimiter(RateLimitOptions limit) =>
+        PartitionedRateLimiter.Create<string, string>(key => limit.Permits <= 0 || limit.Window <= TimeSpan.Zero
+            ? RateLimitPartition.GetNoLimiter("")
+            : RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = limit.Permits,
+                Window = limit.Window,
+                QueueLimit = 0,
+            }));
+
+    internal static TimeSpan RetryAfter(RateLimitLease lease, TimeSpan fallback) =>
+        lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) && retryAfter > TimeSpan.Zero ? retryAfter : fallback;
 
     [GeneratedRegex(@"^[^@\s""(),:;<>\[\]\\]+@[A-Za-z0-9](?:[A-Za-z0-9-]*[A-Za-z0-9])?(?:\.[A-Za-z0-9](?:[A-Za-z0-9-]*[A-Za-z0-9])?)+$")]
     private static partial Regex EmailShape();

@@ -15,6 +15,14 @@ public sealed class PasswordHasher(int iterations)
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
 
+    private readonly Lazy<string> _dummyHash = new(() => new PasswordHasher(iterations).Hash(Secrets.NewPassword()));
+
+    /// <summary>
+    /// A hash that no password matches, made with the current work factor: checking a password
+    /// against it takes as long as checking a real one, for names that have no account.
+    /// </summary>
+    public string DummyHash => _dummyHash.Value;
+
     public string Hash(string password)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);

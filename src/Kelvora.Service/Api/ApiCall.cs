@@ -3,13 +3,19 @@ using Kelvora.Protocol;
 namespace Kelvora.Service.Api;
 
 /// <summary>What an endpoint adapter knows about the request it serves.</summary>
-public sealed class ApiCall(string locale, string userId, IServiceProvider services, CancellationToken aborted)
+public sealed class ApiCall(string locale, string userId, IServiceProvider services, CancellationToken aborted, string sessionId = "")
 {
     /// <summary>The request's <c>locale</c>, or "" when it has none.</summary>
     public string Locale { get; } = locale;
 
     /// <summary>The signed-in user of the bearer token; "" for the endpoints open to everyone.</summary>
     public string UserId { get; } = userId;
+
+    /// <summary>
+    /// The stored hash of the bearer token the request carries ("" without one). For the
+    /// signed-in endpoints it is the checked session of <see cref="UserId"/>.
+    /// </summary>
+    public string SessionId { get; } = sessionId;
 
     public IServiceProvider Services { get; } = services;
 
@@ -21,4 +27,8 @@ public sealed class ApiCall(string locale, string userId, IServiceProvider servi
 
     /// <summary>The generic refusal: a non-zero code and the error text in the request's language.</summary>
     public byte[] Refuse(int code, string errorKey) => new M_Error_O { statusCode = code, error = Text(errorKey) }.ToJsonByte();
+
+    /// <summary>The refusal of a rate-limited request, naming the wait.</summary>
+    public byte[] RefuseLimited(TimeSpan wait) =>
+        new M_Error_O { statusCode = ReplyCodes.TooManyRequests, error = ServiceTexts.TooManyRequests(wait, Locale) }.ToJsonByte();
 }

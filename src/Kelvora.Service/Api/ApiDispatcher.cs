@@ -1,15 +1,25 @@
+using System.Globalization;
+using System.Net;
 using System.Text.Json;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
+using Microsoft.Net.Http.Headers;
 
 namespace Kelvora.Service.Api;
+
+/// <summary>What the dispatcher accepts beyond the endpoint table.</summary>
+/// <param name="LoopbackHostsOnly">
+/// Only requests addressed to localhost or a loopback address: the service embedded in the app
+/// listens on loopback, and a web page that rebinds its own host name to 127.0.0.1 still sends that name.
+/// </param>
+public sealed record RequestRules(bool LoopbackHostsOnly);
 
 /// <summary>
 /// Serves POST api/fs/{name}. Every reply to a known endpoint is HTTP 200 with a JSON object;
 /// refusals and failures are told by <c>statusCode</c> and <c>error</c>, never by the HTTP
 /// status, because the app drops non-2xx replies without a word.
 /// </summary>
-public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, ILogger<ApiDispatcher> logger)
+public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, RequestRules rules, ILogger<ApiDispatcher> logger)
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
@@ -32,6 +42,11 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         {
             return;
         }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            // A chunked body that grew past the server's limit.
+            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
+        }
         catch (BadHttpRequestException)
         {
             // A body that breaks the HTTP framing (a malformed chunk, a stalled upload).
@@ -42,15 +57,47 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
             reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
         }
+        await WriteReplyAsync(http, reply, aborted);
+    }
 
+    /// <summary>
+    /// Answers a request that a rate limit stopped before its endpoint ran: the usual refusal,
+    /// in the request's language, naming the wait.
+    /// </summary>
+    public static async Task RefuseLimitedAsync(HttpContext http, TimeSpan wait, CancellationToken ct)
+    {
+        byte[]? body = null;
+        try
+        {
+            body = await ReadBodyAsync(http.Request, ct);
+        }
+        catch (BadHttpRequestException)
+        {
+        }
+        var locale = body is null ? "" : BodyInspection.Of(body).Locale;
+        http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+        await WriteReplyAsync(http, new ApiCall(locale, "", http.RequestServices, ct).RefuseLimited(wait), ct);
+    }
+
+    private static async Task WriteReplyAsync(HttpContext http, byte[] reply, CancellationToken ct)
+    {
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         http.Response.ContentLength = reply.Length;
-        await http.Response.Body.WriteAsync(reply, aborted);
+        await http.Response.Body.WriteAsync(reply, ct);
+        // Sent in full now: when a body over the limit is left unread, the server closes the
+        // connection after the reply rather than reading the rest, and the reply must be out first.
+        await http.Response.CompleteAsync();
     }
 
     private async Task<byte[]> ReplyAsync(HttpContext http, EndpointRegistration? registration, CancellationToken aborted)
     {
+        if (rules.LoopbackHostsOnly && !IsLoopbackHost(http.Request.Host))
+            return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.WrongHost, "wrong_host");
+        // A web page may post text/plain or a form to any address without asking first; JSON it may not.
+        if (!IsJson(http.Request.ContentType))
+            return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.NotJson, "not_json");
+
         var body = await ReadBodyAsync(http.Request, aborted);
         var inspection = body is null ? BodyInspection.Unreadable : BodyInspection.Of(body);
         var locale = inspection.Locale;
@@ -61,10 +108,13 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         if (inspection.HasNulCharacter) return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
 
         var userId = "";
+        var token = BearerToken(http.Request);
+        var sessionId = token.Length == 0 ? "" : Secrets.TokenHash(token);
         if (registration.RequiresSignIn)
         {
-            userId = await accounts.AuthenticateAsync(BearerToken(http.Request), aborted) ?? "";
-            if (userId.Length == 0) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
+            var session = await accounts.AuthenticateAsync(token, aborted);
+            if (session is null) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
+            userId = session.UserId;
         }
 
         object request;
@@ -77,7 +127,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
         }
 
-        var call = new ApiCall(locale, userId, http.RequestServices, aborted);
+        var call = new ApiCall(locale, userId, http.RequestServices, aborted, sessionId);
         if (registration.RequiresSignIn)
         {
             var claimed = registration.ClaimedUser(request);
@@ -99,6 +149,17 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
+    }
+
+    private static bool IsJson(string? contentType) =>
+        MediaTypeHeaderValue.TryParse(contentType, out var media)
+        && (media.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase) || media.Suffix.Equals("json", StringComparison.OrdinalIgnoreCase));
+
+    private static bool IsLoopbackHost(HostString host)
+    {
+        var name = host.Host.Trim('[', ']');
+        return name.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+            || (IPAddress.TryParse(name, out var address) && IPAddress.IsLoopback(address));
     }
 
     private static string BearerToken(HttpRequest request)

@@ -20,7 +20,7 @@ public static class ApiDocument
     private static readonly Dictionary<string, string> ReplyRecords = new(StringComparer.Ordinal)
     {
         ["create_user"] = "M_CreateUser_O", ["login_user"] = "M_LoginUser_O", ["update_user"] = "M_UpdateUser_O",
-        ["pwdrecoveremail"] = "M_Recover_O", ["list_report_by_user"] = "M_ListReport_O", ["get_report_by_id"] = "M_GetReport_O",
+        ["pwdrecoveremail"] = "M_Recover_O", ["logout_user"] = "M_LogoutUser_O", ["list_report_by_user"] = "M_ListReport_O", ["get_report_by_id"] = "M_GetReport_O",
         ["reply_report"] = "M_ReplyReport_O",
         ["message"] = "M_Message_O", ["bazi"] = "M_BZ_O", ["bazi_rp"] = "M_BzRPR_O", ["bazi_years"] = "M_BzYears_O", ["bazi_places"] = "M_Places_O", ["house"] = "M_8H_O",
         ["person_gua"] = "M_8HG_O", ["person_person"] = "M_8HHP_O", ["house_rp"] = "M_HouseRPR_O",

@@ -14,15 +14,17 @@ public static class ReplyCodes
     public const int PasswordTooShort = -4;
     public const int NameEmpty = -5;
     public const int EmailInvalid = -6;
-    public const int EmailUnknown = -7;
-    public const int MailFailed = -8;
     public const int NameTooLong = -9;
+    public const int NameInvalid = -10;
 
     public const int InvalidBody = 400;
     public const int NotSignedIn = 401;
     public const int WrongUser = 403;
     public const int NotFound = 404;
     public const int BodyTooLarge = 413;
+    public const int NotJson = 415;
+    public const int WrongHost = 421;
+    public const int TooManyRequests = 429;
     public const int InternalError = 500;
     public const int NotAvailable = 501;
 }

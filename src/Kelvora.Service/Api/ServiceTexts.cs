@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Globalization;
 
 namespace Kelvora.Service.Api;
 
@@ -21,14 +22,17 @@ public static class ServiceTexts
         ["password_too_short"] = ("The password must have at least 6 characters.", "密码至少需要 6 个字符。", "密碼至少需要 6 個字元。"),
         ["name_empty"] = ("The user name must not be empty.", "用户名不能为空。", "使用者名稱不可為空。"),
         ["name_too_long"] = ("The user name may have at most 100 characters.", "用户名最多 100 个字符。", "使用者名稱最多 100 個字元。"),
+        ["name_invalid"] = ("The user name must not contain line breaks, control characters or invisible characters.", "用户名不能包含换行、控制字符或不可见字符。", "使用者名稱不可包含換行、控制字元或不可見字元。"),
         ["email_invalid"] = ("This is not a valid e-mail address.", "电子邮件地址无效。", "電子郵件地址無效。"),
-        ["email_unknown"] = ("No account uses this e-mail address.", "没有账户使用此电子邮件地址。", "沒有帳戶使用此電子郵件地址。"),
-        ["mail_failed"] = ("The mail could not be sent; please try again later.", "邮件无法发送，请稍后再试。", "郵件無法寄出，請稍後再試。"),
         ["report_not_found"] = ("There is no such report.", "没有这份报告。", "沒有這份報告。"),
-        ["report_forbidden"] = ("This report belongs to another user.", "这份报告属于另一个用户。", "這份報告屬於另一位使用者。"),
         ["message_empty"] = ("Please type a question.", "请输入一个问题。", "請輸入一個問題。"),
         ["message_too_long"] = ("The question may have at most 1000 characters.", "问题最多 1000 个字符。", "問題最多 1000 個字元。"),
         ["not_available"] = ("not available yet", "暂不可用", "暫不可用"),
+        ["too_many_requests"] = ("Too many attempts; please wait {0} and try again.", "尝试次数过多，请等待{0}后再试。", "嘗試次數過多，請等待{0}後再試。"),
+        ["wait_seconds"] = ("{0} s", " {0} 秒", " {0} 秒"),
+        ["wait_minutes"] = ("{0} min", " {0} 分钟", " {0} 分鐘"),
+        ["not_json"] = ("The request must be sent as JSON (Content-Type: application/json).", "请求必须以 JSON 发送（Content-Type: application/json）。", "請求必須以 JSON 傳送（Content-Type: application/json）。"),
+        ["wrong_host"] = ("This service answers only requests addressed to this computer (localhost).", "此服务只接受发往本机（localhost）的请求。", "此服務只接受發往本機（localhost）的請求。"),
         ["internal_error"] = ("The service could not complete the request.", "服务无法完成该请求。", "服務無法完成該請求。"),
         ["recovery_subject"] = ("Your Kelvora sign-in", "您的 Kelvora 登录信息", "您的 Kelvora 登入資訊"),
         ["recovery_body"] = (
@@ -59,4 +63,14 @@ public static class ServiceTexts
     }
 
     public static IEnumerable<string> Keys => Texts.Keys;
+
+    /// <summary>"Too many attempts; please wait 42 s …": whole seconds up to two minutes, whole minutes beyond.</summary>
+    public static string TooManyRequests(TimeSpan wait, string? locale)
+    {
+        var seconds = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds));
+        var amount = seconds <= 120
+            ? string.Format(CultureInfo.InvariantCulture, Get("wait_seconds", locale), seconds)
+            : string.Format(CultureInfo.InvariantCulture, Get("wait_minutes", locale), (seconds + 59) / 60);
+        return string.Format(CultureInfo.InvariantCulture, Get("too_many_requests", locale), amount);
+    }
 }

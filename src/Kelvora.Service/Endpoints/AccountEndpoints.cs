@@ -5,7 +5,7 @@ using Kelvora.Service.Storage;
 
 namespace Kelvora.Service.Endpoints;
 
-/// <summary>Account creation, sign-in, account changes and password recovery.</summary>
+/// <summary>Account creation, sign-in and sign-out, account changes and password recovery.</summary>
 public static class AccountEndpoints
 {
     /// <summary>The body of "create_user" is "{}"; keys, if any, are ignored.</summary>
@@ -22,13 +22,21 @@ public static class AccountEndpoints
         table.Open<M_LoginUser_I>("login_user", async (request, call) =>
         {
             var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.Aborted);
-            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
+            if (!outcome.Succeeded) return Refuse(call, outcome);
             return new M_LoginUser_O { user = ToWire(outcome.User!, outcome.Password), token = outcome.Token }.ToJsonByte();
+        });
+
+        // Open to every caller and always answered with success: signing out a token that no
+        // longer signs anyone in has nothing left to do, and a refusal would only invite a retry.
+        table.Open<M_LogoutUser_I>("logout_user", async (_, call) =>
+        {
+            await call.Get<AccountService>().SignOutAsync(call.SessionId, call.Aborted);
+            return new M_LogoutUser_O().ToJsonByte();
         });
 
         table.SignedIn<M_UpdateUser_I>("update_user", request => request._id, async (request, call) =>
         {
-            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.Aborted);
+            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.SessionId, call.Aborted);
             if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
             return new M_UpdateUser_O { user = ToWire(outcome.User!, outcome.Password) }.ToJsonByte();
         });
@@ -36,10 +44,13 @@ public static class AccountEndpoints
         table.Open<M_Recover_I>("pwdrecoveremail", async (request, call) =>
         {
             var outcome = await call.Get<AccountService>().RecoverAsync(request.email, call.Aborted);
-            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
-            return new M_Recover_O { email = outcome.User!.Email }.ToJsonByte();
+            if (!outcome.Succeeded) return Refuse(call, outcome);
+            return new M_Recover_O { email = outcome.Email }.ToJsonByte();
         });
     }
+
+    private static byte[] Refuse(ApiCall call, AccountOutcome outcome) =>
+        outcome.Code == ReplyCodes.TooManyRequests ? call.RefuseLimited(outcome.RetryAfter) : call.Refuse(outcome.Code, outcome.ErrorKey);
 
     /// <summary>The account as the app sees it; <paramref name="password"/> is what the caller just sent or was just given.</summary>
     private static user ToWire(StoredUser stored, string password) => new()

@@ -64,6 +64,9 @@ public static class FaceEndpoints
 
     private static async Task HandleAsync(HttpContext http)
     {
+        // The server reads at most the JSON dispatcher's limit per request; a photo form may be larger.
+        if (http.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } bodyLimit)
+            bodyLimit.MaxRequestBodySize = MaxPhotoBytes + FormOverhead;
         byte[] reply;
         try
         {
@@ -100,7 +103,7 @@ public static class FaceEndpoints
             return Refusal(ReplyCodes.InvalidBody, Texts.BadForm, "");
 
         var accounts = http.RequestServices.GetRequiredService<AccountService>();
-        var userId = await accounts.AuthenticateAsync(BearerToken(request), aborted) ?? "";
+        var userId = (await accounts.AuthenticateAsync(BearerToken(request), aborted))?.UserId ?? "";
         if (userId.Length == 0) return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
 
         var form = await ReadFormAsync(request.Body, HeaderUtilities.RemoveQuotes(contentType.Boundary).ToString(), aborted);

@@ -25,12 +25,12 @@ public static class NameReportEndpoints
             return new M_NameRPR_O { serial = order.serial }.ToJsonByte();
         });
 
-        // Only the owner of a name report may analyse names with it.
+        // Only the owner of a name report may analyse names with it; another user's report is
+        // answered as one that does not exist, as the single report is.
         table.SignedIn<M_Name_I>("report_name_get_name_data", request => request.uid, async (request, call) =>
         {
             var found = request.report_id.Length == 0 ? null : await call.Get<ReportStore>().FindAsync(request.report_id, call.Aborted);
-            if (found is null || found.fstype != ReportCode) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
-            if (found.uid != call.UserId) return call.Refuse(ReplyCodes.WrongUser, "report_forbidden");
+            if (found is null || found.fstype != ReportCode || found.uid != call.UserId) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
             return call.Get<NameReading>().Analyse(request).ToJsonByte();
         });
     }

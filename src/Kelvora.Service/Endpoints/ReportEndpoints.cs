@@ -19,8 +19,8 @@ public static class ReportEndpoints
         {
             var store = call.Get<ReportStore>();
             var found = request._id.Length == 0 ? null : await store.FindAsync(request._id, call.Aborted);
-            if (found is null) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
-            if (found.uid != call.UserId) return call.Refuse(ReplyCodes.WrongUser, "report_forbidden");
+            // Another user's report gets the same answer as one that does not exist, so ids cannot be probed.
+            if (found is null || found.uid != call.UserId) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
             if (found.read) await store.MarkSeenAsync(found._id, call.Aborted);
             return new M_GetReport_O { report = found }.ToJsonByte();
         });

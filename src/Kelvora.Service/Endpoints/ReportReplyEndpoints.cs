@@ -29,7 +29,7 @@ public static class ReportReplyEndpoints
             {
                 ReplyOutcome.Answered => new M_ReplyReport_O { report = answered! }.ToJsonByte(),
                 ReplyOutcome.NotWaiting => Refusal(NotWaiting, ReportTexts.Get("reply_not_waiting", call.Locale)),
-                ReplyOutcome.NotOwner => call.Refuse(ReplyCodes.WrongUser, "report_forbidden"),
+                // Another user's report gets the answer of one that does not exist, so ids cannot be probed.
                 _ => call.Refuse(ReplyCodes.NotFound, "report_not_found"),
             };
         });

@@ -1,5 +1,6 @@
 using MailKit.Net.Smtp;
 using MailKit.Security;
+using Kelvora.Service.Storage;
 using MimeKit;
 
 namespace Kelvora.Service.Mail;
@@ -9,18 +10,21 @@ public interface IMailSender
     Task SendAsync(MimeMessage message, CancellationToken ct);
 }
 
-/// <summary>Writes each mail as an .eml file into the outbox folder, for a service without a mail server.</summary>
+/// <summary>
+/// Writes each mail as an .eml file into the outbox folder, for a service without a mail server.
+/// Recovery mails carry a password in the clear, so folder and files are the owner's only.
+/// </summary>
 public sealed class OutboxMailSender(string folder) : IMailSender
 {
     public string Folder => folder;
 
     public async Task SendAsync(MimeMessage message, CancellationToken ct)
     {
-        Directory.CreateDirectory(folder);
+        OwnerOnly.CreateFolder(folder);
         var name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}";
         var partial = Path.Combine(folder, name + ".part");
         // Written aside and renamed, so a reader of the outbox never sees half a mail.
-        await using (var stream = File.Create(partial))
+        await using (var stream = OwnerOnly.CreateFile(partial))
             await message.WriteToAsync(stream, ct);
         File.Move(partial, Path.Combine(folder, name + ".eml"));
     }

@@ -24,8 +24,7 @@ public sealed class DocumentStore(Database database)
     public async Task SaveAsync(DocumentKind kind, string uid, string text, long now, CancellationToken ct)
     {
         var (table, column) = Target(kind);
-        await using var connection = await database.OpenAsync(ct);
-        await connection.ExecuteAsync(null,
+        await database.WriteAsync(
             $"INSERT INTO {table} (uid, {column}, updated) VALUES (@uid, @text, @now) " +
             $"ON CONFLICT (uid) DO UPDATE SET {column} = excluded.{column}, updated = excluded.updated", ct,
             ("@uid", uid), ("@text", text), ("@now", now));

@@ -82,27 +82,21 @@ public static class Migrations
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)
     {
         await database.EnableWriteAheadLogAsync(ct);
-        await using var connection = await database.OpenAsync(ct);
-        await using var transaction = await connection.BeginTransactionAsync(ct);
-        if (database.Dialect == SqlDialect.Postgres)
-            await connection.ExecuteAsync(transaction, "SELECT pg_advisory_xact_lock(740117)", ct);
-        await connection.ExecuteAsync(transaction,
-            "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY, applied BIGINT NOT NULL)", ct);
-
-        var current = await CurrentVersionAsync(connection, transaction, ct);
-        foreach (var migration in All.Where(m => m.Version > current).OrderBy(m => m.Version))
+        await database.WriteAsync(async write =>
         {
-            await connection.ExecuteAsync(transaction, migration.SqlFor(database.Dialect), ct);
-            await connection.ExecuteAsync(transaction,
-                "INSERT INTO schema_version (version, applied) VALUES (@version, @applied)", ct,
-                ("@version", migration.Version), ("@applied", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
-        }
-        await transaction.CommitAsync(ct);
-    }
+            if (database.Dialect == SqlDialect.Postgres)
+                await write.ExecuteAsync("SELECT pg_advisory_xact_lock(740117)", ct);
+            await write.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY, applied BIGINT NOT NULL)", ct);
 
-    public static async Task<int> CurrentVersionAsync(DbConnection connection, DbTransaction? transaction, CancellationToken ct)
-    {
-        await using var command = connection.Command(transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version");
-        return Convert.ToInt32(await command.ExecuteScalarAsync(ct));
+            int current;
+            await using (var version = write.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version"))
+                current = Convert.ToInt32(await version.ExecuteScalarAsync(ct));
+            foreach (var migration in All.Where(m => m.Version > current).OrderBy(m => m.Version))
+            {
+                await write.ExecuteAsync(migration.SqlFor(database.Dialect), ct);
+                await write.ExecuteAsync("INSERT INTO schema_version (version, applied) VALUES (@version, @applied)", ct,
+                    ("@version", migration.Version), ("@applied", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+            }
+        }, ct);
     }
 }

@@ -34,7 +34,6 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     {
         var now = clock.GetUtcNow();
         var estimate = estimatedDays ?? options.Reports.EstimatedDays;
-        await using var connection = await database.OpenAsync(ct);
         for (var attempt = 0; ; attempt++)
         {
             var order = new report
@@ -53,7 +52,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
             };
             try
             {
-                await connection.ExecuteAsync(null,
+                await database.WriteAsync(
                     "INSERT INTO reports (id, serial, uid, fstype, input_data, output_data, processed, estimated, is_read, pdate, messages, available_at) " +
                     "VALUES (@id, @serial, @uid, @fstype, @input, '', 0, @estimated, 0, @pdate, '[]', @due)", ct,
                     ("@id", order._id), ("@serial", order.serial), ("@uid", uid), ("@fstype", fstype),
@@ -85,8 +84,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     /// <summary>Clears the "new" marker once the owner has opened the report.</summary>
     public async Task MarkSeenAsync(string id, CancellationToken ct = default)
     {
-        await using var connection = await database.OpenAsync(ct);
-        await connection.ExecuteAsync(null, "UPDATE reports SET is_read = 0 WHERE id = @id", ct, ("@id", id));
+        await database.WriteAsync("UPDATE reports SET is_read = 0 WHERE id = @id", ct, ("@id", id));
     }
 
     /// <summary>
@@ -113,17 +111,18 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
             "UPDATE reports SET claimed_by = @worker, claim_expires = @until " +
             $"WHERE id = (SELECT id FROM reports WHERE {claimable}{codeFilter} ORDER BY available_at, pdate, id LIMIT 1{lockClause}) " +
             $"AND {claimable} RETURNING {Columns}";
-        await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command(sql, [.. parameters]);
-        return (await ReadAllAsync(command, ct)).FirstOrDefault();
+        return await database.WriteAsync(async write =>
+        {
+            await using var command = write.Command(sql, [.. parameters]);
+            return (await ReadAllAsync(command, ct)).FirstOrDefault();
+        }, ct);
     }
 
     /// <summary>Extends the lease of a claim that is still being worked on. False when the caller no longer holds it.</summary>
     public async Task<bool> RenewAsync(string id, string workerId, TimeSpan lease, CancellationToken ct = default)
     {
         var until = clock.GetUtcNow().ToUnixTimeMilliseconds() + (long)lease.TotalMilliseconds;
-        await using var connection = await database.OpenAsync(ct);
-        return await connection.ExecuteAsync(null,
+        return await database.WriteAsync(
             "UPDATE reports SET claim_expires = @until WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@until", until), ("@id", id), ("@worker", workerId)) == 1;
     }
@@ -135,8 +134,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     /// </summary>
     public async Task<bool> CompleteAsync(string id, string workerId, string outputDataJson, string? completedInputJson = null, CancellationToken ct = default)
     {
-        await using var connection = await database.OpenAsync(ct);
-        var changed = await connection.ExecuteAsync(null,
+        var changed = await database.WriteAsync(
             "UPDATE reports SET output_data = @output, input_data = COALESCE(@input, input_data), processed = 2, is_read = 1, " +
             "claimed_by = NULL, claim_expires = NULL WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@output", outputDataJson), ("@input", completedInputJson), ("@id", id), ("@worker", workerId));
@@ -150,8 +148,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     public async Task<bool> AskAsync(report claimed, string workerId, string question, CancellationToken ct = default)
     {
         chat_msg[] messages = [.. claimed.messages, new chat_msg { u = ChatAuthor.Service, m = question, ts = clock.GetUtcNow().ToUnixTimeMilliseconds() }];
-        await using var connection = await database.OpenAsync(ct);
-        var changed = await connection.ExecuteAsync(null,
+        var changed = await database.WriteAsync(
             "UPDATE reports SET messages = @messages, processed = 1, is_read = 1, claimed_by = NULL, claim_expires = NULL " +
             "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@messages", WireJson.Serialize(messages)), ("@id", claimed._id), ("@worker", workerId));
@@ -175,7 +172,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
             var now = clock.GetUtcNow();
             current.messages = [.. current.messages, new chat_msg { u = ChatAuthor.User, m = message, ts = now.ToUnixTimeMilliseconds() }];
             // Changes only the report as read above: of two answers at once, the later finds it in preparation again.
-            var changed = await connection.ExecuteAsync(null,
+            var changed = await database.WriteAsync(
                 "UPDATE reports SET messages = @messages, processed = 0, is_read = 0, attempts = 0, available_at = @due " +
                 "WHERE id = @id AND processed = 1 AND messages = @before", ct,
                 ("@messages", WireJson.Serialize(current.messages)), ("@due", (now + PreparationDelay).ToUnixTimeMilliseconds()),
@@ -195,8 +192,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     /// </summary>
     public async Task<bool> PostponeAsync(string id, string workerId, TimeSpan retryStep, CancellationToken ct = default)
     {
-        await using var connection = await database.OpenAsync(ct);
-        var changed = await connection.ExecuteAsync(null,
+        var changed = await database.WriteAsync(
             "UPDATE reports SET attempts = attempts + 1, available_at = @now + @step * (attempts + 1), claimed_by = NULL, claim_expires = NULL " +
             "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()), ("@step", (long)retryStep.TotalMilliseconds), ("@id", id), ("@worker", workerId));
@@ -206,8 +202,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     /// <summary>Gives a claimed order back so that another worker can take it at once.</summary>
     public async Task<bool> ReleaseAsync(string id, string workerId, CancellationToken ct = default)
     {
-        await using var connection = await database.OpenAsync(ct);
-        var changed = await connection.ExecuteAsync(null,
+        var changed = await database.WriteAsync(
             "UPDATE reports SET claimed_by = NULL, claim_expires = NULL WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
             ("@id", id), ("@worker", workerId));
         return changed == 1;

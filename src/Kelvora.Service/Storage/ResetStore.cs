@@ -5,8 +5,7 @@ public sealed class ResetStore(Database database)
 {
     public async Task ReplaceAsync(string uid, string passwordHash, long now, long expires, CancellationToken ct)
     {
-        await using var connection = await database.OpenAsync(ct);
-        await connection.ExecuteAsync(null,
+        await database.WriteAsync(
             "INSERT INTO password_resets (uid, password_hash, created, expires) VALUES (@uid, @hash, @now, @expires) " +
             "ON CONFLICT (uid) DO UPDATE SET password_hash = excluded.password_hash, created = excluded.created, expires = excluded.expires", ct,
             ("@uid", uid), ("@hash", passwordHash), ("@now", now), ("@expires", expires));

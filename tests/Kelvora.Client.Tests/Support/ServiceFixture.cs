@@ -10,8 +10,14 @@ public sealed class ServiceFixture : IAsyncLifetime
 
     public string BaseUrl => _service?.BaseUrl ?? throw new InvalidOperationException("service not started");
 
-    public async Task InitializeAsync() =>
-        _service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _folder });
+    public async Task InitializeAsync()
+    {
+        // Every test client signs in from 127.0.0.1; the per-address limits would soon stop them.
+        var options = new ServiceOptions { DataFolder = _folder };
+        options.Limits.SignInPerAddress = new RateLimitOptions();
+        options.Limits.AccountsPerAddress = new RateLimitOptions();
+        _service = await KelvoraService.StartAsync(options);
+    }
 
     public async Task DisposeAsync()
     {

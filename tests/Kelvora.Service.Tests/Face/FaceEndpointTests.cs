@@ -124,6 +124,21 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     }
 
     [Fact]
+    public async Task A_photo_larger_than_a_json_request_may_be_is_still_read()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var large = new byte[3 * 1024 * 1024];
+        PlainPicture().CopyTo(large, 0);
+
+        var plain = (await service.Api.PostAsync("face", Form("en", $"{user.Id}_{Stamp}.png", user.Id, PlainPicture()), user.Token)).AssertRefused();
+        var padded = (await service.Api.PostAsync("face", Form("en", $"{user.Id}_{Stamp}.png", user.Id, large), user.Token)).AssertRefused();
+
+        // Both are read and analysed: a picture without a face, not a form the server stopped reading.
+        Assert.Equal((plain.statusCode, plain.error), (padded.statusCode, padded.error));
+    }
+
+    [Fact]
     public async Task A_face_report_is_ordered_only_for_a_kept_photo_of_the_user()
     {
         var service = await fixture.For(Backends.Sqlite);

@@ -29,13 +29,17 @@ public sealed class TestService : IAsyncDisposable
     public RunningService Running => _instances[0];
     public ApiClient Api { get; private set; } = null!;
 
-    /// <param name="configure">changes to the settings (report worker, delays) before the first instance starts.</param>
+    /// <summary>
+    /// A service on a fresh store. Every test request comes from 127.0.0.1, so the per-address
+    /// limits are raised out of the way unless <paramref name="configure"/> sets them.
+    /// </summary>
+    /// <param name="configure">changes to the settings (report worker, delays, limits) before the first instance starts.</param>
     /// <param name="addServices">parts added to every instance (report generators of a test).</param>
     public static async Task<TestService> StartAsync(string backend, Action<ServiceOptions>? configure = null, Action<IServiceCollection>? addServices = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "kelvora-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var options = new ServiceOptions { DataFolder = folder, Clock = new ManualClock() };
+        var options = new ServiceOptions { DataFolder = folder, Clock = new ManualClock(), Limits = UnlimitedAddresses() };
         configure?.Invoke(options);
         string? schema = null;
         if (backend == Backends.Postgres)
@@ -51,6 +55,19 @@ public sealed class TestService : IAsyncDisposable
         await service.StartInstanceAsync();
         service.Api = new ApiClient(new HttpClient { BaseAddress = new Uri(service.Running.BaseUrl) });
         return service;
+    }
+
+    /// <summary>The default limits, except that one address may send as many requests as the tests need.</summary>
+    public static AbuseLimitOptions UnlimitedAddresses()
+    {
+        var unlimited = new RateLimitOptions { Permits = 0, Window = TimeSpan.Zero };
+        return new AbuseLimitOptions
+        {
+            SignInPerAddress = unlimited,
+            AccountsPerAddress = unlimited,
+            RecoveryPerAddress = unlimited,
+            RecoveryPerEmail = unlimited,
+        };
     }
 
     /// <summary>Another instance on the same store, as a second server of a shared deployment.</summary>

@@ -1,0 +1,94 @@
+using Kelvora.Protocol;
+using Kelvora.Service.Tests.Infrastructure;
+
+namespace Kelvora.Service.Tests;
+
+/// <summary>Which sign-in tokens stay valid: password changes, recovery sign-ins, the session cap and sign-out.</summary>
+public sealed class SessionTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
+{
+    /// <summary>The statusCode a signed-in request gets with <paramref name="token"/>: 0, or 401 for a token that no longer signs in.</summary>
+    private static async Task<int> StatusWith(ApiClient api, TestUser user, string token) =>
+        (await api.PostJsonAsync("get_habit", new M_Get_Habit_I { uid = user.Id }.ToJson(), token)).As<M_Error_O>().statusCode;
+
+    private static async Task<int[]> StatusesWith(ApiClient api, TestUser user, params string[] tokens)
+    {
+        var statuses = new int[tokens.Length];
+        for (var i = 0; i < tokens.Length; i++) statuses[i] = await StatusWith(api, user, tokens[i]);
+        return statuses;
+    }
+
+    private static Task<M_UpdateUser_O> UpdateAsync(ApiClient api, TestUser user, string name, string password, string token) =>
+        api.PostAsync<M_UpdateUser_I, M_UpdateUser_O>("update_user", new M_UpdateUser_I { _id = user.Id, display_name = name, email = "", password = password }, token);
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task A_password_change_ends_the_other_sessions_and_keeps_the_one_that_made_it(string backend)
+    {
+        var api = (await fixture.For(backend)).Api;
+        var user = await api.NewUserAsync();
+        var changing = (await api.LoginAsync(user.Name, user.Password)).token;
+        var other = (await api.LoginAsync(user.Name, user.Password)).token;
+
+        var renamed = user.Name + "-r";
+        Assert.Equal(0, (await UpdateAsync(api, user, renamed, "", changing)).statusCode);
+        Assert.Equal(new[] { 0, 0, 0 }, await StatusesWith(api, user, user.Token, other, changing));
+
+        Assert.Equal(0, (await UpdateAsync(api, user, renamed, "new-secret", changing)).statusCode);
+        Assert.Equal(new[] { 401, 401, 0 }, await StatusesWith(api, user, user.Token, other, changing));
+        Assert.Equal(0, (await api.LoginAsync(renamed, "new-secret")).statusCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task A_sign_in_with_a_recovery_password_ends_every_earlier_session(string backend)
+    {
+        var service = await fixture.For(backend);
+        var api = service.Api;
+        var user = await api.NewUserAsync();
+        var other = (await api.LoginAsync(user.Name, user.Password)).token;
+        var address = await RecoveryTests.SetAddressAsync(api, user);
+        Assert.Equal(0, (await api.PostAsync<M_Recover_I, M_Recover_O>("pwdrecoveremail", new M_Recover_I { email = address })).statusCode);
+        var (_, resetPassword) = await RecoveryTests.ReadMailAsync(service.Options, address);
+
+        // The old password alone changes nothing yet.
+        var stillOld = (await api.LoginAsync(user.Name, user.Password)).token;
+        Assert.Equal(new[] { 0, 0 }, await StatusesWith(api, user, user.Token, other));
+
+        var recovered = await api.LoginAsync(user.Name, resetPassword);
+        Assert.Equal(0, recovered.statusCode);
+        Assert.Equal(new[] { 401, 401, 401, 0 }, await StatusesWith(api, user, user.Token, other, stillOld, recovered.token));
+    }
+
+    [Fact]
+    public async Task A_user_keeps_only_the_newest_sessions()
+    {
+        await using var service = await TestService.StartAsync(Backends.Sqlite, options => options.MaxSessionsPerUser = 3);
+        var api = service.Api;
+        var user = await api.NewUserAsync();
+        var tokens = new List<string> { user.Token };
+        for (var i = 0; i < 4; i++)
+        {
+            service.Clock.Advance(TimeSpan.FromSeconds(1));
+            tokens.Add((await api.LoginAsync(user.Name, user.Password)).token);
+        }
+        Assert.Equal(new[] { 401, 401, 0, 0, 0 }, await StatusesWith(api, user, [.. tokens]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task Signing_out_ends_that_session_only_and_is_always_answered_with_success(string backend)
+    {
+        var api = (await fixture.For(backend)).Api;
+        var user = await api.NewUserAsync();
+        var leaving = (await api.LoginAsync(user.Name, user.Password)).token;
+
+        var body = new M_LogoutUser_I { locale = "en" }.ToJson();
+        Assert.Equal(0, (await api.PostJsonAsync("logout_user", body, leaving)).As<M_LogoutUser_O>().statusCode);
+        Assert.Equal(new[] { 401, 0 }, await StatusesWith(api, user, leaving, user.Token));
+
+        // A token that signs nobody in, or none at all, leaves nothing to do.
+        foreach (var token in new[] { leaving, "not-a-token", null })
+            Assert.Equal(0, (await api.PostJsonAsync("logout_user", body, token)).As<M_LogoutUser_O>().statusCode);
+        Assert.Equal(0, await StatusWith(api, user, user.Token));
+    }
+}
