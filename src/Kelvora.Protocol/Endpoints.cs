@@ -14,7 +14,7 @@ public static class Endpoints
         "construct_fstars", "fstar_rp",
         "intrepretGua", "yi_rp",
         "face", "face_rp",
-        "name_get_name_data", "report_name_get_name_data", "name_rp",
+        "name_get_name_data", "report_name_get_name_data", "name_rp", "name_get_combination", "name_get_characters",
         "day_getDay",
         "get_goal", "update_goal", "get_habit", "update_habit",
     ];

@@ -3,6 +3,7 @@ using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Chat;
+using Kelvora.Engine.Names;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
@@ -107,8 +108,11 @@ public static class KelvoraService
         services.AddReportGenerator<MansionReportGenerator>();
         services.AddReportGenerator<FlyingStarsReportGenerator>();
         services.AddReportGenerator<IChingReportGenerator>();
+        services.AddReportGenerator<NameReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
+        services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
+        services.AddSingleton<NameProposals>();
         services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
@@ -148,6 +152,8 @@ public static class KelvoraService
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         ChatEndpoints.Map(table);
+        NameEndpoints.Map(table);
+        NameReportEndpoints.Map(table);
         return table;
     }
 

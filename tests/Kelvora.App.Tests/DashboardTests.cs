@@ -147,14 +147,16 @@ public class DashboardTests
     }
 
     [AvaloniaFact]
-    public void A_tool_without_its_screen_yet_says_it_is_coming_and_its_back_button_leads_home()
+    public void A_screen_without_its_own_yet_says_it_is_coming_and_its_back_button_leads_home()
     {
         using var app = new TestShell();
         app.WaitForSignIn();
-        app.Dashboard.mn_name();
+        // Every tool has its screen now; a name outside the catalogue still gets the placeholder.
+        app.Shell.Scenes.LoadScene("Nowhere/Yet");
+        app.Step();
 
         var placeholder = app.Screen<ComingSoonScript>();
-        Assert.Equal(Texts.Get("mn_name"), app.MenuBar.english.Text);
+        Assert.Equal(Texts.Get("app_name"), app.MenuBar.english.Text);
         Assert.Equal(Texts.Get("coming_soon"), placeholder.message.Text);
         Assert.True(app.MenuBar.backSprite.IsVisible);
 

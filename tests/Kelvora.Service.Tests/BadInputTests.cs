@@ -150,22 +150,16 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     }
 
     [Fact]
-    public async Task Endpoints_not_served_yet_say_so_and_unknown_names_are_not_found()
+    public async Task Every_endpoint_of_the_protocol_is_served_and_unknown_names_are_not_found()
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;
         var user = await api.NewUserAsync();
-        string[] served = ["create_user", "login_user", "update_user", "pwdrecoveremail", "logout_user", "get_goal", "update_goal", "get_habit", "update_habit", "list_report_by_user", "get_report_by_id", "reply_report", "bazi", "bazi_rp", "day_getDay",
-            "house", "person_gua", "person_person", "construct_fstars", "bazi_years", "bazi_places", "house_rp", "fstar_rp", "message", "intrepretGua", "yi_rp", "face", "face_rp"];
-        var pending = Protocol.Endpoints.All.Except(served).ToList();
-        Assert.Contains("name_rp", pending);
-        foreach (var endpoint in pending)
+        foreach (var endpoint in Protocol.Endpoints.All)
         {
             var reply = await api.PostJsonAsync(endpoint, new M_BZ_I { uid = user.Id, locale = "en" }.ToJson(), user.Token);
-            var refusal = reply.AssertRefused();
-            Assert.Equal((501, "not available yet"), (refusal.statusCode, refusal.error));
-            Assert.DoesNotContain("result", reply.Text);
+            Assert.Equal(HttpStatusCode.OK, reply.Status);
+            Assert.DoesNotContain("not available yet", reply.Text);
         }
-        Assert.Equal("暂不可用", (await api.PostJsonAsync("name_rp", "{\"locale\":\"zh\"}")).AssertRefused().error);
 
         Assert.Equal(HttpStatusCode.NotFound, (await api.PostJsonAsync("no_such_endpoint", "{}")).Status);
     }

@@ -57,6 +57,10 @@ public static class ScreenCatalog
         scenes.Register(Tools.Crystals.CrystalScript.SceneId, () => new Tools.Crystals.CrystalScript());
         scenes.Register(ChatScript.SceneId, () => new ChatScript());
         scenes.Register(ProfileScript.SceneId, () => new ProfileScript());
+        scenes.Register(Tools.Names.NameScript.SceneId, () => new Tools.Names.NameScript());
+        scenes.Register(Tools.Names.SNameScript.SceneId, () => new Tools.Names.SNameScript());
+        scenes.Register(Tools.Names.NameRPRScript.SceneId, () => new Tools.Names.NameRPRScript());
+        scenes.Register(Tools.Names.NameRScript.SceneId, () => new Tools.Names.NameRScript());
 
         // Names outside this table (a screen not planned yet) also get the placeholder, so a tap never crashes.
         scenes.Fallback = _ => new ComingSoonScript();

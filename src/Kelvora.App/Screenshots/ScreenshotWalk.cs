@@ -16,6 +16,7 @@ public static class ScreenshotWalk
         .. FaceWalk.Steps(),
         .. GrowthWalk.Steps(),
         .. CrystalWalk.Steps(),
+        .. NamesWalk.Steps(),
         .. ReportWalk.Steps(),
         .. ProfileWalk.Steps(),
         .. ChatWalk.Steps(),

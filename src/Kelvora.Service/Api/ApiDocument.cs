@@ -26,7 +26,8 @@ public static class ApiDocument
         ["person_gua"] = "M_8HG_O", ["person_person"] = "M_8HHP_O", ["house_rp"] = "M_HouseRPR_O",
         ["construct_fstars"] = "M_FS_O", ["fstar_rp"] = "M_StarRPR_O", ["intrepretGua"] = "M_DV_O", ["yi_rp"] = "M_YI_O",
         ["face_rp"] = "M_FaceRPR_O", ["name_get_name_data"] = "M_Name_O", ["report_name_get_name_data"] = "M_Name_O",
-        ["name_rp"] = "M_NameRPR_O", ["day_getDay"] = "M_Cal_O", ["get_goal"] = "M_Get_Goal_O",
+        ["name_rp"] = "M_NameRPR_O", ["name_get_combination"] = "M_Combination_O", ["name_get_characters"] = "M_Combination_O",
+        ["day_getDay"] = "M_Cal_O", ["get_goal"] = "M_Get_Goal_O",
         ["update_goal"] = "M_Update_Goal_O", ["get_habit"] = "M_Get_Habit_O", ["update_habit"] = "M_Update_Habit_O",
     };
 

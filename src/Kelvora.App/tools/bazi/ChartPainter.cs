@@ -50,9 +50,7 @@ public sealed class ChartPainter(Control screen)
     public void Draw(bz_result result)
     {
         var chart = result.bz;
-        if (ConstantScript.instance?.zodiacs.FirstOrDefault(name => name == "zodiac_" + chart.zodiac_en) is { } picture &&
-            Artwork.Find(picture) is { } image)
-            Piece<Image>("zodiac").Source = image;
+        DrawAnimal(chart);
 
         Piece<Image>("gender_image").Source = Artwork.Find(result.input_gender == 1 ? "male" : "female");
         Piece<TextBlock>("input_year").Text = BaziTexts.SummaryLine("cn_date_year", result.input_year, Texts.Get);
@@ -64,8 +62,6 @@ public sealed class ChartPainter(Control screen)
         var birthLine = Piece<TextBlock>("birth_line");
         birthLine.Text = BaziTexts.BirthLine(chart.birth_time, Texts.Get);
         birthLine.IsVisible = chart.birth_time is not null;
-        Piece<TextBlock>("zodiac_zh").Text = chart.zodiac;
-        Piece<TextBlock>("zodiac_en").Text = chart.zodiac_en;
 
         DrawPillars(chart);
         Piece<TextBlock>("minggong").Text = chart.mgs + chart.mgb;
@@ -79,6 +75,16 @@ public sealed class ChartPainter(Control screen)
         DrawConnectors(Piece<Panel>("branch_link_content"), chart.branch_link, pointsUp: true);
         DrawStars(chart);
         DrawCycles(result.cycle);
+    }
+
+    /// <summary>The animal sign: its picture (kept when there is none of that name) and its two names.</summary>
+    public void DrawAnimal(bz chart)
+    {
+        if (ConstantScript.instance?.zodiacs.FirstOrDefault(name => name == "zodiac_" + chart.zodiac_en) is { } picture &&
+            Artwork.Find(picture) is { } image)
+            Piece<Image>("zodiac").Source = image;
+        Piece<TextBlock>("zodiac_zh").Text = chart.zodiac;
+        Piece<TextBlock>("zodiac_en").Text = chart.zodiac_en;
     }
 
     /// <summary>Shows the first box with the main hidden stem, the others only when the branch holds that many.</summary>
@@ -100,7 +106,8 @@ public sealed class ChartPainter(Control screen)
         }
     }
 
-    private void DrawPillars(bz chart)
+    /// <summary>The eight pillar boxes with their titles and captions, the hidden stems and the na yin.</summary>
+    public void DrawPillars(bz chart)
     {
         pillar[] pillars = [chart.year_s, chart.year_b, chart.month_s, chart.month_b, chart.day_s, chart.day_b, chart.hour_s, chart.hour_b];
         string[] names = ["ys", "yb", "ms", "mb", "ds", "db", "hs", "hb"];
@@ -161,7 +168,8 @@ public sealed class ChartPainter(Control screen)
         Piece<TextBlock>("strength_reason").Text = verdict.reason;
     }
 
-    private void DrawRelations(bz chart)
+    /// <summary>The five relation bars with their shares and headings.</summary>
+    public void DrawRelations(bz chart)
     {
         for (var k = 0; k < BaziTexts.RelationKeys.Length; k++)
         {
