@@ -18,10 +18,10 @@ public static class ChartCommands
         var clock = Stopwatch.StartNew();
         var reading = new BaziReading(new ChineseCalendar());
         var request = new M_BZ_I { year = 1984, month = 2, day = 4, hour = 23, minute = 15, gender = 1, uid = "bench", locale = "zh" };
-        var bytes = reading.Chart(request, DateTime.UtcNow).ToJsonByte();
+        var bytes = reading.ChartReply(request, DateTime.UtcNow);
         var first = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
-        reading.Chart(new M_BZ_I { year = 1950, month = 8, day = 1, hour = 9, gender = 0, uid = "bench", locale = "en" }, DateTime.UtcNow).ToJsonByte();
+        reading.ChartReply(new M_BZ_I { year = 1950, month = 8, day = 1, hour = 9, gender = 0, uid = "bench", locale = "en" }, DateTime.UtcNow);
         var second = clock.Elapsed.TotalMilliseconds;
         var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -36,7 +36,7 @@ public static class ChartCommands
         var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [1, 15];
         var reading = new BaziReading(new ChineseCalendar());
         var requests = ChartRequests.Spread(4096, "zh");
-        foreach (var request in requests) reading.Chart(request, ChartRequests.Now).ToJsonByte();
+        foreach (var request in requests) reading.ChartReply(request, ChartRequests.Now);
 
         double? single = null;
         foreach (var threads in counts)
@@ -61,7 +61,7 @@ public static class ChartCommands
             start.SignalAndWait();
             while (Volatile.Read(ref stop) == 0)
             {
-                reading.Chart(requests[i++ & (requests.Length - 1)], ChartRequests.Now).ToJsonByte();
+                reading.ChartReply(requests[i++ & (requests.Length - 1)], ChartRequests.Now);
                 done++;
             }
             counts[t] = done;

@@ -6,8 +6,9 @@ using Kelvora.Protocol;
 namespace Kelvora.Bench.Charts;
 
 /// <summary>
-/// Where the server's time per chart request goes: the natal chart alone, the chart with its texts, and the
-/// whole reply as bytes, on a calendar that has served the years asked for.
+/// Where the server's time per chart request goes: the natal chart alone, the chart with its texts written into a
+/// buffer the writer keeps, the whole reply as the endpoint returns it, and the chart as records (what a report
+/// reads), on a calendar that has served the years asked for.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -26,8 +27,13 @@ public class ChartReplyBenchmarks
     {
         reading = new BaziReading(calendar);
         requests = ChartRequests.Spread(1024, Locale);
-        foreach (var request in requests) reading.Chart(request, ChartRequests.Now).ToJsonByte();
+        foreach (var request in requests) reading.ChartReply(request, ChartRequests.Now);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => output.Dispose();
+
+    private WireJsonWriter output = new();
 
     private M_BZ_I Next()
     {
@@ -43,11 +49,21 @@ public class ChartReplyBenchmarks
         return NatalChart.Of(birth, male: request.gender == 1);
     }
 
+    /// <summary>The chart and every text of the reply, written into a buffer that is used again: the work of a request but the copy out.</summary>
     [Benchmark]
-    public M_BZ_O ChartWithTexts() => reading.Chart(Next(), ChartRequests.Now);
+    public int ChartWithTexts()
+    {
+        output.Dispose();
+        output = new WireJsonWriter();
+        reading.WriteChartReply(Next(), ChartRequests.Now, output);
+        return output.Written.Length;
+    }
 
     [Benchmark]
-    public byte[] ReplyBytes() => reading.Chart(Next(), ChartRequests.Now).ToJsonByte();
+    public byte[] ReplyBytes() => reading.ChartReply(Next(), ChartRequests.Now);
+
+    [Benchmark]
+    public M_BZ_O ChartRecords() => reading.Chart(Next(), ChartRequests.Now);
 }
 
 /// <summary>A chart on a calendar that has served nothing yet, against one on a calendar that has served its years.</summary>
@@ -63,7 +79,7 @@ public class FreshCalendarBenchmarks
     public void Setup()
     {
         requests = ChartRequests.Spread(1024, "en");
-        foreach (var request in requests) warm.Chart(request, ChartRequests.Now);
+        foreach (var request in requests) warm.ChartReply(request, ChartRequests.Now);
     }
 
     private M_BZ_I Next()
@@ -73,8 +89,8 @@ public class FreshCalendarBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public M_BZ_O WarmCalendar() => warm.Chart(Next(), ChartRequests.Now);
+    public byte[] WarmCalendar() => warm.ChartReply(Next(), ChartRequests.Now);
 
     [Benchmark]
-    public M_BZ_O FreshCalendar() => new BaziReading(new ChineseCalendar()).Chart(Next(), ChartRequests.Now);
+    public byte[] FreshCalendar() => new BaziReading(new ChineseCalendar()).ChartReply(Next(), ChartRequests.Now);
 }

@@ -5,7 +5,7 @@ using Kelvora.Protocol;
 
 namespace Kelvora.Bench.Engine;
 
-/// <summary>Cost of one complete Four Pillars chart on a calendar that has already served the years asked for.</summary>
+/// <summary>Cost of one complete Four Pillars chart, as the service writes it, on a calendar that has already served the years asked for.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class BaziReadingBenchmarks
@@ -22,13 +22,13 @@ public class BaziReadingBenchmarks
     public void Setup()
     {
         requests = Charts.ChartRequests.Spread(1024, Locale);
-        foreach (var request in requests) reading.Chart(request, Now);
+        foreach (var request in requests) reading.ChartReply(request, Now);
     }
 
     [Benchmark]
-    public M_BZ_O Chart()
+    public byte[] Chart()
     {
         next = (next + 1) & (requests.Length - 1);
-        return reading.Chart(requests[next], Now);
+        return reading.ChartReply(requests[next], Now);
     }
 }

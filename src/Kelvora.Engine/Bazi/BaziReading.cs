@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvora.Engine.Bazi.Reply;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Places;
@@ -60,7 +61,10 @@ public sealed class BaziReading
     }
 
     /// <summary>The yearly forecast of one luck cycle of the chart of a birth.</summary>
-    public M_BzYears_O Years(M_BzYears_I request)
+    public M_BzYears_O Years(M_BzYears_I request) => WireJson.Deserialize<M_BzYears_O>(YearsReply(request));
+
+    /// <summary>The reply to a forecast request, as the wire mapping writes <see cref="Years"/>.</summary>
+    public byte[] YearsReply(M_BzYears_I request)
     {
         ArgumentNullException.ThrowIfNull(request);
         var birth = request.birth;
@@ -68,29 +72,62 @@ public sealed class BaziReading
         var error = Validate(birth, birth.locale);
         if (error is null && request.cycle is < 0 or >= LuckCycleReckoning.CycleCount)
             error = ValidationTexts.Cycle.Format(language, LuckCycleReckoning.CycleCount - 1);
-        if (error is not null) return new M_BzYears_O { statusCode = InvalidInput, error = error, cycle = request.cycle };
+        if (error is not null) return new M_BzYears_O { statusCode = InvalidInput, error = error, cycle = request.cycle }.ToJsonByte();
 
         var moment = Birth(birth, language);
-        if (moment.StatusCode != 0) return new M_BzYears_O { statusCode = moment.StatusCode, error = moment.Error, cycle = request.cycle };
+        if (moment.StatusCode != 0) return new M_BzYears_O { statusCode = moment.StatusCode, error = moment.Error, cycle = request.cycle }.ToJsonByte();
         var chart = NatalChart.Of(moment.Birth!, male: birth.gender == 1);
-        var years = chart.Luck.YearsOf(chart.Luck.Cycles[request.cycle]);
-        return new M_BzYears_O { cycle = request.cycle, years = new ChartWriter(chart, language).Years(years) };
+        var cycle = chart.Luck.Cycles[request.cycle];
+        var (first, count) = chart.Luck.YearSpanOf(cycle);
+
+        using var output = new WireJsonWriter();
+        output.StartObject();
+        output.Name("statusCode"u8);
+        output.Number(0);
+        output.Name("error"u8);
+        output.String(""u8);
+        output.Name("cycle"u8);
+        output.Number(request.cycle);
+        output.Name("years"u8);
+        new ForecastWriter(chart, ChartTextTable.For(language), output).Years(first, count);
+        output.EndObject();
+        return output.ToArray();
     }
 
     /// <summary>
     /// The chart of a birth; <paramref name="nowUtc"/> places today and the forecast years. Without a birthplace,
     /// zone or clock reading the birth is read as Beijing time, as the almanac is kept.
     /// </summary>
-    public M_BZ_O Chart(M_BZ_I request, DateTime nowUtc)
+    public M_BZ_O Chart(M_BZ_I request, DateTime nowUtc) => WireJson.Deserialize<M_BZ_O>(ChartReply(request, nowUtc));
+
+    /// <summary>The reply to a chart request, as the wire mapping writes <see cref="Chart"/>, written from tables of encoded texts.</summary>
+    public byte[] ChartReply(M_BZ_I request, DateTime nowUtc)
+    {
+        using var output = new WireJsonWriter();
+        WriteChartReply(request, nowUtc, output);
+        return output.ToArray();
+    }
+
+    /// <summary>Writes the reply to a chart request into <paramref name="output"/>.</summary>
+    public void WriteChartReply(M_BZ_I request, DateTime nowUtc, WireJsonWriter output)
     {
         ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(output);
         var error = Validate(request, request.locale);
-        if (error is not null) return new M_BZ_O { statusCode = InvalidInput, error = error };
+        if (error is not null)
+        {
+            output.Raw(new M_BZ_O { statusCode = InvalidInput, error = error }.ToJsonByte());
+            return;
+        }
 
         var language = ChartLanguages.FromLocale(request.locale);
         var beijingNow = BeijingTime.FromUtc(nowUtc);
         var moment = Birth(request, language);
-        if (moment.StatusCode != 0) return new M_BZ_O { statusCode = moment.StatusCode, error = moment.Error };
+        if (moment.StatusCode != 0)
+        {
+            output.Raw(new M_BZ_O { statusCode = moment.StatusCode, error = moment.Error }.ToJsonByte());
+            return;
+        }
         BirthMoment today;
         try
         {
@@ -99,11 +136,12 @@ public sealed class BaziReading
         catch (ArgumentOutOfRangeException)
         {
             // Only a clock far outside the calendar's years gets here; the birth years are checked above.
-            return new M_BZ_O { statusCode = OutsideCalendar, error = ValidationTexts.OutOfCalendar.In(language) };
+            output.Raw(new M_BZ_O { statusCode = OutsideCalendar, error = ValidationTexts.OutOfCalendar.In(language) }.ToJsonByte());
+            return;
         }
 
         var chart = NatalChart.Of(moment.Birth!, male: request.gender == 1);
-        return new M_BZ_O { statusCode = 0, result = new ChartWriter(chart, language).Write(request, today, beijingNow.Year, birthTime: moment.BirthTime) };
+        new ChartReplyWriter(chart, language, output).Write(request, today, beijingNow.Year, birthTime: moment.BirthTime);
     }
 
     private sealed record BirthOrRefusal(BirthMoment? Birth, birth_time? BirthTime, int StatusCode, string Error);

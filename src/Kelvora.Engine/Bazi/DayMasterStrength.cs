@@ -84,19 +84,26 @@ public sealed class DayMasterStrength
     public const double FollowStrongScore = 85;
     public const double FollowWeakScore = 15;
 
-    private readonly double[] elementPercent;
-    private readonly double[] wants;
+    private readonly ElementValues elementPercent;
+    private readonly ElementValues wants;
+    private readonly double largestWant;
+    private readonly double largestHarm;
+    // Bit e set for every favourable element e.
+    private readonly int favourableMask;
+    private readonly Element[] ranked;
+    private readonly Element[] favourable;
+    private readonly Element[] unfavourable;
 
-    private DayMasterStrength(Facts facts, double[] elementPercent, double score, ChartStructure structure, RelationGroup? followed,
-        (RelationGroup Burden, RelationGroup Remedy)? balance, double climateNeed, double[] wants)
+    private DayMasterStrength(in Facts facts, in ElementValues elementPercent, double score, ChartStructure structure, RelationGroup? followed,
+        (RelationGroup Burden, RelationGroup Remedy)? balance, double climateNeed, in ElementValues wants)
     {
         DayMaster = facts.DayMaster;
         SeasonalState = Seasons.StateOf(facts.DayMaster.Element, facts.Month);
         MonthBranch = facts.Month;
         Frame = facts.Frame;
-        Combined = facts.Combined;
+        CombinedPair = facts.Combined;
         Roots = facts.Roots;
-        SupportingStems = facts.SupportingStems;
+        SupportingStems = PositionLists.Of(facts.SupportingMask);
         TransformedInto = structure == ChartStructure.Transformation ? facts.Transformation!.Value.Element : null;
         TransformationPartner = structure == ChartStructure.Transformation ? facts.Transformation!.Value.Second : null;
         this.elementPercent = elementPercent;
@@ -109,12 +116,34 @@ public sealed class DayMasterStrength
         Climate = Seasons.ClimateOf(facts.Month);
         ClimateNeed = climateNeed;
         this.wants = wants;
-        Ranked = Enumerable.Range(0, 5).Select(i => (Element)i)
-            .OrderByDescending(e => wants[(int)e])
-            .ThenBy(e => TieOrder(RelationGroups.Of(CountedElement, e)))
-            .ToArray();
-        Favourable = Ranked.Where(e => wants[(int)e] > 0).DefaultIfEmpty(Ranked[0]).ToArray();
-        Unfavourable = Ranked.Except(Favourable).Reverse().ToArray();
+
+        largestWant = double.MinValue;
+        var smallestWant = double.MaxValue;
+        foreach (var want in wants)
+        {
+            largestWant = Math.Max(largestWant, want);
+            smallestWant = Math.Min(smallestWant, want);
+        }
+        largestHarm = -smallestWant;
+
+        // Most wanted first; equal wants in the order resource, peers, output, wealth, control of the counted element.
+        ranked = [Element.Metal, Element.Water, Element.Wood, Element.Fire, Element.Earth];
+        for (var i = 1; i < ranked.Length; i++)
+        for (var j = i; j > 0 && RanksBefore(ranked[j], ranked[j - 1]); j--)
+            (ranked[j], ranked[j - 1]) = (ranked[j - 1], ranked[j]);
+
+        var wanted = 0;
+        while (wanted < ranked.Length && wants[(int)ranked[wanted]] > 0) wanted++;
+        favourable = ranked[..Math.Max(wanted, 1)];
+        unfavourable = ranked[favourable.Length..];
+        Array.Reverse(unfavourable);
+        foreach (var element in favourable) favourableMask |= 1 << (int)element;
+    }
+
+    private bool RanksBefore(Element a, Element b)
+    {
+        if (wants[(int)a] != wants[(int)b]) return wants[(int)a] > wants[(int)b];
+        return TieOrder(RelationGroups.Of(CountedElement, a)) < TieOrder(RelationGroups.Of(CountedElement, b));
     }
 
     public Stem DayMaster { get; }
@@ -125,7 +154,9 @@ public sealed class DayMasterStrength
 
     public SeasonalState SeasonalState { get; }
     public BranchFrame? Frame { get; }
-    public IReadOnlyList<CombinedStems> Combined { get; }
+    public IReadOnlyList<CombinedStems> Combined => CombinedPair is { } pair ? [pair] : [];
+    /// <summary>The year and month stems when they combine and count as the element made (the only pair that can).</summary>
+    public CombinedStems? CombinedPair { get; }
     public IReadOnlyList<Root> Roots { get; }
     /// <summary>Positions of the visible stems (not the day master) of the support elements.</summary>
     public IReadOnlyList<int> SupportingStems { get; }
@@ -147,12 +178,12 @@ public sealed class DayMasterStrength
     public double ClimateNeed { get; }
 
     /// <summary>The five elements, most wanted first.</summary>
-    public IReadOnlyList<Element> Ranked { get; }
-    public Element Useful => Ranked[0];
+    public IReadOnlyList<Element> Ranked => ranked;
+    public Element Useful => ranked[0];
     /// <summary>The elements wanted above zero, most wanted first (at least the useful one).</summary>
-    public IReadOnlyList<Element> Favourable { get; }
+    public IReadOnlyList<Element> Favourable => favourable;
     /// <summary>The other elements, most harmful first.</summary>
-    public IReadOnlyList<Element> Unfavourable { get; }
+    public IReadOnlyList<Element> Unfavourable => unfavourable;
 
     public bool IsStrong => Score >= 50;
 
@@ -168,12 +199,12 @@ public sealed class DayMasterStrength
     public double FavourValue(Element element)
     {
         var want = wants[(int)element];
-        var scale = want > 0 ? wants.Max() : -wants.Min();
+        var scale = want > 0 ? largestWant : largestHarm;
         return scale <= 0 ? 0 : want / scale;
     }
 
     /// <summary>+1 for a favourable element, −1 for an unfavourable one.</summary>
-    public int FavourOf(Element element) => Favourable.Contains(element) ? 1 : -1;
+    public int FavourOf(Element element) => (favourableMask >> (int)element & 1) == 1 ? 1 : -1;
 
     public double PercentOf(RelationGroup group) => PercentOf(group.ElementOf(CountedElement));
 
@@ -197,7 +228,7 @@ public sealed class DayMasterStrength
             var share = transformed[(int)transformation.Element] / transformed.Sum() * 100;
             if (share >= TransformationShare)
             {
-                var percent = Percent(transformed);
+                var percent = transformed.Percent();
                 var score = Math.Round(SupportOf(percent, transformation.Element), 1);
                 return new DayMasterStrength(facts, percent, score, ChartStructure.Transformation, null, null, 0,
                     RankStructure(ChartStructure.Transformation, null, transformation.Element));
@@ -205,40 +236,44 @@ public sealed class DayMasterStrength
             facts = facts with { Transformation = null };
         }
 
-        var counted = Percent(Count(pillars, facts, null));
+        var counted = Count(pillars, facts, null).Percent();
         var dayElement = pillars.Day.Stem.Element;
         // Rounded as it is shown, so that the grade, the verdict and the text never disagree.
         var support = Math.Round(SupportOf(counted, dayElement), 1);
         double Share(RelationGroup g) => counted[(int)g.ElementOf(dayElement)];
 
-        var visibleGroups = new[] { 0, 1, 3 }.Select(p => RelationGroups.Of(dayElement, pillars.At(p).Stem.Element)).ToArray();
+        // Bit g set for the group of each visible stem but the day master's own.
+        var visibleGroups = 0;
+        foreach (var position in (ReadOnlySpan<int>)[0, 1, 3])
+            visibleGroups |= 1 << (int)RelationGroups.Of(dayElement, pillars.At(position).Stem.Element);
+        bool Visible(RelationGroup g) => (visibleGroups >> (int)g & 1) == 1;
+
         if (support >= FollowStrongScore && Share(RelationGroup.Control) < 5 && Share(RelationGroup.Wealth) < 10
-            && !visibleGroups.Contains(RelationGroup.Control) && !visibleGroups.Contains(RelationGroup.Wealth))
+            && !Visible(RelationGroup.Control) && !Visible(RelationGroup.Wealth))
         {
             var followed = Share(RelationGroup.Peer) >= Share(RelationGroup.Resource) ? RelationGroup.Peer : RelationGroup.Resource;
             return new DayMasterStrength(facts, counted, support, ChartStructure.FollowStrong, followed, null, 0,
                 RankStructure(ChartStructure.FollowStrong, followed, dayElement));
         }
-        if (support <= FollowWeakScore && !facts.Roots.Any(r => r.Qi < 2)
-            && !visibleGroups.Contains(RelationGroup.Resource) && !visibleGroups.Contains(RelationGroup.Peer))
+        if (support <= FollowWeakScore && !facts.HasMainOrMiddleRoot && !Visible(RelationGroup.Resource) && !Visible(RelationGroup.Peer))
         {
-            var followed = Heaviest(Share, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control);
+            var followed = HeaviestBurden(counted, dayElement);
             return new DayMasterStrength(facts, counted, support, ChartStructure.FollowWeak, followed, null, 0,
                 RankStructure(ChartStructure.FollowWeak, followed, dayElement));
         }
 
-        var wants = new double[5];
-        void Want(RelationGroup group, double value) => wants[(int)group.ElementOf(dayElement)] += value;
+        var wants = new ElementValues();
         var k = Math.Clamp(Math.Abs(support - 50) / 30, 0.25, 1);
+        void Want(RelationGroup group, double value) => wants[(int)group.ElementOf(dayElement)] += value;
         RelationGroup burden, remedy;
         if (support < 50)
         {
-            burden = Heaviest(Share, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control);
+            burden = HeaviestBurden(counted, dayElement);
             var wealthFirst = burden == RelationGroup.Wealth;
             remedy = wealthFirst ? RelationGroup.Peer : RelationGroup.Resource;
             Want(RelationGroup.Resource, (wealthFirst ? 0.8 : 1.0) * k);
             Want(RelationGroup.Peer, (wealthFirst ? 1.0 : 0.8) * k);
-            foreach (var g in new[] { RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control })
+            foreach (var g in (ReadOnlySpan<RelationGroup>)[RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control])
                 Want(g, (g == burden ? -1.0 : -0.6) * k);
         }
         else
@@ -283,9 +318,9 @@ public sealed class DayMasterStrength
     /// resource, peer, output. A transformation is read as a strong chart of its new element: that element, its
     /// resource, its output, then its wealth and what controls it.
     /// </summary>
-    public static double[] RankStructure(ChartStructure structure, RelationGroup? followed, Element counted)
+    public static ElementValues RankStructure(ChartStructure structure, RelationGroup? followed, Element counted)
     {
-        RelationGroup[] order = (structure, followed) switch
+        ReadOnlySpan<RelationGroup> order = (structure, followed) switch
         {
             (ChartStructure.FollowStrong, RelationGroup.Peer) =>
                 [RelationGroup.Peer, RelationGroup.Resource, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control],
@@ -300,8 +335,8 @@ public sealed class DayMasterStrength
             _ => [RelationGroup.Peer, RelationGroup.Resource, RelationGroup.Talent, RelationGroup.Wealth, RelationGroup.Control],
         };
         // Three wanted, two against, as in the follow charts' classical verdicts.
-        double[] values = [1.0, 0.7, 0.2, -0.6, -1.0];
-        var wants = new double[5];
+        ReadOnlySpan<double> values = [1.0, 0.7, 0.2, -0.6, -1.0];
+        var wants = new ElementValues();
         for (var i = 0; i < order.Length; i++) wants[(int)order[i].ElementOf(counted)] = values[i];
         return wants;
     }
@@ -315,124 +350,144 @@ public sealed class DayMasterStrength
         _ => 4,
     };
 
-    private static RelationGroup Heaviest(Func<RelationGroup, double> share, params RelationGroup[] groups) =>
-        groups.OrderByDescending(share).First();
-
-    private static double SupportOf(double[] percent, Element element) =>
-        percent[(int)element] + percent[(int)RelationGroup.Resource.ElementOf(element)];
-
-    private static double[] Percent(double[] weights)
+    /// <summary>The heaviest of output, wealth and control; the first of them in that order on a tie.</summary>
+    private static RelationGroup HeaviestBurden(in ElementValues percent, Element dayElement)
     {
-        var total = weights.Sum();
-        return weights.Select(w => w / total * 100).ToArray();
+        var heaviest = RelationGroup.Talent;
+        foreach (var group in (ReadOnlySpan<RelationGroup>)[RelationGroup.Wealth, RelationGroup.Control])
+            if (percent[(int)group.ElementOf(dayElement)] > percent[(int)heaviest.ElementOf(dayElement)]) heaviest = group;
+        return heaviest;
     }
 
-
+    private static double SupportOf(in ElementValues percent, Element element) =>
+        percent[(int)element] + percent[(int)RelationGroup.Resource.ElementOf(element)];
 
     /// <summary>The weight of every element after combinations and the season.</summary>
-    private static double[] Count(FourPillars pillars, Facts facts, CombinedStems? transformation)
+    private static ElementValues Count(FourPillars pillars, in Facts facts, CombinedStems? transformation)
     {
-        var weights = new double[5];
+        var weights = new ElementValues();
         var month = pillars.Month.Branch;
         void Add(Element element, double weight) => weights[(int)element] += weight * SeasonalFactors[(int)Seasons.StateOf(element, month)];
 
-        var stemElements = Enumerable.Range(0, 4).Select(p => pillars.At(p).Stem.Element).ToArray();
-        foreach (var combined in facts.Combined)
-            stemElements[combined.First] = stemElements[combined.Second] = combined.Element;
+        Span<Element> stemElements = [pillars.Year.Stem.Element, pillars.Month.Stem.Element, pillars.Day.Stem.Element, pillars.Hour.Stem.Element];
+        if (facts.Combined is { } combined) stemElements[combined.First] = stemElements[combined.Second] = combined.Element;
         if (transformation is { } t) stemElements[t.First] = stemElements[t.Second] = t.Element;
         for (var p = 0; p < 4; p++) Add(stemElements[p], StemWeights[p]);
 
         for (var p = 0; p < 4; p++)
         {
-            if (facts.Frame is { } frame && frame.Positions.Contains(p))
+            if (facts.InFrame(p))
             {
-                Add(frame.Element, BranchWeights[p]);
+                Add(facts.Frame!.Element, BranchWeights[p]);
                 continue;
             }
-            foreach (var hidden in HiddenStems.Of(pillars.At(p).Branch)) Add(hidden.Stem.Element, BranchWeights[p] * hidden.Share);
+            foreach (var hidden in HiddenStems.In(pillars.At(p).Branch)) Add(hidden.Stem.Element, BranchWeights[p] * hidden.Share);
         }
         return weights;
     }
 
     /// <summary>What the chart holds before anything is weighed: frames, combinations, roots, the possible transformation.</summary>
-    private sealed record Facts(
+    private readonly record struct Facts(
         Stem DayMaster,
         Branch Month,
         BranchFrame? Frame,
-        IReadOnlyList<CombinedStems> Combined,
-        IReadOnlyList<Root> Roots,
-        IReadOnlyList<int> SupportingStems,
+        int FrameMask,
+        CombinedStems? Combined,
+        Root[] Roots,
+        int SupportingMask,
         CombinedStems? Transformation)
     {
+        public bool InFrame(int position) => (FrameMask >> position & 1) == 1;
+
+        public bool HasMainOrMiddleRoot
+        {
+            get
+            {
+                foreach (var root in Roots)
+                    if (root.Qi < 2) return true;
+                return false;
+            }
+        }
+
         public static Facts Of(FourPillars pillars)
         {
             var dayMaster = pillars.Day.Stem;
             var month = pillars.Month.Branch;
-            var frame = FrameOf(pillars);
+            var (frame, frameMask) = FrameOf(pillars);
             var ruler = Seasons.RulerOf(month);
-            var transformation = TransformationOf(pillars, frame);
+            var transformation = TransformationOf(pillars, frame, frameMask);
 
-            var combined = new List<CombinedStems>();
-            var year = pillars.Year.Stem;
-            var monthStem = pillars.Month.Stem;
-            if (transformation is not { Second: 1 } && CombinationElement(year, monthStem) is { } element && element == ruler)
-                combined.Add(new CombinedStems(0, 1, element));
+            CombinedStems? combined = null;
+            if (transformation is not { Second: 1 } && CombinationElement(pillars.Year.Stem, pillars.Month.Stem) is { } element && element == ruler)
+                combined = new CombinedStems(0, 1, element);
 
-            var roots = new List<Root>();
+            Span<Root> found = stackalloc Root[12];
+            var count = 0;
             for (var p = 0; p < 4; p++)
             {
-                if (frame is not null && frame.Positions.Contains(p) && frame.Element != dayMaster.Element) continue;
-                var hidden = HiddenStems.Of(pillars.At(p).Branch);
-                for (var i = 0; i < hidden.Count; i++)
-                    if (hidden[i].Stem.Element == dayMaster.Element) roots.Add(new Root(p, hidden[i].Stem, i));
+                if (frame is not null && (frameMask >> p & 1) == 1 && frame.Element != dayMaster.Element) continue;
+                var hidden = HiddenStems.In(pillars.At(p).Branch);
+                for (var i = 0; i < hidden.Length; i++)
+                    if (hidden[i].Stem.Element == dayMaster.Element) found[count++] = new Root(p, hidden[i].Stem, i);
             }
 
-            var supporting = new[] { 0, 1, 3 }
-                .Where(p => combined.All(c => c.First != p && c.Second != p))
-                .Where(p => RelationGroups.Of(dayMaster.Element, pillars.At(p).Stem.Element) is RelationGroup.Peer or RelationGroup.Resource)
-                .ToArray();
-            return new Facts(dayMaster, month, frame, combined, roots, supporting, transformation);
+            var supporting = 0;
+            foreach (var p in (ReadOnlySpan<int>)[0, 1, 3])
+            {
+                if (combined is { } c && (c.First == p || c.Second == p)) continue;
+                if (RelationGroups.Of(dayMaster.Element, pillars.At(p).Stem.Element) is RelationGroup.Peer or RelationGroup.Resource)
+                    supporting |= 1 << p;
+            }
+            return new Facts(dayMaster, month, frame, frameMask, combined, found[..count].ToArray(), supporting, transformation);
         }
 
         private static Element? CombinationElement(Stem a, Stem b) =>
             PillarLinks.BetweenTwoStems(a, b) is { Kind: LinkKind.StemCombination } link ? link.Produces : null;
 
-        private static BranchFrame? FrameOf(FourPillars pillars)
+        /// <summary>The first full directional group, else the first full three-harmony group, with the mask of the positions in it.</summary>
+        private static (BranchFrame? Frame, int Mask) FrameOf(FourPillars pillars)
         {
-            Branch[] branches = [pillars.Year.Branch, pillars.Month.Branch, pillars.Day.Branch, pillars.Hour.Branch];
-            foreach (var (kind, table) in new[] { (LinkKind.DirectionalCombination, PillarLinks.Directions), (LinkKind.ThreeHarmony, PillarLinks.Harmonies) })
-            foreach (var (members, element) in table)
+            foreach (var kind in (ReadOnlySpan<LinkKind>)[LinkKind.DirectionalCombination, LinkKind.ThreeHarmony])
+            foreach (var group in kind == LinkKind.DirectionalCombination ? PillarLinks.Directions : PillarLinks.Harmonies)
             {
-                var positions = Enumerable.Range(0, 4).Where(p => members.Contains(branches[p].Index)).ToArray();
-                if (members.All(m => branches.Any(b => b.Index == m)))
-                    return new BranchFrame(kind, positions, element, string.Concat(members.Select(m => new Branch(m).Character)));
+                var mask = 0;
+                var members = 0;
+                for (var p = 0; p < 4; p++)
+                {
+                    var member = Array.IndexOf(group.Branches, pillars.At(p).Branch.Index);
+                    if (member < 0) continue;
+                    mask |= 1 << p;
+                    members |= 1 << member;
+                }
+                if (members == 0b111) return (new BranchFrame(kind, PositionLists.Of(mask), group.Element, group.Members), mask);
             }
-            return null;
+            return (null, 0);
         }
 
         /// <summary>The day master's combination with the month or hour stem, when every condition of a transformation holds but the share.</summary>
-        private static CombinedStems? TransformationOf(FourPillars pillars, BranchFrame? frame)
+        private static CombinedStems? TransformationOf(FourPillars pillars, BranchFrame? frame, int frameMask)
         {
             var day = pillars.Day.Stem;
-            var partners = new[] { 1, 3 }.Where(p => CombinationElement(day, pillars.At(p).Stem) is not null).ToArray();
-            if (partners.Length != 1) return null;
-            var partner = partners[0];
-            var element = CombinationElement(day, pillars.At(partner).Stem)!.Value;
+            var withMonth = CombinationElement(day, pillars.Month.Stem);
+            var withHour = CombinationElement(day, pillars.Hour.Stem);
+            if (withMonth.HasValue == withHour.HasValue) return null;
+            var partner = withMonth.HasValue ? 1 : 3;
+            var element = (withMonth ?? withHour)!.Value;
             // A second stem of the day master's kind beside the partner competes for it.
             if (partner == 1 && pillars.Year.Stem == day) return null;
 
             var month = pillars.Month.Branch;
-            var inSeason = Seasons.RulerOf(month) == element || (frame is { } f && f.Element == element && f.Positions.Contains(1));
+            var inSeason = Seasons.RulerOf(month) == element || (frame is { } f && f.Element == element && (frameMask >> 1 & 1) == 1);
             if (!inSeason) return null;
 
-            var others = Enumerable.Range(0, 4).Where(p => p != 2 && p != partner).Select(p => pillars.At(p).Stem.Element);
-            if (others.Any(e => e.Controls() == element)) return null;
+            for (var p = 0; p < 4; p++)
+                if (p != 2 && p != partner && pillars.At(p).Stem.Element.Controls() == element) return null;
 
             for (var p = 0; p < 4; p++)
             {
-                if (frame is not null && frame.Positions.Contains(p)) continue;
-                var hidden = HiddenStems.Of(pillars.At(p).Branch);
-                for (var i = 0; i < Math.Min(2, hidden.Count); i++)
+                if (frame is not null && (frameMask >> p & 1) == 1) continue;
+                var hidden = HiddenStems.In(pillars.At(p).Branch);
+                for (var i = 0; i < Math.Min(2, hidden.Length); i++)
                     if (hidden[i].Stem.Element == day.Element) return null;
             }
             return new CombinedStems(2, partner, element);

@@ -18,9 +18,9 @@ public sealed class ElementBalance
     public const double BranchWeight = 1.0;
     public const double MonthBranchWeight = 2.0;
 
-    private readonly double[] groupShares;
+    private readonly ElementValues groupShares;
 
-    private ElementBalance(Element dayMaster, double[] groupShares)
+    private ElementBalance(Element dayMaster, ElementValues groupShares)
     {
         DayMaster = dayMaster;
         this.groupShares = groupShares;
@@ -36,23 +36,18 @@ public sealed class ElementBalance
     public static ElementBalance Of(FourPillars pillars)
     {
         var dayMaster = pillars.Day.Stem;
-        var weights = new double[5];
+        var weights = new ElementValues();
         void Add(Stem stem, double weight) => weights[(int)RelationGroups.Of(dayMaster.Element, stem.Element)] += weight;
 
         Add(pillars.Year.Stem, StemWeight);
         Add(pillars.Month.Stem, StemWeight);
         Add(pillars.Day.Stem, StemWeight);
         Add(pillars.Hour.Stem, StemWeight);
-        foreach (var (branch, weight) in new[]
-                 {
-                     (pillars.Year.Branch, BranchWeight), (pillars.Month.Branch, MonthBranchWeight),
-                     (pillars.Day.Branch, BranchWeight), (pillars.Hour.Branch, BranchWeight),
-                 })
+        for (var position = 0; position < 4; position++)
         {
-            foreach (var hidden in HiddenStems.Of(branch)) Add(hidden.Stem, weight * hidden.Share);
+            var weight = position == 1 ? MonthBranchWeight : BranchWeight;
+            foreach (var hidden in HiddenStems.In(pillars.At(position).Branch)) Add(hidden.Stem, weight * hidden.Share);
         }
-
-        var total = weights.Sum();
-        return new ElementBalance(dayMaster.Element, weights.Select(w => w / total * 100).ToArray());
+        return new ElementBalance(dayMaster.Element, weights.Percent());
     }
 }

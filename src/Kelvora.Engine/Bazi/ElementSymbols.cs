@@ -23,4 +23,6 @@ public static class ElementSymbols
     public static IReadOnlyList<Colour> ColoursOf(Element element) => Colours[(int)element];
 
     public static IReadOnlyList<int> NumbersOf(Element element) => Numbers[(int)element];
+
+    public static ReadOnlySpan<int> NumbersIn(Element element) => Numbers[(int)element];
 }

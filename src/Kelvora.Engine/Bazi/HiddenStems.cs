@@ -28,6 +28,9 @@ public static class HiddenStems
 
     public static IReadOnlyList<HiddenStem> Of(Branch branch) => Table[branch.Index];
 
+    /// <summary>The same stems as a span, for the loops of every chart.</summary>
+    public static ReadOnlySpan<HiddenStem> In(Branch branch) => Table[branch.Index];
+
     public static Stem MainQi(Branch branch) => Table[branch.Index][0].Stem;
 
     private static HiddenStem[][] Build(int[][] stems) =>

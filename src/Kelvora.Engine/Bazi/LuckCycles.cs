@@ -14,7 +14,14 @@ public sealed record LuckCycle(
     int Score,
     int AgeYears,
     int AgeMonths,
-    IReadOnlyList<MovingRelation> Relations);
+    FourPillars Natal)
+{
+    /// <summary>The Gregorian year in which the cycle starts (Beijing time).</summary>
+    public int StartYear { get; } = StartBeijingTime.Year;
+
+    /// <summary>The cycle's relations with the natal pillars, which its score counts.</summary>
+    public IReadOnlyList<MovingRelation> Relations => MovingRelations.Of(Pillar, Natal);
+}
 
 /// <summary>The luck cycles of a birth and how their start was reckoned.</summary>
 public sealed record LuckCycleReckoning(
@@ -27,6 +34,9 @@ public sealed record LuckCycleReckoning(
     IReadOnlyList<LuckCycle> Cycles)
 {
     public const int CycleCount = 10;
+
+    // The same cycles as an array, for the look-up of every forecast year.
+    private readonly LuckCycle[] cycles = [.. Cycles];
 
     /// <summary>
     /// Cycles run forward from the month pillar for a man born in a yang year or a woman born in a yin year,
@@ -53,9 +63,10 @@ public sealed record LuckCycleReckoning(
         {
             var pillar = birth.Pillars.Month.Plus(forward ? n : -n);
             var start = firstStart.AddYears(10 * (n - 1));
-            var relations = MovingRelations.Of(pillar, birth.Pillars);
+            var relations = new MovingLinks();
+            MovingRelations.Find(pillar, birth.Pillars, null, ref relations);
             cycles[n - 1] = new LuckCycle(n, pillar, start, BeijingTime.ToUtc(start), ScoreOf(pillar, strength, relations),
-                years + 10 * (n - 1), months, relations);
+                years + 10 * (n - 1), months, birth.Pillars);
         }
         return new LuckCycleReckoning(forward, span, years, months, days, hours, cycles);
     }
@@ -65,11 +76,19 @@ public sealed record LuckCycleReckoning(
     /// up for wanted elements and down for unwanted ones in proportion to their favour (−1 … 1); then the
     /// relations with the chart move it by up to 2.5 (<see cref="MovingRelations.ShiftOf"/>).
     /// </summary>
-    public static int ScoreOf(GanZhi pillar, DayMasterStrength strength, IEnumerable<MovingRelation> relations)
+    public static int ScoreOf(GanZhi pillar, DayMasterStrength strength, IEnumerable<MovingRelation> relations) =>
+        ScoreOf(pillar, strength, MovingRelations.ShiftOf(relations, strength));
+
+    /// <summary>The score of <see cref="ScoreOf(GanZhi, DayMasterStrength, IEnumerable{MovingRelation})"/> from plain values.</summary>
+    public static int ScoreOf(GanZhi pillar, DayMasterStrength strength, in MovingLinks relations) =>
+        ScoreOf(pillar, strength, MovingRelations.ShiftOf(relations, strength));
+
+    private static int ScoreOf(GanZhi pillar, DayMasterStrength strength, double shift)
     {
         var stemFavour = strength.FavourValue(pillar.Stem.Element);
-        var branchFavour = HiddenStems.Of(pillar.Branch).Sum(h => h.Share * strength.FavourValue(h.Stem.Element));
-        var score = 5 + 2 * stemFavour + 3 * branchFavour + MovingRelations.ShiftOf(relations, strength);
+        var branchFavour = 0.0;
+        foreach (var hidden in HiddenStems.In(pillar.Branch)) branchFavour += hidden.Share * strength.FavourValue(hidden.Stem.Element);
+        var score = 5 + 2 * stemFavour + 3 * branchFavour + shift;
         return Math.Clamp((int)Math.Round(score, MidpointRounding.AwayFromZero), 0, 10);
     }
 
@@ -77,13 +96,25 @@ public sealed record LuckCycleReckoning(
     /// The cycle a Gregorian year belongs to: the last one that starts in that year or before; null before the
     /// first cycle.
     /// </summary>
-    public LuckCycle? CycleOfYear(int year) => Cycles.LastOrDefault(c => c.StartBeijingTime.Year <= year);
+    public LuckCycle? CycleOfYear(int year)
+    {
+        for (var i = cycles.Length - 1; i >= 0; i--)
+            if (cycles[i].StartYear <= year) return cycles[i];
+        return null;
+    }
 
     /// <summary>The years listed for a cycle: from the year it starts up to the year before the next one starts.</summary>
     public IEnumerable<int> YearsOf(LuckCycle cycle)
     {
-        var first = cycle.StartBeijingTime.Year;
-        var next = Cycles.FirstOrDefault(c => c.Number == cycle.Number + 1)?.StartBeijingTime.Year ?? first + 10;
-        return Enumerable.Range(first, next - first);
+        var (first, count) = YearSpanOf(cycle);
+        return Enumerable.Range(first, count);
+    }
+
+    /// <summary>The first year of <see cref="YearsOf"/> and how many there are.</summary>
+    public (int First, int Count) YearSpanOf(LuckCycle cycle)
+    {
+        var first = cycle.StartYear;
+        var next = Cycles.FirstOrDefault(c => c.Number == cycle.Number + 1)?.StartYear ?? first + 10;
+        return (first, next - first);
     }
 }

@@ -12,7 +12,7 @@ public sealed class NatalChart
         Balance = ElementBalance.Of(birth.Pillars);
         Strength = DayMasterStrength.Of(birth.Pillars);
         Palaces = Palaces.Of(birth.Pillars);
-        Stars = SymbolicStars.Find(birth.Pillars);
+        StarMarks = SymbolicStars.Mark(birth.Pillars);
         StemLinks = PillarLinks.BetweenStems(birth.Pillars);
         BranchLinks = PillarLinks.BetweenBranches(birth.Pillars);
         Luck = LuckCycleReckoning.Of(birth, male, Strength);
@@ -28,7 +28,9 @@ public sealed class NatalChart
     public DayMasterStrength Strength { get; }
     public Palaces Palaces { get; }
     /// <summary>The symbolic stars of each pillar, 0 year … 3 hour.</summary>
-    public IReadOnlyList<IReadOnlyList<StarFinding>> Stars { get; }
+    public IReadOnlyList<IReadOnlyList<StarFinding>> Stars => [StarMarks.On(0), StarMarks.On(1), StarMarks.On(2), StarMarks.On(3)];
+    /// <summary>The same stars as plain values.</summary>
+    public StarMarks StarMarks { get; }
     public IReadOnlyList<PillarLink> StemLinks { get; }
     public IReadOnlyList<PillarLink> BranchLinks { get; }
     public LuckCycleReckoning Luck { get; }

@@ -34,14 +34,24 @@ public sealed record PillarLink(LinkKind Kind, IReadOnlyList<int> Positions, str
     public int FavourFor(DayMasterStrength strength, FourPillars pillars)
     {
         if (Produces is { } element) return strength.FavourOf(element);
-        GanZhi[] columns = [pillars.Year, pillars.Month, pillars.Day, pillars.Hour];
-        var favours = Positions
-            .Select(p => strength.FavourOf(IsBetweenStems ? columns[p].Stem.Element : columns[p].Branch.Element))
-            .ToArray();
-        if (favours.All(f => f < 0)) return 1;
-        if (favours.All(f => f > 0)) return -1;
+        int favoured = 0, disfavoured = 0;
+        for (var i = 0; i < Positions.Count; i++)
+        {
+            var pillar = pillars.At(Positions[i]);
+            if (strength.FavourOf(IsBetweenStems ? pillar.Stem.Element : pillar.Branch.Element) > 0) favoured++;
+            else disfavoured++;
+        }
+        if (favoured == 0) return 1;
+        if (disfavoured == 0) return -1;
         return 0;
     }
+}
+
+/// <summary>Three branches that gather into one element, the first branch of the group first.</summary>
+internal sealed record BranchGroup(int[] Branches, Element Element)
+{
+    /// <summary>The group's branches in its own order (申子辰, 巳午未).</summary>
+    public string Members { get; } = string.Concat(Branches.Select(b => new Branch(b).Character));
 }
 
 public static class PillarLinks
@@ -50,15 +60,24 @@ public static class PillarLinks
     private static readonly Element[] StemCombinationElement = [Element.Earth, Element.Metal, Element.Water, Element.Wood, Element.Fire];
 
     // Triads of the three harmonies, the growth branch first and the cardinal branch in the middle.
-    internal static readonly (int[] Branches, Element Element)[] Harmonies =
+    internal static readonly BranchGroup[] Harmonies =
     [
-        ([8, 0, 4], Element.Water), ([11, 3, 7], Element.Wood), ([2, 6, 10], Element.Fire), ([5, 9, 1], Element.Metal),
+        new([8, 0, 4], Element.Water), new([11, 3, 7], Element.Wood), new([2, 6, 10], Element.Fire), new([5, 9, 1], Element.Metal),
     ];
 
-    internal static readonly (int[] Branches, Element Element)[] Directions =
+    internal static readonly BranchGroup[] Directions =
     [
-        ([2, 3, 4], Element.Wood), ([5, 6, 7], Element.Fire), ([8, 9, 10], Element.Metal), ([11, 0, 1], Element.Water),
+        new([2, 3, 4], Element.Wood), new([5, 6, 7], Element.Fire), new([8, 9, 10], Element.Metal), new([11, 0, 1], Element.Water),
     ];
+
+    private static readonly BranchGroup[] HarmonyByBranch = [.. Enumerable.Range(0, 12).Select(b => Harmonies.Single(g => g.Branches.Contains(b)))];
+    private static readonly BranchGroup[] DirectionByBranch = [.. Enumerable.Range(0, 12).Select(b => Directions.Single(g => g.Branches.Contains(b)))];
+
+    /// <summary>The three-harmony group a branch belongs to.</summary>
+    internal static BranchGroup HarmonyOf(Branch branch) => HarmonyByBranch[branch.Index];
+
+    /// <summary>The directional group a branch belongs to.</summary>
+    internal static BranchGroup DirectionOf(Branch branch) => DirectionByBranch[branch.Index];
 
     // Six combinations by the lower branch: 子丑 earth, 寅亥 wood, 卯戌 fire, 辰酉 metal, 巳申 water, 午未 earth.
     internal static readonly Dictionary<int, Element> SixCombinationElement = new()
@@ -69,6 +88,10 @@ public static class PillarLinks
     private static readonly int[][] PunishmentTriads = [[2, 5, 8], [1, 10, 7]];
     private static readonly int[] SelfPunishing = [4, 6, 9, 11];
     private static readonly (int, int)[] Destructions = [(0, 9), (3, 6), (1, 4), (7, 10), (2, 11), (5, 8)];
+
+    // The characters of every ordered pair of stems and of branches, as a link names them.
+    private static readonly string[] StemPairs = [.. Enumerable.Range(0, 100).Select(i => new Stem(i / 10).Character + new Stem(i % 10).Character)];
+    private static readonly string[] BranchPairs12 = [.. Enumerable.Range(0, 144).Select(i => new Branch(i / 12).Character + new Branch(i % 12).Character)];
 
     /// <summary>The relation of two stems: a combination with its element, a clash, or none.</summary>
     public static (LinkKind Kind, Element? Produces)? BetweenTwoStems(Stem a, Stem b)
@@ -83,11 +106,16 @@ public static class PillarLinks
     /// <summary>The pairwise relations of two branches (combination, clash, punishment, harm, destruction).</summary>
     public static IReadOnlyList<(LinkKind Kind, Element? Produces)> BetweenTwoBranches(Branch a, Branch b) => BranchPairs.Of[a.Index * 12 + b.Index];
 
+    /// <summary>The same relations as a span, for the loops of every chart.</summary>
+    internal static ReadOnlySpan<(LinkKind Kind, Element? Produces)> BranchRelations(Branch a, Branch b) => BranchPairs.Spans[a.Index * 12 + b.Index];
+
     /// <summary>The relations of every ordered pair of branches, worked out once: a chart asks for dozens of pairs.</summary>
     private static class BranchPairs
     {
+        public static readonly (LinkKind, Element?)[][] Spans = [.. Enumerable.Range(0, 144).Select(pair => Between(pair / 12, pair % 12))];
+
         public static readonly IReadOnlyList<(LinkKind Kind, Element? Produces)>[] Of =
-            Enumerable.Range(0, 144).Select(pair => (IReadOnlyList<(LinkKind, Element?)>)Array.AsReadOnly(Between(pair / 12, pair % 12))).ToArray();
+            [.. Spans.Select(links => (IReadOnlyList<(LinkKind, Element?)>)Array.AsReadOnly(links))];
 
         private static (LinkKind, Element?)[] Between(int x, int y)
         {
@@ -106,81 +134,106 @@ public static class PillarLinks
 
     public static IReadOnlyList<PillarLink> BetweenStems(FourPillars pillars)
     {
-        Stem[] stems = [pillars.Year.Stem, pillars.Month.Stem, pillars.Day.Stem, pillars.Hour.Stem];
-        var links = new List<PillarLink>();
+        Span<PillarLinkValues> found = stackalloc PillarLinkValues[6];
+        var count = 0;
         for (var a = 0; a < 4; a++)
         for (var b = a + 1; b < 4; b++)
         {
-            var low = Math.Min(stems[a].Index, stems[b].Index);
-            var high = Math.Max(stems[a].Index, stems[b].Index);
-            var text = stems[a].Character + stems[b].Character;
-            if (high - low == 5)
-                links.Add(new PillarLink(LinkKind.StemCombination, [a, b], text, StemCombinationElement[low]));
-            else if (high - low == 6 && low < 4)
-                links.Add(new PillarLink(LinkKind.StemClash, [a, b], text, null));
+            Stem x = pillars.At(a).Stem, y = pillars.At(b).Stem;
+            if (BetweenTwoStems(x, y) is { } link) found[count++] = new PillarLinkValues(link.Kind, 1 << a | 1 << b, link.Produces);
+        }
+        var links = new PillarLink[count];
+        for (var i = 0; i < count; i++)
+        {
+            var positions = PositionLists.Of(found[i].Positions);
+            links[i] = new PillarLink(found[i].Kind, positions, StemPairs[pillars.At(positions[0]).Stem.Index * 10 + pillars.At(positions[1]).Stem.Index], found[i].Produces);
         }
         return links;
     }
 
     public static IReadOnlyList<PillarLink> BetweenBranches(FourPillars pillars)
     {
-        Branch[] branches = [pillars.Year.Branch, pillars.Month.Branch, pillars.Day.Branch, pillars.Hour.Branch];
-        var links = new List<PillarLink>();
+        Span<int> branches = [pillars.Year.Branch.Index, pillars.Month.Branch.Index, pillars.Day.Branch.Index, pillars.Hour.Branch.Index];
+        Span<PillarLinkValues> found = stackalloc PillarLinkValues[32];
+        var count = 0;
 
-        PillarLink Link(LinkKind kind, int[] positions, Element? element)
+        foreach (var group in Harmonies)
         {
-            Array.Sort(positions);
-            return new PillarLink(kind, positions, string.Concat(positions.Select(p => branches[p].Character)), element);
-        }
-
-        int[]? Triple(int[] members)
-        {
-            var positions = members.Select(m => Array.FindIndex(branches, b => b.Index == m)).ToArray();
-            return positions.All(p => p >= 0) ? positions : null;
-        }
-
-        foreach (var (members, element) in Harmonies)
-        {
-            if (Triple(members) is { } full)
+            if (Triple(branches, group.Branches) is var full and > 0)
             {
-                links.Add(Link(LinkKind.ThreeHarmony, full, element));
+                found[count++] = new PillarLinkValues(LinkKind.ThreeHarmony, full, group.Element);
                 continue;
             }
             // A half harmony needs the cardinal branch and one of the other two.
+            var members = group.Branches;
             for (var a = 0; a < 4; a++)
             for (var b = 0; b < 4; b++)
             {
-                if (a == b || branches[a].Index != members[1]) continue;
-                if (branches[b].Index == members[0] || branches[b].Index == members[2])
-                    links.Add(Link(LinkKind.HalfHarmony, [a, b], element));
+                if (a == b || branches[a] != members[1]) continue;
+                if (branches[b] == members[0] || branches[b] == members[2])
+                    found[count++] = new PillarLinkValues(LinkKind.HalfHarmony, 1 << a | 1 << b, group.Element);
             }
         }
 
-        foreach (var (members, element) in Directions)
-            if (Triple(members) is { } full) links.Add(Link(LinkKind.DirectionalCombination, full, element));
+        foreach (var group in Directions)
+            if (Triple(branches, group.Branches) is var full and > 0) found[count++] = new PillarLinkValues(LinkKind.DirectionalCombination, full, group.Element);
 
-        var triadPunished = new HashSet<int>();
+        var triadPunished = 0;
         foreach (var members in PunishmentTriads)
         {
-            if (Triple(members) is not { } full) continue;
-            links.Add(Link(LinkKind.Punishment, full, null));
-            foreach (var m in members) triadPunished.Add(m);
+            if (Triple(branches, members) is not (var full and > 0)) continue;
+            found[count++] = new PillarLinkValues(LinkKind.Punishment, full, null);
+            foreach (var m in members) triadPunished |= 1 << m;
         }
 
         for (var a = 0; a < 4; a++)
         for (var b = a + 1; b < 4; b++)
         {
-            int x = branches[a].Index, y = branches[b].Index;
+            int x = branches[a], y = branches[b];
             int low = Math.Min(x, y), high = Math.Max(x, y);
-            if ((x + y) % 12 == 1 && x != y) links.Add(Link(LinkKind.SixCombination, [a, b], SixCombinationElement[low]));
-            if (high - low == 6) links.Add(Link(LinkKind.BranchClash, [a, b], null));
-            var inTriad = PunishmentTriads.Any(t => t.Contains(x) && t.Contains(y) && x != y);
-            if ((inTriad && !triadPunished.Contains(x)) || (low == 0 && high == 3))
-                links.Add(Link(LinkKind.Punishment, [a, b], null));
-            if (x == y && SelfPunishing.Contains(x)) links.Add(Link(LinkKind.SelfPunishment, [a, b], null));
-            if ((x + y) % 12 == 7) links.Add(Link(LinkKind.Harm, [a, b], null));
-            if (Destructions.Contains((low, high))) links.Add(Link(LinkKind.Destruction, [a, b], null));
+            var pair = 1 << a | 1 << b;
+            if ((x + y) % 12 == 1 && x != y) found[count++] = new PillarLinkValues(LinkKind.SixCombination, pair, SixCombinationElement[low]);
+            if (high - low == 6) found[count++] = new PillarLinkValues(LinkKind.BranchClash, pair, null);
+            var inTriad = x != y && InOneTriad(x, y);
+            if ((inTriad && (triadPunished >> x & 1) == 0) || (low == 0 && high == 3))
+                found[count++] = new PillarLinkValues(LinkKind.Punishment, pair, null);
+            if (x == y && Array.IndexOf(SelfPunishing, x) >= 0) found[count++] = new PillarLinkValues(LinkKind.SelfPunishment, pair, null);
+            if ((x + y) % 12 == 7) found[count++] = new PillarLinkValues(LinkKind.Harm, pair, null);
+            if (Array.IndexOf(Destructions, (low, high)) >= 0) found[count++] = new PillarLinkValues(LinkKind.Destruction, pair, null);
+        }
+
+        var links = new PillarLink[count];
+        for (var i = 0; i < count; i++)
+        {
+            var positions = PositionLists.Of(found[i].Positions);
+            var characters = positions.Count == 2
+                ? BranchPairs12[branches[positions[0]] * 12 + branches[positions[1]]]
+                : string.Concat(new Branch(branches[positions[0]]).Character, new Branch(branches[positions[1]]).Character, new Branch(branches[positions[2]]).Character);
+            links[i] = new PillarLink(found[i].Kind, positions, characters, found[i].Produces);
         }
         return links;
     }
+
+    private static bool InOneTriad(int x, int y)
+    {
+        foreach (var triad in PunishmentTriads)
+            if (Array.IndexOf(triad, x) >= 0 && Array.IndexOf(triad, y) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>The mask of the first position holding each of the three branches, or 0 when one is missing.</summary>
+    private static int Triple(ReadOnlySpan<int> branches, int[] members)
+    {
+        var mask = 0;
+        foreach (var member in members)
+        {
+            var position = branches.IndexOf(member);
+            if (position < 0) return 0;
+            mask |= 1 << position;
+        }
+        return mask;
+    }
+
+    /// <summary>A relation found before it is made into a <see cref="PillarLink"/>: its kind, the mask of its positions and its element.</summary>
+    private readonly record struct PillarLinkValues(LinkKind Kind, int Positions, Element? Produces);
 }

@@ -56,6 +56,33 @@ public enum StarBasis
 /// <summary>A star found on one pillar (0 year … 3 hour), with the look-ups that found it.</summary>
 public sealed record StarFinding(SymbolicStar Star, int Position, IReadOnlyList<StarBasis> Bases);
 
+/// <summary>The stars of a chart as plain values: for each pillar and star, the mask of the look-ups (<see cref="StarBasis"/> bits) that found it.</summary>
+public readonly struct StarMarks
+{
+    public const int StarCount = (int)SymbolicStar.HeavenlyPardon + 1;
+
+    private readonly byte[] bases;
+
+    internal StarMarks(byte[] bases) => this.bases = bases;
+
+    /// <summary>0 when the star is not on the pillar.</summary>
+    public int BasesOf(int position, SymbolicStar star) => bases[position * StarCount + (int)star];
+
+    /// <summary>The stars of a pillar in star order, with their look-ups in the order of <see cref="StarBasis"/>.</summary>
+    public IReadOnlyList<StarFinding> On(int position)
+    {
+        var found = new List<StarFinding>();
+        for (var star = 0; star < StarCount; star++)
+        {
+            var mask = bases[position * StarCount + star];
+            if (mask == 0) continue;
+            found.Add(new StarFinding((SymbolicStar)star, position,
+                [.. Enumerable.Range(0, 8).Where(b => (mask >> b & 1) == 1).Select(b => (StarBasis)b)]));
+        }
+        return found;
+    }
+}
+
 public static class SymbolicStars
 {
     public const int Year = 0, Month = 1, Day = 2, Hour = 3;
@@ -110,39 +137,51 @@ public static class SymbolicStars
     private static readonly int[] DeathSpiritBranch = [11, 8, 5, 2];
     private static readonly int[] DisasterShadeBranch = [6, 3, 0, 9];
 
-    private static readonly string[] KuiGangDays = ["庚辰", "庚戌", "壬辰", "戊戌"];
-    private static readonly string[] LonelyPhoenixDays = ["乙巳", "丁巳", "辛亥", "戊申", "甲寅", "壬子", "丙午", "戊午"];
-    private static readonly string[] MismatchDays = ["丙子", "丁丑", "戊寅", "辛卯", "壬辰", "癸巳", "丙午", "丁未", "戊申", "辛酉", "壬戌", "癸亥"];
-    private static readonly string[] TenEvilsDays = ["甲辰", "乙巳", "丙申", "丁亥", "戊戌", "己丑", "庚辰", "辛巳", "壬申", "癸亥"];
+    private static readonly int[] KuiGangDays = DaysOf("庚辰", "庚戌", "壬辰", "戊戌");
+    private static readonly int[] LonelyPhoenixDays = DaysOf("乙巳", "丁巳", "辛亥", "戊申", "甲寅", "壬子", "丙午", "戊午");
+    private static readonly int[] MismatchDays = DaysOf("丙子", "丁丑", "戊寅", "辛卯", "壬辰", "癸巳", "丙午", "丁未", "戊申", "辛酉", "壬戌", "癸亥");
+    private static readonly int[] TenEvilsDays = DaysOf("甲辰", "乙巳", "丙申", "丁亥", "戊戌", "己丑", "庚辰", "辛巳", "壬申", "癸亥");
     // The day of heavenly pardon by season of the month: spring 戊寅, summer 甲午, autumn 戊申, winter 甲子.
-    private static readonly string[] PardonDays = ["戊寅", "甲午", "戊申", "甲子"];
+    private static readonly int[] PardonDays = DaysOf("戊寅", "甲午", "戊申", "甲子");
+
+    private static int[] DaysOf(params string[] days) =>
+        [.. days.Select(d => GanZhi.Of(Stem.FromCharacter(d[..1]), Branch.FromCharacter(d[1..])).Index)];
 
     /// <summary>Every star of the chart, grouped by pillar (index 0 year … 3 hour), in star order.</summary>
     public static IReadOnlyList<StarFinding>[] Find(FourPillars pillars)
     {
-        GanZhi[] columns = [pillars.Year, pillars.Month, pillars.Day, pillars.Hour];
-        var found = new List<(SymbolicStar Star, int Position, StarBasis Basis)>();
+        var marks = Mark(pillars);
+        return [marks.On(Year), marks.On(Month), marks.On(Day), marks.On(Hour)];
+    }
 
-        void OnBranches(SymbolicStar star, StarBasis basis, int branch, int skip = -1)
+    /// <summary>The stars of <see cref="Find"/> as plain values.</summary>
+    public static StarMarks Mark(FourPillars pillars)
+    {
+        var found = new byte[4 * StarMarks.StarCount];
+        // Bit p set at each branch and stem for the pillars p that hold it.
+        var holding = new PillarsHolding(pillars);
+
+        void OnBranches(SymbolicStar star, StarBasis basis, int branch, int skip = -1) =>
+            Mark(star, basis, skip < 0 ? holding.Branches[branch] : holding.Branches[branch] & ~(1 << skip));
+
+        void OnStems(SymbolicStar star, StarBasis basis, int stem) => Mark(star, basis, holding.Stems[stem]);
+
+        void Mark(SymbolicStar star, StarBasis basis, int positions)
         {
-            for (var p = 0; p < 4; p++)
-                if (p != skip && columns[p].Branch.Index == branch) found.Add((star, p, basis));
+            for (; positions != 0; positions &= positions - 1)
+                found[System.Numerics.BitOperations.TrailingZeroCount(positions) * StarMarks.StarCount + (int)star] |= (byte)(1 << (int)basis);
         }
 
-        void OnStems(SymbolicStar star, StarBasis basis, int stem)
+        void OnDay(SymbolicStar star, ReadOnlySpan<int> days)
         {
-            for (var p = 0; p < 4; p++)
-                if (columns[p].Stem.Index == stem) found.Add((star, p, basis));
+            if (days.Contains(pillars.Day.Index)) found[Day * StarMarks.StarCount + (int)star] |= 1 << (int)StarBasis.DayPillar;
         }
 
-        foreach (var (stem, basis) in new[] { (pillars.Day.Stem, StarBasis.DayStem), (pillars.Year.Stem, StarBasis.YearStem) })
+        ReadOnlySpan<(Stem, StarBasis)> stemBases = [(pillars.Day.Stem, StarBasis.DayStem), (pillars.Year.Stem, StarBasis.YearStem)];
+        foreach (var (stem, basis) in stemBases)
         {
             foreach (var branch in NobleBranches[stem.Index]) OnBranches(SymbolicStar.HeavenlyNoble, basis, branch);
             OnBranches(SymbolicStar.AcademicStar, basis, AcademicBranch[stem.Index]);
-        }
-
-        foreach (var (stem, basis) in new[] { (pillars.Day.Stem, StarBasis.DayStem), (pillars.Year.Stem, StarBasis.YearStem) })
-        {
             foreach (var branch in GrandUltimateBranches[stem.Index / 2]) OnBranches(SymbolicStar.GrandUltimateNoble, basis, branch);
             OnBranches(SymbolicStar.NationalSeal, basis, NationalSealBranch[stem.Index]);
             foreach (var branch in FortuneBranches[stem.Index]) OnBranches(SymbolicStar.FortuneStar, basis, branch);
@@ -159,7 +198,8 @@ public static class SymbolicStars
         // The blade stands one branch past the prosperity branch, for yin stems as for yang ones.
         OnBranches(SymbolicStar.GoatBlade, StarBasis.DayStem, (ProsperityBranch[dayStem] + 1) % 12);
 
-        foreach (var (branch, basis, own) in new[] { (pillars.Year.Branch, StarBasis.YearBranch, Year), (pillars.Day.Branch, StarBasis.DayBranch, Day) })
+        ReadOnlySpan<(Branch, StarBasis, int)> branchBases = [(pillars.Year.Branch, StarBasis.YearBranch, Year), (pillars.Day.Branch, StarBasis.DayBranch, Day)];
+        foreach (var (branch, basis, own) in branchBases)
         {
             var triad = branch.Index % 4;
             OnBranches(SymbolicStar.PeachBlossom, basis, PeachBlossomBranch[triad], own);
@@ -184,15 +224,11 @@ public static class SymbolicStars
         else OnBranches(SymbolicStar.HeavenlyVirtueCombination, StarBasis.MonthBranch, virtueCombination - 10, Month);
         OnStems(SymbolicStar.MonthlyVirtueCombination, StarBasis.MonthBranch, MonthlyVirtueCombinationStem[monthBranch % 4]);
 
-        void OnDay(SymbolicStar star, IEnumerable<string> days)
-        {
-            if (days.Contains(pillars.Day.ToString())) found.Add((star, Day, StarBasis.DayPillar));
-        }
         OnDay(SymbolicStar.KuiGang, KuiGangDays);
         OnDay(SymbolicStar.LonelyPhoenix, LonelyPhoenixDays);
         OnDay(SymbolicStar.YinYangMismatch, MismatchDays);
         OnDay(SymbolicStar.TenEvils, TenEvilsDays);
-        OnDay(SymbolicStar.HeavenlyPardon, [PardonDays[(monthBranch + 10) % 12 / 3]]);
+        OnDay(SymbolicStar.HeavenlyPardon, PardonDays.AsSpan((monthBranch + 10) % 12 / 3, 1));
 
         var yearBranch = pillars.Year.Branch.Index;
         OnBranches(SymbolicStar.RedPhoenix, StarBasis.YearBranch, (15 - yearBranch) % 12, Year);
@@ -201,23 +237,36 @@ public static class SymbolicStars
         OnBranches(SymbolicStar.LonelyStar, StarBasis.YearBranch, 2 + 3 * season, Year);
         OnBranches(SymbolicStar.WidowStar, StarBasis.YearBranch, (10 + 3 * season) % 12, Year);
 
-        foreach (var (pillar, basis, own) in new[] { (pillars.Day, StarBasis.DayPillar, Day), (pillars.Year, StarBasis.YearPillar, Year) })
+        ReadOnlySpan<(GanZhi, StarBasis, int)> decades = [(pillars.Day, StarBasis.DayPillar, Day), (pillars.Year, StarBasis.YearPillar, Year)];
+        foreach (var (pillar, basis, own) in decades)
         {
             // The decade (旬) of a pillar leaves out the two branches that follow its last stem.
             var decadeStart = pillar.Index - pillar.Index % 10;
             OnBranches(SymbolicStar.Emptiness, basis, (decadeStart + 10) % 12, own);
             OnBranches(SymbolicStar.Emptiness, basis, (decadeStart + 11) % 12, own);
         }
+        return new StarMarks(found);
+    }
 
-        var byPillar = new IReadOnlyList<StarFinding>[4];
-        for (var p = 0; p < 4; p++)
+    /// <summary>For each stem and branch, the mask of the pillars that hold it.</summary>
+    private readonly struct PillarsHolding
+    {
+        public PillarsHolding(FourPillars pillars)
         {
-            byPillar[p] = found.Where(f => f.Position == p)
-                .GroupBy(f => f.Star)
-                .OrderBy(g => g.Key)
-                .Select(g => new StarFinding(g.Key, p, g.Select(f => f.Basis).Distinct().ToArray()))
-                .ToArray();
+            for (var p = 0; p < 4; p++)
+            {
+                Stems[pillars.At(p).Stem.Index] |= 1 << p;
+                Branches[pillars.At(p).Branch.Index] |= 1 << p;
+            }
         }
-        return byPillar;
+
+        public readonly Twelve Stems;
+        public readonly Twelve Branches;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(12)]
+    private struct Twelve
+    {
+        private int first;
     }
 }

@@ -26,12 +26,33 @@ public sealed record ForecastYear(
     /// </summary>
     public static ForecastYear Of(int year, NatalChart chart)
     {
+        var relations = new MovingLinks();
+        var facts = ForecastFacts.Of(year, chart, ref relations);
+        return new ForecastYear(facts.Year, facts.Pillar, facts.StemGod, facts.BranchStage, facts.Score, facts.Outlook, facts.RunningCycle,
+            MovingRelations.ListOf(relations), facts.IsBirthAnimalYear);
+    }
+}
+
+/// <summary>A <see cref="ForecastYear"/> as plain values, its relations held apart in a <see cref="MovingLinks"/>.</summary>
+public readonly record struct ForecastFacts(
+    int Year,
+    GanZhi Pillar,
+    TenGod StemGod,
+    LifeStage BranchStage,
+    int Score,
+    int Outlook,
+    LuckCycle? RunningCycle,
+    bool IsBirthAnimalYear)
+{
+    /// <summary>The facts of a year, its relations with the chart and the running cycle written into <paramref name="relations"/>.</summary>
+    public static ForecastFacts Of(int year, NatalChart chart, ref MovingLinks relations)
+    {
         var pillar = Sexagenary.Year(year);
         var running = chart.Luck.CycleOfYear(year);
-        var relations = MovingRelations.Of(pillar, chart.Pillars, running?.Pillar);
+        MovingRelations.Find(pillar, chart.Pillars, running?.Pillar, ref relations);
         var score = LuckCycleReckoning.ScoreOf(pillar, chart.Strength, relations);
         var outlook = score < 4 ? -1 : score > 6 ? 1 : 0;
-        return new ForecastYear(
+        return new ForecastFacts(
             year,
             pillar,
             TenGods.Of(chart.DayMaster, pillar.Stem),
@@ -39,7 +60,14 @@ public sealed record ForecastYear(
             score,
             outlook,
             running,
-            relations,
             pillar.Branch == chart.Pillars.Year.Branch);
+    }
+
+    /// <summary>Whether one of the relations is a branch clash with the natal pillar at the position alone.</summary>
+    public static bool Clashes(in MovingLinks relations, int position)
+    {
+        foreach (var link in relations.AsSpan())
+            if (link is { Kind: LinkKind.BranchClash } && link.Positions == 1 << position) return true;
+        return false;
     }
 }

@@ -4,6 +4,8 @@ namespace Kelvora.Engine.Calendar;
 public readonly record struct FourPillars(GanZhi Year, GanZhi Month, GanZhi Day, GanZhi Hour)
 {
     /// <summary>The pillar at a position, 0 year … 3 hour.</summary>
+    // Inlined: the chart asks for pillars by position in all its loops.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public GanZhi At(int position) => position switch
     {
         0 => Year,

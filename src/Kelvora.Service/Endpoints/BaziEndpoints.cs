@@ -15,11 +15,12 @@ public static class BaziEndpoints
 
     public static void Map(EndpointTable table)
     {
+        // Written straight from the chart, without the records of the reply: the bytes are the records' own.
         table.SignedIn<M_BZ_I>("bazi", request => request.uid, (request, call) =>
-            Reply.Of(call.Get<BaziReading>().Chart(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime)));
+            Task.FromResult(call.Get<BaziReading>().ChartReply(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime)));
 
         table.SignedIn<M_BzYears_I>("bazi_years", request => request.birth.uid, (request, call) =>
-            Reply.Of(call.Get<BaziReading>().Years(request)));
+            Task.FromResult(call.Get<BaziReading>().YearsReply(request)));
 
         table.SignedIn<M_Places_I>("bazi_places", request => request.uid, (request, call) =>
         {

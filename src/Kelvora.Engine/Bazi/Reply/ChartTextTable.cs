@@ -1,0 +1,246 @@
+using System.Collections.Frozen;
+using System.Text.Json;
+using Kelvora.Engine.Bazi.Texts;
+using Kelvora.Engine.Calendar;
+using Kelvora.Protocol;
+
+namespace Kelvora.Engine.Bazi.Reply;
+
+/// <summary>
+/// Every text of a chart reply in one language, escaped for JSON once: the names and sentences of the text
+/// tables, the sentences that depend only on a few values (a pillar's life stage, a year's ten god, a list of
+/// pillars) already filled in, the format texts split at their holes, and the small records that recur in every
+/// chart (a stem or branch with its ten god, a life stage) written whole by the wire mapping.
+/// </summary>
+public sealed class ChartTextTable
+{
+    private static readonly ChartTextTable[] Tables =
+        [new(ChartLanguage.English), new(ChartLanguage.SimplifiedChinese), new(ChartLanguage.TraditionalChinese)];
+
+    public static ChartTextTable For(ChartLanguage language) => Tables[(int)language];
+
+    private ChartTextTable(ChartLanguage language)
+    {
+        string T(Localized text) => text.In(language);
+        JsonEncodedText E(Localized text) => WireJsonWriter.Encode(text.In(language));
+        JsonEncodedText[] All(IReadOnlyList<Localized> texts) => [.. texts.Select(E)];
+        TextTemplate Template(Localized text) => TextTemplate.Parse(text.In(language));
+        string JoinNames(IReadOnlyList<string> names) =>
+            names.Count == 1 ? names[0] : string.Join(T(NameTexts.ListSeparator), names.Take(names.Count - 1)) + T(NameTexts.And) + names[^1];
+        JsonEncodedText[] ListsByMask(IReadOnlyList<Localized> names) =>
+            [.. Enumerable.Range(0, 1 << names.Count).Select(mask => mask == 0 ? default
+                : WireJsonWriter.Encode(JoinNames([.. Enumerable.Range(0, names.Count).Where(p => (mask >> p & 1) == 1).Select(p => T(names[p]))])))];
+
+        StemCharacters = [.. Enumerable.Range(0, 10).Select(i => WireJsonWriter.Encode(new Stem(i).Character))];
+        BranchCharacters = [.. Enumerable.Range(0, 12).Select(i => WireJsonWriter.Encode(new Branch(i).Character))];
+        AnimalsEnglish = [.. Enumerable.Range(0, 12).Select(i => WireJsonWriter.Encode(new Branch(i).AnimalEnglish))];
+        Animals = All(NameTexts.Animals);
+        TenGods = All(NameTexts.TenGods);
+        LifeStages = All(NameTexts.LifeStages);
+        Elements = All(NameTexts.Elements);
+        NaYin = All(NaYinTexts.Names);
+        DayStemStrengths = All(TraitTexts.DayStemStrengths);
+        DayStemWeaknesses = All(TraitTexts.DayStemWeaknesses);
+        MonthBranchStrengths = All(TraitTexts.MonthBranchStrengths);
+        MonthBranchWeaknesses = All(TraitTexts.MonthBranchWeaknesses);
+        ListSeparator = E(NameTexts.ListSeparator);
+        LifeDescriptions = [.. Enumerable.Range(0, 4 * 12).Select(i => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language,
+            T(LifeStageTexts.AgeSpans[i / 12]), T(NameTexts.LifeStages[i % 12]), T(LifeStageTexts.Meanings[i % 12]))))];
+
+        StarRecordStarts = [.. Enumerable.Range(0, StarTexts.Names.Length).Select(star =>
+        {
+            using var record = new WireJsonWriter(256);
+            record.StartObject();
+            record.Name("n"u8);
+            record.String(E(StarTexts.Names[star]));
+            record.Name("y"u8);
+            record.Number(((SymbolicStar)star).IsFavourable() ? 1 : 0);
+            record.Name("m"u8);
+            record.String(E(StarTexts.Meanings[star]));
+            record.Name("s"u8);
+            return record.ToArray();
+        })];
+        StarBaseLists = [.. Enumerable.Range(0, 1 << StarTexts.Bases.Length).Select(mask => WireJsonWriter.Encode(string.Join(T(NameTexts.ListSeparator),
+            Enumerable.Range(0, StarTexts.Bases.Length).Where(b => (mask >> b & 1) == 1).Select(b => T(StarTexts.Bases[b])))))];
+
+        LinkNames = All(LinkTexts.Names);
+        LinkExplanations = [.. LinkTexts.Explanations.Select(Template)];
+        LinkVerdicts = All(LinkTexts.Verdicts);
+        PillarLists = ListsByMask(NameTexts.Pillars);
+
+        YearThemes = [.. Enumerable.Range(0, 10).Select(g => WireJsonWriter.Encode(ForecastTexts.Themes[g].Format(language, T(NameTexts.TenGods[g]))))];
+        YearStages = [.. Enumerable.Range(0, 12).Select(s => WireJsonWriter.Encode(ForecastTexts.Stage.Format(language,
+            T(NameTexts.LifeStages[s]), T(LifeStageTexts.Meanings[s]))))];
+        YearOutlooks = All(ForecastTexts.Outlook);
+        ClashesDayBranch = E(ForecastTexts.ClashesDayBranch);
+        ClashesYearBranch = E(ForecastTexts.ClashesYearBranch);
+        BirthYearReturns = E(ForecastTexts.BirthYearReturns);
+        yearRelations = MovingRelations.Possible().ToFrozenDictionary(link => link.Key, link => YearRelation(language, link));
+
+        Grades = All(StrengthTexts.Grades);
+        States = All(StrengthTexts.States);
+        Groups = All(StrengthTexts.Groups);
+        QiLevels = All(StrengthTexts.QiLevels);
+        FollowStrongByPeers = Template(StrengthTexts.FollowStrongByPeers);
+        FollowStrongByResource = Template(StrengthTexts.FollowStrongByResource);
+        FollowOutput = Template(StrengthTexts.FollowOutput);
+        FollowWealth = Template(StrengthTexts.FollowWealth);
+        FollowControl = Template(StrengthTexts.FollowControl);
+        Transformed = Template(StrengthTexts.Transformed);
+        Season = Template(StrengthTexts.Season);
+        Frame = Template(StrengthTexts.Frame);
+        CombinedStems = Template(StrengthTexts.CombinedStems);
+        Roots = Template(StrengthTexts.Roots);
+        NoRoots = E(StrengthTexts.NoRoots);
+        Root = Template(StrengthTexts.Root);
+        SupportingStems = Template(StrengthTexts.SupportingStems);
+        NoSupportingStems = E(StrengthTexts.NoSupportingStems);
+        Score = Template(StrengthTexts.Score);
+        Transformation = Template(StrengthTexts.Transformation);
+        FollowStrong = Template(StrengthTexts.FollowStrong);
+        FollowWeak = Template(StrengthTexts.FollowWeak);
+        WeakBurden = Template(StrengthTexts.WeakBurden);
+        StrongSource = Template(StrengthTexts.StrongSource);
+        BalancedShort = Template(StrengthTexts.BalancedShort);
+        BalancedOver = Template(StrengthTexts.BalancedOver);
+        Cold = E(StrengthTexts.Cold);
+        Hot = E(StrengthTexts.Hot);
+        Ranking = Template(StrengthTexts.Ranking);
+        StepSeparator = E(StrengthTexts.StepSeparator);
+
+        StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
+        DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
+        BranchPillars = [.. Enumerable.Range(0, 12).Select(i => BranchPillar(new Branch(i), T(NameTexts.Animals[i])))];
+        LifeStageRecords = [.. Enumerable.Range(0, 12).Select(s =>
+            new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte())];
+        Colours = [.. Enumerable.Range(0, 5).Select(e => ElementSymbols.ColoursOf((Element)e)
+            .Select(c => new rgb { r = c.R, g = c.G, b = c.B }.ToJsonByte()).ToArray())];
+    }
+
+    public JsonEncodedText[] StemCharacters { get; }
+    public JsonEncodedText[] BranchCharacters { get; }
+    /// <summary>By branch.</summary>
+    public JsonEncodedText[] Animals { get; }
+    public JsonEncodedText[] AnimalsEnglish { get; }
+    public JsonEncodedText[] TenGods { get; }
+    public JsonEncodedText[] LifeStages { get; }
+    /// <summary>Element names in running text.</summary>
+    public JsonEncodedText[] Elements { get; }
+    public JsonEncodedText[] NaYin { get; }
+    public JsonEncodedText[] DayStemStrengths { get; }
+    public JsonEncodedText[] DayStemWeaknesses { get; }
+    public JsonEncodedText[] MonthBranchStrengths { get; }
+    public JsonEncodedText[] MonthBranchWeaknesses { get; }
+    public JsonEncodedText ListSeparator { get; }
+    /// <summary>What a pillar's life stage means for its ages, by position × 12 + stage.</summary>
+    public JsonEncodedText[] LifeDescriptions { get; }
+
+    /// <summary>A star's record (<see cref="shensha"/>) up to its last member, the look-ups, which vary.</summary>
+    public byte[][] StarRecordStarts { get; }
+    /// <summary>The look-ups that found a star, by the mask of their <see cref="StarBasis"/> bits.</summary>
+    public JsonEncodedText[] StarBaseLists { get; }
+
+    public JsonEncodedText[] LinkNames { get; }
+    /// <summary>{0} the pillars, {1} their characters, {2} the element made.</summary>
+    public TextTemplate[] LinkExplanations { get; }
+    /// <summary>By favour + 1.</summary>
+    public JsonEncodedText[] LinkVerdicts { get; }
+    /// <summary>"year, month and day", by the mask of the positions.</summary>
+    public JsonEncodedText[] PillarLists { get; }
+
+    /// <summary>The first line of a forecast year, by the ten god of its stem.</summary>
+    public JsonEncodedText[] YearThemes { get; }
+    /// <summary>The second line, by the life stage of its branch.</summary>
+    public JsonEncodedText[] YearStages { get; }
+    /// <summary>By outlook + 1.</summary>
+    public JsonEncodedText[] YearOutlooks { get; }
+    public JsonEncodedText ClashesDayBranch { get; }
+    public JsonEncodedText ClashesYearBranch { get; }
+    public JsonEncodedText BirthYearReturns { get; }
+    /// <summary>The forecast line of a relation of a year with the chart or the running cycle, escaped.</summary>
+    public ReadOnlySpan<byte> YearRelation(in MovingLink relation) => yearRelations[relation.Key];
+
+    public JsonEncodedText[] Grades { get; }
+    public JsonEncodedText[] States { get; }
+    public JsonEncodedText[] Groups { get; }
+    public JsonEncodedText[] QiLevels { get; }
+    public TextTemplate FollowStrongByPeers { get; }
+    public TextTemplate FollowStrongByResource { get; }
+    public TextTemplate FollowOutput { get; }
+    public TextTemplate FollowWealth { get; }
+    public TextTemplate FollowControl { get; }
+    public TextTemplate Transformed { get; }
+    public TextTemplate Season { get; }
+    public TextTemplate Frame { get; }
+    public TextTemplate CombinedStems { get; }
+    public TextTemplate Roots { get; }
+    public JsonEncodedText NoRoots { get; }
+    public TextTemplate Root { get; }
+    public TextTemplate SupportingStems { get; }
+    public JsonEncodedText NoSupportingStems { get; }
+    public TextTemplate Score { get; }
+    public TextTemplate Transformation { get; }
+    public TextTemplate FollowStrong { get; }
+    public TextTemplate FollowWeak { get; }
+    public TextTemplate WeakBurden { get; }
+    public TextTemplate StrongSource { get; }
+    public TextTemplate BalancedShort { get; }
+    public TextTemplate BalancedOver { get; }
+    public JsonEncodedText Cold { get; }
+    public JsonEncodedText Hot { get; }
+    public TextTemplate Ranking { get; }
+    public JsonEncodedText StepSeparator { get; }
+
+    /// <summary>The record of a stem with its ten god, by day master × 10 + stem.</summary>
+    public byte[][] StemPillars { get; }
+    /// <summary>The record of the day master itself, by stem.</summary>
+    public byte[][] DayMasterPillars { get; }
+    public byte[][] BranchPillars { get; }
+    /// <summary>The life-stage record, by stage.</summary>
+    public byte[][] LifeStageRecords { get; }
+    /// <summary>The colour records of each element.</summary>
+    public byte[][][] Colours { get; }
+
+    private readonly FrozenDictionary<ulong, byte[]> yearRelations;
+
+    /// <summary>
+    /// "The year's 戌 punishes your hour branch 未: …": the moving character, the places and characters it meets, the
+    /// matters of the first place, and the element a combination makes.
+    /// </summary>
+    private static byte[] YearRelation(ChartLanguage language, MovingLink relation)
+    {
+        string T(Localized text) => text.In(language);
+        string Character(int index) => relation.OfStem ? new Stem(index).Character : new Branch(index).Character;
+        var places = relation.OfStem ? ForecastTexts.StemPlaces : ForecastTexts.BranchPlaces;
+        var names = PositionLists.Of(relation.Positions).Select(p => T(places[p])).ToArray();
+        var joined = names.Length == 1 ? names[0] : string.Join(T(NameTexts.ListSeparator), names[..^1]) + T(NameTexts.And) + names[^1];
+        var met = Character(relation.Met) + (relation.MetSecond >= 0 ? Character(relation.MetSecond) : "");
+        var line = ForecastTexts.Relations[(int)relation.Kind].Format(language, Character(relation.Moving),
+            ForecastTexts.Place.Format(language, joined, met), T(ForecastTexts.Areas[PositionLists.Of(relation.Positions)[0]]),
+            relation.Produces is { } element ? T(NameTexts.Elements[(int)element]) : "");
+        return WireJsonWriter.Encode(line).EncodedUtf8Bytes.ToArray();
+    }
+
+    private static byte[] StemPillar(Stem stem, string s10) => new pillar
+    {
+        en = stem.Name,
+        yy = stem.IsYang ? 1 : 0,
+        ele = stem.Element.Character(),
+        k = stem.Character,
+        i = stem.Index,
+        ele_i = (int)stem.Element,
+        s10 = s10,
+    }.ToJsonByte();
+
+    private static byte[] BranchPillar(Branch branch, string animal) => new pillar
+    {
+        en = branch.Name,
+        yy = branch.IsYang ? 1 : 0,
+        ele = branch.Element.Character(),
+        z = animal,
+        z_en = branch.AnimalEnglish,
+        k = branch.Character,
+        i = branch.Index,
+        ele_i = (int)branch.Element,
+    }.ToJsonByte();
+}

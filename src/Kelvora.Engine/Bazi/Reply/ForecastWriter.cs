@@ -1,0 +1,51 @@
+using Kelvora.Engine.Calendar;
+using Kelvora.Protocol;
+
+namespace Kelvora.Engine.Bazi.Reply;
+
+/// <summary>Writes the forecast years of a chart (<see cref="yearCycle"/> records) with the texts of one language.</summary>
+public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, WireJsonWriter w)
+{
+    /// <summary>An array of the forecasts of <paramref name="count"/> years from <paramref name="first"/>.</summary>
+    public void Years(int first, int count)
+    {
+        w.StartArray();
+        for (var year = first; year < first + count; year++) Year(year);
+        w.EndArray();
+    }
+
+    private void Year(int year)
+    {
+        var relations = new MovingLinks();
+        var facts = ForecastFacts.Of(year, chart, ref relations);
+        var god = (int)facts.StemGod;
+        var stage = (int)facts.BranchStage;
+        w.StartObject();
+        w.Name("y"u8);
+        w.Number(year);
+        w.Name("s_obj"u8);
+        w.Raw(texts.StemPillars[chart.DayMaster.Index * 10 + facts.Pillar.Stem.Index]);
+        w.Name("b_obj"u8);
+        w.Raw(texts.BranchPillars[facts.Pillar.Branch.Index]);
+        w.Name("s10"u8);
+        w.String(texts.TenGods[god]);
+        w.Name("b12"u8);
+        w.String(texts.LifeStages[stage]);
+        w.Name("desc"u8);
+        w.StartArray();
+        w.String(texts.YearThemes[god]);
+        w.String(texts.YearStages[stage]);
+        w.String(texts.YearOutlooks[facts.Outlook + 1]);
+        if (ForecastFacts.Clashes(relations, 2)) w.String(texts.ClashesDayBranch);
+        if (ForecastFacts.Clashes(relations, 0)) w.String(texts.ClashesYearBranch);
+        foreach (var relation in relations.AsSpan())
+        {
+            // The two clashes above have lines of their own.
+            if (relation.Kind == LinkKind.BranchClash && relation.Positions is 1 << 0 or 1 << 2) continue;
+            w.String(texts.YearRelation(relation));
+        }
+        if (facts.IsBirthAnimalYear) w.String(texts.BirthYearReturns);
+        w.EndArray();
+        w.EndObject();
+    }
+}

@@ -1,0 +1,191 @@
+using System.Buffers;
+using System.Buffers.Text;
+using System.Text.Json;
+
+namespace Kelvora.Protocol;
+
+/// <summary>
+/// Writes the mapping's JSON from pieces that are already encoded — key names, texts escaped once when their
+/// table was built, whole records written ahead — into a pooled buffer, so that a reply made of fixed texts is
+/// mostly copied rather than escaped and transcoded. It writes the bytes the generated writers would: no
+/// whitespace, numbers as <see cref="Utf8JsonWriter"/> formats them, NaN and the infinities as strings.
+/// </summary>
+/// <remarks>
+/// The writer checks nothing of the structure: a caller writes names and values in the order of the record it
+/// stands for. Dispose it to give its buffer back.
+/// </remarks>
+public sealed class WireJsonWriter : IDisposable
+{
+    private byte[] buffer;
+    private int length;
+    // Whether the next name or value follows another one in the same object or array.
+    private bool afterValue;
+
+    public WireJsonWriter(int capacity = 32 * 1024) => buffer = ArrayPool<byte>.Shared.Rent(capacity);
+
+    public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
+
+    public byte[] ToArray() => Written.ToArray();
+
+    /// <summary>A text escaped as the mapping escapes it, for the tables of a writer.</summary>
+    public static JsonEncodedText Encode(string text) => JsonEncodedText.Encode(text, WireJson.Encoder);
+
+    public void StartObject() => Open((byte)'{');
+
+    public void EndObject() => Close((byte)'}');
+
+    public void StartArray() => Open((byte)'[');
+
+    public void EndArray() => Close((byte)']');
+
+    /// <summary>A key; <paramref name="utf8Name"/> must need no escaping (the records' names are plain ASCII).</summary>
+    public void Name(ReadOnlySpan<byte> utf8Name)
+    {
+        var at = Begin(utf8Name.Length + 3);
+        var span = buffer.AsSpan(at, utf8Name.Length + 3);
+        span[0] = (byte)'"';
+        utf8Name.CopyTo(span[1..]);
+        span[^2] = (byte)'"';
+        span[^1] = (byte)':';
+        length = at + span.Length;
+        afterValue = false;
+    }
+
+    public void String(JsonEncodedText text) => String(text.EncodedUtf8Bytes);
+
+    /// <summary>A string value from bytes already escaped for JSON.</summary>
+    public void String(ReadOnlySpan<byte> escaped)
+    {
+        var at = Begin(escaped.Length + 2);
+        var span = buffer.AsSpan(at, escaped.Length + 2);
+        span[0] = (byte)'"';
+        escaped.CopyTo(span[1..]);
+        span[^1] = (byte)'"';
+        End(at + span.Length);
+    }
+
+    /// <summary>Opens a string value whose text is then appended piece by piece.</summary>
+    public void StartString()
+    {
+        var at = Begin(1);
+        buffer[at] = (byte)'"';
+        length = at + 1;
+    }
+
+    /// <summary>Appends bytes already escaped for JSON to the open string.</summary>
+    public void Append(ReadOnlySpan<byte> escaped)
+    {
+        if (buffer.Length - length < escaped.Length) Grow(escaped.Length);
+        escaped.CopyTo(buffer.AsSpan(length));
+        length += escaped.Length;
+    }
+
+    public void Append(JsonEncodedText text) => Append(text.EncodedUtf8Bytes);
+
+    public void EndString() => Close((byte)'"');
+
+    /// <summary>A complete JSON value as it stands, such as a record written once for a table.</summary>
+    public void Raw(ReadOnlySpan<byte> json)
+    {
+        var at = Begin(json.Length);
+        json.CopyTo(buffer.AsSpan(at));
+        End(at + json.Length);
+    }
+
+    /// <summary>
+    /// The start of a value written ahead that stops after a key, such as an object of a table whose last member
+    /// varies: the next call writes that member's value.
+    /// </summary>
+    public void RawUpToValue(ReadOnlySpan<byte> json)
+    {
+        Raw(json);
+        afterValue = false;
+    }
+
+    public void Number(long value)
+    {
+        var at = Begin(20);
+        if ((ulong)value < 10) buffer[at++] = (byte)('0' + value);
+        else
+        {
+            Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
+            at += written;
+        }
+        End(at);
+    }
+
+    public void Number(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            String(double.IsNaN(value) ? "NaN"u8 : value > 0 ? "Infinity"u8 : "-Infinity"u8);
+            return;
+        }
+        var at = Begin(128);
+        Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
+        End(at + written);
+    }
+
+    public void Number(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            String(float.IsNaN(value) ? "NaN"u8 : value > 0 ? "Infinity"u8 : "-Infinity"u8);
+            return;
+        }
+        var at = Begin(128);
+        Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
+        End(at + written);
+    }
+
+    public void Boolean(bool value) => Raw(value ? "true"u8 : "false"u8);
+
+    public void Null() => Raw("null"u8);
+
+    public void Dispose()
+    {
+        var rented = buffer;
+        buffer = [];
+        length = 0;
+        if (rented.Length > 0) ArrayPool<byte>.Shared.Return(rented);
+    }
+
+    private void Open(byte bracket)
+    {
+        var at = Begin(1);
+        buffer[at] = bracket;
+        length = at + 1;
+        afterValue = false;
+    }
+
+    private void Close(byte bracket)
+    {
+        if (length == buffer.Length) Grow(1);
+        buffer[length++] = bracket;
+        afterValue = true;
+    }
+
+    /// <summary>Makes room for the separator and <paramref name="count"/> bytes, writes the separator, and returns where the value goes.</summary>
+    private int Begin(int count)
+    {
+        if (buffer.Length - length <= count) Grow(count + 1);
+        var at = length;
+        if (afterValue) buffer[at++] = (byte)',';
+        length = at;
+        return at;
+    }
+
+    private void End(int at)
+    {
+        length = at;
+        afterValue = true;
+    }
+
+    private void Grow(int count)
+    {
+        var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
+        buffer.AsSpan(0, length).CopyTo(larger);
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = larger;
+    }
+}
