@@ -101,6 +101,7 @@ public static class KelvoraService
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
         services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
         services.AddSingleton<BaziReading>();
+        services.AddHostedService<ChartWarmUp>();
         FaceEndpoints.AddServices(services, options);
         services.AddSingleton<ReportGenerators>();
         services.AddHostedService<ReportWorker>();

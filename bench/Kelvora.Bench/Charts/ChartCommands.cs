@@ -3,30 +3,72 @@ using System.Globalization;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
+using Kelvora.Service;
+using System.Net.Http.Headers;
 
 namespace Kelvora.Bench.Charts;
 
 /// <summary>
-/// Chart measurements BenchmarkDotNet cannot make: the first chart of a fresh process, and how the charts per second
-/// grow with the number of threads.
+/// Chart measurements BenchmarkDotNet cannot make: the first chart a fresh service serves, and how the charts per
+/// second grow with the number of threads.
 /// </summary>
 public static class ChartCommands
 {
-    /// <summary>"first-chart": the time of the first complete reply (chart, texts, bytes) after the process started.</summary>
+    /// <summary>
+    /// "first-chart": the service as the app embeds it, in a fresh process: started on a new data folder, a new
+    /// account signed in (the first answers), then the first chart request and a second one, each timed from the
+    /// client over loopback.
+    /// </summary>
     public static int FirstChart()
     {
+        var folder = Directory.CreateTempSubdirectory("kelvora-first-").FullName;
+        try
+        {
+            return FirstChartAsync(folder).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<int> FirstChartAsync(string folder)
+    {
         var clock = Stopwatch.StartNew();
-        var reading = new BaziReading(new ChineseCalendar());
-        var request = new M_BZ_I { year = 1984, month = 2, day = 4, hour = 23, minute = 15, gender = 1, uid = "bench", locale = "zh" };
-        var bytes = reading.ChartReply(request, DateTime.UtcNow);
-        var first = clock.Elapsed.TotalMilliseconds;
+        await using var service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = folder });
+        var started = clock.Elapsed.TotalMilliseconds;
+        using var http = new HttpClient { BaseAddress = new Uri(service.BaseUrl + Endpoints.Prefix) };
+
         clock.Restart();
-        reading.ChartReply(new M_BZ_I { year = 1950, month = 8, day = 1, hour = 9, gender = 0, uid = "bench", locale = "en" }, DateTime.UtcNow);
-        var second = clock.Elapsed.TotalMilliseconds;
-        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var created = M_CreateUser_O.CreateFromJSON(await PostAsync(http, "create_user", "{}"u8.ToArray()));
+        var login = M_LoginUser_O.CreateFromJSON(await PostAsync(http, "login_user",
+            new M_LoginUser_I { display_name = created.user.display_name, password = created.user.password, locale = "en" }.ToJsonByte()));
+        if (login.statusCode != 0) throw new InvalidOperationException("sign-in refused: " + login.error);
+        var signedIn = clock.Elapsed.TotalMilliseconds;
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.token);
+
+        var times = new List<double>();
+        foreach (var (year, locale) in new[] { (1976, "zh-TW"), (2003, "en") })
+        {
+            var body = new M_BZ_I { year = year, month = 11, day = 2, hour = 5, minute = 40, gender = 0, uid = login.user._id, locale = locale }.ToJsonByte();
+            clock.Restart();
+            var text = await PostAsync(http, "bazi", body);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            var reply = M_BZ_O.CreateFromJSON(text);
+            if (reply.statusCode != 0) throw new InvalidOperationException("chart refused: " + reply.error);
+        }
+        var age = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first chart {first:F2} ms ({bytes.Length} bytes), second chart (another year, another language) {second:F2} ms, process age {sinceStart:F0} ms"));
+            $"service started in {started:F0} ms, new account signed in after {signedIn:F0} ms; first chart {times[0]:F2} ms, second chart {times[1]:F2} ms (process age {age:F0} ms)"));
         return 0;
+    }
+
+    private static async Task<string> PostAsync(HttpClient http, string endpoint, byte[] body)
+    {
+        using var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var reply = await http.PostAsync(endpoint, content);
+        return await reply.Content.ReadAsStringAsync();
     }
 
     /// <summary>"chart-threads [seconds] [threads …]": complete replies per second on 1 thread and on each count given.</summary>

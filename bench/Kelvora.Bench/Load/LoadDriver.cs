@@ -163,19 +163,44 @@ public static class LoadDriver
         return new Account(login.user._id, login.token);
     }
 
-    /// <summary>True for an HTTP 200 reply whose statusCode is 0 (or missing).</summary>
+    /// <summary>
+    /// True for an HTTP 200 reply whose statusCode is 0 (or missing). Only the top level of the reply is read, up to
+    /// its statusCode (the first key of most replies), so that the driver's own work stays small beside the
+    /// service's, a 16 KB chart as a short goal.
+    /// </summary>
     private static async Task<bool> PostAsync(HttpClient http, string endpoint, byte[] body, string token)
     {
         try
         {
-            var text = await PostForTextAsync(http, endpoint, body, token);
-            using var reply = JsonDocument.Parse(text);
-            return !reply.RootElement.TryGetProperty("statusCode", out var code) || code.GetInt32() == 0;
+            using var content = new ByteArrayContent(body);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            using var message = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = content };
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using var reply = await http.SendAsync(message);
+            reply.EnsureSuccessStatusCode();
+            return StatusIsZero(await reply.Content.ReadAsByteArrayAsync());
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException)
         {
             return false;
         }
+    }
+
+    private static bool StatusIsZero(byte[] reply)
+    {
+        var reader = new Utf8JsonReader(reply);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the reply is not an object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("statusCode"u8))
+            {
+                reader.Read();
+                return reader.GetInt32() == 0;
+            }
+            reader.Read();
+            reader.Skip();
+        }
+        return true;
     }
 
     private static async Task<string> PostForTextAsync(HttpClient http, string endpoint, byte[] body, string? token)

@@ -35,6 +35,20 @@ public sealed class BaziReading
         this.places = places is null ? new Lazy<Gazetteer>(Gazetteer.Load) : new Lazy<Gazetteer>(places);
     }
 
+    /// <summary>
+    /// Does the one-time work of the chart ahead of the first request: the text tables of every language, the
+    /// tables of solar terms, the code of the whole reply, on a chart and a forecast in each language.
+    /// </summary>
+    public void WarmUp(DateTime nowUtc)
+    {
+        foreach (var locale in (ReadOnlySpan<string>)["en", "zh", "zh-TW"])
+        {
+            var request = new M_BZ_I { year = 1984, month = 2, day = 4, hour = 23, minute = 15, gender = 1, locale = locale };
+            ChartReply(request, nowUtc);
+            YearsReply(new M_BzYears_I { birth = request, cycle = 1 });
+        }
+    }
+
     /// <summary>Whether a request names its birthplace, zone or a reading of its clock; without any, a birth is read as Beijing time.</summary>
     public static bool ReadsBirthplace(M_BZ_I request) =>
         request.place.Length > 0 || request.lon is not null || request.lat is not null || request.tz.Length > 0
