@@ -15,10 +15,12 @@ dotnet publish "$root/src/Kelvora.App" -c Release -r linux-x64 --self-contained 
 times=()
 for i in $(seq 1 "$runs"); do
   data="$out/data-$i"
-  line="$(KELVORA_DATAFOLDER="$data" xvfb-run -a "$out/app/Kelvora.App" --exit-after-first-frame | grep '^first-frame-ms')"
+  report="$(KELVORA_DATAFOLDER="$data" xvfb-run -a "$out/app/Kelvora.App" --exit-after-first-frame)"
+  line="$(grep '^first-frame-ms' <<<"$report")"
   ms="${line#first-frame-ms }"
-  echo "run $i: $ms ms"
+  stages="$(grep '^stage-ms' <<<"$report" || true)"
+  echo "run $i: $ms ms  (${stages#stage-ms })"
   times+=("$ms")
 done
 median="$(printf '%s\n' "${times[@]}" | sort -n | awk '{a[NR]=$1} END {print (NR%2) ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2}')"
-echo "median first frame: $median ms over $runs runs (target: under 1500 ms)"
+echo "median first frame: $median ms over $runs runs (target: under 600 ms)"

@@ -10,7 +10,15 @@ public partial class App : Application
     /// <summary>Builds the main window once the toolkit is up; none in test and rendering hosts.</summary>
     public Func<IClassicDesktopStyleApplicationLifetime, Window>? CreateMainWindow { get; init; }
 
-    public override void Initialize() => AvaloniaXamlLoader.Load(this);
+    /// <summary>Where a measured start notes its stages; null otherwise.</summary>
+    public Platform.StartupTrace? Trace { get; init; }
+
+    public override void Initialize()
+    {
+        Trace?.Mark("platform");
+        AvaloniaXamlLoader.Load(this);
+        Trace?.Mark("resources");
+    }
 
     public override void OnFrameworkInitializationCompleted()
     {

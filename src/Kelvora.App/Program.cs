@@ -21,11 +21,13 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "screenshots") return ScreenshotCommand.Run(args[1..]);
 
-        var exitAfterFirstFrame = args.Contains(FirstFrameFlag);
+        var trace = args.Contains(FirstFrameFlag) ? new StartupTrace() : null;
+        trace?.Mark("main");
         var settingsArgs = args.Where(a => a != FirstFrameFlag).ToArray();
         var settings = LoadSettings(settingsArgs);
         if (settings is null) return StartupProblem.ExitCode;
         if ((settings.CheckDataFolder() ?? DisplayCheck.Problem()) is { } problem) return CannotStart(problem);
+        trace?.Mark("settings");
 
         // The embedded service starts while the toolkit comes up; the dashboard does not wait for it (its tiles wait
         // for the sign-in, which waits for the service).
@@ -36,8 +38,10 @@ public static class Program
         {
             return AppBuilder.Configure(() => new App
                 {
+                    Trace = trace,
                     CreateMainWindow = desktop =>
                     {
+                        trace?.Mark("toolkit");
                         var baseUrl = StartingService.BaseUrlNow(settings, connecting);
                         if (baseUrl == StartingService.ProvisionalBaseUrl)
                             http = new HttpClient(new StartingService(connecting)) { Timeout = TimeSpan.FromSeconds(60) };
@@ -45,6 +49,7 @@ public static class Program
                         try
                         {
                             shell = CreateShell(settings, baseUrl, http: http);
+                            trace?.Mark("shell");
                         }
                         catch (Exception e) when (IsStartupProblem(e))
                         {
@@ -57,8 +62,9 @@ public static class Program
                             Environment.Exit(CannotStart($"{problem.Message} (data folder: {settings.ResolvedDataFolder})"));
                         });
                         var window = new MainWindow(shell);
+                        trace?.Mark("dashboard");
                         signals = CloseOnTermination(desktop);
-                        if (exitAfterFirstFrame) ReportFirstFrame(window, desktop);
+                        if (trace is not null) ReportFirstFrame(window, desktop, trace);
                         return window;
                     },
                 })
@@ -149,15 +155,16 @@ public static class Program
         return [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)];
     }
 
-    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop)
+    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop, StartupTrace trace)
     {
         window.Opened += (_, _) =>
         {
+            trace.Mark("opened");
             // The second callback runs as the next frame begins, so the first one has been drawn.
             window.RequestAnimationFrame(_ => window.RequestAnimationFrame(_ =>
             {
-                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Console.WriteLine($"first-frame-ms {elapsed.TotalMilliseconds:F0}");
+                Console.WriteLine(FormattableString.Invariant($"first-frame-ms {trace.SinceProcessStart:F0}"));
+                Console.WriteLine(trace.Line());
                 desktop.Shutdown();
             }));
         };
