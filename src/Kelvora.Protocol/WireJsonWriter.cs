@@ -102,6 +102,19 @@ public sealed class WireJsonWriter : IDisposable
         afterValue = false;
     }
 
+    /// <summary>
+    /// Bytes written ahead that continue the open object or array after a value: members or values with their own
+    /// separators, such as the middle of a record that recurs in every reply. The next call writes a separator.
+    /// </summary>
+    public void Continue(ReadOnlySpan<byte> json)
+    {
+        Append(json);
+        afterValue = true;
+    }
+
+    /// <summary>The bytes written since <paramref name="start"/> (a length of <see cref="Written"/> taken before).</summary>
+    public byte[] WrittenSince(int start) => Written[start..].ToArray();
+
     public void Number(long value)
     {
         var at = Begin(20);

@@ -142,10 +142,10 @@ public sealed class BaziReading
             output.Raw(new M_BZ_O { statusCode = moment.StatusCode, error = moment.Error }.ToJsonByte());
             return;
         }
-        BirthMoment today;
+        FourPillars today;
         try
         {
-            today = calendar.Describe(beijingNow);
+            today = calendar.PillarsOf(beijingNow);
         }
         catch (ArgumentOutOfRangeException)
         {

@@ -94,14 +94,17 @@ public static class PillarLinks
     private static readonly string[] BranchPairs12 = [.. Enumerable.Range(0, 144).Select(i => new Branch(i / 12).Character + new Branch(i % 12).Character)];
 
     /// <summary>The relation of two stems: a combination with its element, a clash, or none.</summary>
-    public static (LinkKind Kind, Element? Produces)? BetweenTwoStems(Stem a, Stem b)
+    public static (LinkKind Kind, Element? Produces)? BetweenTwoStems(Stem a, Stem b) => StemPairRelations[a.Index * 10 + b.Index];
+
+    // The relation of every ordered pair of stems, worked out once.
+    private static readonly (LinkKind Kind, Element? Produces)?[] StemPairRelations = [.. Enumerable.Range(0, 100).Select(pair =>
     {
-        var low = Math.Min(a.Index, b.Index);
-        var high = Math.Max(a.Index, b.Index);
-        if (high - low == 5) return (LinkKind.StemCombination, StemCombinationElement[low]);
+        var low = Math.Min(pair / 10, pair % 10);
+        var high = Math.Max(pair / 10, pair % 10);
+        if (high - low == 5) return ((LinkKind, Element?)?)(LinkKind.StemCombination, StemCombinationElement[low]);
         if (high - low == 6 && low < 4) return (LinkKind.StemClash, null);
         return null;
-    }
+    })];
 
     /// <summary>The pairwise relations of two branches (combination, clash, punishment, harm, destruction).</summary>
     public static IReadOnlyList<(LinkKind Kind, Element? Produces)> BetweenTwoBranches(Branch a, Branch b) => BranchPairs.Of[a.Index * 12 + b.Index];

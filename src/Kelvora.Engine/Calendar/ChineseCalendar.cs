@@ -36,9 +36,21 @@ public sealed class ChineseCalendar : IChineseCalendar
         var beijingTime = BeijingTime.FromUtc(DateTime.SpecifyKind(instantUtc, DateTimeKind.Utc));
         CheckRange(beijingTime);
         var clock = DateTime.SpecifyKind(dayClock, DateTimeKind.Unspecified);
+        var (pillars, date, previousJie) = PillarsAt(instantUtc, clock, dayChangesAtZi);
+        return new BirthMoment(beijingTime, instantUtc, pillars, LunarDateOf(date), previousJie, almanac.FirstJieAfter(instantUtc));
+    }
 
+    /// <summary>The pillars alone, without the lunar date and the next jie: what "today" needs of a chart.</summary>
+    public FourPillars PillarsOf(DateTime beijingTime)
+    {
+        CheckRange(beijingTime);
+        var civil = DateTime.SpecifyKind(beijingTime, DateTimeKind.Unspecified);
+        return PillarsAt(BeijingTime.ToUtc(civil), civil, dayChangesAtZi: false).Pillars;
+    }
+
+    private (FourPillars Pillars, DateOnly Date, SolarTermEvent PreviousJie) PillarsAt(DateTime instantUtc, DateTime clock, bool dayChangesAtZi)
+    {
         var (previousJie, jieYear) = almanac.LastJieAtOrBefore(instantUtc);
-        var nextJie = almanac.FirstJieAfter(instantUtc);
 
         // Xiaohan opens the last month (Chou) of the pillar year that began at the previous Lichun.
         var pillarYear = previousJie.Term == 22 ? jieYear - 1 : jieYear;
@@ -48,8 +60,7 @@ public sealed class ChineseCalendar : IChineseCalendar
         var date = DateOnly.FromDateTime(dayChangesAtZi && clock.Hour == 23 ? clock.AddHours(1) : clock);
         var day = Sexagenary.Day(date);
         var hour = Sexagenary.Hour(dayChangesAtZi && clock.Hour == 23 ? day.Plus(-1) : day, clock.Hour);
-
-        return new BirthMoment(beijingTime, instantUtc, new FourPillars(year, month, day, hour), LunarDateOf(date), previousJie, nextJie);
+        return (new FourPillars(year, month, day, hour), date, previousJie);
     }
 
     private static void CheckRange(DateTime beijingTime)

@@ -59,4 +59,7 @@ public interface IChineseCalendar
     /// in Beijing time, from which the luck cycles are dated.
     /// </summary>
     BirthMoment Describe(DateTime instantUtc, DateTime dayClock, bool dayChangesAtZi);
+
+    /// <summary>The four pillars of a civil moment in Beijing time, as <see cref="Describe(DateTime)"/> finds them.</summary>
+    FourPillars PillarsOf(DateTime beijingTime) => Describe(beijingTime).Pillars;
 }

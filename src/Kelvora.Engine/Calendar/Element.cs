@@ -16,23 +16,13 @@ public static class ElementExtensions
 
     public static string Character(this Element element) => Characters[(int)element];
 
+    // By element: metal → water → wood → fire → earth → metal, and metal → wood → earth → water → fire → metal.
+    private static readonly Element[] Produced = [Element.Water, Element.Wood, Element.Fire, Element.Earth, Element.Metal];
+    private static readonly Element[] Controlled = [Element.Wood, Element.Fire, Element.Earth, Element.Metal, Element.Water];
+
     /// <summary>The element this one produces (metal → water → wood → fire → earth → metal).</summary>
-    public static Element Produces(this Element element) => element switch
-    {
-        Element.Metal => Element.Water,
-        Element.Water => Element.Wood,
-        Element.Wood => Element.Fire,
-        Element.Fire => Element.Earth,
-        _ => Element.Metal,
-    };
+    public static Element Produces(this Element element) => Produced[(int)element];
 
     /// <summary>The element this one overcomes (metal → wood → earth → water → fire → metal).</summary>
-    public static Element Controls(this Element element) => element switch
-    {
-        Element.Metal => Element.Wood,
-        Element.Wood => Element.Earth,
-        Element.Earth => Element.Water,
-        Element.Water => Element.Fire,
-        _ => Element.Metal,
-    };
+    public static Element Controls(this Element element) => Controlled[(int)element];
 }

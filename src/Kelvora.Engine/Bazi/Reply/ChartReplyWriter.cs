@@ -21,7 +21,7 @@ public sealed class ChartReplyWriter
     }
 
     /// <param name="birthTime">how the birth's clock was read, for a birth that names its birthplace or zone.</param>
-    public void Write(M_BZ_I request, BirthMoment today, int firstForecastYear, int forecastYears = 10, birth_time? birthTime = null)
+    public void Write(M_BZ_I request, FourPillars today, int firstForecastYear, int forecastYears = 10, birth_time? birthTime = null)
     {
         w.StartObject();
         w.Name("statusCode"u8);
@@ -55,9 +55,8 @@ public sealed class ChartReplyWriter
         w.EndObject();
     }
 
-    private void Today(BirthMoment now)
+    private void Today(FourPillars pillars)
     {
-        var pillars = now.Pillars;
         w.StartObject();
         w.Name("year_s"u8);
         w.String(texts.StemCharacters[pillars.Year.Stem.Index]);
@@ -372,10 +371,7 @@ public sealed class ChartReplyWriter
         w.String(date);
         w.Name("date"u8);
         w.Number(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds());
-        w.Name("cycle_h"u8);
-        StemPillar(luck.Pillar.Stem);
-        w.Name("cycle_e"u8);
-        BranchPillar(luck.Pillar.Branch);
+        w.Continue(texts.CyclePillars[chart.DayMaster.Index * 60 + luck.Pillar.Index]);
         w.Name("score"u8);
         w.Number(luck.Score);
         w.Name("age_y"u8);

@@ -111,6 +111,8 @@ public sealed class ChartTextTable
         StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
         DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
         BranchPillars = [.. Enumerable.Range(0, 12).Select(i => BranchPillar(new Branch(i), T(NameTexts.Animals[i])))];
+        CyclePillars = [.. Enumerable.Range(0, 600).Select(i => CyclePillar(i / 60, new GanZhi(i % 60)))];
+        YearOpenings = [.. Enumerable.Range(0, 600).Select(i => YearOpening(i / 60, new GanZhi(i % 60)))];
         LifeStageRecords = [.. Enumerable.Range(0, 12).Select(s =>
             new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte())];
         Colours = [.. Enumerable.Range(0, 5).Select(e => ElementSymbols.ColoursOf((Element)e)
@@ -196,6 +198,16 @@ public sealed class ChartTextTable
     /// <summary>The record of the day master itself, by stem.</summary>
     public byte[][] DayMasterPillars { get; }
     public byte[][] BranchPillars { get; }
+    /// <summary>
+    /// The middle of a luck cycle's record (<see cref="cycle"/>), from the separator before its stem to its branch,
+    /// by day master × 60 + the cycle's pillar.
+    /// </summary>
+    public byte[][] CyclePillars { get; }
+    /// <summary>
+    /// The middle of a forecast year's record (<see cref="yearCycle"/>), from the separator before its stem to the
+    /// second line of its forecast, by day master × 60 + the year's pillar: what depends on the pillar alone.
+    /// </summary>
+    public byte[][] YearOpenings { get; }
     /// <summary>The life-stage record, by stage.</summary>
     public byte[][] LifeStageRecords { get; }
     /// <summary>The colour records of each element.</summary>
@@ -219,6 +231,44 @@ public sealed class ChartTextTable
             ForecastTexts.Place.Format(language, joined, met), T(ForecastTexts.Areas[PositionLists.Of(relation.Positions)[0]]),
             relation.Produces is { } element ? T(NameTexts.Elements[(int)element]) : "");
         return WireJsonWriter.Encode(line).EncodedUtf8Bytes.ToArray();
+    }
+
+    private byte[] CyclePillar(int dayMaster, GanZhi pillar)
+    {
+        using var record = new WireJsonWriter(512);
+        record.StartObject();
+        record.Name("age_m"u8);
+        record.Number(0);
+        var start = record.Written.Length;
+        record.Name("cycle_h"u8);
+        record.Raw(StemPillars[dayMaster * 10 + pillar.Stem.Index]);
+        record.Name("cycle_e"u8);
+        record.Raw(BranchPillars[pillar.Branch.Index]);
+        return record.WrittenSince(start);
+    }
+
+    private byte[] YearOpening(int dayMaster, GanZhi pillar)
+    {
+        var god = (int)Bazi.TenGods.Of(new Stem(dayMaster), pillar.Stem);
+        var stage = (int)Bazi.LifeStages.Of(new Stem(dayMaster), pillar.Branch);
+        using var record = new WireJsonWriter(1024);
+        record.StartObject();
+        record.Name("y"u8);
+        record.Number(0);
+        var start = record.Written.Length;
+        record.Name("s_obj"u8);
+        record.Raw(StemPillars[dayMaster * 10 + pillar.Stem.Index]);
+        record.Name("b_obj"u8);
+        record.Raw(BranchPillars[pillar.Branch.Index]);
+        record.Name("s10"u8);
+        record.String(TenGods[god]);
+        record.Name("b12"u8);
+        record.String(LifeStages[stage]);
+        record.Name("desc"u8);
+        record.StartArray();
+        record.String(YearThemes[god]);
+        record.String(YearStages[stage]);
+        return record.WrittenSince(start);
     }
 
     private static byte[] StemPillar(Stem stem, string s10) => new pillar

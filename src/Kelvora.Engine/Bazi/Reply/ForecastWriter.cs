@@ -18,23 +18,11 @@ public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, Wi
     {
         var relations = new MovingLinks();
         var facts = ForecastFacts.Of(year, chart, ref relations);
-        var god = (int)facts.StemGod;
-        var stage = (int)facts.BranchStage;
         w.StartObject();
         w.Name("y"u8);
         w.Number(year);
-        w.Name("s_obj"u8);
-        w.Raw(texts.StemPillars[chart.DayMaster.Index * 10 + facts.Pillar.Stem.Index]);
-        w.Name("b_obj"u8);
-        w.Raw(texts.BranchPillars[facts.Pillar.Branch.Index]);
-        w.Name("s10"u8);
-        w.String(texts.TenGods[god]);
-        w.Name("b12"u8);
-        w.String(texts.LifeStages[stage]);
-        w.Name("desc"u8);
-        w.StartArray();
-        w.String(texts.YearThemes[god]);
-        w.String(texts.YearStages[stage]);
+        // The pillar's records, its ten god and life stage, and the two lines they make.
+        w.Continue(texts.YearOpenings[chart.DayMaster.Index * 60 + facts.Pillar.Index]);
         w.String(texts.YearOutlooks[facts.Outlook + 1]);
         if (ForecastFacts.Clashes(relations, 2)) w.String(texts.ClashesDayBranch);
         if (ForecastFacts.Clashes(relations, 0)) w.String(texts.ClashesYearBranch);
