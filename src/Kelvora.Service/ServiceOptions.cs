@@ -48,6 +48,13 @@ public sealed class ServiceOptions
     /// <summary>Rate limits of sign-in, account creation and recovery mail.</summary>
     public AbuseLimitOptions Limits { get; set; } = new();
 
+    /// <summary>
+    /// How long after its start the service does the one-time work of a chart request (tables, code, place list).
+    /// Zero: at once, beside the start. The app waits until its own window is up, so that the work does not
+    /// compete with drawing the first screen.
+    /// </summary>
+    public TimeSpan WarmUpDelay { get; set; } = TimeSpan.Zero;
+
     /// <summary>How the host spells the settings that a start-up error points to.</summary>
     public SettingNames SettingNames { get; set; } = SettingNames.Standalone;
 
