@@ -127,10 +127,7 @@ public partial class BZScript_R : ReportViewerScreen
     public string getStemBranch(string title_text) => BaziTexts.getStemBranch(title_text, Texts.Get);
 
     /// <summary>The element colour for 0–4; any other value leaves the box as it is.</summary>
-    public void updateBgColor(Border box, int element)
-    {
-        if (BaziTexts.IsElement(element)) box.Background = Paint.Element(element);
-    }
+    public void updateBgColor(Border box, int element) => ElementColour.Fill(box, element);
 
     /// <summary>The favourable colour for 1, the plain grey for anything else.</summary>
     public void updateBgColor_gb(Border box, int value) => box.Background = Paint.Brush(FavourColours.Of(value));

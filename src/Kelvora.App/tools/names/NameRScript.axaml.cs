@@ -173,7 +173,7 @@ public partial class NameRScript : ReportViewerScreen
         });
     }
 
-    public void setBgImage(Border box, int element) => NamePaint.setBgImage(box, element);
+    public void setBgImage(Border box, int element) => ElementColour.Fill(box, element);
 
     private void DrawName(NameResultScript panel, NameResult result) =>
         panel.reloadName(result, (code, message) =>
