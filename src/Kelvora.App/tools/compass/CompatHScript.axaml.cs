@@ -66,11 +66,7 @@ public partial class CompatHScript : UserControl
         add_text.Text = Texts.Get("cp_add_person");
         add_person_text.Text = Texts.Get("cp_add_person");
         label_year_birth.Text = Texts.Get("tri_birth");
-        m_DropOptions.Clear();
-        m_DropOptions.Add(Texts.Get("cn_female"));
-        m_DropOptions.Add(Texts.Get("cn_male"));
-        gender.ItemsSource = m_DropOptions.ToArray();
-        gender.SelectedIndex = 0;
+        GenderChoice.Fill(gender, m_DropOptions);
 
         dirsNamePlace = CompassDiagram.Unrotated();
         addPanel.IsVisible = false;
@@ -111,7 +107,7 @@ public partial class CompatHScript : UserControl
     public void add()
     {
         if (!int.TryParse(year.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var born)) return;
-        fSScript?.get8HousePerson(born, Math.Max(0, gender.SelectedIndex), houseGua.dir);
+        fSScript?.get8HousePerson(born, GenderChoice.Value(gender), houseGua.dir);
         year.Text = "";
         addPanel.IsVisible = false;
     }
