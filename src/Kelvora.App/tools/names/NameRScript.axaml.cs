@@ -121,12 +121,10 @@ public partial class NameRScript : ReportViewerScreen
         minggong.Text = chart.mgs + chart.mgb;
         taiyuan.Text = chart.tais + chart.taib;
         painter.DrawRelations(chart);
+        painter.DrawRelationCaptions();
         label_chart.Text = Texts.Get("nm_child_chart");
         label_minggong.Text = Texts.Get("bz_minggong");
         label_taiyuan.Text = Texts.Get("bz_taiyuan");
-        string[] headings = ["bz_control", "bz_resource", "bz_peer", "bz_talent", "bz_wealth"];
-        var labels = new[] { label_control, label_resource, label_peer, label_talent, label_wealth };
-        for (var k = 0; k < labels.Length; k++) labels[k].Text = Texts.Get(headings[k]);
     }
 
     public void updateHidden(hiddenStemScript s1, hiddenStemScript s2, hiddenStemScript s3, pillar[] array) =>
