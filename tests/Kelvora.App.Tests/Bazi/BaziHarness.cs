@@ -6,7 +6,6 @@ using Avalonia.Headless;
 using Avalonia.Threading;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
-using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Tests.Bazi;
 
@@ -32,7 +31,7 @@ public sealed class BaziHarness : IDisposable
         Shell = new KelvoraShell(new ShellOptions
         {
             Settings = new AppSettings { DesKey = "k3lv0ra!", DesIv = "1v-test8" },
-            Device = new TestDevice(),
+            Device = new FakeDevice(),
             Preferences = preferences,
             ServiceBaseUrl = serviceBaseUrl ?? "http://kelvora.test/",
             Http = _http,
@@ -114,13 +113,4 @@ public sealed class ScriptedReplies : HttpMessageHandler
             ? new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(json, Encoding.UTF8, "application/json") }
             : new HttpResponseMessage(HttpStatusCode.NotFound);
     }
-}
-
-public sealed class TestDevice : IDeviceInfo
-{
-    public string SystemLanguage => "English";
-    public string ApplicationIdentifier => AppSettings.DefaultEdition;
-    public string Version => "1.0.0";
-    public PlatformKind Platform => PlatformKind.Desktop;
-    public void OpenAddress(string address) { }
 }

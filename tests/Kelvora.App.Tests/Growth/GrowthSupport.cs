@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Net;
-using System.Text;
 using Kelvora.App.Platform;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.Client.core;
@@ -50,7 +47,11 @@ public abstract class GrowthSession<TScreen> : IDisposable where TScreen : Kelvo
         Harness.Settle();
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Harness.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }
 
 /// <summary>A clock the test moves; local time is UTC.</summary>
@@ -61,25 +62,4 @@ public sealed class ManualClock(DateTimeOffset start) : TimeProvider
     public override DateTimeOffset GetUtcNow() => Now;
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-}
-
-/// <summary>Passes requests to the real service, or fails them: unreachable, or refused with a non-zero status code.</summary>
-public sealed class FlakyNetwork() : DelegatingHandler(new SocketsHttpHandler())
-{
-    public volatile bool Offline;
-    public volatile bool Refusing;
-
-    public ConcurrentQueue<(string Endpoint, string Body)> Sent { get; } = new();
-
-    public int Count(string endpoint) => Sent.Count(s => s.Endpoint == endpoint);
-
-    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-    {
-        var endpoint = request.RequestUri!.Segments[^1];
-        Sent.Enqueue((endpoint, request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken)));
-        if (Offline) throw new HttpRequestException("network is down");
-        if (Refusing && endpoint.StartsWith("update_", StringComparison.Ordinal))
-            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("""{"statusCode":7}""", Encoding.UTF8, "application/json") };
-        return await base.SendAsync(request, cancellationToken);
-    }
 }
