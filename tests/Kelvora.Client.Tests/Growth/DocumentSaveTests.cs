@@ -12,8 +12,7 @@ public sealed class DocumentSaveTests(ServiceFixture service) : IClassFixture<Se
     {
         var network = new FlakyNetwork();
         var client = new ClientHarness(network, service.BaseUrl);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
         return (network, client);
     }
 
