@@ -83,15 +83,7 @@ public partial class CompatHScript : UserControl
             context.Scenes.LoadScene(ScreenCatalog.Dashboard);
             return;
         }
-        if (CompassDiagram.Rotate(dirsNamePlace, houseGua.dir))
-        {
-            var cells = dirs;
-            for (var k = 0; k < cells.Length; k++)
-            {
-                cells[k].dir_name = dirsNamePlace[k];
-                cells[k].UpdateDir();
-            }
-        }
+        if (CompassDiagram.Rotate(dirsNamePlace, houseGua.dir)) NameCells(dirs, dirsNamePlace);
         menu?.updateBackButton(back);
     }
 
@@ -155,6 +147,16 @@ public partial class CompatHScript : UserControl
     {
         if (diy) menu?.back_open_action();
         else _context?.Scenes.LoadScene(ScreenCatalog.Dashboard);
+    }
+
+    /// <summary>Names each cell of the grid after the direction at its place on the turned diagram. Shared with the house report.</summary>
+    public static void NameCells(Comp8Script[] cells, IReadOnlyList<string> dirsNamePlace)
+    {
+        for (var k = 0; k < cells.Length; k++)
+        {
+            cells[k].dir_name = dirsNamePlace[k];
+            cells[k].UpdateDir();
+        }
     }
 
     /// <summary>

@@ -89,12 +89,7 @@ public partial class HouseRScript : ReportViewerScreen
         dirsNamePlace = CompassDiagram.Unrotated();
         if (h_result.h8.Length < 4 || !CompassDiagram.Rotate(dirsNamePlace, h_result.h8[3].dir)) return;
         gua.Show(h_result.h8[3]);
-        var cells = dirs_p;
-        for (var k = 0; k < cells.Length; k++)
-        {
-            cells[k].dir_name = dirsNamePlace[k];
-            cells[k].UpdateDir();
-        }
+        CompatHScript.NameCells(dirs_p, dirsNamePlace);
     }
 
     /// <summary>One row per household member, none selected, so the grid starts empty.</summary>
