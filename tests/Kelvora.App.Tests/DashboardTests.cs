@@ -83,7 +83,7 @@ public class DashboardTests
     [AvaloniaFact]
     public void A_tool_tapped_while_signed_out_warns_retries_the_sign_in_and_opens_once_signed_in()
     {
-        var network = new SwitchableNetwork { Offline = true };
+        var network = new FlakyNetwork { Offline = true };
         using var app = new TestShell(network: network);
         // A tap while the first sign-in is still in flight joins it; this one comes after it failed.
         app.StepUntil(() => app.Loop.RunningCoroutines == 0, "the first sign-in has failed");

@@ -1,4 +1,3 @@
-using Kelvora.Tests.Shared;
 
 namespace Kelvora.App.Tests;
 

@@ -34,40 +34,6 @@ public static class TestService
     public const string Unreachable = "http://127.0.0.1:9/";
 }
 
-public sealed class MemoryPreferences : IPreferenceStore
-{
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-
-    public string GetString(string key) => _values.GetValueOrDefault(key, "");
-
-    public void SetString(string key, string value) => _values[key] = value;
-}
-
-/// <summary>Passes requests to the service, or fails them as a broken network would; counts them by endpoint.</summary>
-public sealed class SwitchableNetwork() : DelegatingHandler(new HttpClientHandler())
-{
-    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
-    private readonly Lock _gate = new();
-
-    public bool Offline { get; set; }
-
-    public int Count(string endpoint)
-    {
-        lock (_gate) return _counts.GetValueOrDefault(endpoint);
-    }
-
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-    {
-        lock (_gate)
-        {
-            var endpoint = request.RequestUri!.Segments[^1];
-            _counts[endpoint] = _counts.GetValueOrDefault(endpoint) + 1;
-        }
-        if (Offline) throw new HttpRequestException("network is down");
-        return base.SendAsync(request, cancellationToken);
-    }
-}
-
 public sealed class FixedClock(DateTimeOffset now) : TimeProvider
 {
     public override DateTimeOffset GetUtcNow() => now;

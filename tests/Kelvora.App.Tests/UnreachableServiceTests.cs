@@ -11,7 +11,7 @@ public class UnreachableServiceTests
     [AvaloniaFact]
     public void While_the_service_cannot_be_reached_the_dashboard_says_where_it_looked_and_a_retry_signs_in()
     {
-        var network = new SwitchableNetwork { Offline = true };
+        var network = new FlakyNetwork { Offline = true };
         using var app = new TestShell(network: network);
         app.StepUntil(() => app.Loop.RunningCoroutines == 0, "the first sign-in has failed");
 

@@ -29,8 +29,7 @@ public sealed class ClientFaultTests
         client.S.login_action();   // the dashboard's guarded tile tap, before the first sign-in is done
         client.S.login_action();
         release.SetResult();
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
 
         Assert.Equal(["create_user", "login_user", "list_report_by_user"], handler.Endpoints);
         Assert.Equal("u-a", client.S.uid);
@@ -56,8 +55,7 @@ public sealed class ClientFaultTests
     {
         var handler = new ScriptedHandler();
         using var client = new ClientHarness(handler);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
         RefuseToken(handler, how);
         handler.Reply("bazi", Chart);
         handler.Reply("login_user", SignedIn("u1", "guest1", "tok-2"));
@@ -81,8 +79,7 @@ public sealed class ClientFaultTests
     {
         var handler = new ScriptedHandler();
         using var client = new ClientHarness(handler);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
         RefuseToken(handler, "statusCode");
         RefuseToken(handler, "statusCode");
         handler.Reply("login_user", SignedIn("u1", "guest1", "tok-2"));
@@ -106,8 +103,7 @@ public sealed class ClientFaultTests
     {
         var handler = new ScriptedHandler();
         using var client = new ClientHarness(handler);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
         RefuseToken(handler, "statusCode");
         handler.Reply("get_goal", """{"statusCode":401}""");
         var release = handler.HoldReply("login_user", SignedIn("u1", "guest1", "tok-2"));
@@ -136,8 +132,7 @@ public sealed class ClientFaultTests
         handler.Reply("bazi", Chart);
         handler.Reply("get_goal", """{"statusCode":0,"goal":{"content":"{}"}}""");
         using var client = new ClientHarness(handler);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
         client.S.reloadBz = () => throw new InvalidOperationException("a broken screen");
         var goals = 0;
         client.S.reloadGoal = () => goals++;

@@ -28,8 +28,7 @@ public sealed class RequestRunnerTests : IDisposable
 
     private async Task SignedIn()
     {
-        await _client.StepUntil(() => S.uid.Length > 0);
-        await _client.Settle();
+        await _client.SignedIn();
         S.reloadBz = () => _bzHooks++;
     }
 

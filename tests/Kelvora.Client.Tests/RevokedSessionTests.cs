@@ -47,7 +47,10 @@ public sealed class RevokedSessionTests(ServiceFixture service) : IClassFixture<
         await client.StepUntil(() => client.S.goal is not null);
         await client.Settle();
 
-        Assert.Equal(["get_goal", "login_user", "list_report_by_user", "get_goal"], handler.Endpoints.TakeLast(4));
+        // After the renewed sign-in the repeated request and the sign-in's own report list may go out in either order.
+        var last = handler.Endpoints.TakeLast(4).ToList();
+        Assert.Equal(["get_goal", "login_user"], last.Take(2));
+        Assert.Equal(["get_goal", "list_report_by_user"], last.Skip(2).Order(StringComparer.Ordinal));
         Assert.Contains("\"statusCode\":401", handler.Exchanges[^4].Reply);
         Assert.NotEqual(ended, handler.Last("get_goal").Authorization);
         Assert.Equal(account._id, client.S.uid);

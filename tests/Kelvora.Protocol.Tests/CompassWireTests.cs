@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Kelvora.Protocol.Tests;
 
 public class CompassWireTests
@@ -16,13 +14,7 @@ public class CompassWireTests
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public void Compass_records_round_trip_unchanged(object sample)
-    {
-        var type = sample.GetType();
-        var json = WireJson.Serialize<object>(sample);
-        var back = JsonSerializer.Deserialize(json, type, WireJson.Options)!;
-        Assert.Equal(json, JsonSerializer.Serialize(back, type, WireJson.Options));
-    }
+    public void Compass_records_round_trip_unchanged(object sample) => WireJsonTests.AssertRoundTrips(sample);
 
     [Fact]
     public void Requests_keep_the_key_order_of_the_wire()

@@ -74,7 +74,10 @@ public class WireJsonTests
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public void Records_round_trip_unchanged(object sample)
+    public void Records_round_trip_unchanged(object sample) => AssertRoundTrips(sample);
+
+    /// <summary>A record written, read back as its own type and written again gives the same text.</summary>
+    internal static void AssertRoundTrips(object sample)
     {
         var type = sample.GetType();
         var json = WireJson.Serialize<object>(sample);

@@ -1,39 +1,14 @@
-using System.Diagnostics;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
+using static Kelvora.Service.Tests.Infrastructure.ReportWorkerFixture;
 
 namespace Kelvora.Service.Tests;
 
 /// <summary>The Eight Mansions and Flying Stars report orders, written by the report worker.</summary>
-public sealed class CompassReportTests(CompassReportTests.WorkerFixture fixture) : IClassFixture<CompassReportTests.WorkerFixture>
+public sealed class CompassReportTests(ReportWorkerFixture fixture) : IClassFixture<ReportWorkerFixture>
 {
-    private static readonly TimeSpan Delay = TimeSpan.FromSeconds(5);
-
-    public sealed class WorkerFixture : ServiceFixture
-    {
-        protected override void Configure(ServiceOptions options)
-        {
-            options.Reports.PreparationDelay = Delay;
-            options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
-        }
-    }
-
     private static h8h Member(int year, int gender) => new() { year = year, gender = gender };
-
-    internal static async Task<report> WrittenAsync(TestService service, TestUser user, string serial, int processed)
-    {
-        service.Clock.Advance(Delay);
-        var waited = Stopwatch.StartNew();
-        while (true)
-        {
-            var listed = (await service.Api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, user.Token))
-                .reports.Single(r => r.serial == serial);
-            if (listed.processed == processed) return listed;
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), $"report {serial} stayed at processed {listed.processed}");
-            await Task.Delay(20);
-        }
-    }
 
     private static async Task<M_ReplyReport_O> ReplyAsync(TestService service, TestUser user, report asking, string message) =>
         await service.Api.PostAsync<M_ReplyReport_I, M_ReplyReport_O>("reply_report", new M_ReplyReport_I { uid = user.Id, _id = asking._id, message = message }, user.Token);

@@ -5,7 +5,7 @@ using Kelvora.Service.Tests.Infrastructure;
 namespace Kelvora.Service.Tests;
 
 /// <summary>The I Ching report, written by the report worker from the cast the order carries.</summary>
-public sealed class IChingReportTests(CompassReportTests.WorkerFixture fixture) : IClassFixture<CompassReportTests.WorkerFixture>
+public sealed class IChingReportTests(ReportWorkerFixture fixture) : IClassFixture<ReportWorkerFixture>
 {
     // Lines 7, 8, 9, 6, 7, 8: 既济 turning into 随.
     private static M_DV_I Cast(string uid, string locale) => new()
@@ -23,7 +23,7 @@ public sealed class IChingReportTests(CompassReportTests.WorkerFixture fixture) 
 
         var order = await service.Api.PostAsync<M_YI_I, M_YI_O>("yi_rp", new M_YI_I { div = reading, selection = "wealth", uid = user.Id, locale = "zh-TW" }, user.Token);
         Assert.Equal(0, order.statusCode);
-        var ready = await CompassReportTests.WrittenAsync(service, user, order.serial, 2);
+        var ready = await ReportWorkerFixture.WrittenAsync(service, user, order.serial);
 
         Assert.Equal("ICHING_RP", ready.fstype);
         var content = M_YI_I.CreateFromJSON(ready.output_data);

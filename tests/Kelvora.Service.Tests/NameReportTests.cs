@@ -1,41 +1,16 @@
-using System.Diagnostics;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
+using static Kelvora.Service.Tests.Infrastructure.ReportWorkerFixture;
 
 namespace Kelvora.Service.Tests;
 
 /// <summary>The name report: its order, its generation by the report worker, and the lookup of its owner.</summary>
-public sealed class NameReportTests(NameReportTests.WorkerFixture fixture) : IClassFixture<NameReportTests.WorkerFixture>
+public sealed class NameReportTests(ReportWorkerFixture fixture) : IClassFixture<ReportWorkerFixture>
 {
-    private static readonly TimeSpan Delay = TimeSpan.FromSeconds(5);
-
-    public sealed class WorkerFixture : ServiceFixture
-    {
-        protected override void Configure(ServiceOptions options)
-        {
-            options.Reports.PreparationDelay = Delay;
-            options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
-        }
-    }
-
     private static M_NameRPR_I Order(TestUser user, string surname = "李") => new()
     {
         surname = surname, gender = 0, father = "李明", mother = "王芳", year = 2024, month = 5, day = 20, hour = 9, uid = user.Id, locale = "zh",
     };
-
-    private static async Task<report> WrittenAsync(TestService service, TestUser user, string serial)
-    {
-        service.Clock.Advance(Delay);
-        var waited = Stopwatch.StartNew();
-        while (true)
-        {
-            var listed = (await service.Api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, user.Token))
-                .reports.Single(r => r.serial == serial);
-            if (listed.processed == 2) return listed;
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), $"report {serial} stayed at processed {listed.processed}");
-            await Task.Delay(20);
-        }
-    }
 
     [Theory]
     [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]

@@ -1,5 +1,3 @@
-using Kelvora.App.Platform;
-using Kelvora.App.Shell;
 using Kelvora.App.Tools.Face;
 
 namespace Kelvora.App.Screenshots;
@@ -39,17 +37,8 @@ public static class FaceWalk
         }, s => Offers(s, "mn_golden")),
         new("FaceR", session =>
         {
-            var service = session.Shell.Service;
-            session.WaitUntil(() =>
-            {
-                if (session.Shell.Loop.RunningCoroutines == 0) service.listReport();
-                return (service.reports ?? []).Any(r => r.fstype == FaceRScript.ReportCode && r.processed == 2);
-            }, "the face report", TimeSpan.FromSeconds(60));
-            session.Load(ScreenCatalog.Report);
-            var list = session.Current<ReportScript>();
-            session.WaitUntil(() => list.Rows.Any(r => r.report.fstype == FaceRScript.ReportCode && r.report.processed == 2), "the face report in the list");
-            list.Rows.First(r => r.report.fstype == FaceRScript.ReportCode && r.report.processed == 2).button_click();
-            session.WaitUntil(() => session.Shell.Current is FaceRScript, "the face report viewer");
+            ReportWalk.WaitForReady(session, FaceRScript.ReportCode, "the face report");
+            ReportWalk.Open(session, FaceRScript.ReportCode, () => session.Shell.Current is FaceRScript);
             var viewer = session.Current<FaceRScript>();
             viewer.click_select(60);
             session.Settle();

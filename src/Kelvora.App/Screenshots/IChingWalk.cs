@@ -66,12 +66,7 @@ public static class IChingWalk
         }, Offered),
         new("yiR", session =>
         {
-            var service = session.Shell.Service;
-            session.WaitUntil(() =>
-            {
-                if (session.Shell.Loop.RunningCoroutines == 0) service.listReport();
-                return (service.reports ?? []).Any(r => r.fstype == YiRScript.ReportCode && r.processed == 2);
-            }, "the written I Ching report", TimeSpan.FromSeconds(60));
+            ReportWalk.WaitForReady(session, YiRScript.ReportCode, "the written I Ching report");
             ReportWalk.Open(session, YiRScript.ReportCode, () => session.Shell.Current is YiRScript);
         }, Offered),
         new("yiRReading", session =>

@@ -92,12 +92,7 @@ public static class NamesWalk
     private static void OpenReport(WalkSession session)
     {
         var service = session.Shell.Service;
-        bool Ready() => service.reports?.Any(r => r.fstype == NameRScript.ReportCode && r.processed == 2) == true;
-        session.WaitUntil(() =>
-        {
-            if (session.Shell.Loop.RunningCoroutines == 0) service.listReport();
-            return Ready();
-        }, "the name report", TimeSpan.FromSeconds(60));
+        ReportWalk.WaitForReady(session, NameRScript.ReportCode, "the name report");
         var ready = service.reports!.First(r => r.fstype == NameRScript.ReportCode && r.processed == 2);
         service.getReportById(ready._id);
         session.WaitUntil(() => session.Shell.Current is NameRScript || service.report?._id == ready._id, "the name report");

@@ -136,15 +136,23 @@ public static class ReportWalk
     }
 
     /// <summary>Asks for the list until the service has written the reports ordered so far.</summary>
-    internal static void WaitForReports(WalkSession session, int ready, int asking)
+    internal static void WaitForReports(WalkSession session, int ready, int asking) =>
+        WaitForList(session, reports => reports.Count(r => r.processed == 2) >= ready && reports.Count(r => r.processed == 1) >= asking,
+            "the prepared reports");
+
+    /// <summary>Asks for the list until the service has written a report of the code.</summary>
+    internal static void WaitForReady(WalkSession session, string code, string what) =>
+        WaitForList(session, reports => reports.Any(r => r.fstype == code && r.processed == 2), what);
+
+    /// <summary>Asks for the list again whenever no request is waiting, until it holds what the step needs.</summary>
+    private static void WaitForList(WalkSession session, Func<report[], bool> done, string what)
     {
         var service = session.Shell.Service;
         session.WaitUntil(() =>
         {
             if (session.Shell.Loop.RunningCoroutines == 0) service.listReport();
-            var reports = service.reports ?? [];
-            return reports.Count(r => r.processed == 2) >= ready && reports.Count(r => r.processed == 1) >= asking;
-        }, "the prepared reports", TimeSpan.FromSeconds(60));
+            return done(service.reports ?? []);
+        }, what, TimeSpan.FromSeconds(60));
     }
 
     /// <summary>Opens the newest ready report of a code from the list, in its viewer.</summary>

@@ -46,7 +46,7 @@ public sealed class AccountServiceTests() : EmbeddedServiceTest("account")
             Assert.Empty(app.Toasts);
         }
 
-        var network = new SwitchableNetwork();
+        var network = new FlakyNetwork();
         using var next = new TestShell(serviceUrl: Service!.BaseUrl.ToString(), preferences: preferences, network: network);
         next.WaitForSignIn();
         Assert.Equal(other.display_name, next.Shell.Service.user!.display_name);

@@ -178,7 +178,7 @@ public class ChatScriptTests
     [AvaloniaFact]
     public void Asking_while_nobody_is_signed_in_sends_nothing_and_tries_the_sign_in_again()
     {
-        var network = new SwitchableNetwork { Offline = true };
+        var network = new FlakyNetwork { Offline = true };
         using var app = new TestShell(network: network);
         app.StepUntil(() => app.Loop.RunningCoroutines == 0, "the failed start-up sign-in");
         app.Shell.Scenes.LoadScene(ChatScript.SceneId);

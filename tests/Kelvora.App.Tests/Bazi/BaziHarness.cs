@@ -1,12 +1,9 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Text;
 using Avalonia.Controls;
 using Avalonia.Headless;
 using Avalonia.Threading;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
-using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Tests.Bazi;
 
@@ -32,7 +29,7 @@ public sealed class BaziHarness : IDisposable
         Shell = new KelvoraShell(new ShellOptions
         {
             Settings = new AppSettings { DesKey = "k3lv0ra!", DesIv = "1v-test8" },
-            Device = new TestDevice(),
+            Device = new FakeDevice(),
             Preferences = preferences,
             ServiceBaseUrl = serviceBaseUrl ?? "http://kelvora.test/",
             Http = _http,
@@ -89,38 +86,15 @@ public sealed class BaziHarness : IDisposable
     }
 }
 
-/// <summary>Answers by endpoint name and records what was sent.</summary>
-public sealed class ScriptedReplies : HttpMessageHandler
+/// <summary>Answers by endpoint name with the reply each endpoint stands at (<see cref="Json"/>), and records what was sent.</summary>
+public sealed class ScriptedReplies() : ScriptedHandler(new Dictionary<string, string>
 {
-    public ConcurrentDictionary<string, string> Json { get; } = new(StringComparer.Ordinal)
-    {
-        ["create_user"] = """{"statusCode":0,"user":{"_id":"u1","display_name":"guest1","password":"pw-1","email":"","is_default":true},"error":""}""",
-        ["login_user"] = BaziHarness.SignedIn,
-        ["list_report_by_user"] = """{"statusCode":0,"reports":[],"error":""}""",
-        ["bazi"] = ChartFixture.Reply(ChartFixture.Chart()),
-        ["bazi_rp"] = """{"statusCode":0,"error":"","serial":"R-1042"}""",
-    };
-
-    public ConcurrentQueue<(string Endpoint, string Body)> Sent { get; } = new();
-
-    public IEnumerable<string> BodiesTo(string endpoint) => Sent.Where(s => s.Endpoint == endpoint).Select(s => s.Body);
-
-    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-    {
-        var endpoint = request.RequestUri!.AbsolutePath.Split("/api/fs/", 2)[1];
-        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
-        Sent.Enqueue((endpoint, body));
-        return Json.TryGetValue(endpoint, out var json)
-            ? new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(json, Encoding.UTF8, "application/json") }
-            : new HttpResponseMessage(HttpStatusCode.NotFound);
-    }
-}
-
-public sealed class TestDevice : IDeviceInfo
+    ["create_user"] = """{"statusCode":0,"user":{"_id":"u1","display_name":"guest1","password":"pw-1","email":"","is_default":true},"error":""}""",
+    ["login_user"] = BaziHarness.SignedIn,
+    ["list_report_by_user"] = """{"statusCode":0,"reports":[],"error":""}""",
+    ["bazi"] = ChartFixture.Reply(ChartFixture.Chart()),
+    ["bazi_rp"] = """{"statusCode":0,"error":"","serial":"R-1042"}""",
+})
 {
-    public string SystemLanguage => "English";
-    public string ApplicationIdentifier => AppSettings.DefaultEdition;
-    public string Version => "1.0.0";
-    public PlatformKind Platform => PlatformKind.Desktop;
-    public void OpenAddress(string address) { }
+    public ConcurrentDictionary<string, string> Json => Defaults;
 }

@@ -12,32 +12,9 @@ public class GoalScriptTests
 {
     private static readonly DateTimeOffset Start = new(2025, 3, 1, 8, 0, 0, TimeSpan.Zero);
 
-    private sealed class Session : IDisposable
+    private sealed class Session(string? storedGoal = null)
+        : GrowthSession<GoalScript>(Start, GoalScript.SceneId, storedGoal, (service, goal) => service.updateGoal(goal))
     {
-        public FlakyNetwork Network { get; } = new();
-        public ManualClock Clock { get; } = new(Start);
-        public BaziHarness Harness { get; }
-        public GoalScript Screen { get; private set; }
-
-        public Session(string? storedGoal = null)
-        {
-            Harness = new BaziHarness(serviceBaseUrl: TestService.BaseUrl, clock: Clock, network: Network);
-            Harness.StepUntil(() => Harness.Shell.Service.user is not null);
-            if (storedGoal is not null)
-            {
-                Harness.Shell.Service.updateGoal(storedGoal);
-                Harness.Settle();
-            }
-            Screen = Reopen();
-        }
-
-        public GoalScript Reopen()
-        {
-            Screen = Harness.Open<GoalScript>(GoalScript.SceneId);
-            Harness.Settle();
-            return Screen;
-        }
-
         public void AddTask(string text, bool task = true)
         {
             if (task) Screen.task_add_action();
@@ -50,12 +27,9 @@ public class GoalScriptTests
         /// <summary>The goal the service holds now, read back with a request of its own.</summary>
         public goal Stored()
         {
-            Harness.Shell.Service.getGoal();
-            Harness.Settle();
-            return GoalEdits.Parse(Harness.Shell.Service.goal!.goal)!;
+            ReadBack(service => service.getGoal());
+            return GoalEdits.Parse(Service.goal!.goal)!;
         }
-
-        public void Dispose() => Harness.Dispose();
     }
 
     private static string Titles(IEnumerable<TaskUIScript> rows) => string.Join(" | ", rows.Select(r => r.tname.Text));

@@ -13,26 +13,9 @@ public class HabitScriptTests
 {
     private static readonly DateTimeOffset Today = new(2025, 3, 7, 9, 30, 0, TimeSpan.Zero);
 
-    private sealed class Session : IDisposable
+    private sealed class Session(habit? stored = null)
+        : GrowthSession<HabitScript>(Today, HabitScript.SceneId, stored is null ? null : HabitRules.Serialize(stored), (service, list) => service.updateHabit(list))
     {
-        public FlakyNetwork Network { get; } = new();
-        public ManualClock Clock { get; } = new(Today);
-        public BaziHarness Harness { get; }
-        public HabitScript Screen { get; }
-
-        public Session(habit? stored = null)
-        {
-            Harness = new BaziHarness(serviceBaseUrl: TestService.BaseUrl, clock: Clock, network: Network);
-            Harness.StepUntil(() => Harness.Shell.Service.user is not null);
-            if (stored is not null)
-            {
-                Harness.Shell.Service.updateHabit(HabitRules.Serialize(stored));
-                Harness.Settle();
-            }
-            Screen = Harness.Open<HabitScript>(HabitScript.SceneId);
-            Harness.Settle();
-        }
-
         public void Add(string title, bool toBuild = true)
         {
             if (toBuild) Screen.good_add_action();
@@ -44,12 +27,9 @@ public class HabitScriptTests
 
         public habit Stored()
         {
-            Harness.Shell.Service.getHabit();
-            Harness.Settle();
-            return HabitRules.Parse(Harness.Shell.Service.habit!.habit)!;
+            ReadBack(service => service.getHabit());
+            return HabitRules.Parse(Service.habit!.habit)!;
         }
-
-        public void Dispose() => Harness.Dispose();
     }
 
     private static habitObj Started(string title, int daysAgo, int kept, long created)

@@ -2,21 +2,15 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
+using Kelvora.App.Tests.Reports;
 using Kelvora.App.Tools.Names;
-using Kelvora.Service;
 
 namespace Kelvora.App.Tests.Names;
 
 /// <summary>A name report ordered from the app, written by the real service's report worker and read in its viewer.</summary>
 [Collection(BaziCollection.Name)]
-public sealed class NameReportServiceTests() : EmbeddedServiceTest("name-reports")
+public sealed class NameReportServiceTests() : ReportWorkerTest("name-reports")
 {
-    protected override void Configure(ServiceOptions options)
-    {
-        options.Reports.PreparationDelay = TimeSpan.FromSeconds(1);
-        options.Reports.PollInterval = TimeSpan.FromMilliseconds(50);
-    }
-
     [AvaloniaFact]
     public void An_ordered_name_report_opens_in_its_viewer_and_analyses_a_name_of_ones_own()
     {
@@ -30,11 +24,7 @@ public sealed class NameReportServiceTests() : EmbeddedServiceTest("name-reports
 
         app.Shell.Scenes.LoadScene(ReportScript.SceneId);
         var list = app.Screen<ReportScript>();
-        app.StepUntil(() =>
-        {
-            if (app.Loop.RunningCoroutines == 0) app.Shell.Service.listReport();
-            return list.Rows.SingleOrDefault()?.report.processed == 2;
-        }, "the prepared report");
+        WaitUntilPrepared(app, list, "the prepared report");
         list.Rows.Single().button_click();
         app.StepUntil(() => app.Shell.Current is NameRScript, "the viewer");
 

@@ -3,20 +3,13 @@ using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Bazi;
 using Kelvora.App.Tools.Compass;
-using Kelvora.Service;
 
 namespace Kelvora.App.Tests.Reports;
 
 /// <summary>Report orders from the app through the real service and its report worker, and back into a viewer.</summary>
 [Collection(BaziCollection.Name)]
-public sealed class ReportServiceTests() : EmbeddedServiceTest("reports")
+public sealed class ReportServiceTests() : ReportWorkerTest("reports")
 {
-    protected override void Configure(ServiceOptions options)
-    {
-        options.Reports.PreparationDelay = TimeSpan.FromSeconds(1);
-        options.Reports.PollInterval = TimeSpan.FromMilliseconds(50);
-    }
-
     [AvaloniaFact]
     public void An_ordered_report_waits_in_preparation_then_opens_in_its_viewer_with_what_was_ordered()
     {
@@ -38,11 +31,7 @@ public sealed class ReportServiceTests() : EmbeddedServiceTest("reports")
         Assert.False(row.button.IsVisible);
 
         // The worker prepares it after the preparation delay; the list shows it ready and new.
-        app.StepUntil(() =>
-        {
-            if (app.Loop.RunningCoroutines == 0) app.Shell.Service.listReport();
-            return list.Rows.SingleOrDefault()?.report.processed == 2;
-        }, "the prepared report");
+        WaitUntilPrepared(app, list, "the prepared report");
         row = list.Rows.Single();
         Assert.True(row.button.IsVisible && row.newText.IsVisible);
         Assert.False(row.status.IsVisible);
@@ -86,11 +75,7 @@ public sealed class ReportServiceTests() : EmbeddedServiceTest("reports")
         var list = app.Screen<ReportScript>();
         app.StepUntil(() => list.Rows.Any(), "the list");
         Assert.Equal(("MANSION_RP", 0), (list.Rows.Single().report.fstype, list.Rows.Single().report.processed));
-        app.StepUntil(() =>
-        {
-            if (app.Loop.RunningCoroutines == 0) app.Shell.Service.listReport();
-            return list.Rows.SingleOrDefault()?.report.processed == 2;
-        }, "the prepared house report");
+        WaitUntilPrepared(app, list, "the prepared house report");
 
         list.Rows.Single().button_click();
         app.StepUntil(() => app.Current is HouseRScript, "the house viewer");

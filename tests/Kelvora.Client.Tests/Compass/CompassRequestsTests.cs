@@ -17,18 +17,12 @@ public sealed class CompassRequestsTests : IDisposable
 
     private FSScript S => _client.S;
 
-    private async Task SignedIn()
-    {
-        await _client.StepUntil(() => S.uid.Length > 0);
-        await _client.Settle();
-    }
-
     private string Body(string endpoint) => _handler.Sent.Single(r => r.Endpoint == endpoint).Body;
 
     [Fact]
     public async Task A_house_reading_sends_the_bearing_and_stores_the_eight_directions()
     {
-        await SignedIn();
+        await _client.SignedIn();
         _handler.Reply("house", """{"statusCode":0,"result":[{"dir":"E"},{"dir":"SE"},{"dir":"S"},{"dir":"N","gua_zh":"坎"}]}""");
         var hooks = 0;
         S.reload8h = () => hooks++;
@@ -44,7 +38,7 @@ public sealed class CompassRequestsTests : IDisposable
     [Fact]
     public async Task The_first_persons_trigram_is_asked_with_an_empty_sitting()
     {
-        await SignedIn();
+        await _client.SignedIn();
         _handler.Reply("person_gua", """{"statusCode":0,"result":{"gua_zh":"坤","l1":0},"dir":["NE","NW","W","SW"]}""");
         var hooks = 0;
         S.reloadh8p1 = () => hooks++;
@@ -61,7 +55,7 @@ public sealed class CompassRequestsTests : IDisposable
     [Fact]
     public async Task A_rated_person_is_appended_with_the_year_and_gender_that_were_sent()
     {
-        await SignedIn();
+        await _client.SignedIn();
         _handler.Reply("person_person", """{"statusCode":0,"result":{"fh":"F3","dir":["S","N","E","SE"],"gua":{"gua_zh":"离"},"year":1,"gender":1}}""");
         _handler.Reply("person_person", """{"statusCode":0,"result":{"fh":"bogus","gua":{"gua_zh":"坎"}}}""");
         var hooks = 0;
@@ -82,7 +76,7 @@ public sealed class CompassRequestsTests : IDisposable
     [Fact]
     public async Task A_household_member_against_a_live_house_sends_nothing()
     {
-        await SignedIn();
+        await _client.SignedIn();
         var before = _handler.Sent.Count;
         S.get8HousePerson(1980, 1, "N");
         await _client.Settle();
@@ -93,7 +87,7 @@ public sealed class CompassRequestsTests : IDisposable
     [Fact]
     public async Task A_flying_stars_chart_sends_year_bearing_and_chart_year()
     {
-        await SignedIn();
+        await _client.SignedIn();
         _handler.Reply("construct_fstars", """{"statusCode":0,"result":{"cur_year":2025,"S":{"s":8,"f":8}}}""");
         var hooks = 0;
         S.reloadStar = () => hooks++;
@@ -109,7 +103,7 @@ public sealed class CompassRequestsTests : IDisposable
     [Fact]
     public async Task Service_errors_show_ERROR_and_keep_the_previous_results()
     {
-        await SignedIn();
+        await _client.SignedIn();
         _handler.Reply("house", """{"statusCode":0,"result":[{},{},{},{"dir":"W"}]}""");
         _handler.Reply("house", """{"statusCode":1,"error":"bad","result":[]}""");
         _handler.Reply("person_person", """{"statusCode":1,"error":"bad"}""");
@@ -136,7 +130,7 @@ public sealed class CompassRequestsTests : IDisposable
     [Fact]
     public async Task A_star_report_order_opens_the_thank_you_panel_or_reports_a_failure()
     {
-        await SignedIn();
+        await _client.SignedIn();
         _handler.Reply("fstar_rp", """{"statusCode":0,"serial":"FS-7"}""");
         _handler.Reply("fstar_rp", """{"statusCode":501,"error":"not available yet"}""");
         var codes = new List<int>();

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Net;
-using System.Text;
 using Kelvora.Client.core;
 using Kelvora.Client.Tests.Support;
 using Kelvora.Protocol;
@@ -11,33 +8,11 @@ namespace Kelvora.Client.Tests.Growth;
 [Collection(SingletonCollection.Name)]
 public sealed class DocumentSaveTests(ServiceFixture service) : IClassFixture<ServiceFixture>
 {
-    private sealed class FlakyNetwork() : DelegatingHandler(new SocketsHttpHandler())
-    {
-        public volatile bool Offline;
-        public volatile bool Refusing;
-        public TaskCompletionSource? Hold;
-        public ConcurrentQueue<(string Endpoint, string Body)> Sent { get; } = new();
-
-        public IEnumerable<string> BodiesTo(string endpoint) => Sent.Where(s => s.Endpoint == endpoint).Select(s => s.Body);
-
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            var endpoint = request.RequestUri!.Segments[^1];
-            Sent.Enqueue((endpoint, request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken)));
-            if (Offline) throw new HttpRequestException("network is down");
-            if (Refusing && endpoint.StartsWith("update_", StringComparison.Ordinal))
-                return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("""{"statusCode":7}""", Encoding.UTF8, "application/json") };
-            if (Hold is { } hold) await hold.Task;
-            return await base.SendAsync(request, cancellationToken);
-        }
-    }
-
     private async Task<(FlakyNetwork, ClientHarness)> SignedIn()
     {
         var network = new FlakyNetwork();
         var client = new ClientHarness(network, service.BaseUrl);
-        await client.StepUntil(() => client.S.user is not null);
-        await client.Settle();
+        await client.SignedIn();
         return (network, client);
     }
 

@@ -17,16 +17,10 @@ public sealed class IChingRequestTests : IDisposable
 
     private FSScript S => _client.S;
 
-    private async Task SignedIn()
-    {
-        await _client.StepUntil(() => S.uid.Length > 0);
-        await _client.Settle();
-    }
-
     [Fact]
     public async Task Lines_7_8_9_6_7_8_are_sent_as_lines_and_moving_flags_and_the_reading_is_kept()
     {
-        await SignedIn();
+        await _client.SignedIn();
         var hooks = 0;
         S.reloadDivin = () => hooks++;
         _handler.Reply("intrepretGua", """{"statusCode":0,"error":"","result":{"text1":"reading","l1":1,"l4":1,"l5":1,"k":"既济 → 随"}}""");
@@ -46,7 +40,7 @@ public sealed class IChingRequestTests : IDisposable
     [Fact]
     public async Task A_refused_interpretation_shows_ERROR_and_a_report_order_calls_back_by_outcome()
     {
-        await SignedIn();
+        await _client.SignedIn();
         var hooks = 0;
         S.reloadDivin = () => hooks++;
         _handler.Reply("intrepretGua", """{"statusCode":1,"error":"Line 6 has not been cast"}""");

@@ -68,6 +68,13 @@ public sealed class ClientHarness : IDisposable
     /// <summary>Steps until no request is waiting any more (every reply has been handled).</summary>
     public Task Settle(int maxFrames = 3000) => StepUntil(() => Loop.RunningCoroutines == 0, maxFrames);
 
+    /// <summary>Steps until the service object has signed in and every request the sign-in started has its reply.</summary>
+    public async Task SignedIn()
+    {
+        await StepUntil(() => S.user is not null);
+        await Settle();
+    }
+
     public void Dispose()
     {
         foreach (var service in _created) service.Destroy();

@@ -2,25 +2,6 @@ using Kelvora.Client.Runtime;
 
 namespace Kelvora.Client.Tests.Support;
 
-public sealed class MemoryPreferences : IPreferenceStore
-{
-    public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
-
-    public string GetString(string key) => Values.GetValueOrDefault(key, "");
-
-    public void SetString(string key, string value) => Values[key] = value;
-}
-
-public sealed class FakeDevice(string applicationIdentifier = "com.zenvoro.kelvora", string systemLanguage = "English") : IDeviceInfo
-{
-    public string SystemLanguage { get; set; } = systemLanguage;
-    public string ApplicationIdentifier { get; set; } = applicationIdentifier;
-    public string Version => "1.0.0";
-    public PlatformKind Platform => PlatformKind.Desktop;
-    public List<string> Opened { get; } = [];
-    public void OpenAddress(string address) => Opened.Add(address);
-}
-
 /// <summary>Records what the service object shows on the current screen, in order.</summary>
 public sealed class FakeScreen : IScreenHost, IMenuBar
 {

@@ -6,18 +6,8 @@ using Kelvora.Vision.Tests;
 namespace Kelvora.Service.Tests.Face;
 
 /// <summary>Face report orders written by the service's own worker.</summary>
-public sealed class FaceReportTests(FaceReportTests.QuickWorker fixture) : IClassFixture<FaceReportTests.QuickWorker>
+public sealed class FaceReportTests(ReportWorkerFixture fixture) : IClassFixture<ReportWorkerFixture>
 {
-    private static readonly TimeSpan Delay = TimeSpan.FromSeconds(5);
-
-    public sealed class QuickWorker : ServiceFixture
-    {
-        protected override void Configure(ServiceOptions options)
-        {
-            options.Reports.PreparationDelay = Delay;
-            options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
-        }
-    }
 
     private const string Stamp = "20240131235959";
 
@@ -39,7 +29,7 @@ public sealed class FaceReportTests(FaceReportTests.QuickWorker fixture) : IClas
         var order = await service.Api.PostAsync<M_FaceRPR_I, M_FaceRPR_O>("face_rp",
             new M_FaceRPR_I { fname = fname, uid = user.Id, left_switch = side, locale = "zh" }, user.Token);
         Assert.Equal(0, order.statusCode);
-        service.Clock.Advance(Delay);
+        service.Clock.Advance(ReportWorkerFixture.Delay);
         return order.serial;
     }
 

@@ -104,11 +104,7 @@ public partial class BZScript : KelvoraScreen
         hour.Watermark = Texts.Get("bz_hint_hour");
         minute.Watermark = Texts.Get("bz_hint_minute");
 
-        m_DropOptions.Clear();
-        m_DropOptions.Add(Texts.Get("cn_female"));
-        m_DropOptions.Add(Texts.Get("cn_male"));
-        gender.ItemsSource = m_DropOptions.ToArray();
-        gender.SelectedIndex = 0;
+        GenderChoice.Fill(gender, m_DropOptions);
 
         menu.info_click = info_click;
         menu.updateBackButton(back);
@@ -141,8 +137,6 @@ public partial class BZScript : KelvoraScreen
         });
     }
 
-    private int GenderOption => Math.Max(0, gender.SelectedIndex);
-
     /// <summary>The request the form stands for: the birth, and its birthplace and clock reading when chosen.</summary>
     private M_BZ_I? ReadForm()
     {
@@ -155,7 +149,7 @@ public partial class BZScript : KelvoraScreen
         var input = check.Input!.Value;
         return new M_BZ_I
         {
-            year = input.Year, month = input.Month, day = input.Day, hour = input.Hour, minute = input.Minute, gender = GenderOption,
+            year = input.Year, month = input.Month, day = input.Day, hour = input.Hour, minute = input.Minute, gender = GenderChoice.Value(gender),
             place = chosenPlace?.id ?? "",
             solar = chosenPlace is not null && solar_switch.IsChecked == true ? 1 : 0,
             zi = zi_switch.IsChecked == true ? 1 : 0,

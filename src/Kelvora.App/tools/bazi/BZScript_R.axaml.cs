@@ -13,13 +13,10 @@ namespace Kelvora.App.Tools.Bazi;
 /// only the report carries — the day master and month branch explained, every relation explained, the
 /// twelve-stage phase of each pillar with the years it governs, and the year-by-year forecast.
 /// </summary>
-public partial class BZScript_R : KelvoraScreen
+public partial class BZScript_R : ReportViewerScreen
 {
     public const string SceneId = "Report/BZ/EightR";
     public const string ReportCode = "BAZI_RP";
-
-    private FSScript? fSScript;
-    private readonly Action _reload;
 
     /// <summary>The request the report was ordered with.</summary>
     public M_BZ_I input = new();
@@ -37,43 +34,25 @@ public partial class BZScript_R : KelvoraScreen
     public Func<cycle10Script> cycle10 = () => new cycle10Script();
     public Func<year10Script> year10 = () => new year10Script();
 
-    public BZScript_R()
-    {
-        InitializeComponent();
-        _reload = reloadReport;
-    }
+    public BZScript_R() : base(ReportCode) => InitializeComponent();
 
     public IEnumerable<year10Script> YearRows => year_content.Children.OfType<year10Script>();
 
     public Border[] LifeBoxes => [life_year, life_month, life_day, life_hour];
 
-    protected override void OnOpen()
+    protected override ReportPdfButton PdfButton => pdf_button;
+
+    protected override Control PdfContent => resultBZ;
+
+    protected override void Show(FSScript service)
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
-        var menu = MenuBar!;
-        menu.english.Text = Texts.Get("mn_bazi");
-        pdf_button.Attach(this, resultBZ, () => new ReportPdfInfo(Texts.Get("mn_bazi"), fSScript.report?.serial ?? ""));
-        reloadReport();
-        fSScript.reloadReport = _reload;
-        menu.updateBackButton(back);
+        DrawAndFollow(reloadReport);
         Track(scroll.Attach(Context.Loop));
     }
 
-    protected override void OnClose()
-    {
-        if (fSScript is not null && fSScript.reloadReport == _reload) fSScript.reloadReport = null;
-    }
-
-    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
-
     public void reloadReport()
     {
-        if (fSScript?.report is not { fstype: ReportCode } stored) return;
+        if (CachedReport is not { } stored) return;
         resultBZ.IsVisible = false;
         if (!BaziReportTexts.TryRead(stored, out input, out output))
         {
@@ -148,10 +127,7 @@ public partial class BZScript_R : KelvoraScreen
     public string getStemBranch(string title_text) => BaziTexts.getStemBranch(title_text, Texts.Get);
 
     /// <summary>The element colour for 0–4; any other value leaves the box as it is.</summary>
-    public void updateBgColor(Border box, int element)
-    {
-        if (BaziTexts.IsElement(element)) box.Background = Paint.Element(element);
-    }
+    public void updateBgColor(Border box, int element) => ElementColour.Fill(box, element);
 
     /// <summary>The favourable colour for 1, the plain grey for anything else.</summary>
     public void updateBgColor_gb(Border box, int value) => box.Background = Paint.Brush(FavourColours.Of(value));

@@ -34,8 +34,7 @@ public sealed class ChartPainter(Control screen)
     {
         Piece<TextBlock>("label_luck_cycle").Text = Texts.Get("bz_luck_cycle");
         Piece<TextBlock>("label_harmonize").Text = Texts.Get("bz_harmonize");
-        string[] relationLabels = ["label_control", "label_resource", "label_peer", "label_talent", "label_wealth"];
-        for (var k = 0; k < relationLabels.Length; k++) Piece<TextBlock>(relationLabels[k]).Text = Texts.Get(BaziTexts.RelationKeys[k]);
+        DrawRelationCaptions();
         Piece<TextBlock>("input_pinch").Text = Texts.Get("cn_pinch");
         Piece<TextBlock>("calendar_date_label").Text = Texts.Get("bz_calendar_date");
         string[] starHeadings = ["star_y_text", "star_m_text", "star_d_text", "star_h_text"];
@@ -45,6 +44,13 @@ public sealed class ChartPainter(Control screen)
         Piece<TextBlock>("label_taiyuan").Text = Texts.Get("bz_taiyuan");
         Piece<TextBlock>("label_strength").Text = Texts.Get("bz_strength");
         Box("ds").ExtraText.Text = Texts.Get("bz_day_master");
+    }
+
+    /// <summary>The headings of the five relation groups.</summary>
+    public void DrawRelationCaptions()
+    {
+        string[] relationLabels = ["label_control", "label_resource", "label_peer", "label_talent", "label_wealth"];
+        for (var k = 0; k < relationLabels.Length; k++) Piece<TextBlock>(relationLabels[k]).Text = Texts.Get(BaziTexts.RelationKeys[k]);
     }
 
     public void Draw(bz_result result)

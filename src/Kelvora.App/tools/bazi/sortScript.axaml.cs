@@ -1,6 +1,6 @@
 using Avalonia.Controls;
 using Avalonia;
-using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Bazi;
 
 namespace Kelvora.App.Tools.Bazi;
@@ -27,7 +27,7 @@ public partial class sortScript : UserControl
     {
         title.Text = title_text;
         number.Text = ShareText.Format(number_value);
-        if (BaziTexts.IsElement(element_value)) element.Background = Paint.Element(element_value);
+        ElementColour.Fill(element, element_value);
         SizeBar();
     }
 

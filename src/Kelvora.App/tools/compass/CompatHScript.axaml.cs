@@ -66,11 +66,7 @@ public partial class CompatHScript : UserControl
         add_text.Text = Texts.Get("cp_add_person");
         add_person_text.Text = Texts.Get("cp_add_person");
         label_year_birth.Text = Texts.Get("tri_birth");
-        m_DropOptions.Clear();
-        m_DropOptions.Add(Texts.Get("cn_female"));
-        m_DropOptions.Add(Texts.Get("cn_male"));
-        gender.ItemsSource = m_DropOptions.ToArray();
-        gender.SelectedIndex = 0;
+        GenderChoice.Fill(gender, m_DropOptions);
 
         dirsNamePlace = CompassDiagram.Unrotated();
         addPanel.IsVisible = false;
@@ -87,15 +83,7 @@ public partial class CompatHScript : UserControl
             context.Scenes.LoadScene(ScreenCatalog.Dashboard);
             return;
         }
-        if (CompassDiagram.Rotate(dirsNamePlace, houseGua.dir))
-        {
-            var cells = dirs;
-            for (var k = 0; k < cells.Length; k++)
-            {
-                cells[k].dir_name = dirsNamePlace[k];
-                cells[k].UpdateDir();
-            }
-        }
+        if (CompassDiagram.Rotate(dirsNamePlace, houseGua.dir)) NameCells(dirs, dirsNamePlace);
         menu?.updateBackButton(back);
     }
 
@@ -111,7 +99,7 @@ public partial class CompatHScript : UserControl
     public void add()
     {
         if (!int.TryParse(year.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var born)) return;
-        fSScript?.get8HousePerson(born, Math.Max(0, gender.SelectedIndex), houseGua.dir);
+        fSScript?.get8HousePerson(born, GenderChoice.Value(gender), houseGua.dir);
         year.Text = "";
         addPanel.IsVisible = false;
     }
@@ -159,6 +147,16 @@ public partial class CompatHScript : UserControl
     {
         if (diy) menu?.back_open_action();
         else _context?.Scenes.LoadScene(ScreenCatalog.Dashboard);
+    }
+
+    /// <summary>Names each cell of the grid after the direction at its place on the turned diagram. Shared with the house report.</summary>
+    public static void NameCells(Comp8Script[] cells, IReadOnlyList<string> dirsNamePlace)
+    {
+        for (var k = 0; k < cells.Length; k++)
+        {
+            cells[k].dir_name = dirsNamePlace[k];
+            cells[k].UpdateDir();
+        }
     }
 
     /// <summary>

@@ -58,11 +58,7 @@ public partial class CompatPScript : KelvoraScreen
 
         genderI.IsVisible = false;
         yearI.IsVisible = false;
-        m_DropOptions.Clear();
-        m_DropOptions.Add(Texts.Get("cn_female"));
-        m_DropOptions.Add(Texts.Get("cn_male"));
-        gender.ItemsSource = m_DropOptions.ToArray();
-        gender.SelectedIndex = 0;
+        GenderChoice.Fill(gender, m_DropOptions);
         label_year_birth.Text = Texts.Get("tri_birth");
         year_placeholder.Text = Texts.Get("cn_date_year");
         add_text.Text = Texts.Get("cp_add_person");
@@ -89,7 +85,7 @@ public partial class CompatPScript : KelvoraScreen
     }
 
     /// <summary>The gender drop-down's value: 0 female, 1 male.</summary>
-    public int GenderValue => Math.Max(0, gender.SelectedIndex);
+    public int GenderValue => GenderChoice.Value(gender);
 
     /// <summary>The add button: the first person is asked for their trigram, every later one is rated against them.</summary>
     public void add()

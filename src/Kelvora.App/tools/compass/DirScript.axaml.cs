@@ -22,8 +22,8 @@ public partial class DirScript : UserControl
         star_ele_en.Text = StarLevels.ElementName(r.gele_i);
         palace_ele_en.Text = StarLevels.ElementName(r.pele_i);
         updateArrow(r.pele_i, r.gele_i, ar1, 1);
-        Colour(palace, r.pele_i);
-        Colour(star, r.gele_i);
+        ElementColour.Fill(palace, r.pele_i);
+        ElementColour.Fill(star, r.gele_i);
         if (CompassDiagram.LabelKey(r.dir) is { } key) dir.Text = Texts.Get(key);
         group.Text = r.gp;
         rcm.Text = StarLevels.RemedyText(r.level, r.remedy, Texts.Get);
@@ -40,10 +40,4 @@ public partial class DirScript : UserControl
 
     /// <summary>The element arrow from the first element to the second.</summary>
     public void updateArrow(int v1, int v2, Image ar, int a_type) => ElementArrowImage.Apply(ar, v1, v2, a_type);
-
-    /// <summary>An element colour; an index outside 0 … 4 leaves the image as it was.</summary>
-    private static void Colour(Border image, int element)
-    {
-        if (element is >= 0 and <= 4) image.Background = Paint.Element(element);
-    }
 }

@@ -43,11 +43,7 @@ public partial class HouseRPRScript : KelvoraScreen
             return;
         }
         constants = ConstantScript.instance;
-        m_DropOptions.Clear();
-        m_DropOptions.Add(Texts.Get("cn_female"));
-        m_DropOptions.Add(Texts.Get("cn_male"));
-        gender.ItemsSource = m_DropOptions.ToArray();
-        gender.SelectedIndex = 0;
+        GenderChoice.Fill(gender, m_DropOptions);
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_mansion");
         facingLabel.Text = Texts.Get("cn_facing");
@@ -68,7 +64,7 @@ public partial class HouseRPRScript : KelvoraScreen
         if (!int.TryParse(year.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var born)) return;
         var row = house_person();
         content.Children.Add(row);
-        row.person = new h8h { year = born, gender = Math.Max(0, gender.SelectedIndex) };
+        row.person = new h8h { year = born, gender = GenderChoice.Value(gender) };
         row.updatePerson();
     }
 

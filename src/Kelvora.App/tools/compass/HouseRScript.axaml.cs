@@ -1,3 +1,4 @@
+using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -13,14 +14,11 @@ namespace Kelvora.App.Tools.Compass;
 /// with their favourable directions and their compatibility with the house; a tapped member's four
 /// favourable directions are marked on the house.
 /// </summary>
-public partial class HouseRScript : KelvoraScreen
+public partial class HouseRScript : ReportViewerScreen
 {
     public const string SceneId = "Report/House/HouseR";
     public const string ReportCode = "MANSION_RP";
 
-    private readonly Action _reload;
-
-    public FSScript? fSScript;
     public ConstantScript? constants;
 
     /// <summary>The request the report was ordered with.</summary>
@@ -35,11 +33,7 @@ public partial class HouseRScript : KelvoraScreen
     /// <summary>The row template.</summary>
     public Func<PersonHPScript> personH = () => new PersonHPScript();
 
-    public HouseRScript()
-    {
-        InitializeComponent();
-        _reload = reloadReport;
-    }
+    public HouseRScript() : base(ReportCode) => InitializeComponent();
 
     /// <summary>The cells of the house diagram, in position order, 0 at the top, clockwise.</summary>
     public DirScript[] dirs => h8result.dirs;
@@ -54,32 +48,20 @@ public partial class HouseRScript : KelvoraScreen
 
     public IEnumerable<PersonHPScript> Rows => content.Children.OfType<PersonHPScript>();
 
-    protected override void OnOpen()
+    protected override ReportPdfButton PdfButton => pdf_button;
+
+    protected override Control PdfContent => report_content;
+
+    protected override void Show(FSScript service)
     {
         h8result.Open();
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
         constants = ConstantScript.instance;
-        var menu = MenuBar!;
-        menu.english.Text = Texts.Get("mn_mansion");
-        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_mansion"), fSScript.report?.serial ?? ""));
-        reloadReport();
-        fSScript.reloadReport = _reload;
-        menu.updateBackButton(back);
-    }
-
-    protected override void OnClose()
-    {
-        if (fSScript is not null && fSScript.reloadReport == _reload) fSScript.reloadReport = null;
+        DrawAndFollow(reloadReport);
     }
 
     public void reloadReport()
     {
-        if (fSScript?.report is not { fstype: ReportCode } stored) return;
+        if (CachedReport is not { } stored) return;
         if (!WireJson.TryDeserialize(stored.input_data, out input) | !WireJson.TryDeserialize(stored.output_data, out h_result))
         {
             report_content.IsVisible = pdf_bar.IsVisible = false;
@@ -107,12 +89,7 @@ public partial class HouseRScript : KelvoraScreen
         dirsNamePlace = CompassDiagram.Unrotated();
         if (h_result.h8.Length < 4 || !CompassDiagram.Rotate(dirsNamePlace, h_result.h8[3].dir)) return;
         gua.Show(h_result.h8[3]);
-        var cells = dirs_p;
-        for (var k = 0; k < cells.Length; k++)
-        {
-            cells[k].dir_name = dirsNamePlace[k];
-            cells[k].UpdateDir();
-        }
+        CompatHScript.NameCells(dirs_p, dirsNamePlace);
     }
 
     /// <summary>One row per household member, none selected, so the grid starts empty.</summary>
@@ -146,6 +123,4 @@ public partial class HouseRScript : KelvoraScreen
     public void updateViewing() => CompatHScript.MarkGrid(dirs_p, dirsNamePlace, Rows.Select(r => r.h8h), [f1s, f2s, f3s, f4s]);
 
     public int getDirsNameIndex(string dir) => CompassDiagram.PositionOf(dirsNamePlace, dir);
-
-    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
 }

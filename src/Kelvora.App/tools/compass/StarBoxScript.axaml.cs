@@ -61,10 +61,7 @@ public partial class StarBoxScript : UserControl
         updateArrowEle(NineStars.ElementOf(v1), NineStars.ElementOf(v2), ar, a_type);
 
     /// <summary>An element colour; an index outside 0 … 4 leaves the image as it was.</summary>
-    public static void updateColorEle(int ele, Border bg)
-    {
-        if (ele is >= 0 and <= 4) bg.Background = Paint.Element(ele);
-    }
+    public static void updateColorEle(int ele, Border bg) => ElementColour.Fill(bg, ele);
 
     public void updateTextColor(int v, TextBlock label) =>
         label.Foreground = Paint.Brush(CompassColours.OfFavour(fsResultRef?.isTimely(v) == true));

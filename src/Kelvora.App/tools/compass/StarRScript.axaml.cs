@@ -1,6 +1,5 @@
 using System.Globalization;
 using Avalonia.Controls;
-using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.core;
 using Kelvora.Client.i18n;
@@ -12,14 +11,14 @@ namespace Kelvora.App.Tools.Compass;
 /// The Flying Stars report: the chart stored in the report, its qi diagram, the annual stars of the
 /// report's year and the reading of every palace.
 /// </summary>
-public partial class StarRScript : KelvoraScreen
+public partial class StarRScript : ReportViewerScreen
 {
     public const string SceneId = "Report/FStar/StarR";
+    public const string ReportCode = "FLYSTAR_RP";
 
     /// <summary>The palaces of the prediction rows, in their order.</summary>
     public static readonly IReadOnlyList<string> PredictionOrder = ["center", "E", "SE", "S", "SW", "W", "NW", "N", "NE"];
 
-    public FSScript? fSScript;
     public ConstantScript? constants;
 
     /// <summary>The request the report was ordered with.</summary>
@@ -31,7 +30,7 @@ public partial class StarRScript : KelvoraScreen
     /// <summary>The row template.</summary>
     public Func<starPredictScript> predict_row = () => new starPredictScript();
 
-    public StarRScript() => InitializeComponent();
+    public StarRScript() : base(ReportCode) => InitializeComponent();
 
     // The chart's captions sit beside their values in the chart piece.
     public TextBlock sitting => h8result.sitting_caption;
@@ -44,24 +43,19 @@ public partial class StarRScript : KelvoraScreen
 
     public IEnumerable<starPredictScript> PredictionRows => predict_content.Children.OfType<starPredictScript>();
 
-    protected override void OnOpen()
+    protected override ReportPdfButton PdfButton => pdf_button;
+
+    protected override Control PdfContent => report_content;
+
+    /// <summary>Draws the cached report once, whatever its kind: this viewer follows no later report.</summary>
+    protected override void Show(FSScript service)
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
         constants = ConstantScript.instance;
-        var menu = MenuBar!;
-        menu.english.Text = Texts.Get("mn_stars");
-        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_stars"), fSScript.report?.serial ?? ""));
-        var stored = fSScript.report ?? new report();
+        var stored = service.report ?? new report();
         if (!WireJson.TryDeserialize(stored.input_data, out input) | !WireJson.TryDeserialize(stored.output_data, out output))
         {
             unreadable.IsVisible = true;
             unreadable_text.Text = Texts.Get("rp_unreadable");
-            menu.updateBackButton(back);
             return;
         }
 
@@ -77,7 +71,6 @@ public partial class StarRScript : KelvoraScreen
         input_pinch.Text = Texts.Get("cn_pinch");
 
         reloadStar();
-        menu.updateBackButton(back);
     }
 
     public void reloadStar()
@@ -102,6 +95,4 @@ public partial class StarRScript : KelvoraScreen
     /// <summary>"2024-2043": the years of the current period.</summary>
     public static string YearRange(starResult chart) =>
         chart.cur_year_start.ToString(CultureInfo.InvariantCulture) + "-" + chart.cur_year_end.ToString(CultureInfo.InvariantCulture);
-
-    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
 }

@@ -1,7 +1,7 @@
 using Avalonia;
+using Avalonia.Controls;
 using Avalonia.Media.Imaging;
 using Avalonia.Platform;
-using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Face;
 using Kelvora.Client.core;
@@ -14,13 +14,10 @@ namespace Kelvora.App.Tools.Face;
 /// The face report: the user's photo with a small square on each place the report reads, and the
 /// list of ages. Selecting an age turns its mark red; the others stay green.
 /// </summary>
-public partial class FaceRScript : KelvoraScreen
+public partial class FaceRScript : ReportViewerScreen
 {
     public const string SceneId = "Report/Face/FaceR";
     public const string ReportCode = "FACE_RP";
-
-    private FSScript? fSScript;
-    private readonly Action _reload;
 
     public M_FaceRPR_I input = new();
     public FaceRP output = new();
@@ -43,39 +40,21 @@ public partial class FaceRScript : KelvoraScreen
 
     public Func<AgeRItemScript> item = () => new AgeRItemScript();
 
-    public FaceRScript()
-    {
-        InitializeComponent();
-        _reload = reloadReport;
-    }
+    public FaceRScript() : base(ReportCode) => InitializeComponent();
 
-    protected override void OnOpen()
+    protected override ReportPdfButton PdfButton => pdf_button;
+
+    protected override Control PdfContent => report_content;
+
+    protected override void Show(FSScript service)
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
-        var menu = MenuBar!;
-        menu.english.Text = Texts.Get("mn_face");
         hint.Text = Texts.Get("fr_hint");
-        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_face"), fSScript.report?.serial ?? ""));
-        reloadReport();
-        fSScript.reloadReport = _reload;
-        menu.updateBackButton(back);
+        DrawAndFollow(reloadReport);
     }
-
-    protected override void OnClose()
-    {
-        if (fSScript is not null && fSScript.reloadReport == _reload) fSScript.reloadReport = null;
-    }
-
-    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
 
     public void reloadReport()
     {
-        if (fSScript?.report is not { fstype: ReportCode } stored) return;
+        if (CachedReport is not { } stored) return;
         if (!WireJson.TryDeserialize(stored.input_data, out M_FaceRPR_I parsedInput) ||
             !WireJson.TryDeserialize(stored.output_data, out FaceRP parsedOutput) ||
             !TryDecode(parsedInput.image, out var bytes, out var size))

@@ -1,4 +1,4 @@
-using Kelvora.App.Platform;
+using Avalonia.Controls;
 using Kelvora.App.Shell;
 using Kelvora.Client.core;
 using Kelvora.Protocol;
@@ -6,48 +6,23 @@ using Kelvora.Protocol;
 namespace Kelvora.App.Tools.IChing;
 
 /// <summary>The viewer of an I Ching report: the hexagram, the topic, the reading and the fuller written reading, with its PDF export.</summary>
-public partial class YiRScript : KelvoraScreen
+public partial class YiRScript : ReportViewerScreen
 {
     public const string SceneId = "Report/Yi/yiR";
     public const string ReportCode = "ICHING_RP";
 
-    private FSScript? fSScript;
-    private readonly Action _reload;
+    public YiRScript() : base(ReportCode) => InitializeComponent();
 
-    public YiRScript()
-    {
-        InitializeComponent();
-        _reload = reloadReport;
-    }
+    protected override ReportPdfButton PdfButton => pdf_button;
 
-    protected override void OnOpen()
-    {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
-        var menu = MenuBar!;
-        menu.english.Text = Texts.Get("mn_iching");
-        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_iching"), fSScript.report?.serial ?? ""));
-        reloadReport();
-        fSScript.reloadReport = _reload;
-        menu.updateBackButton(back);
-    }
+    protected override Control PdfContent => report_content;
 
-    protected override void OnClose()
-    {
-        if (fSScript is not null) fSScript.reloadReport = null;
-    }
-
-    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
+    protected override void Show(FSScript service) => DrawAndFollow(reloadReport);
 
     /// <summary>Draws the current report when it is an I Ching report; any other report leaves the screen as it is.</summary>
     public void reloadReport()
     {
-        var current = fSScript?.report;
-        if (current is null || current.fstype != ReportCode) return;
+        if (CachedReport is not { } current) return;
         if (!WireJson.TryDeserialize<M_YI_I>(current.output_data, out var content))
         {
             unreadable.IsVisible = true;

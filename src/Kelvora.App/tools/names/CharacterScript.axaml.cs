@@ -1,4 +1,5 @@
 using Avalonia.Controls;
+using Kelvora.App.Shell;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Names;
@@ -22,7 +23,7 @@ public partial class CharacterScript : UserControl
     {
         enT.Text = ch.py;
         zhT.Text = ch.n;
-        NamePaint.setBgImage(image, ch.e);
+        ElementColour.Fill(image, ch.e);
     }
 
     public void click() => updateCharacter?.Invoke(ch, ctype);

@@ -30,9 +30,9 @@ public partial class CombinationScript : UserControl
 
     public void updateText()
     {
-        NamePaint.setBgImage(ele1bg, e1);
-        NamePaint.setBgImage(ele2bg, e2);
-        NamePaint.setBgImage(ele3bg, e3);
+        ElementColour.Fill(ele1bg, e1);
+        ElementColour.Fill(ele2bg, e2);
+        ElementColour.Fill(ele3bg, e3);
         ele1.Text = EnglishElement(e1);
         ele2.Text = EnglishElement(e2);
         ele3.Text = EnglishElement(e3);

@@ -63,11 +63,7 @@ public partial class NameRPRScript : KelvoraScreen
         day.Watermark = Texts.Get("bz_hint_day");
         hour.Watermark = Texts.Get("bz_hint_hour");
 
-        m_DropOptions.Clear();
-        m_DropOptions.Add(Texts.Get("cn_female"));
-        m_DropOptions.Add(Texts.Get("cn_male"));
-        gender.ItemsSource = m_DropOptions.ToArray();
-        gender.SelectedIndex = 0;
+        GenderChoice.Fill(gender, m_DropOptions);
 
         surnamePanel.Fill(ConstantScript.instance?.getLanguage() ?? "en");
         surnamePanel.updateSurname = updateSurname;
@@ -92,7 +88,7 @@ public partial class NameRPRScript : KelvoraScreen
             return;
         }
         var birth = input.Birth;
-        fSScript?.name_rpr(input.Surname, birth.Year, birth.Month, birth.Day, birth.Hour, Math.Max(0, gender.SelectedIndex),
+        fSScript?.name_rpr(input.Surname, birth.Year, birth.Month, birth.Day, birth.Hour, GenderChoice.Value(gender),
             father.Text ?? "", mother.Text ?? "", code =>
             {
                 if (code == 0) nextButton.IsVisible = false;

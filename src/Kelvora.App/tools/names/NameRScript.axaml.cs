@@ -1,3 +1,4 @@
+using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.App.Tools.Bazi;
@@ -13,13 +14,11 @@ namespace Kelvora.App.Tools.Names;
 /// three recommended names with their analysis, and two lists of characters from which the user puts
 /// together a name of their own, analysed on request in a fourth panel.
 /// </summary>
-public partial class NameRScript : KelvoraScreen
+public partial class NameRScript : ReportViewerScreen
 {
     public const string SceneId = "Report/Name/NameR";
     public const string ReportCode = "NAME_RP";
 
-    private FSScript? fSScript;
-    private readonly Action _reloadReport;
     private readonly Action _reloadName;
 
     /// <summary>The request the report was ordered with.</summary>
@@ -37,10 +36,9 @@ public partial class NameRScript : KelvoraScreen
 
     public Func<c1Script> s3_ch_item = () => new c1Script();
 
-    public NameRScript()
+    public NameRScript() : base(ReportCode)
     {
         InitializeComponent();
-        _reloadReport = reloadReport;
         _reloadName = name_reloadName;
     }
 
@@ -48,36 +46,26 @@ public partial class NameRScript : KelvoraScreen
 
     public IEnumerable<c1Script> SecondTiles => s3_ch2_content.Children.OfType<c1Script>();
 
-    protected override void OnOpen()
+    protected override ReportPdfButton PdfButton => pdf_button;
+
+    protected override Control PdfContent => report_content;
+
+    protected override void Show(FSScript service)
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
-        var menu = MenuBar!;
-        menu.english.Text = Texts.Get("mn_name");
-        pdf_button.Attach(this, report_content, () => new ReportPdfInfo(Texts.Get("mn_name"), fSScript.report?.serial ?? ""));
-        fSScript.name_reloadName = _reloadName;
-        reloadReport();
-        fSScript.reloadReport = _reloadReport;
-        menu.updateBackButton(back);
+        service.name_reloadName = _reloadName;
+        DrawAndFollow(reloadReport);
     }
 
     protected override void OnClose()
     {
-        if (fSScript is null) return;
-        if (fSScript.reloadReport == _reloadReport) fSScript.reloadReport = null;
-        if (fSScript.name_reloadName == _reloadName) fSScript.name_reloadName = null;
+        base.OnClose();
+        if (fSScript is not null && fSScript.name_reloadName == _reloadName) fSScript.name_reloadName = null;
     }
-
-    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Report);
 
     /// <summary>Draws the cached report when it is a name report whose request and content can be read.</summary>
     public void reloadReport()
     {
-        if (fSScript?.report is not { fstype: ReportCode } stored) return;
+        if (CachedReport is not { } stored) return;
         if (!WireJson.TryDeserialize(stored.input_data, out input) || !WireJson.TryDeserialize(stored.output_data, out output) ||
             !ChartCheck.IsComplete(output.bz))
         {
@@ -133,12 +121,10 @@ public partial class NameRScript : KelvoraScreen
         minggong.Text = chart.mgs + chart.mgb;
         taiyuan.Text = chart.tais + chart.taib;
         painter.DrawRelations(chart);
+        painter.DrawRelationCaptions();
         label_chart.Text = Texts.Get("nm_child_chart");
         label_minggong.Text = Texts.Get("bz_minggong");
         label_taiyuan.Text = Texts.Get("bz_taiyuan");
-        string[] headings = ["bz_control", "bz_resource", "bz_peer", "bz_talent", "bz_wealth"];
-        var labels = new[] { label_control, label_resource, label_peer, label_talent, label_wealth };
-        for (var k = 0; k < labels.Length; k++) labels[k].Text = Texts.Get(headings[k]);
     }
 
     public void updateHidden(hiddenStemScript s1, hiddenStemScript s2, hiddenStemScript s3, pillar[] array) =>
@@ -185,7 +171,7 @@ public partial class NameRScript : KelvoraScreen
         });
     }
 
-    public void setBgImage(Avalonia.Controls.Border box, int element) => NamePaint.setBgImage(box, element);
+    public void setBgImage(Border box, int element) => ElementColour.Fill(box, element);
 
     private void DrawName(NameResultScript panel, NameResult result) =>
         panel.reloadName(result, (code, message) =>
@@ -199,7 +185,7 @@ public partial class NameRScript : KelvoraScreen
         panel.recommended.IsVisible = true;
     }
 
-    private void AddTiles(Avalonia.Controls.Panel container, Character[] characters, int position)
+    private void AddTiles(Panel container, Character[] characters, int position)
     {
         foreach (var character in characters)
         {

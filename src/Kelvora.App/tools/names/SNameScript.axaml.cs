@@ -195,7 +195,7 @@ public partial class SNameScript : KelvoraScreen
         foreach (var tile in SecondTiles) tile.button.Classes.Set("chosen", ReferenceEquals(tile.ch, c2));
     }
 
-    public void setBgImage(Border box, int element) => NamePaint.setBgImage(box, element);
+    public void setBgImage(Border box, int element) => ElementColour.Fill(box, element);
 
     /// <summary>Hands the chosen name to the analysis screen.</summary>
     public void goName()

@@ -1,5 +1,6 @@
 using Avalonia.Controls;
 using Avalonia.Media;
+using Kelvora.App.Shell;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Names;
@@ -28,7 +29,7 @@ public partial class c1Script : UserControl
     {
         n.Text = c.n;
         py.Text = c.py;
-        NamePaint.setBgImage(bg, c.e);
+        ElementColour.Fill(bg, c.e);
     }
 
     public void setDim(bool dimmed)

@@ -1,5 +1,5 @@
 using Avalonia.Controls;
-using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 using Kelvora.Client.i18n;
 
 namespace Kelvora.App.Tools.Names;
@@ -24,7 +24,7 @@ public partial class nameCharScript : UserControl
             bg.IsVisible = false;
             return;
         }
-        NamePaint.setBgImage(bg, element);
+        ElementColour.Fill(bg, element);
         ele.Text = ConstantScript.instance?.getElementText(element) ?? "";
         bg.IsVisible = true;
     }

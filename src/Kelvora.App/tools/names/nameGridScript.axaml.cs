@@ -1,5 +1,6 @@
 using System.Globalization;
 using Avalonia.Controls;
+using Kelvora.App.Shell;
 using Kelvora.Client.i18n;
 using Kelvora.Protocol;
 
@@ -14,7 +15,7 @@ public partial class nameGridScript : UserControl
     public void Draw(string caption, int number, int element, NameGe meaning)
     {
         age.Text = caption;
-        NamePaint.setBgImage(ge_bg, element);
+        ElementColour.Fill(ge_bg, element);
         ge_cnt.Text = number.ToString(CultureInfo.InvariantCulture);
         ge_desc1.Text = meaning.desc;
         ge_desc2.Text = meaning.att;

@@ -26,7 +26,6 @@ public sealed class ElasticPan
 
     private double _dragStartOffset;
     private double _dragStartPointer;
-    private double _lastPointer;
 
     public void SetRange(double maxOffset, double viewSize)
     {
@@ -46,7 +45,7 @@ public sealed class ElasticPan
         IsDragging = true;
         Velocity = 0;
         _dragStartOffset = Offset;
-        _dragStartPointer = _lastPointer = pointer;
+        _dragStartPointer = pointer;
     }
 
     public void Drag(double pointer, double deltaSeconds)
@@ -56,7 +55,6 @@ public sealed class ElasticPan
         var before = Offset;
         Offset = Rubber(wanted);
         if (deltaSeconds > 0) Velocity = Math.Clamp((Offset - before) / deltaSeconds, -MaxSpeed, MaxSpeed);
-        _lastPointer = pointer;
     }
 
     public void EndDrag() => IsDragging = false;

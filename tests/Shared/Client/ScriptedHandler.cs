@@ -1,7 +1,8 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
 
-namespace Kelvora.Client.Tests.Support;
+namespace Kelvora.Tests.Shared;
 
 /// <summary>One request as it left the HTTP client.</summary>
 public sealed record SentRequest(string Endpoint, string Body, string? ContentType, string? Authorization);
@@ -10,20 +11,28 @@ public sealed record SentRequest(string Endpoint, string Body, string? ContentTy
 /// Answers requests by endpoint from scripted replies and records every request. A reply may
 /// be held back until the test releases it, to control the order in which requests finish.
 /// </summary>
-public sealed class ScriptedHandler : HttpMessageHandler
+public class ScriptedHandler : HttpMessageHandler
 {
     private readonly Dictionary<string, Queue<Func<Task<HttpResponseMessage>>>> _scripts = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
 
+    /// <summary>A working account service: a new account, its sign-in and an empty report list.</summary>
+    public ScriptedHandler()
+        : this(new Dictionary<string, string>
+        {
+            ["create_user"] = """{"statusCode":0,"user":{"_id":"u-new","display_name":"guest1","password":"pw-1","email":"","is_default":true},"error":""}""",
+            ["login_user"] = """{"statusCode":0,"error":"","user":{"_id":"u1","display_name":"guest1","password":"pw-1","email":"","is_default":true},"token":"tok-1"}""",
+            ["list_report_by_user"] = """{"statusCode":0,"reports":[],"error":""}""",
+        })
+    {
+    }
+
+    protected ScriptedHandler(IDictionary<string, string> defaults) => Defaults = new(defaults, StringComparer.Ordinal);
+
     public List<SentRequest> Sent { get; } = [];
 
-    /// <summary>Replies used when no script is queued for the endpoint: a working account service.</summary>
-    public Dictionary<string, string> Defaults { get; } = new(StringComparer.Ordinal)
-    {
-        ["create_user"] = """{"statusCode":0,"user":{"_id":"u-new","display_name":"guest1","password":"pw-1","email":"","is_default":true},"error":""}""",
-        ["login_user"] = """{"statusCode":0,"error":"","user":{"_id":"u1","display_name":"guest1","password":"pw-1","email":"","is_default":true},"token":"tok-1"}""",
-        ["list_report_by_user"] = """{"statusCode":0,"reports":[],"error":""}""",
-    };
+    /// <summary>Replies used when no script is queued for the endpoint; a test may change them while requests run.</summary>
+    public ConcurrentDictionary<string, string> Defaults { get; }
 
     public void Reply(string endpoint, string json) => Enqueue(endpoint, () => Task.FromResult(Json(json)));
 
@@ -48,6 +57,11 @@ public sealed class ScriptedHandler : HttpMessageHandler
     public IEnumerable<string> Endpoints
     {
         get { lock (_gate) return Sent.Select(s => s.Endpoint).ToList(); }
+    }
+
+    public IEnumerable<string> BodiesTo(string endpoint)
+    {
+        lock (_gate) return Sent.Where(s => s.Endpoint == endpoint).Select(s => s.Body).ToList();
     }
 
     private void Enqueue(string endpoint, Func<Task<HttpResponseMessage>> reply)
