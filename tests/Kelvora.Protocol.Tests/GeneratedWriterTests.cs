@@ -49,7 +49,7 @@ public class GeneratedWriterTests
         var writers = typeof(WireJson).Assembly.GetType("Kelvora.Protocol.WireWriters")!.GetMethod("For", BindingFlags.NonPublic | BindingFlags.Static)!;
         var plain = Records.Where(r => !r.GetCustomAttributes().Concat(r.GetMembers().SelectMany(m => m.GetCustomAttributes()))
             .Any(a => a.GetType().Namespace == typeof(JsonIgnoreAttribute).Namespace && a is not JsonIgnoreAttribute));
-        Assert.Empty(plain.Where(r => writers.Invoke(null, [r]) is null));
+        Assert.DoesNotContain(plain, r => writers.Invoke(null, [r]) is null);
     }
 
     [Fact]
