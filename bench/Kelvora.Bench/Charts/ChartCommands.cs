@@ -5,6 +5,9 @@ using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 using Kelvora.Service;
 using System.Net.Http.Headers;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Kelvora.Bench.Charts;
 
@@ -16,8 +19,8 @@ public static class ChartCommands
 {
     /// <summary>
     /// "first-chart": the service as the app embeds it, in a fresh process: started on a new data folder, a new
-    /// account signed in (the first answers), then the first chart request and a second one, each timed from the
-    /// client over loopback.
+    /// account signed in (the first answers), then the first chart request and a second one, each timed in the
+    /// service (from the request's arrival to its reply sent) and at the client over loopback.
     /// </summary>
     public static int FirstChart()
     {
@@ -35,7 +38,8 @@ public static class ChartCommands
     private static async Task<int> FirstChartAsync(string folder)
     {
         var clock = Stopwatch.StartNew();
-        await using var service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = folder });
+        var served = new ServedTimes();
+        await using var service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = folder }, services => services.AddSingleton<IStartupFilter>(served));
         var started = clock.Elapsed.TotalMilliseconds;
         using var http = new HttpClient { BaseAddress = new Uri(service.BaseUrl + Endpoints.Prefix) };
 
@@ -48,6 +52,7 @@ public static class ChartCommands
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.token);
 
         var times = new List<double>();
+        served.Clear();
         foreach (var (year, locale) in new[] { (1976, "zh-TW"), (2003, "en") })
         {
             var body = new M_BZ_I { year = year, month = 11, day = 2, hour = 5, minute = 40, gender = 0, uid = login.user._id, locale = locale }.ToJsonByte();
@@ -57,10 +62,34 @@ public static class ChartCommands
             var reply = M_BZ_O.CreateFromJSON(text);
             if (reply.statusCode != 0) throw new InvalidOperationException("chart refused: " + reply.error);
         }
+        // The service notes a time once its reply is out, which the client may see first.
+        await Task.Delay(100);
         var age = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"service started in {started:F0} ms, new account signed in after {signedIn:F0} ms; first chart {times[0]:F2} ms, second chart {times[1]:F2} ms (process age {age:F0} ms)"));
+            $"service started in {started:F0} ms, new account signed in after {signedIn:F0} ms; first chart served in {served[0]:F2} ms ({times[0]:F2} ms at the client), second chart {served[1]:F2} ms ({times[1]:F2} ms) (process age {age:F0} ms)"));
         return 0;
+    }
+
+    /// <summary>The time the service takes for each request, from its arrival to its reply sent, in order.</summary>
+    private sealed class ServedTimes : IStartupFilter
+    {
+        private readonly List<double> milliseconds = [];
+
+        public double this[int index] { get { lock (milliseconds) return milliseconds[index]; } }
+
+        public void Clear() { lock (milliseconds) milliseconds.Clear(); }
+
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+        {
+            app.Use(async (context, rest) =>
+            {
+                var started = Stopwatch.GetTimestamp();
+                await rest(context);
+                var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                lock (milliseconds) milliseconds.Add(elapsed);
+            });
+            next(app);
+        };
     }
 
     private static async Task<string> PostAsync(HttpClient http, string endpoint, byte[] body)

@@ -1,6 +1,6 @@
-using Kelvora.Engine.Bazi;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
+using Kelvora.Service.Api;
 
 namespace Kelvora.Service.Endpoints;
 
@@ -12,19 +12,30 @@ namespace Kelvora.Service.Endpoints;
 /// </summary>
 internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions options, ILogger<ChartWarmUp> logger) : BackgroundService
 {
+    // The runtime optimises a method once it has been called this often (30 calls), and only then: a chart
+    // served a few times still runs its first, quickly compiled code, several times slower.
+    private const int Rounds = 40;
+
+    private static readonly string[] Locales = ["en", "zh", "zh-TW"];
+
     protected override Task ExecuteAsync(CancellationToken stoppingToken) => Task.Run(async () =>
     {
         try
         {
             if (options.WarmUpDelay > TimeSpan.Zero) await Task.Delay(options.WarmUpDelay, options.Clock, stoppingToken);
             // Resolved only now: the reading loads the place list as it is made.
-            var reading = services.GetRequiredService<BaziReading>();
-            var accounts = services.GetRequiredService<AccountService>();
-            var request = new M_BZ_I { year = 1990, month = 5, day = 21, hour = 14, gender = 1, uid = "warm-up", locale = "zh" };
-            WireJson.Deserialize<M_BZ_I>(request.ToJsonByte());
-            WireJson.Deserialize<M_BzYears_I>(new M_BzYears_I { birth = request }.ToJsonByte());
-            reading.WarmUp(options.Clock.GetUtcNow().UtcDateTime);
-            await accounts.AuthenticateAsync(Secrets.NewToken(), stoppingToken);
+            var table = services.GetRequiredService<EndpointTable>();
+            var dispatcher = services.GetRequiredService<ApiDispatcher>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                foreach (var locale in Locales)
+                {
+                    var birth = new M_BZ_I { year = 1930 + round * 2, month = 1 + round % 12, day = 1 + round % 28, hour = round % 24, gender = round % 2, locale = locale };
+                    await ServeAsync(table, "bazi", birth.ToJsonByte(), locale, stoppingToken);
+                    await ServeAsync(table, "bazi_years", new M_BzYears_I { birth = birth, cycle = round % 8 }.ToJsonByte(), locale, stoppingToken);
+                }
+                await RefuseUnknownTokenAsync(dispatcher, stoppingToken);
+            }
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -32,4 +43,28 @@ internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions opti
             logger.LogWarning(e, "The chart warm-up failed");
         }
     }, stoppingToken);
+
+    /// <summary>An endpoint's own reading of a body and its handler, as the dispatcher calls them for a signed-in user.</summary>
+    private async Task ServeAsync(EndpointTable table, string endpoint, byte[] body, string locale, CancellationToken ct)
+    {
+        var registration = table.Find(endpoint) ?? throw new InvalidOperationException($"no endpoint '{endpoint}'");
+        await registration.Handler(registration.Parse(body), new ApiCall(locale, "", services, ct));
+    }
+
+    /// <summary>A whole chart request in process, with a token that signs nobody in: it ends at the token's look-up.</summary>
+    private async Task RefuseUnknownTokenAsync(ApiDispatcher dispatcher, CancellationToken ct)
+    {
+        var http = new DefaultHttpContext { RequestServices = services };
+        var body = new M_BZ_I { year = 1990, month = 5, day = 21, locale = "zh" }.ToJsonByte();
+        http.Request.Method = HttpMethods.Post;
+        http.Request.Host = new HostString("localhost");
+        http.Request.ContentType = "application/json";
+        http.Request.ContentLength = body.Length;
+        http.Request.Body = new MemoryStream(body);
+        http.Request.Headers.Authorization = "Bearer " + Secrets.NewToken();
+        http.Response.Body = Stream.Null;
+        http.RequestAborted = ct;
+        await dispatcher.HandleAsync(http, "bazi");
+        if (http.Response.StatusCode != StatusCodes.Status200OK) throw new InvalidOperationException("the dispatcher answered HTTP " + http.Response.StatusCode);
+    }
 }
