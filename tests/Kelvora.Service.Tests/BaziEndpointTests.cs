@@ -1,5 +1,8 @@
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Kelvora.Service.Tests;
 
@@ -124,5 +127,42 @@ public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<Se
 
         Assert.Equal(401, (await api.PostJsonAsync("bazi", request.ToJson())).AssertRefused().statusCode);
         Assert.Equal(403, (await api.PostJsonAsync("bazi_rp", request.ToJson(), other.Token)).AssertRefused().statusCode);
+    }
+
+    [Fact]
+    public async Task The_start_up_chart_work_runs_the_chart_endpoints_in_every_language_without_a_failure()
+    {
+        var logged = new WarningCapture();
+        await using var service = await TestService.StartAsync(Backends.Sqlite, addServices: services => services.AddSingleton<ILoggerProvider>(logged));
+        var warmUp = service.Running.Services.GetServices<IHostedService>().OfType<BackgroundService>().Single(s => s.GetType().Name == "ChartWarmUp");
+        await warmUp.ExecuteTask!.WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Empty(logged.Warnings);
+        var user = await service.Api.NewUserAsync();
+        var chart = await service.Api.PostAsync<M_BZ_I, M_BZ_O>("bazi", new M_BZ_I { year = 2000, month = 1, day = 1, uid = user.Id }, user.Token);
+        Assert.Equal(0, chart.statusCode);
+    }
+
+    private sealed class WarningCapture : ILoggerProvider
+    {
+        public System.Collections.Concurrent.ConcurrentQueue<string> Warnings { get; } = new();
+
+        public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
+
+        public void Dispose()
+        {
+        }
+
+        private sealed class Logger(WarningCapture owner, string category) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+            {
+                if (IsEnabled(logLevel)) owner.Warnings.Enqueue($"{category}: {formatter(state, exception)} {exception}");
+            }
+        }
     }
 }
