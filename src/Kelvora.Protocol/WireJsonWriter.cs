@@ -25,6 +25,9 @@ public sealed class WireJsonWriter : IDisposable
 
     public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
 
+    /// <summary>The bytes written so far, valid until the writer is disposed.</summary>
+    public ReadOnlyMemory<byte> WrittenMemory => buffer.AsMemory(0, length);
+
     public byte[] ToArray() => Written.ToArray();
 
     /// <summary>A text escaped as the mapping escapes it, for the tables of a writer.</summary>

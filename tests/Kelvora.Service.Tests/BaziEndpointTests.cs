@@ -1,3 +1,6 @@
+using System.Text;
+using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
 using Microsoft.Extensions.DependencyInjection;
@@ -127,6 +130,23 @@ public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<Se
 
         Assert.Equal(401, (await api.PostJsonAsync("bazi", request.ToJson())).AssertRefused().statusCode);
         Assert.Equal(403, (await api.PostJsonAsync("bazi_rp", request.ToJson(), other.Token)).AssertRefused().statusCode);
+    }
+
+    [Fact]
+    public async Task Concurrent_charts_are_each_served_whole_with_the_bytes_of_their_own_reply()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var requests = Enumerable.Range(0, 24).Select(i => new M_BZ_I
+        {
+            year = 1940 + i * 3, month = 1 + i % 12, day = 1 + i, hour = i, gender = i % 2, uid = user.Id, locale = new[] { "en", "zh", "zh-TW" }[i % 3],
+        }).ToArray();
+        var expected = new BaziReading(new ChineseCalendar());
+
+        var replies = await Task.WhenAll(requests.Select(r => service.Api.PostJsonAsync("bazi", r.ToJson(), user.Token)));
+
+        for (var i = 0; i < requests.Length; i++)
+            Assert.Equal(Encoding.UTF8.GetString(expected.ChartReply(requests[i], service.Clock.GetUtcNow().UtcDateTime)), replies[i].Text);
     }
 
     [Fact]

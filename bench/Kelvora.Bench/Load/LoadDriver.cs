@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Headers;
@@ -176,9 +177,9 @@ public static class LoadDriver
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             using var message = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = content };
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            using var reply = await http.SendAsync(message);
+            using var reply = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead);
             reply.EnsureSuccessStatusCode();
-            return StatusIsZero(await reply.Content.ReadAsByteArrayAsync());
+            return await ReadStatusIsZeroAsync(reply.Content);
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException)
         {
@@ -186,7 +187,35 @@ public static class LoadDriver
         }
     }
 
-    private static bool StatusIsZero(byte[] reply)
+    /// <summary>Reads the whole reply into a pooled buffer, so that the driver allocates nothing per reply byte.</summary>
+    private static async Task<bool> ReadStatusIsZeroAsync(HttpContent content)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent((int)(content.Headers.ContentLength ?? 16 * 1024) + 1);
+        try
+        {
+            await using var stream = await content.ReadAsStreamAsync();
+            var length = 0;
+            int read;
+            while ((read = await stream.ReadAsync(buffer.AsMemory(length))) > 0)
+            {
+                length += read;
+                if (length == buffer.Length)
+                {
+                    var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+            return StatusIsZero(buffer.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static bool StatusIsZero(ReadOnlySpan<byte> reply)
     {
         var reader = new Utf8JsonReader(reply);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the reply is not an object");

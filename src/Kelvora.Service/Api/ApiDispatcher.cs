@@ -33,7 +33,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         }
 
         var aborted = http.RequestAborted;
-        byte[] reply;
+        ReplyBody reply;
         try
         {
             reply = await ReplyAsync(http, registration, aborted);
@@ -57,7 +57,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
             reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
         }
-        await WriteReplyAsync(http, reply, aborted);
+        using (reply) await WriteReplyAsync(http, reply.Bytes, aborted);
     }
 
     /// <summary>
@@ -79,7 +79,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         await WriteReplyAsync(http, new ApiCall(locale, "", http.RequestServices, ct).RefuseLimited(wait), ct);
     }
 
-    private static async Task WriteReplyAsync(HttpContext http, byte[] reply, CancellationToken ct)
+    private static async Task WriteReplyAsync(HttpContext http, ReadOnlyMemory<byte> reply, CancellationToken ct)
     {
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
@@ -90,7 +90,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         await http.Response.CompleteAsync();
     }
 
-    private async Task<byte[]> ReplyAsync(HttpContext http, EndpointRegistration? registration, CancellationToken aborted)
+    private async Task<ReplyBody> ReplyAsync(HttpContext http, EndpointRegistration? registration, CancellationToken aborted)
     {
         if (rules.LoopbackHostsOnly && !IsLoopbackHost(http.Request.Host))
             return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.WrongHost, "wrong_host");
@@ -133,7 +133,31 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             var claimed = registration.ClaimedUser(request);
             if (claimed.Length > 0 && claimed != userId) return call.Refuse(ReplyCodes.WrongUser, "wrong_user");
         }
+        if (registration.Writer is { } write)
+        {
+            var output = new WireJsonWriter();
+            try
+            {
+                write(request, call, output);
+            }
+            catch
+            {
+                output.Dispose();
+                throw;
+            }
+            return new ReplyBody(null, output);
+        }
         return await registration.Handler(request, call);
+    }
+
+    /// <summary>The body of a reply: bytes of its own, or a pooled writer's, which go back to the pool once sent.</summary>
+    private readonly struct ReplyBody(byte[]? bytes, WireJsonWriter? written) : IDisposable
+    {
+        public ReadOnlyMemory<byte> Bytes => written?.WrittenMemory ?? bytes;
+
+        public void Dispose() => written?.Dispose();
+
+        public static implicit operator ReplyBody(byte[] bytes) => new(bytes, null);
     }
 
     /// <summary>The body, or null when it is larger than <see cref="MaxBodyBytes"/>.</summary>

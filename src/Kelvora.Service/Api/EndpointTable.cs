@@ -5,6 +5,9 @@ namespace Kelvora.Service.Api;
 /// <summary>The adapter behind one endpoint: the parsed request in, the reply bytes out.</summary>
 public delegate Task<byte[]> EndpointHandler(object request, ApiCall call);
 
+/// <summary>An adapter that writes its reply straight into a buffer the dispatcher sends and then returns to the pool.</summary>
+public delegate void EndpointWriter(object request, ApiCall call, WireJsonWriter output);
+
 /// <summary>One registered endpoint: how to parse its body, whether it needs a token, and which user it names.</summary>
 public sealed record EndpointRegistration(
     string Name,
@@ -12,7 +15,8 @@ public sealed record EndpointRegistration(
     Func<ReadOnlyMemory<byte>, object> Parse,
     Func<object, string> ClaimedUser,
     EndpointHandler Handler,
-    Type RequestType);
+    Type RequestType,
+    EndpointWriter? Writer = null);
 
 /// <summary>
 /// The endpoints under "api/fs/". Adapters register here by name; the dispatcher does the
@@ -40,6 +44,23 @@ public sealed class EndpointTable
     public EndpointTable SignedIn<TRequest>(string name, Func<TRequest, string> claimedUser, Func<TRequest, ApiCall, Task<byte[]>> handler)
         where TRequest : class, new() =>
         Add(name, true, claimedUser, handler);
+
+    /// <summary>
+    /// A signed-in endpoint whose reply is written into the dispatcher's pooled buffer rather than returned as bytes
+    /// of its own (the large chart replies: a copy and an allocation fewer per request).
+    /// </summary>
+    public EndpointTable SignedInWritten<TRequest>(string name, Func<TRequest, string> claimedUser, Action<TRequest, ApiCall, WireJsonWriter> write)
+        where TRequest : class, new()
+    {
+        Add<TRequest>(name, true, claimedUser, (request, call) =>
+        {
+            using var output = new WireJsonWriter();
+            write(request, call, output);
+            return Task.FromResult(output.ToArray());
+        });
+        _endpoints[name] = _endpoints[name] with { Writer = (request, call, output) => write((TRequest)request, call, output) };
+        return this;
+    }
 
     private EndpointTable Add<TRequest>(string name, bool requiresSignIn, Func<TRequest, string> claimedUser, Func<TRequest, ApiCall, Task<byte[]>> handler)
         where TRequest : class, new()

@@ -16,8 +16,8 @@ public static class BaziEndpoints
     public static void Map(EndpointTable table)
     {
         // Written straight from the chart, without the records of the reply: the bytes are the records' own.
-        table.SignedIn<M_BZ_I>("bazi", request => request.uid, (request, call) =>
-            Task.FromResult(call.Get<BaziReading>().ChartReply(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime)));
+        table.SignedInWritten<M_BZ_I>("bazi", request => request.uid, (request, call, output) =>
+            call.Get<BaziReading>().WriteChartReply(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime, output));
 
         table.SignedIn<M_BzYears_I>("bazi_years", request => request.birth.uid, (request, call) =>
             Task.FromResult(call.Get<BaziReading>().YearsReply(request)));

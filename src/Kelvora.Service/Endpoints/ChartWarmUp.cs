@@ -48,7 +48,13 @@ internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions opti
     private async Task ServeAsync(EndpointTable table, string endpoint, byte[] body, string locale, CancellationToken ct)
     {
         var registration = table.Find(endpoint) ?? throw new InvalidOperationException($"no endpoint '{endpoint}'");
-        await registration.Handler(registration.Parse(body), new ApiCall(locale, "", services, ct));
+        var call = new ApiCall(locale, "", services, ct);
+        if (registration.Writer is { } write)
+        {
+            using var output = new WireJsonWriter();
+            write(registration.Parse(body), call, output);
+        }
+        else await registration.Handler(registration.Parse(body), call);
     }
 
     /// <summary>A whole chart request in process, with a token that signs nobody in: it ends at the token's look-up.</summary>
