@@ -7,6 +7,8 @@ using Avalonia.Threading;
 using Kelvora.App.Platform;
 using Kelvora.App.Screenshots;
 using Kelvora.Client.core;
+using Kelvora.Client.i18n;
+using Kelvora.Protocol;
 using Kelvora.Service;
 
 namespace Kelvora.App;
@@ -32,6 +34,8 @@ public static class Program
         // The embedded service starts while the toolkit comes up; the dashboard does not wait for it (its tiles wait
         // for the sign-in, which waits for the service).
         var connecting = Task.Run(() => ServiceConnection.OpenAsync(settings));
+        // The reader of the language files (the first screen needs them) is set up while the toolkit starts.
+        _ = Task.Run(() => WireJson.TryDeserialize<LanguageData>("{}", out _));
         HttpClient? http = null;
         IDisposable[] signals = [];
         try
