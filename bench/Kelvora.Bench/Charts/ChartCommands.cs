@@ -100,7 +100,7 @@ public static class ChartCommands
         return await reply.Content.ReadAsStringAsync();
     }
 
-    /// <summary>"chart-threads [seconds] [threads …]": complete replies per second on 1 thread and on each count given.</summary>
+    /// <summary>"chart-threads [seconds] [threads …]": complete replies per second on 1 thread and on each count given, each written as the endpoint writes it.</summary>
     public static int Threads(string[] args)
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 3;
@@ -132,7 +132,8 @@ public static class ChartCommands
             start.SignalAndWait();
             while (Volatile.Read(ref stop) == 0)
             {
-                reading.ChartReply(requests[i++ & (requests.Length - 1)], ChartRequests.Now);
+                // As the chart endpoint does: the reply written into a pooled buffer, which goes back once sent.
+                using (var output = new WireJsonWriter()) reading.WriteChartReply(requests[i++ & (requests.Length - 1)], ChartRequests.Now, output);
                 done++;
             }
             counts[t] = done;
