@@ -20,10 +20,12 @@ public sealed class StartupTrace
         lock (stages) stages.Add((stage, SinceProcessStart));
     }
 
-    /// <summary>"stage-ms settings=52 toolkit=212 …", in the order the stages ended.</summary>
+    /// <summary>"stage-ms settings=52 toolkit=212 … (methods compiled at run time: …)", in the order the stages ended.</summary>
     public string Line()
     {
         lock (stages)
-            return "stage-ms " + string.Join(' ', stages.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Stage}={s.Milliseconds:F0}")));
+            return "stage-ms " + string.Join(' ', stages.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Stage}={s.Milliseconds:F0}")))
+                + string.Create(CultureInfo.InvariantCulture,
+                    $" (methods compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms on this one)");
     }
 }
