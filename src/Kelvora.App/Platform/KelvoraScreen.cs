@@ -1,5 +1,6 @@
 using Avalonia.Controls;
 using Kelvora.App.Shell;
+using Kelvora.Client.core;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Platform;
@@ -64,6 +65,17 @@ public abstract class KelvoraScreen : UserControl
     }
 
     protected abstract void OnOpen();
+
+    /// <summary>
+    /// The running client for a screen that needs it; without one (the app is not set up yet) the dashboard is
+    /// shown instead and the result is null, and the screen's set-up stops there.
+    /// </summary>
+    protected FSScript? ClientOrDashboard()
+    {
+        var client = FSScript.instance;
+        if (client is null) Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
+        return client;
+    }
 
     protected virtual void OnClose()
     {

@@ -59,12 +59,8 @@ public partial class ChatScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         fSScript.reloadHelpMessage = _reload;
 
         var menu = MenuBar!;

@@ -147,12 +147,8 @@ public partial class DashboardScript : KelvoraScreen
 
     private void OpenSignedIn(string scene, Action<FSScript>? beforeOpening = null)
     {
-        var fs = FSScript.instance;
-        if (fs is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        var fs = ClientOrDashboard();
+        if (fs is null) return;
         if (fs.user is { } user && user._id.Length > 0)
         {
             beforeOpening?.Invoke(fs);

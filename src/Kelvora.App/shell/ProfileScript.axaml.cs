@@ -44,12 +44,8 @@ public partial class ProfileScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("m_profile");
         menu.updateBackButton(back);

@@ -32,12 +32,8 @@ public partial class ReportScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("m_report");
         content.Children.Clear();

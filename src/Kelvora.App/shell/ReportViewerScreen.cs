@@ -35,13 +35,9 @@ public abstract class ReportViewerScreen : KelvoraScreen
 
     protected sealed override void OnOpen()
     {
-        var service = FSScript.instance;
+        var service = ClientOrDashboard();
         fSScript = service;
-        if (service is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        if (service is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get(TitleKey);
         PdfButton.Attach(this, PdfContent, () => new ReportPdfInfo(Texts.Get(TitleKey), service.report?.serial ?? ""));

@@ -41,12 +41,8 @@ public partial class CyclesScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fs = FSScript.instance;
-        if (fs is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fs = ClientOrDashboard();
+        if (fs is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("bz_luck_cycle");
         menu.updateBackButton(back);

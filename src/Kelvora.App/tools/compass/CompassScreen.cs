@@ -32,12 +32,8 @@ public abstract class CompassScreen : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         constants = ConstantScript.instance;
         if (MenuBar is { } bar) bar.english.Text = Texts.Get(ToolKey);
         BeforeCompass();

@@ -25,12 +25,8 @@ public partial class CompassScript : KelvoraScreen
     {
         h8result.Open();
         diy = true;
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         constants = ConstantScript.instance;
         if (menu is { } bar) bar.english.Text = Texts.Get("mn_mansion");
         h8result.updateDirs();

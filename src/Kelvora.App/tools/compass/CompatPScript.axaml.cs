@@ -46,12 +46,8 @@ public partial class CompatPScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         constants = ConstantScript.instance;
         addButton.Click += (_, _) => add();
         if (MenuBar is { } bar) bar.english.Text = Texts.Get(stype == "person" ? "mn_trigram" : "mn_mansion");

@@ -36,12 +36,8 @@ public partial class HouseRPRScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         constants = ConstantScript.instance;
         GenderChoice.Fill(gender, m_DropOptions);
         var menu = MenuBar!;

@@ -45,12 +45,8 @@ public partial class StarScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         constants = ConstantScript.instance;
         previous_button.Click += (_, _) => proceedBack();
         next_button.Click += (_, _) => proceedNext();

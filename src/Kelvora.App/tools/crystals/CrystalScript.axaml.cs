@@ -13,11 +13,7 @@ public partial class CrystalScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        if (FSScript.instance is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        if (ClientOrDashboard() is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_crystal");
         menu.updateBackButton(back);

@@ -81,12 +81,8 @@ public partial class CameraScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = IsFaceMode ? Texts.Get("mn_face") : Texts.Get("mn_golden") + " φ 1.618";
 

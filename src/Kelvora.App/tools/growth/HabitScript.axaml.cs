@@ -47,12 +47,8 @@ public partial class HabitScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_habit");
         menu.updateBackButton(back);

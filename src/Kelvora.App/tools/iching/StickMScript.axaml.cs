@@ -84,12 +84,8 @@ public partial class StickMScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_iching");
         menu.updateBackButton(back);

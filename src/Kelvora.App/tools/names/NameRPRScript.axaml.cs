@@ -31,12 +31,8 @@ public partial class NameRPRScript : KelvoraScreen
 
     protected override void OnOpen()
     {
-        fSScript = FSScript.instance;
-        if (fSScript is null)
-        {
-            Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-            return;
-        }
+        fSScript = ClientOrDashboard();
+        if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_name");
         label_surname.Text = Texts.Get("nm_surname");
