@@ -115,7 +115,7 @@ public static class MovingRelations
     }
 
     /// <summary>The relations found as records.</summary>
-    public static IReadOnlyList<MovingRelation> ListOf(in MovingLinks links)
+    private static IReadOnlyList<MovingRelation> ListOf(in MovingLinks links)
     {
         var relations = new MovingRelation[links.Count];
         var i = 0;

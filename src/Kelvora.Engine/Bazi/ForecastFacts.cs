@@ -2,38 +2,12 @@ using Kelvora.Engine.Calendar;
 
 namespace Kelvora.Engine.Bazi;
 
-/// <summary>How one year (counted from Lichun) meets a natal chart and the luck cycle running in it.</summary>
-public sealed record ForecastYear(
-    int Year,
-    GanZhi Pillar,
-    TenGod StemGod,
-    LifeStage BranchStage,
-    int Score,
-    int Outlook,
-    LuckCycle? RunningCycle,
-    IReadOnlyList<MovingRelation> Relations,
-    bool IsBirthAnimalYear)
-{
-    /// <summary>The year's branch clashes the day branch.</summary>
-    public bool ClashesDayBranch => Relations.Any(r => r is { Kind: LinkKind.BranchClash, Positions: [2] });
-
-    /// <summary>The year's branch clashes the branch of the birth year.</summary>
-    public bool ClashesYearBranch => Relations.Any(r => r is { Kind: LinkKind.BranchClash, Positions: [0] });
-
-    /// <summary>
-    /// The year is scored as a luck cycle is, its relations reaching the running cycle too; the outlook follows
-    /// the score: below 4 poor (−1), above 6 good (+1), mixed (0) in between.
-    /// </summary>
-    public static ForecastYear Of(int year, NatalChart chart)
-    {
-        var relations = new MovingLinks();
-        var facts = ForecastFacts.Of(year, chart, ref relations);
-        return new ForecastYear(facts.Year, facts.Pillar, facts.StemGod, facts.BranchStage, facts.Score, facts.Outlook, facts.RunningCycle,
-            MovingRelations.ListOf(relations), facts.IsBirthAnimalYear);
-    }
-}
-
-/// <summary>A <see cref="ForecastYear"/> as plain values, its relations held apart in a <see cref="MovingLinks"/>.</summary>
+/// <summary>
+/// How one year (counted from Lichun) meets a natal chart and the luck cycle running in it, as plain values; its
+/// relations are held apart in a <see cref="MovingLinks"/>. The year is scored as a luck cycle is, its relations
+/// reaching the running cycle too; the outlook follows the score: below 4 poor (−1), above 6 good (+1), mixed (0)
+/// in between.
+/// </summary>
 public readonly record struct ForecastFacts(
     int Year,
     GanZhi Pillar,
