@@ -111,12 +111,6 @@ public static class MovingRelations
     {
         var links = new MovingLinks();
         Find(moving, natal, luck, ref links);
-        return ListOf(links);
-    }
-
-    /// <summary>The relations found as records.</summary>
-    private static IReadOnlyList<MovingRelation> ListOf(in MovingLinks links)
-    {
         var relations = new MovingRelation[links.Count];
         var i = 0;
         foreach (var link in links.AsSpan()) relations[i++] = RelationOf(link);
