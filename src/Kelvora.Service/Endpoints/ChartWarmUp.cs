@@ -44,17 +44,11 @@ internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions opti
         }
     }, stoppingToken);
 
-    /// <summary>An endpoint's own reading of a body and its handler, as the dispatcher calls them for a signed-in user.</summary>
+    /// <summary>An endpoint's own reading of a body and its handler (for a written reply, the same writing), for a signed-in user.</summary>
     private async Task ServeAsync(EndpointTable table, string endpoint, byte[] body, string locale, CancellationToken ct)
     {
         var registration = table.Find(endpoint) ?? throw new InvalidOperationException($"no endpoint '{endpoint}'");
-        var call = new ApiCall(locale, "", services, ct);
-        if (registration.Writer is { } write)
-        {
-            using var output = new WireJsonWriter();
-            write(registration.Parse(body), call, output);
-        }
-        else await registration.Handler(registration.Parse(body), call);
+        await registration.Handler(registration.Parse(body), new ApiCall(locale, "", services, ct));
     }
 
     /// <summary>A whole chart request in process, with a token that signs nobody in: it ends at the token's look-up.</summary>
