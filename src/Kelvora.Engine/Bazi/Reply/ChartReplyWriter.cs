@@ -190,18 +190,25 @@ public sealed class ChartReplyWriter
         w.Name("yy"u8);
         w.Number(verdict.IsStrong ? 1 : 0);
 
+        var branchLinks = chart.BranchLinks;
+        var stemLinks = chart.StemLinks;
+        // Each link is judged once for its record and its explanation.
+        Span<sbyte> branchFavours = stackalloc sbyte[branchLinks.Count];
+        Span<sbyte> stemFavours = stackalloc sbyte[stemLinks.Count];
+        for (var i = 0; i < branchLinks.Count; i++) branchFavours[i] = (sbyte)branchLinks[i].FavourFor(verdict, pillars);
+        for (var i = 0; i < stemLinks.Count; i++) stemFavours[i] = (sbyte)stemLinks[i].FavourFor(verdict, pillars);
         w.Name("branch_link"u8);
         w.StartArray();
-        for (var i = 0; i < chart.BranchLinks.Count; i++) Link(chart.BranchLinks[i]);
+        for (var i = 0; i < branchLinks.Count; i++) Link(branchLinks[i], branchFavours[i]);
         w.EndArray();
         w.Name("stem_link"u8);
         w.StartArray();
-        for (var i = 0; i < chart.StemLinks.Count; i++) Link(chart.StemLinks[i]);
+        for (var i = 0; i < stemLinks.Count; i++) Link(stemLinks[i], stemFavours[i]);
         w.EndArray();
         w.Name("exp_link"u8);
         w.StartArray();
-        for (var i = 0; i < chart.StemLinks.Count; i++) Explanation(chart.StemLinks[i]);
-        for (var i = 0; i < chart.BranchLinks.Count; i++) Explanation(chart.BranchLinks[i]);
+        for (var i = 0; i < stemLinks.Count; i++) Explanation(stemLinks[i], stemFavours[i]);
+        for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFavours[i]);
         w.EndArray();
 
         w.Name("exp_year_l12_desc"u8);
@@ -298,56 +305,39 @@ public sealed class ChartReplyWriter
         w.EndArray();
     }
 
-    private void Link(PillarLink link)
+    private void Link(PillarLink link, int favour)
     {
         Span<byte> space = stackalloc byte[16];
-        w.StartObject();
-        w.Name("bn"u8);
+        w.RawUpToValue("{\"bn\":"u8);
         w.String(Characters(link, space));
-        w.Name("b"u8);
-        w.StartArray();
-        for (var i = 0; i < link.Positions.Count; i++) w.String(PositionTexts[link.Positions[i]]);
-        w.EndArray();
-        w.Name("name"u8);
-        w.String(texts.LinkNames[(int)link.Kind]);
-        w.Name("ele"u8);
-        w.Number(link.Produces is { } element ? (int)element : -1);
-        w.Name("yy"u8);
-        w.Number(link.FavourFor(chart.Strength, chart.Pillars));
-        w.EndObject();
+        w.Continue(texts.LinkPositions[PositionLists.MaskOf(link.Positions)]);
+        w.Append(texts.LinkRecordEnd(link.Kind, link.Produces, favour));
     }
-
-    // "0" … "3", as a link names its positions.
-    private static readonly byte[][] PositionTexts = [.. Enumerable.Range(0, 4).Select(p => new[] { (byte)('0' + p) })];
 
     /// <summary>The stems or branches of a link, in the order of its positions.</summary>
     private ReadOnlySpan<byte> Characters(PillarLink link, Span<byte> space)
     {
         var characters = new TextScratch(space);
-        for (var i = 0; i < link.Positions.Count; i++)
+        var ofStems = link.IsBetweenStems;
+        var positions = link.Positions;
+        for (var i = 0; i < positions.Count; i++)
         {
-            var pillar = chart.PillarAt(link.Positions[i]);
-            characters.Append(link.IsBetweenStems ? texts.StemCharacters[pillar.Stem.Index].EncodedUtf8Bytes : texts.BranchCharacters[pillar.Branch.Index].EncodedUtf8Bytes);
+            var pillar = chart.PillarAt(positions[i]);
+            characters.Append(ofStems ? texts.StemCharacters[pillar.Stem.Index].EncodedUtf8Bytes : texts.BranchCharacters[pillar.Branch.Index].EncodedUtf8Bytes);
         }
         return characters.Text;
     }
 
-    private void Explanation(PillarLink link)
+    private void Explanation(PillarLink link, int favour)
     {
         Span<byte> space = stackalloc byte[16];
         var characters = Characters(link, space);
-        w.StartObject();
-        w.Name("bn"u8);
+        w.RawUpToValue("{\"bn\":"u8);
         w.String(characters);
-        w.Name("exp"u8);
-        w.StartString();
+        w.Append(",\"exp\":\""u8);
         texts.LinkExplanations[(int)link.Kind].AppendTo(w, texts.PillarLists[PositionLists.MaskOf(link.Positions)].EncodedUtf8Bytes, characters,
             link.Produces is { } element ? texts.Elements[(int)element].EncodedUtf8Bytes : default);
-        w.Append(texts.LinkVerdicts[link.FavourFor(chart.Strength, chart.Pillars) + 1]);
-        w.EndString();
-        w.Name("name"u8);
-        w.String(texts.LinkNames[(int)link.Kind]);
-        w.EndObject();
+        w.Append(texts.LinkExplanationEnd(link.Kind, favour));
     }
 
     private void LifeDescription(int position) =>

@@ -66,6 +66,42 @@ public sealed class ChartTextTable
         LinkNames = All(LinkTexts.Names);
         LinkExplanations = [.. LinkTexts.Explanations.Select(Template)];
         LinkVerdicts = All(LinkTexts.Verdicts);
+        LinkPositions = [.. Enumerable.Range(0, 16).Select(mask =>
+        {
+            using var record = new WireJsonWriter(64);
+            record.Name("b"u8);
+            record.StartArray();
+            foreach (var position in Bazi.PositionLists.Of(mask)) record.String([(byte)('0' + position)]);
+            record.EndArray();
+            record.Name("name"u8);
+            record.StartString();
+            return Separated(record);
+        })];
+        linkRecordEnds = [.. Enumerable.Range(0, LinkKinds * LinkElements * Favours).Select(i =>
+        {
+            var (kind, produces, favour) = (i / (LinkElements * Favours), i / Favours % LinkElements - 1, i % Favours - 1);
+            using var record = new WireJsonWriter(128);
+            record.StartString();
+            record.Append(LinkNames[kind]);
+            record.EndString();
+            record.Name("ele"u8);
+            record.Number(produces);
+            record.Name("yy"u8);
+            record.Number(favour);
+            record.EndObject();
+            return record.Written[1..].ToArray();
+        })];
+        linkExplanationEnds = [.. Enumerable.Range(0, LinkKinds * Favours).Select(i =>
+        {
+            using var record = new WireJsonWriter(256);
+            record.StartString();
+            record.Append(LinkVerdicts[i % Favours]);
+            record.EndString();
+            record.Name("name"u8);
+            record.String(LinkNames[i / Favours]);
+            record.EndObject();
+            return record.Written[1..].ToArray();
+        })];
         PillarLists = ListsByMask(NameTexts.Pillars);
 
         YearThemes = [.. Enumerable.Range(0, 10).Select(g => WireJsonWriter.Encode(ForecastTexts.Themes[g].Format(language, T(NameTexts.TenGods[g]))))];
@@ -149,6 +185,13 @@ public sealed class ChartTextTable
     public JsonEncodedText[] LinkVerdicts { get; }
     /// <summary>"year, month and day", by the mask of the positions.</summary>
     public JsonEncodedText[] PillarLists { get; }
+    /// <summary>A link's record (<see cref="arrow_link"/>) from the separator after its characters to the opening of its name, by the mask of its positions.</summary>
+    public byte[][] LinkPositions { get; }
+    /// <summary>The end of a link's record from its name on: the name, the element made (−1 none) and the favour.</summary>
+    public ReadOnlySpan<byte> LinkRecordEnd(LinkKind kind, Element? produces, int favour) =>
+        linkRecordEnds[((int)kind * LinkElements + (produces is { } element ? (int)element + 1 : 0)) * Favours + favour + 1];
+    /// <summary>The end of a link's explanation (<see cref="arrow_desc"/>) from its verdict on, by the link's kind and favour.</summary>
+    public ReadOnlySpan<byte> LinkExplanationEnd(LinkKind kind, int favour) => linkExplanationEnds[(int)kind * Favours + favour + 1];
 
     /// <summary>The first line of a forecast year, by the ten god of its stem.</summary>
     public JsonEncodedText[] YearThemes { get; }
@@ -214,6 +257,17 @@ public sealed class ChartTextTable
     public byte[][][] Colours { get; }
 
     private readonly FrozenDictionary<ulong, byte[]> yearRelations;
+
+    private const int LinkKinds = (int)LinkKind.Destruction + 1;
+    // An element made, or none.
+    private const int LinkElements = 6;
+    // −1, 0, +1.
+    private const int Favours = 3;
+    private readonly byte[][] linkRecordEnds;
+    private readonly byte[][] linkExplanationEnds;
+
+    /// <summary>What a writer wrote after a value it was not given: the separator before the first member, then the rest.</summary>
+    private static byte[] Separated(WireJsonWriter record) => [(byte)',', .. record.Written];
 
     /// <summary>
     /// "The year's 戌 punishes your hour branch 未: …": the moving character, the places and characters it meets, the
