@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Text.Json;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Engine.Calendar;
@@ -107,11 +106,17 @@ public sealed class ChartTextTable
         YearThemes = [.. Enumerable.Range(0, 10).Select(g => WireJsonWriter.Encode(ForecastTexts.Themes[g].Format(language, T(NameTexts.TenGods[g]))))];
         YearStages = [.. Enumerable.Range(0, 12).Select(s => WireJsonWriter.Encode(ForecastTexts.Stage.Format(language,
             T(NameTexts.LifeStages[s]), T(LifeStageTexts.Meanings[s]))))];
-        YearOutlooks = All(ForecastTexts.Outlook);
-        ClashesDayBranch = E(ForecastTexts.ClashesDayBranch);
-        ClashesYearBranch = E(ForecastTexts.ClashesYearBranch);
-        BirthYearReturns = E(ForecastTexts.BirthYearReturns);
-        yearRelations = MovingRelations.Possible().ToFrozenDictionary(link => link.Key, link => YearRelation(language, link));
+        YearOutlooks = [.. ForecastTexts.Outlook.Select(text => Line(T(text)))];
+        ClashesDayBranch = Line(T(ForecastTexts.ClashesDayBranch));
+        ClashesYearBranch = Line(T(ForecastTexts.ClashesYearBranch));
+        BirthYearReturns = Line(T(ForecastTexts.BirthYearReturns));
+        yearRelations = new byte[YearRelationSlots][];
+        foreach (var relation in MovingRelations.Possible())
+        {
+            ref var slot = ref yearRelations[YearRelationSlot(relation)];
+            if (slot is not null) throw new InvalidOperationException($"two forecast relations share the slot of {relation}");
+            slot = Line(YearRelation(language, relation));
+        }
 
         Grades = All(StrengthTexts.Grades);
         States = All(StrengthTexts.States);
@@ -197,13 +202,14 @@ public sealed class ChartTextTable
     public JsonEncodedText[] YearThemes { get; }
     /// <summary>The second line, by the life stage of its branch.</summary>
     public JsonEncodedText[] YearStages { get; }
+    // The lines after the first two of a forecast year, each with the separator before it and its quotes.
     /// <summary>By outlook + 1.</summary>
-    public JsonEncodedText[] YearOutlooks { get; }
-    public JsonEncodedText ClashesDayBranch { get; }
-    public JsonEncodedText ClashesYearBranch { get; }
-    public JsonEncodedText BirthYearReturns { get; }
-    /// <summary>The forecast line of a relation of a year with the chart or the running cycle, escaped.</summary>
-    public ReadOnlySpan<byte> YearRelation(in MovingLink relation) => yearRelations[relation.Key];
+    public byte[][] YearOutlooks { get; }
+    public byte[] ClashesDayBranch { get; }
+    public byte[] ClashesYearBranch { get; }
+    public byte[] BirthYearReturns { get; }
+    /// <summary>The forecast line of a relation of a year with the chart or the running cycle.</summary>
+    public ReadOnlySpan<byte> YearRelation(in MovingLink relation) => yearRelations[YearRelationSlot(relation)];
 
     public JsonEncodedText[] Grades { get; }
     public JsonEncodedText[] States { get; }
@@ -256,7 +262,22 @@ public sealed class ChartTextTable
     /// <summary>The colour records of each element.</summary>
     public byte[][][] Colours { get; }
 
-    private readonly FrozenDictionary<ulong, byte[]> yearRelations;
+    // By YearRelationSlot: most slots name no relation that can happen.
+    private readonly byte[][] yearRelations;
+
+    private const int PairRelationSlots = (MovingRelations.LuckCycle + 1) * 2 * 144 * LinkKinds;
+    private const int YearRelationSlots = PairRelationSlots + 2 * 12 * 32 * 12;
+
+    /// <summary>
+    /// Where a relation's line is kept: a pair by its position, whether it is of stems, the pair and the kind; a
+    /// group completed by its kind, the moving branch, the positions and the first branch met (the group gives the second).
+    /// </summary>
+    private static int YearRelationSlot(in MovingLink relation) => relation.MetSecond < 0
+        ? ((System.Numerics.BitOperations.TrailingZeroCount(relation.Positions) * 2 + (relation.OfStem ? 1 : 0)) * 144 + relation.Moving * 12 + relation.Met) * LinkKinds + (int)relation.Kind
+        : PairRelationSlots + (((relation.Kind == LinkKind.ThreeHarmony ? 0 : 1) * 12 + relation.Moving) * 32 + relation.Positions) * 12 + relation.Met;
+
+    /// <summary>A line of a forecast year's array after its first: the separator, and the text escaped in its quotes.</summary>
+    private static byte[] Line(string text) => [.. ",\""u8, .. WireJsonWriter.Encode(text).EncodedUtf8Bytes, (byte)'"'];
 
     private const int LinkKinds = (int)LinkKind.Destruction + 1;
     // An element made, or none.
@@ -273,7 +294,7 @@ public sealed class ChartTextTable
     /// "The year's 戌 punishes your hour branch 未: …": the moving character, the places and characters it meets, the
     /// matters of the first place, and the element a combination makes.
     /// </summary>
-    private static byte[] YearRelation(ChartLanguage language, MovingLink relation)
+    private static string YearRelation(ChartLanguage language, MovingLink relation)
     {
         string T(Localized text) => text.In(language);
         string Character(int index) => relation.OfStem ? new Stem(index).Character : new Branch(index).Character;
@@ -284,7 +305,7 @@ public sealed class ChartTextTable
         var line = ForecastTexts.Relations[(int)relation.Kind].Format(language, Character(relation.Moving),
             ForecastTexts.Place.Format(language, joined, met), T(ForecastTexts.Areas[PositionLists.Of(relation.Positions)[0]]),
             relation.Produces is { } element ? T(NameTexts.Elements[(int)element]) : "");
-        return WireJsonWriter.Encode(line).EncodedUtf8Bytes.ToArray();
+        return line;
     }
 
     private byte[] CyclePillar(int dayMaster, GanZhi pillar)
