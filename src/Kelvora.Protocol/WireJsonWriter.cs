@@ -121,13 +121,35 @@ public sealed class WireJsonWriter : IDisposable
     public void Number(long value)
     {
         var at = Begin(20);
-        if ((ulong)value < 10) buffer[at++] = (byte)('0' + value);
-        else
+        End(at + Digits(value, at));
+    }
+
+    /// <summary>
+    /// Appends a number after bytes written ahead that end in a key, such as a member of a record whose other
+    /// members come from a table.
+    /// </summary>
+    public void AppendNumber(long value)
+    {
+        if (buffer.Length - length < 20) Grow(20);
+        length += Digits(value, length);
+    }
+
+    // Room for 20 bytes at `at` is made by the caller.
+    private int Digits(long value, int at)
+    {
+        if ((ulong)value < 10)
         {
-            Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
-            at += written;
+            buffer[at] = (byte)('0' + value);
+            return 1;
         }
-        End(at);
+        if ((ulong)value < 100)
+        {
+            buffer[at] = (byte)('0' + value / 10);
+            buffer[at + 1] = (byte)('0' + value % 10);
+            return 2;
+        }
+        Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
+        return written;
     }
 
     public void Number(double value)

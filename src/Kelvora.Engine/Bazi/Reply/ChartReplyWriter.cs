@@ -350,25 +350,21 @@ public sealed class ChartReplyWriter
     private void Cycle(LuckCycle luck)
     {
         var start = luck.StartBeijingTime;
+        start.Deconstruct(out int year, out int month, out int day);
         Span<byte> date = stackalloc byte[10];
-        Digits(date[..4], start.Year);
+        Digits(date[..4], year);
         date[4] = (byte)'-';
-        Digits(date[5..7], start.Month);
+        Digits(date[5..7], month);
         date[7] = (byte)'-';
-        Digits(date[8..], start.Day);
-        w.StartObject();
-        w.Name("date_s"u8);
-        w.String(date);
-        w.Name("date"u8);
-        w.Number(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds());
+        Digits(date[8..], day);
+        w.RawUpToValue("{\"date_s\":\""u8);
+        w.Append(date);
+        w.Append("\",\"date\":"u8);
+        w.AppendNumber(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds());
         w.Continue(texts.CyclePillars[chart.DayMaster.Index * 60 + luck.Pillar.Index]);
-        w.Name("score"u8);
-        w.Number(luck.Score);
-        w.Name("age_y"u8);
-        w.Number(luck.AgeYears);
-        w.Name("age_m"u8);
-        w.Number(luck.AgeMonths);
-        w.EndObject();
+        w.Append(texts.CycleScores[luck.Score]);
+        w.AppendNumber(luck.AgeYears);
+        w.Append(texts.CycleMonths[luck.AgeMonths]);
     }
 
     /// <summary>A number in as many digits as the span holds, with leading zeros.</summary>

@@ -153,6 +153,22 @@ public sealed class ChartTextTable
         DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
         BranchPillars = [.. Enumerable.Range(0, 12).Select(i => BranchPillar(new Branch(i), T(NameTexts.Animals[i])))];
         CyclePillars = [.. Enumerable.Range(0, 600).Select(i => CyclePillar(i / 60, new GanZhi(i % 60)))];
+        CycleScores = [.. Enumerable.Range(0, 11).Select(score =>
+        {
+            using var record = new WireJsonWriter(64);
+            record.Name("score"u8);
+            record.Number(score);
+            record.Name("age_y"u8);
+            return Separated(record);
+        })];
+        CycleMonths = [.. Enumerable.Range(0, 12).Select(months =>
+        {
+            using var record = new WireJsonWriter(64);
+            record.Name("age_m"u8);
+            record.Number(months);
+            record.EndObject();
+            return Separated(record);
+        })];
         YearOpenings = [.. Enumerable.Range(0, 600).Select(i => YearOpening(i / 60, new GanZhi(i % 60)))];
         LifeStageRecords = [.. Enumerable.Range(0, 12).Select(s =>
             new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte())];
@@ -252,6 +268,10 @@ public sealed class ChartTextTable
     /// by day master × 60 + the cycle's pillar.
     /// </summary>
     public byte[][] CyclePillars { get; }
+    /// <summary>The rest of a luck cycle's record after its pillar, up to the age in years, by the cycle's score (0–10).</summary>
+    public byte[][] CycleScores { get; }
+    /// <summary>The end of a luck cycle's record after the age in years, by the months of the age (0–11).</summary>
+    public byte[][] CycleMonths { get; }
     /// <summary>
     /// The middle of a forecast year's record (<see cref="yearCycle"/>), from the separator before its stem to the
     /// second line of its forecast, by day master × 60 + the year's pillar: what depends on the pillar alone.
