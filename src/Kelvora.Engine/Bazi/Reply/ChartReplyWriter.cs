@@ -125,7 +125,7 @@ public sealed class ChartReplyWriter
         var balance = chart.Balance;
         w.Name("relation_count"u8);
         w.StartArray();
-        for (var g = 0; g < 5; g++) w.Number((float)balance.PercentOf(RelationGroups.All[g]));
+        for (var g = 0; g < 5; g++) NumberTexts.WriteShare(w, (float)balance.PercentOf(RelationGroups.All[g]));
         w.EndArray();
         w.Name("relation_element_index"u8);
         w.StartArray();

@@ -12,7 +12,7 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
         w.Name("grade"u8);
         Grade();
         w.Name("score"u8);
-        w.Number(Math.Round(strength.Score, 1));
+        NumberTexts.WriteTenths(w, Math.Round(strength.Score, 1));
         w.Name("useful"u8);
         w.Number((int)strength.Useful);
         w.Name("ranked"u8);
@@ -115,9 +115,14 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
         }
 
         w.Append(texts.StepSeparator);
-        Span<byte> score = stackalloc byte[32];
-        strength.Score.TryFormat(score, out var scoreLength, "0.#", System.Globalization.CultureInfo.InvariantCulture);
-        texts.Score.AppendTo(w, score[..scoreLength], texts.Grades[(int)strength.Grade].EncodedUtf8Bytes);
+        Span<byte> formatted = stackalloc byte[32];
+        scoped var score = NumberTexts.OneDecimal(strength.Score);
+        if (score.IsEmpty)
+        {
+            strength.Score.TryFormat(formatted, out var length, "0.#", System.Globalization.CultureInfo.InvariantCulture);
+            score = formatted[..length];
+        }
+        texts.Score.AppendTo(w, score, texts.Grades[(int)strength.Grade].EncodedUtf8Bytes);
 
         switch (strength.Structure)
         {
