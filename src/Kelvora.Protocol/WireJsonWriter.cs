@@ -56,6 +56,42 @@ public sealed class WireJsonWriter : IDisposable
 
     public void String(JsonEncodedText text) => String(text.EncodedUtf8Bytes);
 
+    /// <summary>A key and its complete JSON value, such as a record written once for a table.</summary>
+    public void Member(ReadOnlySpan<byte> utf8Name, ReadOnlySpan<byte> json)
+    {
+        var at = Begin(utf8Name.Length + 3 + json.Length);
+        var span = buffer.AsSpan(at, utf8Name.Length + 3 + json.Length);
+        span[0] = (byte)'"';
+        utf8Name.CopyTo(span[1..]);
+        span[utf8Name.Length + 1] = (byte)'"';
+        span[utf8Name.Length + 2] = (byte)':';
+        json.CopyTo(span[(utf8Name.Length + 3)..]);
+        End(at + span.Length);
+    }
+
+    /// <summary>A key and its string value from bytes already escaped for JSON.</summary>
+    public void StringMember(ReadOnlySpan<byte> utf8Name, ReadOnlySpan<byte> escaped)
+    {
+        var at = Begin(utf8Name.Length + 5 + escaped.Length);
+        var span = buffer.AsSpan(at, utf8Name.Length + 5 + escaped.Length);
+        span[0] = (byte)'"';
+        utf8Name.CopyTo(span[1..]);
+        span[utf8Name.Length + 1] = (byte)'"';
+        span[utf8Name.Length + 2] = (byte)':';
+        span[utf8Name.Length + 3] = (byte)'"';
+        escaped.CopyTo(span[(utf8Name.Length + 4)..]);
+        span[^1] = (byte)'"';
+        End(at + span.Length);
+    }
+
+    public void StringMember(ReadOnlySpan<byte> utf8Name, JsonEncodedText text) => StringMember(utf8Name, text.EncodedUtf8Bytes);
+
+    /// <summary>
+    /// Members of an object written ahead (<c>"a":1,"b":"x"</c>), after the separator if one is due, such as the
+    /// members that depend on one value of a record.
+    /// </summary>
+    public void Members(ReadOnlySpan<byte> json) => Raw(json);
+
     /// <summary>A string value from bytes already escaped for JSON.</summary>
     public void String(ReadOnlySpan<byte> escaped)
     {

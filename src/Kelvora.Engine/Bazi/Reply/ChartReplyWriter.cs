@@ -58,79 +58,56 @@ public sealed class ChartReplyWriter
     private void Today(FourPillars pillars)
     {
         w.StartObject();
-        w.Name("year_s"u8);
-        w.String(texts.StemCharacters[pillars.Year.Stem.Index]);
-        w.Name("year_b"u8);
-        w.String(texts.BranchCharacters[pillars.Year.Branch.Index]);
-        w.Name("month_s"u8);
-        w.String(texts.StemCharacters[pillars.Month.Stem.Index]);
-        w.Name("month_b"u8);
-        w.String(texts.BranchCharacters[pillars.Month.Branch.Index]);
-        w.Name("day_s"u8);
-        w.String(texts.StemCharacters[pillars.Day.Stem.Index]);
-        w.Name("day_b"u8);
-        w.String(texts.BranchCharacters[pillars.Day.Branch.Index]);
+        w.Members(texts.TodayYears[pillars.Year.Index]);
+        w.Members(texts.TodayMonths[pillars.Month.Index]);
+        w.Members(texts.TodayDays[pillars.Day.Index]);
         w.EndObject();
     }
 
     private void Natal(M_BZ_I request, birth_time? birthTime)
     {
         var pillars = chart.Pillars;
-        var dayMaster = chart.DayMaster;
+        var dayMaster = chart.DayMaster.Index;
         var palaces = chart.Palaces;
         var verdict = chart.Strength;
         var lunar = chart.Birth.Lunar;
+        int yearBranch = pillars.Year.Index % 12, monthBranch = pillars.Month.Index % 12, dayBranch = pillars.Day.Index % 12, hourBranch = pillars.Hour.Index % 12;
+        int yearStem = pillars.Year.Index % 10, monthStem = pillars.Month.Index % 10, hourStem = pillars.Hour.Index % 10;
 
         w.StartObject();
-        w.Name("input"u8);
-        w.StartObject();
-        w.Name("year"u8);
-        w.Number(request.year);
-        w.Name("month"u8);
-        w.Number(request.month);
-        w.Name("day"u8);
-        w.Number(request.day);
-        w.Name("hour"u8);
-        w.Number(request.hour);
-        w.Name("minute"u8);
-        w.Number(request.minute);
-        w.EndObject();
-        w.Name("zodiac"u8);
-        w.String(texts.Animals[pillars.Year.Branch.Index]);
-        w.Name("zodiac_en"u8);
-        w.String(texts.AnimalsEnglish[pillars.Year.Branch.Index]);
+        w.Append("\"input\":{\"year\":"u8);
+        w.AppendNumber(request.year);
+        w.Append(",\"month\":"u8);
+        w.AppendNumber(request.month);
+        w.Append(",\"day\":"u8);
+        w.AppendNumber(request.day);
+        w.Append(",\"hour\":"u8);
+        w.AppendNumber(request.hour);
+        w.Append(",\"minute\":"u8);
+        w.AppendNumber(request.minute);
+        w.Continue("}"u8);
+        w.Members(texts.Zodiacs[yearBranch]);
         w.Name("lyear"u8);
         w.Number(lunar.Year);
         w.Name("lmonth"u8);
         w.Number(lunar.Month);
         w.Name("lday"u8);
         w.Number(lunar.Day);
-        w.Name("year_s"u8);
-        StemPillar(pillars.Year.Stem);
-        w.Name("year_b"u8);
-        BranchPillar(pillars.Year.Branch);
-        w.Name("month_s"u8);
-        StemPillar(pillars.Month.Stem);
-        w.Name("month_b"u8);
-        BranchPillar(pillars.Month.Branch);
-        w.Name("day_s"u8);
-        w.Raw(texts.DayMasterPillars[dayMaster.Index]);
-        w.Name("day_b"u8);
-        BranchPillar(pillars.Day.Branch);
-        w.Name("hour_s"u8);
-        StemPillar(pillars.Hour.Stem);
-        w.Name("hour_b"u8);
-        BranchPillar(pillars.Hour.Branch);
+        w.Member("year_s"u8, texts.StemPillars[dayMaster * 10 + yearStem]);
+        w.Member("year_b"u8, texts.BranchPillars[yearBranch]);
+        w.Member("month_s"u8, texts.StemPillars[dayMaster * 10 + monthStem]);
+        w.Member("month_b"u8, texts.BranchPillars[monthBranch]);
+        w.Member("day_s"u8, texts.DayMasterPillars[dayMaster]);
+        w.Member("day_b"u8, texts.BranchPillars[dayBranch]);
+        w.Member("hour_s"u8, texts.StemPillars[dayMaster * 10 + hourStem]);
+        w.Member("hour_b"u8, texts.BranchPillars[hourBranch]);
 
         var balance = chart.Balance;
         w.Name("relation_count"u8);
         w.StartArray();
         for (var g = 0; g < 5; g++) NumberTexts.WriteShare(w, (float)balance.PercentOf(RelationGroups.All[g]));
         w.EndArray();
-        w.Name("relation_element_index"u8);
-        w.StartArray();
-        for (var g = 0; g < 5; g++) w.Number((int)balance.ElementOf(RelationGroups.All[g]));
-        w.EndArray();
+        w.Members(texts.RelationElements[(int)balance.DayMaster]);
         w.Name("favourable"u8);
         Elements(verdict.Favourable);
         w.Name("unfavourable"u8);
@@ -152,40 +129,20 @@ public sealed class ChartReplyWriter
         Stars(2);
         w.Name("shensha_h"u8);
         Stars(3);
-        w.Name("year_s_s10"u8);
-        w.String(TenGodName(pillars.Year.Stem));
-        w.Name("month_s_s10"u8);
-        w.String(TenGodName(pillars.Month.Stem));
-        w.Name("hour_s_s10"u8);
-        w.String(TenGodName(pillars.Hour.Stem));
-        w.Name("year_b_s10a"u8);
-        Hidden(pillars.Year.Branch);
-        w.Name("month_b_s10a"u8);
-        Hidden(pillars.Month.Branch);
-        w.Name("day_b_s10a"u8);
-        Hidden(pillars.Day.Branch);
-        w.Name("hour_b_s10a"u8);
-        Hidden(pillars.Hour.Branch);
-        w.Name("year_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Year.Branch)]);
-        w.Name("month_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Month.Branch)]);
-        w.Name("day_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Day.Branch)]);
-        w.Name("hour_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Hour.Branch)]);
-        w.Name("mgs"u8);
-        w.String(texts.StemCharacters[palaces.Destiny.Stem.Index]);
-        w.Name("mgb"u8);
-        w.String(texts.BranchCharacters[palaces.Destiny.Branch.Index]);
-        w.Name("sgs"u8);
-        w.String(texts.StemCharacters[palaces.Body.Stem.Index]);
-        w.Name("sgb"u8);
-        w.String(texts.BranchCharacters[palaces.Body.Branch.Index]);
-        w.Name("tais"u8);
-        w.String(texts.StemCharacters[palaces.Conception.Stem.Index]);
-        w.Name("taib"u8);
-        w.String(texts.BranchCharacters[palaces.Conception.Branch.Index]);
+        w.StringMember("year_s_s10"u8, texts.TenGodNames[dayMaster * 10 + yearStem]);
+        w.StringMember("month_s_s10"u8, texts.TenGodNames[dayMaster * 10 + monthStem]);
+        w.StringMember("hour_s_s10"u8, texts.TenGodNames[dayMaster * 10 + hourStem]);
+        w.Member("year_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + yearBranch]);
+        w.Member("month_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + monthBranch]);
+        w.Member("day_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + dayBranch]);
+        w.Member("hour_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + hourBranch]);
+        w.Member("year_l12"u8, texts.LifeStageRecords[dayMaster * 12 + yearBranch]);
+        w.Member("month_l12"u8, texts.LifeStageRecords[dayMaster * 12 + monthBranch]);
+        w.Member("day_l12"u8, texts.LifeStageRecords[dayMaster * 12 + dayBranch]);
+        w.Member("hour_l12"u8, texts.LifeStageRecords[dayMaster * 12 + hourBranch]);
+        w.Members(texts.DestinyPalaces[palaces.Destiny.Index]);
+        w.Members(texts.BodyPalaces[palaces.Body.Index]);
+        w.Members(texts.ConceptionPalaces[palaces.Conception.Index]);
         // Not drawn by the app; carries the strength verdict: 1 strong, 0 weak day master.
         w.Name("yy"u8);
         w.Number(verdict.IsStrong ? 1 : 0);
@@ -211,36 +168,19 @@ public sealed class ChartReplyWriter
         for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFavours[i]);
         w.EndArray();
 
-        w.Name("exp_year_l12_desc"u8);
-        LifeDescription(0);
-        w.Name("exp_month_l12_desc"u8);
-        LifeDescription(1);
-        w.Name("exp_day_l12_desc"u8);
-        LifeDescription(2);
-        w.Name("exp_hour_l12_desc"u8);
-        LifeDescription(3);
-        w.Name("exp_day_s_gd"u8);
-        w.String(texts.DayStemStrengths[dayMaster.Index]);
-        w.Name("exp_day_s_bd"u8);
-        w.String(texts.DayStemWeaknesses[dayMaster.Index]);
-        w.Name("exp_month_b_gd"u8);
-        w.String(texts.MonthBranchStrengths[pillars.Month.Branch.Index]);
-        w.Name("exp_month_b_bd"u8);
-        w.String(texts.MonthBranchWeaknesses[pillars.Month.Branch.Index]);
-        w.Name("lleap"u8);
-        w.Boolean(lunar.IsLeapMonth);
-        w.Name("year_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Year)]);
-        w.Name("month_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Month)]);
-        w.Name("day_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Day)]);
-        w.Name("hour_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Hour)]);
-        w.Name("mg_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(palaces.Destiny)]);
-        w.Name("tai_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(palaces.Conception)]);
+        w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[(0 * 10 + dayMaster) * 12 + yearBranch]);
+        w.StringMember("exp_month_l12_desc"u8, texts.LifeDescriptions[(1 * 10 + dayMaster) * 12 + monthBranch]);
+        w.StringMember("exp_day_l12_desc"u8, texts.LifeDescriptions[(2 * 10 + dayMaster) * 12 + dayBranch]);
+        w.StringMember("exp_hour_l12_desc"u8, texts.LifeDescriptions[(3 * 10 + dayMaster) * 12 + hourBranch]);
+        w.Members(texts.DayStemTraits[dayMaster]);
+        w.Members(texts.MonthBranchTraits[monthBranch]);
+        w.Members(lunar.IsLeapMonth ? "\"lleap\":true"u8 : "\"lleap\":false"u8);
+        w.StringMember("year_ny"u8, texts.NaYin[NaYin.Of(pillars.Year)]);
+        w.StringMember("month_ny"u8, texts.NaYin[NaYin.Of(pillars.Month)]);
+        w.StringMember("day_ny"u8, texts.NaYin[NaYin.Of(pillars.Day)]);
+        w.StringMember("hour_ny"u8, texts.NaYin[NaYin.Of(pillars.Hour)]);
+        w.StringMember("mg_ny"u8, texts.NaYin[NaYin.Of(palaces.Destiny)]);
+        w.StringMember("tai_ny"u8, texts.NaYin[NaYin.Of(palaces.Conception)]);
         w.Name("strength"u8);
         new StrengthRecordWriter(verdict, pillars, texts, w).Write();
         if (birthTime is not null)
@@ -250,19 +190,6 @@ public sealed class ChartReplyWriter
             w.Raw(birthTime.ToJsonByte());
         }
         w.EndObject();
-    }
-
-    private System.Text.Json.JsonEncodedText TenGodName(Stem stem) => texts.TenGods[(int)TenGods.Of(chart.DayMaster, stem)];
-
-    private void StemPillar(Stem stem) => w.Raw(texts.StemPillars[chart.DayMaster.Index * 10 + stem.Index]);
-
-    private void BranchPillar(Branch branch) => w.Raw(texts.BranchPillars[branch.Index]);
-
-    private void Hidden(Branch branch)
-    {
-        w.StartArray();
-        foreach (var hidden in HiddenStems.In(branch)) StemPillar(hidden.Stem);
-        w.EndArray();
     }
 
     private void Elements(IReadOnlyList<Element> elements)
@@ -275,9 +202,7 @@ public sealed class ChartReplyWriter
     private void Colours(IReadOnlyList<Element> elements)
     {
         w.StartArray();
-        for (var i = 0; i < elements.Count; i++)
-        foreach (var colour in texts.Colours[(int)elements[i]])
-            w.Raw(colour);
+        for (var i = 0; i < elements.Count; i++) w.Raw(texts.Colours[(int)elements[i]]);
         w.EndArray();
     }
 
@@ -339,9 +264,6 @@ public sealed class ChartReplyWriter
             link.Produces is { } element ? texts.Elements[(int)element].EncodedUtf8Bytes : default);
         w.Append(texts.LinkExplanationEnd(link.Kind, favour));
     }
-
-    private void LifeDescription(int position) =>
-        w.String(texts.LifeDescriptions[position * 12 + (int)LifeStages.Of(chart.DayMaster, chart.PillarAt(position).Branch)]);
 
     /// <remarks>
     /// <c>date</c> carries the Beijing clock reading of the start as if it were UTC, so that every reader that

@@ -43,8 +43,9 @@ public sealed class ChartTextTable
         MonthBranchStrengths = All(TraitTexts.MonthBranchStrengths);
         MonthBranchWeaknesses = All(TraitTexts.MonthBranchWeaknesses);
         ListSeparator = E(NameTexts.ListSeparator);
-        LifeDescriptions = [.. Enumerable.Range(0, 4 * 12).Select(i => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language,
-            T(LifeStageTexts.AgeSpans[i / 12]), T(NameTexts.LifeStages[i % 12]), T(LifeStageTexts.Meanings[i % 12]))))];
+        var descriptions = Enumerable.Range(0, 4 * 12).Select(i => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language,
+            T(LifeStageTexts.AgeSpans[i / 12]), T(NameTexts.LifeStages[i % 12]), T(LifeStageTexts.Meanings[i % 12])))).ToArray();
+        LifeDescriptions = [.. Enumerable.Range(0, 4 * 10 * 12).Select(i => descriptions[i / 120 * 12 + (int)StageOf(i / 12 % 10, i % 12)])];
 
         StarRecordStarts = [.. Enumerable.Range(0, StarTexts.Names.Length).Select(star =>
         {
@@ -170,10 +171,50 @@ public sealed class ChartTextTable
             return Separated(record);
         })];
         YearOpenings = [.. Enumerable.Range(0, 600).Select(i => YearOpening(i / 60, new GanZhi(i % 60)))];
-        LifeStageRecords = [.. Enumerable.Range(0, 12).Select(s =>
-            new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte())];
-        Colours = [.. Enumerable.Range(0, 5).Select(e => ElementSymbols.ColoursOf((Element)e)
-            .Select(c => new rgb { r = c.R, g = c.G, b = c.B }.ToJsonByte()).ToArray())];
+        var stageRecords = Enumerable.Range(0, 12).Select(s =>
+            new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte()).ToArray();
+        LifeStageRecords = [.. Enumerable.Range(0, 10 * 12).Select(i => stageRecords[(int)StageOf(i / 12, i % 12)])];
+        Colours = [.. Enumerable.Range(0, 5).Select(e => Joined(ElementSymbols.ColoursOf((Element)e).Select(c => new rgb { r = c.R, g = c.G, b = c.B }.ToJsonByte())))];
+        TenGodNames = [.. Enumerable.Range(0, 100).Select(i => TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])];
+        HiddenStemPillars = [.. Enumerable.Range(0, 10 * 12).Select(i =>
+            (byte[])[(byte)'[', .. Joined(HiddenStems.Of(new Branch(i % 12)).Select(hidden => StemPillars[i / 12 * 10 + hidden.Stem.Index])), (byte)']'])];
+        Zodiacs = [.. Enumerable.Range(0, 12).Select(b => Members(m =>
+        {
+            m.StringMember("zodiac"u8, Animals[b]);
+            m.StringMember("zodiac_en"u8, AnimalsEnglish[b]);
+        }))];
+        byte[][] PillarCharacters(ReadOnlySpan<byte> stemKey, ReadOnlySpan<byte> branchKey)
+        {
+            var (stem, branch) = (stemKey.ToArray(), branchKey.ToArray());
+            return [.. Enumerable.Range(0, 60).Select(p => Members(m =>
+            {
+                m.StringMember(stem, StemCharacters[p % 10]);
+                m.StringMember(branch, BranchCharacters[p % 12]);
+            }))];
+        }
+        TodayYears = PillarCharacters("year_s"u8, "year_b"u8);
+        TodayMonths = PillarCharacters("month_s"u8, "month_b"u8);
+        TodayDays = PillarCharacters("day_s"u8, "day_b"u8);
+        DestinyPalaces = PillarCharacters("mgs"u8, "mgb"u8);
+        BodyPalaces = PillarCharacters("sgs"u8, "sgb"u8);
+        ConceptionPalaces = PillarCharacters("tais"u8, "taib"u8);
+        RelationElements = [.. Enumerable.Range(0, 5).Select(e => Members(m =>
+        {
+            m.Name("relation_element_index"u8);
+            m.StartArray();
+            for (var g = 0; g < 5; g++) m.Number((int)RelationGroups.All[g].ElementOf((Element)e));
+            m.EndArray();
+        }))];
+        DayStemTraits = [.. Enumerable.Range(0, 10).Select(d => Members(m =>
+        {
+            m.StringMember("exp_day_s_gd"u8, DayStemStrengths[d]);
+            m.StringMember("exp_day_s_bd"u8, DayStemWeaknesses[d]);
+        }))];
+        MonthBranchTraits = [.. Enumerable.Range(0, 12).Select(b => Members(m =>
+        {
+            m.StringMember("exp_month_b_gd"u8, MonthBranchStrengths[b]);
+            m.StringMember("exp_month_b_bd"u8, MonthBranchWeaknesses[b]);
+        }))];
     }
 
     public JsonEncodedText[] StemCharacters { get; }
@@ -191,8 +232,26 @@ public sealed class ChartTextTable
     public JsonEncodedText[] MonthBranchStrengths { get; }
     public JsonEncodedText[] MonthBranchWeaknesses { get; }
     public JsonEncodedText ListSeparator { get; }
-    /// <summary>What a pillar's life stage means for its ages, by position × 12 + stage.</summary>
+    /// <summary>What the life stage of a pillar's branch means for its ages, by (position × 10 + day master) × 12 + branch.</summary>
     public JsonEncodedText[] LifeDescriptions { get; }
+    /// <summary>The ten god's name of a stem, by day master × 10 + stem.</summary>
+    public JsonEncodedText[] TenGodNames { get; }
+    /// <summary>The zodiac animal's members of a year branch.</summary>
+    public byte[][] Zodiacs { get; }
+    /// <summary>Today's stem and branch characters of the year, month and day, by pillar.</summary>
+    public byte[][] TodayYears { get; }
+    public byte[][] TodayMonths { get; }
+    public byte[][] TodayDays { get; }
+    /// <summary>The stem and branch characters of the destiny, body and conception palaces, by pillar.</summary>
+    public byte[][] DestinyPalaces { get; }
+    public byte[][] BodyPalaces { get; }
+    public byte[][] ConceptionPalaces { get; }
+    /// <summary>The element of each relation group, by the day master's element.</summary>
+    public byte[][] RelationElements { get; }
+    /// <summary>The strengths and weaknesses of a day master, by stem.</summary>
+    public byte[][] DayStemTraits { get; }
+    /// <summary>The strengths and weaknesses of a month branch.</summary>
+    public byte[][] MonthBranchTraits { get; }
 
     /// <summary>A star's record (<see cref="shensha"/>) up to its last member, the look-ups, which vary.</summary>
     public byte[][] StarRecordStarts { get; }
@@ -277,10 +336,12 @@ public sealed class ChartTextTable
     /// second line of its forecast, by day master × 60 + the year's pillar: what depends on the pillar alone.
     /// </summary>
     public byte[][] YearOpenings { get; }
-    /// <summary>The life-stage record, by stage.</summary>
+    /// <summary>The life-stage record of a branch, by day master × 12 + branch.</summary>
     public byte[][] LifeStageRecords { get; }
-    /// <summary>The colour records of each element.</summary>
-    public byte[][][] Colours { get; }
+    /// <summary>The records of the stems hidden in a branch with their ten gods, as an array, by day master × 12 + branch.</summary>
+    public byte[][] HiddenStemPillars { get; }
+    /// <summary>The colour records of each element, with the separators between them.</summary>
+    public byte[][] Colours { get; }
 
     // By YearRelationSlot: most slots name no relation that can happen.
     private readonly byte[][] yearRelations;
@@ -306,6 +367,20 @@ public sealed class ChartTextTable
     private const int Favours = 3;
     private readonly byte[][] linkRecordEnds;
     private readonly byte[][] linkExplanationEnds;
+
+    private static LifeStage StageOf(int dayMaster, int branch) => Bazi.LifeStages.Of(new Stem(dayMaster), new Branch(branch));
+
+    /// <summary>JSON values with the separators between them.</summary>
+    private static byte[] Joined(IEnumerable<byte[]> values) =>
+        [.. values.SelectMany((value, i) => i == 0 ? value : (IEnumerable<byte>)[(byte)',', .. value])];
+
+    /// <summary>The members an object gets from <paramref name="write"/>.</summary>
+    private static byte[] Members(Action<WireJsonWriter> write)
+    {
+        using var members = new WireJsonWriter(1024);
+        write(members);
+        return members.ToArray();
+    }
 
     /// <summary>What a writer wrote after a value it was not given: the separator before the first member, then the rest.</summary>
     private static byte[] Separated(WireJsonWriter record) => [(byte)',', .. record.Written];

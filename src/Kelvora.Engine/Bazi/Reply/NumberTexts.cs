@@ -53,7 +53,7 @@ public static class NumberTexts
     /// <summary>A number already rounded to one decimal (<see cref="Math.Round(double, int)"/>), as the writer formats a double.</summary>
     public static void WriteTenths(WireJsonWriter writer, double rounded)
     {
-        if (rounded is >= 0 and <= ScoreTenths / 10)
+        if (rounded is >= 0 and <= ScoreTenths / 10 && !double.IsNegative(rounded))
         {
             var tenth = (int)Math.Round(rounded * 10);
             if (tenth / 10.0 == rounded)
@@ -71,7 +71,7 @@ public static class NumberTexts
     /// </summary>
     public static ReadOnlySpan<byte> OneDecimal(double value)
     {
-        if (value is < 0 or > ScoreTenths / 10) return default;
+        if (value is not (>= 0 and <= ScoreTenths / 10) || double.IsNegative(value)) return default;
         var tenths = value * 10;
         if (Math.Abs(tenths - Math.Floor(tenths) - 0.5) < 1e-6) return default;
         return Scores[(int)Math.Round(tenths)];
