@@ -223,9 +223,8 @@ public sealed class ChartReplyWriter
         {
             var bases = marks.BasesOf(position, star);
             if (bases == 0) continue;
-            w.RawUpToValue(texts.StarRecordStarts[(int)star]);
-            w.String(texts.StarBaseLists[bases]);
-            w.EndObject();
+            w.Raw(texts.StarRecordStarts[(int)star]);
+            w.Append(texts.StarRecordEnds[bases]);
         }
         w.EndArray();
     }

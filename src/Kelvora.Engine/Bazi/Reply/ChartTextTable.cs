@@ -58,10 +58,11 @@ public sealed class ChartTextTable
             record.Name("m"u8);
             record.String(E(StarTexts.Meanings[star]));
             record.Name("s"u8);
+            record.StartString();
             return record.ToArray();
         })];
-        StarBaseLists = [.. Enumerable.Range(0, 1 << StarTexts.Bases.Length).Select(mask => WireJsonWriter.Encode(string.Join(T(NameTexts.ListSeparator),
-            Enumerable.Range(0, StarTexts.Bases.Length).Where(b => (mask >> b & 1) == 1).Select(b => T(StarTexts.Bases[b])))))];
+        StarRecordEnds = [.. Enumerable.Range(0, 1 << StarTexts.Bases.Length).Select(mask => (byte[])[.. WireJsonWriter.Encode(string.Join(T(NameTexts.ListSeparator),
+            Enumerable.Range(0, StarTexts.Bases.Length).Where(b => (mask >> b & 1) == 1).Select(b => T(StarTexts.Bases[b])))).EncodedUtf8Bytes, .. "\"}"u8])];
 
         LinkNames = All(LinkTexts.Names);
         LinkExplanations = [.. LinkTexts.Explanations.Select(Template)];
@@ -253,10 +254,10 @@ public sealed class ChartTextTable
     /// <summary>The strengths and weaknesses of a month branch.</summary>
     public byte[][] MonthBranchTraits { get; }
 
-    /// <summary>A star's record (<see cref="shensha"/>) up to its last member, the look-ups, which vary.</summary>
+    /// <summary>A star's record (<see cref="shensha"/>) up to the text of its last member, the look-ups, which vary.</summary>
     public byte[][] StarRecordStarts { get; }
-    /// <summary>The look-ups that found a star, by the mask of their <see cref="StarBasis"/> bits.</summary>
-    public JsonEncodedText[] StarBaseLists { get; }
+    /// <summary>The look-ups that found a star and the end of its record, by the mask of their <see cref="StarBasis"/> bits.</summary>
+    public byte[][] StarRecordEnds { get; }
 
     public JsonEncodedText[] LinkNames { get; }
     /// <summary>{0} the pillars, {1} their characters, {2} the element made.</summary>
