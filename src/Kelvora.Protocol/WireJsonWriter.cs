@@ -28,7 +28,13 @@ public sealed class WireJsonWriter : IDisposable
     /// <summary>The bytes written so far, valid until the writer is disposed.</summary>
     public ReadOnlyMemory<byte> WrittenMemory => buffer.AsMemory(0, length);
 
-    public byte[] ToArray() => Written.ToArray();
+    public byte[] ToArray()
+    {
+        // Every byte is copied over, so the array need not be cleared first.
+        var copy = GC.AllocateUninitializedArray<byte>(length);
+        Written.CopyTo(copy);
+        return copy;
+    }
 
     /// <summary>A text escaped as the mapping escapes it, for the tables of a writer.</summary>
     public static JsonEncodedText Encode(string text) => JsonEncodedText.Encode(text, WireJson.Encoder);
