@@ -217,16 +217,21 @@ public sealed class ChartReplyWriter
 
     private void Stars(int position)
     {
-        var marks = chart.StarMarks;
+        var bases = chart.StarMarks.BasesOn(position);
         w.StartArray();
-        for (var star = SymbolicStar.HeavenlyNoble; star <= SymbolicStar.HeavenlyPardon; star++)
+        // A pillar holds a few of the stars: skip to each one there.
+        for (var star = bases.IndexOfAnyExcept((byte)0); star >= 0; star = Next(bases, star))
         {
-            var bases = marks.BasesOf(position, star);
-            if (bases == 0) continue;
-            w.Raw(texts.StarRecordStarts[(int)star]);
-            w.Append(texts.StarRecordEnds[bases]);
+            w.Raw(texts.StarRecordStarts[star]);
+            w.Append(texts.StarRecordEnds[bases[star]]);
         }
         w.EndArray();
+
+        static int Next(ReadOnlySpan<byte> bases, int star)
+        {
+            var after = bases[(star + 1)..].IndexOfAnyExcept((byte)0);
+            return after < 0 ? -1 : star + 1 + after;
+        }
     }
 
     private void Link(PillarLink link, int favour)
