@@ -150,6 +150,14 @@ public sealed class ChartTextTable
         Hot = E(StrengthTexts.Hot);
         Ranking = Template(StrengthTexts.Ranking);
         StepSeparator = E(StrengthTexts.StepSeparator);
+        SeasonSteps = [.. Enumerable.Range(0, 10 * 12).Select(i =>
+        {
+            var (dayMaster, month) = (new Stem(i / 12), new Branch(i % 12));
+            return Filled(Season, StemCharacters[dayMaster.Index].EncodedUtf8Bytes, Elements[(int)dayMaster.Element].EncodedUtf8Bytes,
+                BranchCharacters[month.Index].EncodedUtf8Bytes, States[(int)Seasons.StateOf(dayMaster.Element, month)].EncodedUtf8Bytes);
+        })];
+        RankingSteps = [.. Enumerable.Range(0, 5 * 5 * 5).Select(i =>
+            Filled(Ranking, Elements[i / 25].EncodedUtf8Bytes, Elements[i / 5 % 5].EncodedUtf8Bytes, Elements[i % 5].EncodedUtf8Bytes))];
 
         StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
         DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
@@ -317,6 +325,10 @@ public sealed class ChartTextTable
     public JsonEncodedText Hot { get; }
     public TextTemplate Ranking { get; }
     public JsonEncodedText StepSeparator { get; }
+    /// <summary>The first step of the reason, the day master in its month, by day master × 12 + month branch.</summary>
+    public byte[][] SeasonSteps { get; }
+    /// <summary>The last step, by (most wanted × 5 + second) × 5 + least wanted element.</summary>
+    public byte[][] RankingSteps { get; }
 
     /// <summary>The record of a stem with its ten god, by day master × 10 + stem.</summary>
     public byte[][] StemPillars { get; }
@@ -370,6 +382,12 @@ public sealed class ChartTextTable
     private readonly byte[][] linkExplanationEnds;
 
     private static LifeStage StageOf(int dayMaster, int branch) => Bazi.LifeStages.Of(new Stem(dayMaster), new Branch(branch));
+
+    private static byte[] Filled(TextTemplate template, ReadOnlySpan<byte> a0, ReadOnlySpan<byte> a1 = default, ReadOnlySpan<byte> a2 = default, ReadOnlySpan<byte> a3 = default)
+    {
+        Span<byte> filled = stackalloc byte[2048];
+        return filled[..template.Fill(filled, a0, a1, a2, a3)].ToArray();
+    }
 
     /// <summary>JSON values with the separators between them.</summary>
     private static byte[] Joined(IEnumerable<byte[]> values) =>

@@ -61,8 +61,7 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
     private void Steps()
     {
         var dayMaster = strength.DayMaster;
-        texts.Season.AppendTo(w, texts.StemCharacters[dayMaster.Index].EncodedUtf8Bytes, Element(dayMaster.Element),
-            texts.BranchCharacters[strength.MonthBranch.Index].EncodedUtf8Bytes, texts.States[(int)strength.SeasonalState].EncodedUtf8Bytes);
+        w.Append(texts.SeasonSteps[dayMaster.Index * 12 + strength.MonthBranch.Index]);
 
         if (strength.Frame is { } frame)
         {
@@ -153,6 +152,6 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
 
         var ranked = strength.Ranked;
         w.Append(texts.StepSeparator);
-        texts.Ranking.AppendTo(w, Element(ranked[0]), Element(ranked[1]), Element(ranked[^1]));
+        w.Append(texts.RankingSteps[((int)ranked[0] * 5 + (int)ranked[1]) * 5 + (int)ranked[^1]]);
     }
 }
