@@ -264,7 +264,7 @@ public sealed class ChartReplyWriter
         w.RawUpToValue("{\"bn\":"u8);
         w.String(characters);
         w.Append(",\"exp\":\""u8);
-        texts.LinkExplanations[(int)link.Kind].AppendTo(w, texts.PillarLists[PositionLists.MaskOf(link.Positions)].EncodedUtf8Bytes, characters,
+        texts.LinkExplanations[(int)link.Kind * 16 + PositionLists.MaskOf(link.Positions)].AppendTo(w, default, characters,
             link.Produces is { } element ? texts.Elements[(int)element].EncodedUtf8Bytes : default);
         w.Append(texts.LinkExplanationEnd(link.Kind, favour));
     }

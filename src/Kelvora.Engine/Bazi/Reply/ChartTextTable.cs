@@ -26,9 +26,6 @@ public sealed class ChartTextTable
         TextTemplate Template(Localized text) => TextTemplate.Parse(text.In(language));
         string JoinNames(IReadOnlyList<string> names) =>
             names.Count == 1 ? names[0] : string.Join(T(NameTexts.ListSeparator), names.Take(names.Count - 1)) + T(NameTexts.And) + names[^1];
-        JsonEncodedText[] ListsByMask(IReadOnlyList<Localized> names) =>
-            [.. Enumerable.Range(0, 1 << names.Count).Select(mask => mask == 0 ? default
-                : WireJsonWriter.Encode(JoinNames([.. Enumerable.Range(0, names.Count).Where(p => (mask >> p & 1) == 1).Select(p => T(names[p]))])))];
 
         StemCharacters = [.. Enumerable.Range(0, 10).Select(i => WireJsonWriter.Encode(new Stem(i).Character))];
         BranchCharacters = [.. Enumerable.Range(0, 12).Select(i => WireJsonWriter.Encode(new Branch(i).Character))];
@@ -65,7 +62,9 @@ public sealed class ChartTextTable
             Enumerable.Range(0, StarTexts.Bases.Length).Where(b => (mask >> b & 1) == 1).Select(b => T(StarTexts.Bases[b])))).EncodedUtf8Bytes, .. "\"}"u8])];
 
         LinkNames = All(LinkTexts.Names);
-        LinkExplanations = [.. LinkTexts.Explanations.Select(Template)];
+        // The pillars of a link are filled in ahead: a template per kind and set of positions.
+        var pillarLists = Enumerable.Range(0, 16).Select(mask => mask == 0 ? "" : JoinNames([.. Bazi.PositionLists.Of(mask).Select(p => T(NameTexts.Pillars[p]))])).ToArray();
+        LinkExplanations = [.. Enumerable.Range(0, LinkKinds * 16).Select(i => TextTemplate.Parse(T(LinkTexts.Explanations[i / 16]).Replace("{0}", pillarLists[i % 16])))];
         LinkVerdicts = All(LinkTexts.Verdicts);
         LinkPositions = [.. Enumerable.Range(0, 16).Select(mask =>
         {
@@ -103,7 +102,6 @@ public sealed class ChartTextTable
             record.EndObject();
             return record.Written[1..].ToArray();
         })];
-        PillarLists = ListsByMask(NameTexts.Pillars);
 
         YearThemes = [.. Enumerable.Range(0, 10).Select(g => WireJsonWriter.Encode(ForecastTexts.Themes[g].Format(language, T(NameTexts.TenGods[g]))))];
         YearStages = [.. Enumerable.Range(0, 12).Select(s => WireJsonWriter.Encode(ForecastTexts.Stage.Format(language,
@@ -268,12 +266,10 @@ public sealed class ChartTextTable
     public byte[][] StarRecordEnds { get; }
 
     public JsonEncodedText[] LinkNames { get; }
-    /// <summary>{0} the pillars, {1} their characters, {2} the element made.</summary>
+    /// <summary>With the pillars filled in, by kind × 16 + the mask of the positions: {1} their characters, {2} the element made.</summary>
     public TextTemplate[] LinkExplanations { get; }
     /// <summary>By favour + 1.</summary>
     public JsonEncodedText[] LinkVerdicts { get; }
-    /// <summary>"year, month and day", by the mask of the positions.</summary>
-    public JsonEncodedText[] PillarLists { get; }
     /// <summary>A link's record (<see cref="arrow_link"/>) from the separator after its characters to the opening of its name, by the mask of its positions.</summary>
     public byte[][] LinkPositions { get; }
     /// <summary>The end of a link's record from its name on: the name, the element made (−1 none) and the favour.</summary>

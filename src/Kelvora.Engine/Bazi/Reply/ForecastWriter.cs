@@ -14,17 +14,18 @@ public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, Wi
         var cycles = chart.Luck.Cycles;
         var next = 0;
         LuckCycle? running = null;
+        var relations = new MovingLinks();
         for (var year = first; year < first + count; year++)
         {
             while (next < cycles.Count && cycles[next].StartYear <= year) running = cycles[next++];
-            Year(year, running);
+            relations.Clear();
+            Year(year, running, ref relations);
         }
         w.EndArray();
     }
 
-    private void Year(int year, LuckCycle? running)
+    private void Year(int year, LuckCycle? running, ref MovingLinks relations)
     {
-        var relations = new MovingLinks();
         var facts = ForecastFacts.Of(year, chart, running, ref relations);
         w.RawUpToValue("{\"y\":"u8);
         w.Number(year);
