@@ -84,9 +84,6 @@ public struct MovingLinks
 
     public void Add(in MovingLink link) => items[count++] = link;
 
-    /// <summary>Empties the list for the relations of another moving pillar.</summary>
-    public void Clear() => count = 0;
-
     [UnscopedRef]
     public readonly ReadOnlySpan<MovingLink> AsSpan() => ((ReadOnlySpan<MovingLink>)items)[..count];
 

@@ -14,18 +14,17 @@ public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, Wi
         var cycles = chart.Luck.Cycles;
         var next = 0;
         LuckCycle? running = null;
-        var relations = new MovingLinks();
         for (var year = first; year < first + count; year++)
         {
             while (next < cycles.Count && cycles[next].StartYear <= year) running = cycles[next++];
-            relations.Clear();
-            Year(year, running, ref relations);
+            Year(year, running);
         }
         w.EndArray();
     }
 
-    private void Year(int year, LuckCycle? running, ref MovingLinks relations)
+    private void Year(int year, LuckCycle? running)
     {
+        var relations = new MovingLinks();
         var facts = ForecastFacts.Of(year, chart, running, ref relations);
         w.RawUpToValue("{\"y\":"u8);
         w.Number(year);
