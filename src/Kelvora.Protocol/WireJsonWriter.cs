@@ -184,11 +184,12 @@ public sealed class WireJsonWriter : IDisposable
             buffer[at] = (byte)('0' + value);
             return 1;
         }
-        if ((ulong)value < 100)
+        // Years, ages and counts, written without the general formatter.
+        if ((ulong)value < 10000)
         {
-            buffer[at] = (byte)('0' + value / 10);
-            buffer[at + 1] = (byte)('0' + value % 10);
-            return 2;
+            var count = value < 100 ? 2 : value < 1000 ? 3 : 4;
+            for (var i = at + count - 1; i >= at; i--, value /= 10) buffer[i] = (byte)('0' + value % 10);
+            return count;
         }
         Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
         return written;
