@@ -149,23 +149,23 @@ public sealed class ChartReplyWriter
 
         var branchLinks = chart.BranchLinks;
         var stemLinks = chart.StemLinks;
-        // Each link is judged once for its record and its explanation.
-        Span<sbyte> branchFavours = stackalloc sbyte[branchLinks.Count];
-        Span<sbyte> stemFavours = stackalloc sbyte[stemLinks.Count];
-        for (var i = 0; i < branchLinks.Count; i++) branchFavours[i] = (sbyte)branchLinks[i].FavourFor(verdict, pillars);
-        for (var i = 0; i < stemLinks.Count; i++) stemFavours[i] = (sbyte)stemLinks[i].FavourFor(verdict, pillars);
+        // Each link is judged once, and its positions read once, for its record and its explanation.
+        Span<LinkFacts> branchFacts = stackalloc LinkFacts[branchLinks.Count];
+        Span<LinkFacts> stemFacts = stackalloc LinkFacts[stemLinks.Count];
+        for (var i = 0; i < branchLinks.Count; i++) branchFacts[i] = new(PositionLists.MaskOf(branchLinks[i].Positions), branchLinks[i].FavourFor(verdict, pillars));
+        for (var i = 0; i < stemLinks.Count; i++) stemFacts[i] = new(PositionLists.MaskOf(stemLinks[i].Positions), stemLinks[i].FavourFor(verdict, pillars));
         w.Name("branch_link"u8);
         w.StartArray();
-        for (var i = 0; i < branchLinks.Count; i++) Link(branchLinks[i], branchFavours[i]);
+        for (var i = 0; i < branchLinks.Count; i++) Link(branchLinks[i], branchFacts[i]);
         w.EndArray();
         w.Name("stem_link"u8);
         w.StartArray();
-        for (var i = 0; i < stemLinks.Count; i++) Link(stemLinks[i], stemFavours[i]);
+        for (var i = 0; i < stemLinks.Count; i++) Link(stemLinks[i], stemFacts[i]);
         w.EndArray();
         w.Name("exp_link"u8);
         w.StartArray();
-        for (var i = 0; i < stemLinks.Count; i++) Explanation(stemLinks[i], stemFavours[i]);
-        for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFavours[i]);
+        for (var i = 0; i < stemLinks.Count; i++) Explanation(stemLinks[i], stemFacts[i]);
+        for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFacts[i]);
         w.EndArray();
 
         w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[(0 * 10 + dayMaster) * 12 + yearBranch]);
@@ -234,39 +234,40 @@ public sealed class ChartReplyWriter
         }
     }
 
-    private void Link(PillarLink link, int favour)
+    /// <summary>The mask of a link's positions and its favour (+1, 0, −1).</summary>
+    private readonly record struct LinkFacts(int Positions, int Favour);
+
+    private void Link(PillarLink link, LinkFacts facts)
     {
         Span<byte> space = stackalloc byte[16];
         w.RawUpToValue("{\"bn\":"u8);
-        w.String(Characters(link, space));
-        w.Continue(texts.LinkPositions[PositionLists.MaskOf(link.Positions)]);
-        w.Append(texts.LinkRecordEnd(link.Kind, link.Produces, favour));
+        w.String(Characters(link.IsBetweenStems, facts.Positions, space));
+        w.Continue(texts.LinkPositions[facts.Positions]);
+        w.Append(texts.LinkRecordEnd(link.Kind, link.Produces, facts.Favour));
     }
 
-    /// <summary>The stems or branches of a link, in the order of its positions.</summary>
-    private ReadOnlySpan<byte> Characters(PillarLink link, Span<byte> space)
+    /// <summary>The stems or branches at the positions of a link, in their order.</summary>
+    private ReadOnlySpan<byte> Characters(bool ofStems, int positions, Span<byte> space)
     {
         var characters = new TextScratch(space);
-        var ofStems = link.IsBetweenStems;
-        var positions = link.Positions;
-        for (var i = 0; i < positions.Count; i++)
+        for (var rest = positions; rest != 0; rest &= rest - 1)
         {
-            var pillar = chart.PillarAt(positions[i]);
-            characters.Append(ofStems ? texts.StemCharacters[pillar.Stem.Index].EncodedUtf8Bytes : texts.BranchCharacters[pillar.Branch.Index].EncodedUtf8Bytes);
+            var pillar = chart.PillarAt(System.Numerics.BitOperations.TrailingZeroCount(rest));
+            characters.Append(ofStems ? texts.StemCharacters[pillar.Index % 10].EncodedUtf8Bytes : texts.BranchCharacters[pillar.Index % 12].EncodedUtf8Bytes);
         }
         return characters.Text;
     }
 
-    private void Explanation(PillarLink link, int favour)
+    private void Explanation(PillarLink link, LinkFacts facts)
     {
         Span<byte> space = stackalloc byte[16];
-        var characters = Characters(link, space);
+        var characters = Characters(link.IsBetweenStems, facts.Positions, space);
         w.RawUpToValue("{\"bn\":"u8);
         w.String(characters);
         w.Append(",\"exp\":\""u8);
-        texts.LinkExplanations[(int)link.Kind * 16 + PositionLists.MaskOf(link.Positions)].AppendTo(w, default, characters,
+        texts.LinkExplanations[(int)link.Kind * 16 + facts.Positions].AppendTo(w, default, characters,
             link.Produces is { } element ? texts.Elements[(int)element].EncodedUtf8Bytes : default);
-        w.Append(texts.LinkExplanationEnd(link.Kind, favour));
+        w.Append(texts.LinkExplanationEnd(link.Kind, facts.Favour));
     }
 
     /// <remarks>
