@@ -51,12 +51,7 @@ public sealed class WireJsonWriter : IDisposable
     public void Name(ReadOnlySpan<byte> utf8Name)
     {
         var at = Begin(utf8Name.Length + 3);
-        var span = buffer.AsSpan(at, utf8Name.Length + 3);
-        span[0] = (byte)'"';
-        utf8Name.CopyTo(span[1..]);
-        span[^2] = (byte)'"';
-        span[^1] = (byte)':';
-        length = at + span.Length;
+        length = at + Key(buffer.AsSpan(at, utf8Name.Length + 3), utf8Name);
         afterValue = false;
     }
 
@@ -67,11 +62,7 @@ public sealed class WireJsonWriter : IDisposable
     {
         var at = Begin(utf8Name.Length + 3 + json.Length);
         var span = buffer.AsSpan(at, utf8Name.Length + 3 + json.Length);
-        span[0] = (byte)'"';
-        utf8Name.CopyTo(span[1..]);
-        span[utf8Name.Length + 1] = (byte)'"';
-        span[utf8Name.Length + 2] = (byte)':';
-        json.CopyTo(span[(utf8Name.Length + 3)..]);
+        json.CopyTo(span[Key(span, utf8Name)..]);
         End(at + span.Length);
     }
 
@@ -80,12 +71,9 @@ public sealed class WireJsonWriter : IDisposable
     {
         var at = Begin(utf8Name.Length + 5 + escaped.Length);
         var span = buffer.AsSpan(at, utf8Name.Length + 5 + escaped.Length);
-        span[0] = (byte)'"';
-        utf8Name.CopyTo(span[1..]);
-        span[utf8Name.Length + 1] = (byte)'"';
-        span[utf8Name.Length + 2] = (byte)':';
-        span[utf8Name.Length + 3] = (byte)'"';
-        escaped.CopyTo(span[(utf8Name.Length + 4)..]);
+        var value = Key(span, utf8Name);
+        span[value] = (byte)'"';
+        escaped.CopyTo(span[(value + 1)..]);
         span[^1] = (byte)'"';
         End(at + span.Length);
     }
@@ -254,6 +242,16 @@ public sealed class WireJsonWriter : IDisposable
         if (afterValue) buffer[at++] = (byte)',';
         length = at;
         return at;
+    }
+
+    /// <summary>Writes <c>"name":</c> at the start of the span; returns its length.</summary>
+    private static int Key(Span<byte> span, ReadOnlySpan<byte> utf8Name)
+    {
+        span[0] = (byte)'"';
+        utf8Name.CopyTo(span[1..]);
+        span[utf8Name.Length + 1] = (byte)'"';
+        span[utf8Name.Length + 2] = (byte)':';
+        return utf8Name.Length + 3;
     }
 
     private void End(int at)
