@@ -8,11 +8,11 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 
-# The shipped form: a self-contained Release build, compiled ahead of time together with the runtime into one
-# image (composite ReadyToRun), so that the generic code shared between the toolkit, the app and the runtime is
-# not compiled as the window comes up (a framework-dependent ReadyToRun build still compiles ~2,100 methods there).
-dotnet publish "$root/src/Kelvora.App" -c Release -r linux-x64 --self-contained true \
-  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$out/app" -v quiet -nologo >/dev/null
+# The shipped form: a native build (the app, the embedded service and the runtime compiled ahead of time into one
+# executable; needs gcc), so that nothing is compiled as the window comes up and the runtime starts without
+# loading assemblies.
+dotnet publish "$root/src/Kelvora.App" -c Release -r linux-x64 --self-contained true -p:PublishNative=true \
+  -o "$out/app" -v quiet -nologo >/dev/null
 
 times=()
 for i in $(seq 1 "$runs"); do

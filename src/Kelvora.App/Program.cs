@@ -21,6 +21,7 @@ public static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        NativeLibraries.LoadFromApplicationFolder();
         if (args.Length > 0 && args[0] == "screenshots") return ScreenshotCommand.Run(args[1..]);
 
         var trace = args.Contains(FirstFrameFlag) ? new StartupTrace() : null;

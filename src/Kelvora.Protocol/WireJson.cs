@@ -37,7 +37,8 @@ public static class WireJson
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             MaxDepth = 64,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepDefaultsAndDeclarationOrder } },
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(WireRecordContext.Default, new DefaultJsonTypeInfoResolver())
+                .WithAddedModifier(KeepDefaultsAndDeclarationOrder),
         };
         options.MakeReadOnly();
         return options;
@@ -50,7 +51,8 @@ public static class WireJson
         {
             if (property.AttributeProvider is MemberInfo member)
             {
-                property.Order = member.MetadataToken;
+                // A native build keeps no tokens; its metadata, made at build time, is in declaration order already.
+                if (member.HasMetadataToken()) property.Order = member.MetadataToken;
                 if (member.IsDefined(typeof(WireOptionalAttribute)))
                 {
                     // The type's own default: 0 is a value of an int? field, the default of an int one.

@@ -124,7 +124,8 @@ public static class KelvoraService
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
         app.UseRateLimiter();
         // The OpenAPI document describes each endpoint of the table instead of this one route.
-        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (HttpContext http, string name) => dispatcher.HandleAsync(http, name))
+        // A plain request delegate: the framework binds nothing by reflection, which a native build cannot do.
+        app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (RequestDelegate)(http => dispatcher.HandleAsync(http, (string)http.GetRouteValue("name")!)))
             .ExcludeFromDescription();
         FaceEndpoints.MapUpload(app);
     }

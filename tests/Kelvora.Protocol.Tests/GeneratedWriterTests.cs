@@ -53,6 +53,15 @@ public class GeneratedWriterTests
     }
 
     [Fact]
+    public void Every_record_has_reading_metadata_made_at_build_time()
+    {
+        // A native build reads only through it: reflection there lacks the code for value-typed fields.
+        var context = (JsonSerializerContext)typeof(WireJson).Assembly.GetType("Kelvora.Protocol.WireRecordContext")!
+            .GetProperty("Default", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+        Assert.DoesNotContain(Records, r => context.GetTypeInfo(r) is null);
+    }
+
+    [Fact]
     public void A_record_written_into_a_buffer_holds_the_same_bytes()
     {
         var reply = new M_BZ_O { statusCode = 2, error = "越界" };

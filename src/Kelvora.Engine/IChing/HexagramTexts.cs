@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kelvora.Engine.Bazi;
 
 namespace Kelvora.Engine.IChing;
@@ -15,7 +16,7 @@ public sealed record HexagramText(int Number, string Judgement, IReadOnlyList<st
 /// The readings of the sixty-four hexagrams — a judgement and six lines each, and the all-lines
 /// text of 乾 and 坤 — kept as one data file per language among the engine's resources.
 /// </summary>
-public static class HexagramTexts
+public static partial class HexagramTexts
 {
     private static readonly FrozenDictionary<ChartLanguage, HexagramText[]> Texts = new Dictionary<ChartLanguage, HexagramText[]>
     {
@@ -43,12 +44,16 @@ public static class HexagramTexts
 
     private sealed record Entry(int number, string judgement, string[] lines, string? allLines);
 
+    // Read with metadata made at build time, which a native build needs.
+    [JsonSerializable(typeof(Entry[]))]
+    private sealed partial class EntryFile : JsonSerializerContext;
+
     private static HexagramText[] Load(string language)
     {
         var name = "IChing/readings." + language + ".json";
         using var stream = typeof(HexagramTexts).Assembly.GetManifestResourceStream(name)
             ?? throw new InvalidOperationException("The engine lacks its resource " + name);
-        var entries = JsonSerializer.Deserialize<Entry[]>(stream) ?? [];
+        var entries = JsonSerializer.Deserialize(stream, EntryFile.Default.EntryArray) ?? [];
         var texts = new HexagramText[64];
         foreach (var entry in entries)
         {

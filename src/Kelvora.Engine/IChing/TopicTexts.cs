@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Compass;
 
@@ -17,7 +18,7 @@ public sealed record TopicText(string Name, string Intro, IReadOnlyDictionary<st
 }
 
 /// <summary>The wording of the written report in one language, kept as a data file beside the readings.</summary>
-public sealed record ReportWording(
+public sealed partial record ReportWording(
     IReadOnlyDictionary<string, string> Labels,
     IReadOnlyList<string> Change,
     IReadOnlyDictionary<string, TopicText> Topics)
@@ -37,12 +38,16 @@ public sealed record ReportWording(
 
     private sealed record File(Dictionary<string, string> labels, string[] change, Dictionary<string, TopicEntry> topics);
 
+    // Read with metadata made at build time, which a native build needs.
+    [JsonSerializable(typeof(File))]
+    private sealed partial class TopicFile : JsonSerializerContext;
+
     private static ReportWording Load(string language)
     {
         var name = "IChing/topics." + language + ".json";
         using var stream = typeof(ReportWording).Assembly.GetManifestResourceStream(name)
             ?? throw new InvalidOperationException("The engine lacks its resource " + name);
-        var file = JsonSerializer.Deserialize<File>(stream) ?? throw new InvalidDataException(name + " is empty");
+        var file = JsonSerializer.Deserialize(stream, TopicFile.Default.File) ?? throw new InvalidDataException(name + " is empty");
         if (file.change.Length != 7) throw new InvalidDataException(name + ": one text for each count of moving lines, 0 to 6");
         var topics = file.topics.ToDictionary(t => t.Key, t => new TopicText(t.Value.name, t.Value.intro, t.Value.trigrams));
         foreach (var topic in IChingReportOrder.Topics)

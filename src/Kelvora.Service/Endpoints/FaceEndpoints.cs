@@ -60,7 +60,7 @@ public static class FaceEndpoints
         });
 
     public static void MapUpload(WebApplication app) =>
-        app.MapPost("/" + Protocol.Endpoints.Prefix + Name, HandleAsync);
+        app.MapPost("/" + Protocol.Endpoints.Prefix + Name, (RequestDelegate)HandleAsync);
 
     private static async Task HandleAsync(HttpContext http)
     {
