@@ -278,21 +278,22 @@ public sealed class ChartReplyWriter
     {
         var start = luck.StartBeijingTime;
         start.Deconstruct(out int year, out int month, out int day);
-        Span<byte> date = stackalloc byte[10];
+        // The record up to the value of date: {"date_s":"yyyy-MM-dd","date":
+        Span<byte> head = stackalloc byte[CycleHead.Length];
+        CycleHead.CopyTo(head);
+        var date = head.Slice(11, 10);
         Digits(date[..4], year);
-        date[4] = (byte)'-';
         Digits(date[5..7], month);
-        date[7] = (byte)'-';
         Digits(date[8..], day);
-        w.RawUpToValue("{\"date_s\":\""u8);
-        w.Append(date);
-        w.Append("\",\"date\":"u8);
+        w.RawUpToValue(head);
         w.AppendNumber(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds());
         w.Continue(texts.CyclePillars[chart.DayMaster.Index * 60 + luck.Pillar.Index]);
         w.Append(texts.CycleScores[luck.Score]);
         w.AppendNumber(luck.AgeYears);
         w.Append(texts.CycleMonths[luck.AgeMonths]);
     }
+
+    private static ReadOnlySpan<byte> CycleHead => "{\"date_s\":\"0000-00-00\",\"date\":"u8;
 
     /// <summary>A number in as many digits as the span holds, with leading zeros.</summary>
     private static void Digits(Span<byte> digits, int value)
