@@ -28,7 +28,13 @@ public sealed class WireJsonWriter : IDisposable
     /// <summary>The bytes written so far, valid until the writer is disposed.</summary>
     public ReadOnlyMemory<byte> WrittenMemory => buffer.AsMemory(0, length);
 
-    public byte[] ToArray() => Written.ToArray();
+    public byte[] ToArray()
+    {
+        // Every byte is copied over, so the array need not be cleared first.
+        var copy = GC.AllocateUninitializedArray<byte>(length);
+        Written.CopyTo(copy);
+        return copy;
+    }
 
     /// <summary>A text escaped as the mapping escapes it, for the tables of a writer.</summary>
     public static JsonEncodedText Encode(string text) => JsonEncodedText.Encode(text, WireJson.Encoder);
@@ -45,16 +51,40 @@ public sealed class WireJsonWriter : IDisposable
     public void Name(ReadOnlySpan<byte> utf8Name)
     {
         var at = Begin(utf8Name.Length + 3);
-        var span = buffer.AsSpan(at, utf8Name.Length + 3);
-        span[0] = (byte)'"';
-        utf8Name.CopyTo(span[1..]);
-        span[^2] = (byte)'"';
-        span[^1] = (byte)':';
-        length = at + span.Length;
+        length = at + Key(buffer.AsSpan(at, utf8Name.Length + 3), utf8Name);
         afterValue = false;
     }
 
     public void String(JsonEncodedText text) => String(text.EncodedUtf8Bytes);
+
+    /// <summary>A key and its complete JSON value, such as a record written once for a table.</summary>
+    public void Member(ReadOnlySpan<byte> utf8Name, ReadOnlySpan<byte> json)
+    {
+        var at = Begin(utf8Name.Length + 3 + json.Length);
+        var span = buffer.AsSpan(at, utf8Name.Length + 3 + json.Length);
+        json.CopyTo(span[Key(span, utf8Name)..]);
+        End(at + span.Length);
+    }
+
+    /// <summary>A key and its string value from bytes already escaped for JSON.</summary>
+    public void StringMember(ReadOnlySpan<byte> utf8Name, ReadOnlySpan<byte> escaped)
+    {
+        var at = Begin(utf8Name.Length + 5 + escaped.Length);
+        var span = buffer.AsSpan(at, utf8Name.Length + 5 + escaped.Length);
+        var value = Key(span, utf8Name);
+        span[value] = (byte)'"';
+        escaped.CopyTo(span[(value + 1)..]);
+        span[^1] = (byte)'"';
+        End(at + span.Length);
+    }
+
+    public void StringMember(ReadOnlySpan<byte> utf8Name, JsonEncodedText text) => StringMember(utf8Name, text.EncodedUtf8Bytes);
+
+    /// <summary>
+    /// Members of an object written ahead (<c>"a":1,"b":"x"</c>), after the separator if one is due, such as the
+    /// members that depend on one value of a record.
+    /// </summary>
+    public void Members(ReadOnlySpan<byte> json) => Raw(json);
 
     /// <summary>A string value from bytes already escaped for JSON.</summary>
     public void String(ReadOnlySpan<byte> escaped)
@@ -121,13 +151,36 @@ public sealed class WireJsonWriter : IDisposable
     public void Number(long value)
     {
         var at = Begin(20);
-        if ((ulong)value < 10) buffer[at++] = (byte)('0' + value);
-        else
+        End(at + Digits(value, at));
+    }
+
+    /// <summary>
+    /// Appends a number after bytes written ahead that end in a key, such as a member of a record whose other
+    /// members come from a table.
+    /// </summary>
+    public void AppendNumber(long value)
+    {
+        if (buffer.Length - length < 20) Grow(20);
+        length += Digits(value, length);
+    }
+
+    // Room for 20 bytes at `at` is made by the caller.
+    private int Digits(long value, int at)
+    {
+        if ((ulong)value < 10)
         {
-            Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
-            at += written;
+            buffer[at] = (byte)('0' + value);
+            return 1;
         }
-        End(at);
+        // Years, ages and counts, written without the general formatter.
+        if ((ulong)value < 10000)
+        {
+            var count = value < 100 ? 2 : value < 1000 ? 3 : 4;
+            for (var i = at + count - 1; i >= at; i--, value /= 10) buffer[i] = (byte)('0' + value % 10);
+            return count;
+        }
+        Utf8Formatter.TryFormat(value, buffer.AsSpan(at), out var written);
+        return written;
     }
 
     public void Number(double value)
@@ -189,6 +242,16 @@ public sealed class WireJsonWriter : IDisposable
         if (afterValue) buffer[at++] = (byte)',';
         length = at;
         return at;
+    }
+
+    /// <summary>Writes <c>"name":</c> at the start of the span; returns its length.</summary>
+    private static int Key(Span<byte> span, ReadOnlySpan<byte> utf8Name)
+    {
+        span[0] = (byte)'"';
+        utf8Name.CopyTo(span[1..]);
+        span[utf8Name.Length + 1] = (byte)'"';
+        span[utf8Name.Length + 2] = (byte)':';
+        return utf8Name.Length + 3;
     }
 
     private void End(int at)

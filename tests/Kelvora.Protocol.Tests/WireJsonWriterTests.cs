@@ -29,7 +29,7 @@ public class WireJsonWriterTests
         var random = new Random(5);
         double[] doubles = [0, -0.0, 0.1, 1.5, 47.3, 1e-300, 5e-324, 123456789.987654321, double.MaxValue, -double.MaxValue, 1e21, 1e-7];
         float[] floats = [0, -0f, 0.1f, 12.25f, 3.4028235e38f, 1e-7f, 1.17549435e-38f, 33.333332f];
-        long[] integers = [0, 9, 10, -1, -10, int.MaxValue, long.MinValue, long.MaxValue, 1_700_000_000_123];
+        long[] integers = [0, 9, 10, -1, -10, 99, 100, 999, 1000, 2026, 9999, 10000, -9999, int.MaxValue, long.MinValue, long.MaxValue, 1_700_000_000_123];
         var allDoubles = doubles.Concat(Enumerable.Range(0, 500).Select(_ => (random.NextDouble() - 0.5) * Math.Pow(10, random.Next(-30, 30)))).ToArray();
         var allFloats = floats.Concat(Enumerable.Range(0, 500).Select(_ => (float)(random.NextDouble() * 100))).ToArray();
 
@@ -117,5 +117,38 @@ public class WireJsonWriterTests
         writer.EndArray();
 
         Assert.Equal("[{\"n\":\"a\",\"s\":\"b\"},{\"s\":1}]", Encoding.UTF8.GetString(writer.Written));
+    }
+
+    [Fact]
+    public void Members_written_whole_are_the_members_written_piece_by_piece()
+    {
+        var piece = Written(w =>
+        {
+            w.StartObject();
+            w.Name("a"u8);
+            w.Raw("[1]"u8);
+            w.Name("b"u8);
+            w.String("x"u8);
+            w.Name("c"u8);
+            w.Number(-12345);
+            w.Name("d"u8);
+            w.Number(2026);
+            w.Name("e"u8);
+            w.Boolean(false);
+            w.EndObject();
+        });
+        var whole = Written(w =>
+        {
+            w.StartObject();
+            w.Member("a"u8, "[1]"u8);
+            w.StringMember("b"u8, "x"u8);
+            w.Members("\"c\":"u8);
+            w.AppendNumber(-12345);
+            w.Append(",\"d\":"u8);
+            w.AppendNumber(2026);
+            w.Members("\"e\":false"u8);
+            w.EndObject();
+        });
+        Assert.Equal(piece, whole);
     }
 }

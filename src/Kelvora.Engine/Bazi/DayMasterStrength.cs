@@ -88,6 +88,8 @@ public sealed class DayMasterStrength
     private readonly ElementValues wants;
     private readonly double largestWant;
     private readonly double largestHarm;
+    // FavourValue of each element, asked for by every luck cycle and forecast year.
+    private readonly ElementValues favourValues;
     // Bit e set for every favourable element e.
     private readonly int favourableMask;
     private readonly Element[] ranked;
@@ -125,6 +127,11 @@ public sealed class DayMasterStrength
             smallestWant = Math.Min(smallestWant, want);
         }
         largestHarm = -smallestWant;
+        for (var e = 0; e < 5; e++)
+        {
+            var scale = wants[e] > 0 ? largestWant : largestHarm;
+            favourValues[e] = scale <= 0 ? 0 : wants[e] / scale;
+        }
 
         // Most wanted first; equal wants in the order resource, peers, output, wealth, control of the counted element.
         ranked = [Element.Metal, Element.Water, Element.Wood, Element.Fire, Element.Earth];
@@ -196,12 +203,7 @@ public sealed class DayMasterStrength
     /// The want scaled to −1 … 1: a wanted element by the largest want (the useful element is 1), an unwanted one
     /// by the largest harm (the most harmful is −1).
     /// </summary>
-    public double FavourValue(Element element)
-    {
-        var want = wants[(int)element];
-        var scale = want > 0 ? largestWant : largestHarm;
-        return scale <= 0 ? 0 : want / scale;
-    }
+    public double FavourValue(Element element) => favourValues[(int)element];
 
     /// <summary>+1 for a favourable element, −1 for an unfavourable one.</summary>
     public int FavourOf(Element element) => (favourableMask >> (int)element & 1) == 1 ? 1 : -1;

@@ -11,30 +11,28 @@ namespace Kelvora.Engine.Bazi;
 public readonly record struct ForecastFacts(
     int Year,
     GanZhi Pillar,
-    TenGod StemGod,
-    LifeStage BranchStage,
+    Stem DayMaster,
     int Score,
     int Outlook,
     LuckCycle? RunningCycle,
     bool IsBirthAnimalYear)
 {
+    public TenGod StemGod => TenGods.Of(DayMaster, Pillar.Stem);
+    public LifeStage BranchStage => LifeStages.Of(DayMaster, Pillar.Branch);
+
     /// <summary>The facts of a year, its relations with the chart and the running cycle written into <paramref name="relations"/>.</summary>
-    public static ForecastFacts Of(int year, NatalChart chart, ref MovingLinks relations)
+    public static ForecastFacts Of(int year, NatalChart chart, ref MovingLinks relations) =>
+        Of(year, chart, chart.Luck.CycleOfYear(year), ref relations);
+
+    /// <param name="running">the luck cycle running in the year (<see cref="LuckCycleReckoning.CycleOfYear"/>), known to a caller that walks the years in order.</param>
+    public static ForecastFacts Of(int year, NatalChart chart, LuckCycle? running, ref MovingLinks relations)
     {
         var pillar = Sexagenary.Year(year);
-        var running = chart.Luck.CycleOfYear(year);
-        MovingRelations.Find(pillar, chart.Pillars, running?.Pillar, ref relations);
+        var natal = chart.Pillars;
+        MovingRelations.Find(pillar, natal, running?.Pillar, ref relations);
         var score = LuckCycleReckoning.ScoreOf(pillar, chart.Strength, relations);
         var outlook = score < 4 ? -1 : score > 6 ? 1 : 0;
-        return new ForecastFacts(
-            year,
-            pillar,
-            TenGods.Of(chart.DayMaster, pillar.Stem),
-            LifeStages.Of(chart.DayMaster, pillar.Branch),
-            score,
-            outlook,
-            running,
-            pillar.Branch == chart.Pillars.Year.Branch);
+        return new ForecastFacts(year, pillar, natal.Day.Stem, score, outlook, running, pillar.Index % 12 == natal.Year.Index % 12);
     }
 
     /// <summary>Whether one of the relations is a branch clash with the natal pillar at the position alone.</summary>

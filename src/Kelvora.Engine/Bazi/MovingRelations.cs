@@ -58,6 +58,15 @@ public readonly record struct MovingLink
 
     public bool Reaches(int position) => (positions >> position & 1) == 1;
 
+    /// <summary>The same relation with the pillars at <paramref name="mask"/>.</summary>
+    public MovingLink At(int mask) => new(this, mask);
+
+    private MovingLink(in MovingLink link, int positions)
+    {
+        this = link;
+        this.positions = (byte)positions;
+    }
+
     /// <summary>The eight bytes of the relation as one number, for the tables keyed by relation.</summary>
     public ulong Key => kind | (ulong)positions << 8 | (ulong)moving << 16 | (ulong)met << 24 | (ulong)(byte)metSecond << 32
         | (ulong)target << 40 | (ulong)(byte)produces << 48 | (OfStem ? 1UL : 0UL) << 56;
@@ -121,28 +130,63 @@ public static class MovingRelations
     public static void Find(GanZhi moving, FourPillars natal, GanZhi? luck, ref MovingLinks links)
     {
         var count = luck is null ? 4 : 5;
-        Span<GanZhi> met = [natal.Year, natal.Month, natal.Day, natal.Hour, luck.GetValueOrDefault()];
+        Span<int> met = [natal.Year.Index, natal.Month.Index, natal.Day.Index, natal.Hour.Index, luck.GetValueOrDefault().Index];
+        int movingStem = moving.Index % 10, movingBranch = moving.Index % 12;
         for (var position = 0; position < count; position++)
-        {
-            var stem = met[position].Stem;
-            if (PillarLinks.BetweenTwoStems(moving.Stem, stem) is { } link)
-                links.Add(new MovingLink(link.Kind, true, 1 << position, moving.Stem.Index, stem.Index, -1, stem.Element, link.Produces));
-        }
+            foreach (var link in PairLinks.OfStems[movingStem * 10 + met[position] % 10]) links.Add(link.At(1 << position));
         for (var position = 0; position < count; position++)
-        {
-            var branch = met[position].Branch;
-            var target = HiddenStems.MainQi(branch).Element;
-            foreach (var (kind, produces) in PillarLinks.BranchRelations(moving.Branch, branch))
-                links.Add(new MovingLink(kind, false, 1 << position, moving.Branch.Index, branch.Index, -1, target, produces));
-        }
+            foreach (var link in PairLinks.OfBranches[movingBranch * 12 + met[position] % 12]) links.Add(link.At(1 << position));
 
-        // The first natal position of each branch, −1 for a branch the chart lacks.
-        Span<sbyte> natalPosition = stackalloc sbyte[12];
-        natalPosition.Fill(-1);
-        for (var position = 3; position >= 0; position--) natalPosition[met[position].Branch.Index] = (sbyte)position;
-        CompleteGroup(LinkKind.ThreeHarmony, PillarLinks.HarmonyOf(moving.Branch), moving.Branch, natal, natalPosition, ref links);
-        CompleteGroup(LinkKind.DirectionalCombination, PillarLinks.DirectionOf(moving.Branch), moving.Branch, natal, natalPosition, ref links);
+        var natalBranches = 0;
+        for (var position = 0; position < 4; position++) natalBranches |= 1 << met[position] % 12;
+        foreach (var group in GroupsCompletedBy[movingBranch])
+        {
+            // A group the chart already holds is not completed again; one it lacks a member of is not completed.
+            if ((natalBranches & group.Members) == group.Members || (natalBranches & group.Others) != group.Others) continue;
+            int first = FirstPositionOf(group.FirstOther, met), second = FirstPositionOf(group.SecondOther, met);
+            if (second < first) (first, second) = (second, first);
+            int a = met[first] % 12, b = met[second] % 12;
+            links.Add(new MovingLink(group.Kind, false, 1 << first | 1 << second, movingBranch, a, b, new Branch(a).Element, group.Element));
+        }
     }
+
+    /// <summary>The first natal position holding the branch; the caller knows the chart has it.</summary>
+    private static int FirstPositionOf(int branch, ReadOnlySpan<int> natal)
+    {
+        var position = 0;
+        while (natal[position] % 12 != branch) position++;
+        return position;
+    }
+
+    /// <summary>The relations of every ordered pair of stems and of branches, at no position yet, worked out once.</summary>
+    private static class PairLinks
+    {
+        public static readonly MovingLink[][] OfStems = [.. Enumerable.Range(0, 100).Select(pair =>
+            PillarLinks.BetweenTwoStems(new Stem(pair / 10), new Stem(pair % 10)) is { } link
+                ? new[] { new MovingLink(link.Kind, true, 0, pair / 10, pair % 10, -1, new Stem(pair % 10).Element, link.Produces) }
+                : [])];
+
+        public static readonly MovingLink[][] OfBranches = [.. Enumerable.Range(0, 144).Select(pair =>
+            PillarLinks.BetweenTwoBranches(new Branch(pair / 12), new Branch(pair % 12))
+                .Select(link => new MovingLink(link.Kind, false, 0, pair / 12, pair % 12, -1, HiddenStems.MainQi(new Branch(pair % 12)).Element, link.Produces))
+                .ToArray())];
+    }
+
+    /// <summary>
+    /// A group of three a moving branch may complete: the mask of its branches, the mask and the indices of the
+    /// two besides the moving one, in the group's order.
+    /// </summary>
+    private readonly record struct GroupCompletion(LinkKind Kind, int Members, int Others, int FirstOther, int SecondOther, Element Element);
+
+    // The three-harmony group, then the directional group, of each moving branch.
+    private static readonly GroupCompletion[][] GroupsCompletedBy = [.. Enumerable.Range(0, 12).Select(moving =>
+        new[] { (Kind: LinkKind.ThreeHarmony, Group: PillarLinks.HarmonyOf(new Branch(moving))), (Kind: LinkKind.DirectionalCombination, Group: PillarLinks.DirectionOf(new Branch(moving))) }
+            .Select(g =>
+            {
+                var others = g.Group.Branches.Where(b => b != moving).ToArray();
+                return new GroupCompletion(g.Kind, g.Group.Branches.Sum(b => 1 << b), 1 << others[0] | 1 << others[1], others[0], others[1], g.Group.Element);
+            })
+            .ToArray())];
 
     /// <summary>
     /// Every relation a moving pillar can have with the chart and the running cycle, each once: the pairs a
@@ -171,26 +215,6 @@ public static class MovingRelations
             foreach (var (a, b) in new[] { (others[0], others[1]), (others[1], others[0]) })
                 yield return new MovingLink(kind, false, 1 << first | 1 << second, moving, a, b, new Branch(a).Element, group.Element);
         }
-    }
-
-    /// <summary>The group of three the moving branch completes with two natal branches, if it does.</summary>
-    private static void CompleteGroup(LinkKind kind, BranchGroup group, Branch moving, FourPillars natal, ReadOnlySpan<sbyte> natalPosition, ref MovingLinks links)
-    {
-        var members = group.Branches;
-        // A group the chart already holds is not completed again.
-        if (natalPosition[members[0]] >= 0 && natalPosition[members[1]] >= 0 && natalPosition[members[2]] >= 0) return;
-        int first = -1, second = -1;
-        foreach (var member in members)
-        {
-            if (member == moving.Index) continue;
-            var position = natalPosition[member];
-            if (position < 0) return;
-            if (first < 0) first = position;
-            else second = position;
-        }
-        if (second < first) (first, second) = (second, first);
-        Branch a = natal.At(first).Branch, b = natal.At(second).Branch;
-        links.Add(new MovingLink(kind, false, 1 << first | 1 << second, moving.Index, a.Index, b.Index, a.Element, group.Element));
     }
 
     private static MovingRelation RelationOf(MovingLink link)

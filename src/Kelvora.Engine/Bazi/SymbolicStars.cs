@@ -68,6 +68,9 @@ public readonly struct StarMarks
     /// <summary>0 when the star is not on the pillar.</summary>
     public int BasesOf(int position, SymbolicStar star) => bases[position * StarCount + (int)star];
 
+    /// <summary>The masks of look-ups of every star on a pillar, by star: 0 for a star that is not there.</summary>
+    public ReadOnlySpan<byte> BasesOn(int position) => bases.AsSpan(position * StarCount, StarCount);
+
     /// <summary>The stars of a pillar in star order, with their look-ups in the order of <see cref="StarBasis"/>.</summary>
     public IReadOnlyList<StarFinding> On(int position)
     {

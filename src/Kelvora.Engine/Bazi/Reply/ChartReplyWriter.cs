@@ -58,79 +58,56 @@ public sealed class ChartReplyWriter
     private void Today(FourPillars pillars)
     {
         w.StartObject();
-        w.Name("year_s"u8);
-        w.String(texts.StemCharacters[pillars.Year.Stem.Index]);
-        w.Name("year_b"u8);
-        w.String(texts.BranchCharacters[pillars.Year.Branch.Index]);
-        w.Name("month_s"u8);
-        w.String(texts.StemCharacters[pillars.Month.Stem.Index]);
-        w.Name("month_b"u8);
-        w.String(texts.BranchCharacters[pillars.Month.Branch.Index]);
-        w.Name("day_s"u8);
-        w.String(texts.StemCharacters[pillars.Day.Stem.Index]);
-        w.Name("day_b"u8);
-        w.String(texts.BranchCharacters[pillars.Day.Branch.Index]);
+        w.Members(texts.TodayYears[pillars.Year.Index]);
+        w.Members(texts.TodayMonths[pillars.Month.Index]);
+        w.Members(texts.TodayDays[pillars.Day.Index]);
         w.EndObject();
     }
 
     private void Natal(M_BZ_I request, birth_time? birthTime)
     {
         var pillars = chart.Pillars;
-        var dayMaster = chart.DayMaster;
+        var dayMaster = chart.DayMaster.Index;
         var palaces = chart.Palaces;
         var verdict = chart.Strength;
         var lunar = chart.Birth.Lunar;
+        int yearBranch = pillars.Year.Index % 12, monthBranch = pillars.Month.Index % 12, dayBranch = pillars.Day.Index % 12, hourBranch = pillars.Hour.Index % 12;
+        int yearStem = pillars.Year.Index % 10, monthStem = pillars.Month.Index % 10, hourStem = pillars.Hour.Index % 10;
 
         w.StartObject();
-        w.Name("input"u8);
-        w.StartObject();
-        w.Name("year"u8);
-        w.Number(request.year);
-        w.Name("month"u8);
-        w.Number(request.month);
-        w.Name("day"u8);
-        w.Number(request.day);
-        w.Name("hour"u8);
-        w.Number(request.hour);
-        w.Name("minute"u8);
-        w.Number(request.minute);
-        w.EndObject();
-        w.Name("zodiac"u8);
-        w.String(texts.Animals[pillars.Year.Branch.Index]);
-        w.Name("zodiac_en"u8);
-        w.String(texts.AnimalsEnglish[pillars.Year.Branch.Index]);
+        w.Append("\"input\":{\"year\":"u8);
+        w.AppendNumber(request.year);
+        w.Append(",\"month\":"u8);
+        w.AppendNumber(request.month);
+        w.Append(",\"day\":"u8);
+        w.AppendNumber(request.day);
+        w.Append(",\"hour\":"u8);
+        w.AppendNumber(request.hour);
+        w.Append(",\"minute\":"u8);
+        w.AppendNumber(request.minute);
+        w.Continue("}"u8);
+        w.Members(texts.Zodiacs[yearBranch]);
         w.Name("lyear"u8);
         w.Number(lunar.Year);
         w.Name("lmonth"u8);
         w.Number(lunar.Month);
         w.Name("lday"u8);
         w.Number(lunar.Day);
-        w.Name("year_s"u8);
-        StemPillar(pillars.Year.Stem);
-        w.Name("year_b"u8);
-        BranchPillar(pillars.Year.Branch);
-        w.Name("month_s"u8);
-        StemPillar(pillars.Month.Stem);
-        w.Name("month_b"u8);
-        BranchPillar(pillars.Month.Branch);
-        w.Name("day_s"u8);
-        w.Raw(texts.DayMasterPillars[dayMaster.Index]);
-        w.Name("day_b"u8);
-        BranchPillar(pillars.Day.Branch);
-        w.Name("hour_s"u8);
-        StemPillar(pillars.Hour.Stem);
-        w.Name("hour_b"u8);
-        BranchPillar(pillars.Hour.Branch);
+        w.Member("year_s"u8, texts.StemPillars[dayMaster * 10 + yearStem]);
+        w.Member("year_b"u8, texts.BranchPillars[yearBranch]);
+        w.Member("month_s"u8, texts.StemPillars[dayMaster * 10 + monthStem]);
+        w.Member("month_b"u8, texts.BranchPillars[monthBranch]);
+        w.Member("day_s"u8, texts.DayMasterPillars[dayMaster]);
+        w.Member("day_b"u8, texts.BranchPillars[dayBranch]);
+        w.Member("hour_s"u8, texts.StemPillars[dayMaster * 10 + hourStem]);
+        w.Member("hour_b"u8, texts.BranchPillars[hourBranch]);
 
         var balance = chart.Balance;
         w.Name("relation_count"u8);
         w.StartArray();
-        for (var g = 0; g < 5; g++) w.Number((float)balance.PercentOf(RelationGroups.All[g]));
+        for (var g = 0; g < 5; g++) NumberTexts.WriteShare(w, (float)balance.PercentOf(RelationGroups.All[g]));
         w.EndArray();
-        w.Name("relation_element_index"u8);
-        w.StartArray();
-        for (var g = 0; g < 5; g++) w.Number((int)balance.ElementOf(RelationGroups.All[g]));
-        w.EndArray();
+        w.Members(texts.RelationElements[(int)balance.DayMaster]);
         w.Name("favourable"u8);
         Elements(verdict.Favourable);
         w.Name("unfavourable"u8);
@@ -152,88 +129,58 @@ public sealed class ChartReplyWriter
         Stars(2);
         w.Name("shensha_h"u8);
         Stars(3);
-        w.Name("year_s_s10"u8);
-        w.String(TenGodName(pillars.Year.Stem));
-        w.Name("month_s_s10"u8);
-        w.String(TenGodName(pillars.Month.Stem));
-        w.Name("hour_s_s10"u8);
-        w.String(TenGodName(pillars.Hour.Stem));
-        w.Name("year_b_s10a"u8);
-        Hidden(pillars.Year.Branch);
-        w.Name("month_b_s10a"u8);
-        Hidden(pillars.Month.Branch);
-        w.Name("day_b_s10a"u8);
-        Hidden(pillars.Day.Branch);
-        w.Name("hour_b_s10a"u8);
-        Hidden(pillars.Hour.Branch);
-        w.Name("year_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Year.Branch)]);
-        w.Name("month_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Month.Branch)]);
-        w.Name("day_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Day.Branch)]);
-        w.Name("hour_l12"u8);
-        w.Raw(texts.LifeStageRecords[(int)LifeStages.Of(dayMaster, pillars.Hour.Branch)]);
-        w.Name("mgs"u8);
-        w.String(texts.StemCharacters[palaces.Destiny.Stem.Index]);
-        w.Name("mgb"u8);
-        w.String(texts.BranchCharacters[palaces.Destiny.Branch.Index]);
-        w.Name("sgs"u8);
-        w.String(texts.StemCharacters[palaces.Body.Stem.Index]);
-        w.Name("sgb"u8);
-        w.String(texts.BranchCharacters[palaces.Body.Branch.Index]);
-        w.Name("tais"u8);
-        w.String(texts.StemCharacters[palaces.Conception.Stem.Index]);
-        w.Name("taib"u8);
-        w.String(texts.BranchCharacters[palaces.Conception.Branch.Index]);
+        w.StringMember("year_s_s10"u8, texts.TenGodNames[dayMaster * 10 + yearStem]);
+        w.StringMember("month_s_s10"u8, texts.TenGodNames[dayMaster * 10 + monthStem]);
+        w.StringMember("hour_s_s10"u8, texts.TenGodNames[dayMaster * 10 + hourStem]);
+        w.Member("year_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + yearBranch]);
+        w.Member("month_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + monthBranch]);
+        w.Member("day_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + dayBranch]);
+        w.Member("hour_b_s10a"u8, texts.HiddenStemPillars[dayMaster * 12 + hourBranch]);
+        w.Member("year_l12"u8, texts.LifeStageRecords[dayMaster * 12 + yearBranch]);
+        w.Member("month_l12"u8, texts.LifeStageRecords[dayMaster * 12 + monthBranch]);
+        w.Member("day_l12"u8, texts.LifeStageRecords[dayMaster * 12 + dayBranch]);
+        w.Member("hour_l12"u8, texts.LifeStageRecords[dayMaster * 12 + hourBranch]);
+        w.Members(texts.DestinyPalaces[palaces.Destiny.Index]);
+        w.Members(texts.BodyPalaces[palaces.Body.Index]);
+        w.Members(texts.ConceptionPalaces[palaces.Conception.Index]);
         // Not drawn by the app; carries the strength verdict: 1 strong, 0 weak day master.
         w.Name("yy"u8);
         w.Number(verdict.IsStrong ? 1 : 0);
 
+        var branchLinks = chart.BranchLinks;
+        var stemLinks = chart.StemLinks;
+        // Each link is judged once, and its positions read once, for its record and its explanation.
+        Span<LinkFacts> branchFacts = stackalloc LinkFacts[branchLinks.Count];
+        Span<LinkFacts> stemFacts = stackalloc LinkFacts[stemLinks.Count];
+        for (var i = 0; i < branchLinks.Count; i++) branchFacts[i] = new(PositionLists.MaskOf(branchLinks[i].Positions), branchLinks[i].FavourFor(verdict, pillars));
+        for (var i = 0; i < stemLinks.Count; i++) stemFacts[i] = new(PositionLists.MaskOf(stemLinks[i].Positions), stemLinks[i].FavourFor(verdict, pillars));
         w.Name("branch_link"u8);
         w.StartArray();
-        for (var i = 0; i < chart.BranchLinks.Count; i++) Link(chart.BranchLinks[i]);
+        for (var i = 0; i < branchLinks.Count; i++) Link(branchLinks[i], branchFacts[i]);
         w.EndArray();
         w.Name("stem_link"u8);
         w.StartArray();
-        for (var i = 0; i < chart.StemLinks.Count; i++) Link(chart.StemLinks[i]);
+        for (var i = 0; i < stemLinks.Count; i++) Link(stemLinks[i], stemFacts[i]);
         w.EndArray();
         w.Name("exp_link"u8);
         w.StartArray();
-        for (var i = 0; i < chart.StemLinks.Count; i++) Explanation(chart.StemLinks[i]);
-        for (var i = 0; i < chart.BranchLinks.Count; i++) Explanation(chart.BranchLinks[i]);
+        for (var i = 0; i < stemLinks.Count; i++) Explanation(stemLinks[i], stemFacts[i]);
+        for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFacts[i]);
         w.EndArray();
 
-        w.Name("exp_year_l12_desc"u8);
-        LifeDescription(0);
-        w.Name("exp_month_l12_desc"u8);
-        LifeDescription(1);
-        w.Name("exp_day_l12_desc"u8);
-        LifeDescription(2);
-        w.Name("exp_hour_l12_desc"u8);
-        LifeDescription(3);
-        w.Name("exp_day_s_gd"u8);
-        w.String(texts.DayStemStrengths[dayMaster.Index]);
-        w.Name("exp_day_s_bd"u8);
-        w.String(texts.DayStemWeaknesses[dayMaster.Index]);
-        w.Name("exp_month_b_gd"u8);
-        w.String(texts.MonthBranchStrengths[pillars.Month.Branch.Index]);
-        w.Name("exp_month_b_bd"u8);
-        w.String(texts.MonthBranchWeaknesses[pillars.Month.Branch.Index]);
-        w.Name("lleap"u8);
-        w.Boolean(lunar.IsLeapMonth);
-        w.Name("year_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Year)]);
-        w.Name("month_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Month)]);
-        w.Name("day_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Day)]);
-        w.Name("hour_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(pillars.Hour)]);
-        w.Name("mg_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(palaces.Destiny)]);
-        w.Name("tai_ny"u8);
-        w.String(texts.NaYin[NaYin.Of(palaces.Conception)]);
+        w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[(0 * 10 + dayMaster) * 12 + yearBranch]);
+        w.StringMember("exp_month_l12_desc"u8, texts.LifeDescriptions[(1 * 10 + dayMaster) * 12 + monthBranch]);
+        w.StringMember("exp_day_l12_desc"u8, texts.LifeDescriptions[(2 * 10 + dayMaster) * 12 + dayBranch]);
+        w.StringMember("exp_hour_l12_desc"u8, texts.LifeDescriptions[(3 * 10 + dayMaster) * 12 + hourBranch]);
+        w.Members(texts.DayStemTraits[dayMaster]);
+        w.Members(texts.MonthBranchTraits[monthBranch]);
+        w.Members(lunar.IsLeapMonth ? "\"lleap\":true"u8 : "\"lleap\":false"u8);
+        w.StringMember("year_ny"u8, texts.NaYin[NaYin.Of(pillars.Year)]);
+        w.StringMember("month_ny"u8, texts.NaYin[NaYin.Of(pillars.Month)]);
+        w.StringMember("day_ny"u8, texts.NaYin[NaYin.Of(pillars.Day)]);
+        w.StringMember("hour_ny"u8, texts.NaYin[NaYin.Of(pillars.Hour)]);
+        w.StringMember("mg_ny"u8, texts.NaYin[NaYin.Of(palaces.Destiny)]);
+        w.StringMember("tai_ny"u8, texts.NaYin[NaYin.Of(palaces.Conception)]);
         w.Name("strength"u8);
         new StrengthRecordWriter(verdict, pillars, texts, w).Write();
         if (birthTime is not null)
@@ -243,19 +190,6 @@ public sealed class ChartReplyWriter
             w.Raw(birthTime.ToJsonByte());
         }
         w.EndObject();
-    }
-
-    private System.Text.Json.JsonEncodedText TenGodName(Stem stem) => texts.TenGods[(int)TenGods.Of(chart.DayMaster, stem)];
-
-    private void StemPillar(Stem stem) => w.Raw(texts.StemPillars[chart.DayMaster.Index * 10 + stem.Index]);
-
-    private void BranchPillar(Branch branch) => w.Raw(texts.BranchPillars[branch.Index]);
-
-    private void Hidden(Branch branch)
-    {
-        w.StartArray();
-        foreach (var hidden in HiddenStems.In(branch)) StemPillar(hidden.Stem);
-        w.EndArray();
     }
 
     private void Elements(IReadOnlyList<Element> elements)
@@ -268,9 +202,7 @@ public sealed class ChartReplyWriter
     private void Colours(IReadOnlyList<Element> elements)
     {
         w.StartArray();
-        for (var i = 0; i < elements.Count; i++)
-        foreach (var colour in texts.Colours[(int)elements[i]])
-            w.Raw(colour);
+        for (var i = 0; i < elements.Count; i++) w.Raw(texts.Colours[(int)elements[i]]);
         w.EndArray();
     }
 
@@ -285,73 +217,58 @@ public sealed class ChartReplyWriter
 
     private void Stars(int position)
     {
-        var marks = chart.StarMarks;
+        var bases = chart.StarMarks.BasesOn(position);
         w.StartArray();
-        for (var star = SymbolicStar.HeavenlyNoble; star <= SymbolicStar.HeavenlyPardon; star++)
+        // A pillar holds a few of the stars: skip to each one there.
+        for (var star = bases.IndexOfAnyExcept((byte)0); star >= 0; star = Next(bases, star))
         {
-            var bases = marks.BasesOf(position, star);
-            if (bases == 0) continue;
-            w.RawUpToValue(texts.StarRecordStarts[(int)star]);
-            w.String(texts.StarBaseLists[bases]);
-            w.EndObject();
+            w.Raw(texts.StarRecordStarts[star]);
+            w.Append(texts.StarRecordEnds[bases[star]]);
         }
         w.EndArray();
+
+        static int Next(ReadOnlySpan<byte> bases, int star)
+        {
+            var after = bases[(star + 1)..].IndexOfAnyExcept((byte)0);
+            return after < 0 ? -1 : star + 1 + after;
+        }
     }
 
-    private void Link(PillarLink link)
+    /// <summary>The mask of a link's positions and its favour (+1, 0, −1).</summary>
+    private readonly record struct LinkFacts(int Positions, int Favour);
+
+    private void Link(PillarLink link, LinkFacts facts)
     {
         Span<byte> space = stackalloc byte[16];
-        w.StartObject();
-        w.Name("bn"u8);
-        w.String(Characters(link, space));
-        w.Name("b"u8);
-        w.StartArray();
-        for (var i = 0; i < link.Positions.Count; i++) w.String(PositionTexts[link.Positions[i]]);
-        w.EndArray();
-        w.Name("name"u8);
-        w.String(texts.LinkNames[(int)link.Kind]);
-        w.Name("ele"u8);
-        w.Number(link.Produces is { } element ? (int)element : -1);
-        w.Name("yy"u8);
-        w.Number(link.FavourFor(chart.Strength, chart.Pillars));
-        w.EndObject();
+        w.RawUpToValue("{\"bn\":"u8);
+        w.String(Characters(link.IsBetweenStems, facts.Positions, space));
+        w.Continue(texts.LinkPositions[facts.Positions]);
+        w.Append(texts.LinkRecordEnd(link.Kind, link.Produces, facts.Favour));
     }
 
-    // "0" … "3", as a link names its positions.
-    private static readonly byte[][] PositionTexts = [.. Enumerable.Range(0, 4).Select(p => new[] { (byte)('0' + p) })];
-
-    /// <summary>The stems or branches of a link, in the order of its positions.</summary>
-    private ReadOnlySpan<byte> Characters(PillarLink link, Span<byte> space)
+    /// <summary>The stems or branches at the positions of a link, in their order.</summary>
+    private ReadOnlySpan<byte> Characters(bool ofStems, int positions, Span<byte> space)
     {
         var characters = new TextScratch(space);
-        for (var i = 0; i < link.Positions.Count; i++)
+        for (var rest = positions; rest != 0; rest &= rest - 1)
         {
-            var pillar = chart.PillarAt(link.Positions[i]);
-            characters.Append(link.IsBetweenStems ? texts.StemCharacters[pillar.Stem.Index].EncodedUtf8Bytes : texts.BranchCharacters[pillar.Branch.Index].EncodedUtf8Bytes);
+            var pillar = chart.PillarAt(System.Numerics.BitOperations.TrailingZeroCount(rest));
+            characters.Append(ofStems ? texts.StemCharacters[pillar.Index % 10].EncodedUtf8Bytes : texts.BranchCharacters[pillar.Index % 12].EncodedUtf8Bytes);
         }
         return characters.Text;
     }
 
-    private void Explanation(PillarLink link)
+    private void Explanation(PillarLink link, LinkFacts facts)
     {
         Span<byte> space = stackalloc byte[16];
-        var characters = Characters(link, space);
-        w.StartObject();
-        w.Name("bn"u8);
+        var characters = Characters(link.IsBetweenStems, facts.Positions, space);
+        w.RawUpToValue("{\"bn\":"u8);
         w.String(characters);
-        w.Name("exp"u8);
-        w.StartString();
-        texts.LinkExplanations[(int)link.Kind].AppendTo(w, texts.PillarLists[PositionLists.MaskOf(link.Positions)].EncodedUtf8Bytes, characters,
+        w.Append(",\"exp\":\""u8);
+        texts.LinkExplanations[(int)link.Kind * 16 + facts.Positions].AppendTo(w, default, characters,
             link.Produces is { } element ? texts.Elements[(int)element].EncodedUtf8Bytes : default);
-        w.Append(texts.LinkVerdicts[link.FavourFor(chart.Strength, chart.Pillars) + 1]);
-        w.EndString();
-        w.Name("name"u8);
-        w.String(texts.LinkNames[(int)link.Kind]);
-        w.EndObject();
+        w.Append(texts.LinkExplanationEnd(link.Kind, facts.Favour));
     }
-
-    private void LifeDescription(int position) =>
-        w.String(texts.LifeDescriptions[position * 12 + (int)LifeStages.Of(chart.DayMaster, chart.PillarAt(position).Branch)]);
 
     /// <remarks>
     /// <c>date</c> carries the Beijing clock reading of the start as if it were UTC, so that every reader that
@@ -360,26 +277,23 @@ public sealed class ChartReplyWriter
     private void Cycle(LuckCycle luck)
     {
         var start = luck.StartBeijingTime;
-        Span<byte> date = stackalloc byte[10];
-        Digits(date[..4], start.Year);
-        date[4] = (byte)'-';
-        Digits(date[5..7], start.Month);
-        date[7] = (byte)'-';
-        Digits(date[8..], start.Day);
-        w.StartObject();
-        w.Name("date_s"u8);
-        w.String(date);
-        w.Name("date"u8);
-        w.Number(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds());
+        start.Deconstruct(out int year, out int month, out int day);
+        // The record up to the value of date: {"date_s":"yyyy-MM-dd","date":
+        Span<byte> head = stackalloc byte[CycleHead.Length];
+        CycleHead.CopyTo(head);
+        var date = head.Slice(11, 10);
+        Digits(date[..4], year);
+        Digits(date[5..7], month);
+        Digits(date[8..], day);
+        w.RawUpToValue(head);
+        w.AppendNumber(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Unspecified), TimeSpan.Zero).ToUnixTimeMilliseconds());
         w.Continue(texts.CyclePillars[chart.DayMaster.Index * 60 + luck.Pillar.Index]);
-        w.Name("score"u8);
-        w.Number(luck.Score);
-        w.Name("age_y"u8);
-        w.Number(luck.AgeYears);
-        w.Name("age_m"u8);
-        w.Number(luck.AgeMonths);
-        w.EndObject();
+        w.Append(texts.CycleScores[luck.Score]);
+        w.AppendNumber(luck.AgeYears);
+        w.Append(texts.CycleMonths[luck.AgeMonths]);
     }
+
+    private static ReadOnlySpan<byte> CycleHead => "{\"date_s\":\"0000-00-00\",\"date\":"u8;
 
     /// <summary>A number in as many digits as the span holds, with leading zeros.</summary>
     private static void Digits(Span<byte> digits, int value)

@@ -10,30 +10,36 @@ public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, Wi
     public void Years(int first, int count)
     {
         w.StartArray();
-        for (var year = first; year < first + count; year++) Year(year);
+        // The running cycle of each year, as CycleOfYear finds it: the last one started by then.
+        var cycles = chart.Luck.Cycles;
+        var next = 0;
+        LuckCycle? running = null;
+        for (var year = first; year < first + count; year++)
+        {
+            while (next < cycles.Count && cycles[next].StartYear <= year) running = cycles[next++];
+            Year(year, running);
+        }
         w.EndArray();
     }
 
-    private void Year(int year)
+    private void Year(int year, LuckCycle? running)
     {
         var relations = new MovingLinks();
-        var facts = ForecastFacts.Of(year, chart, ref relations);
-        w.StartObject();
-        w.Name("y"u8);
+        var facts = ForecastFacts.Of(year, chart, running, ref relations);
+        w.RawUpToValue("{\"y\":"u8);
         w.Number(year);
         // The pillar's records, its ten god and life stage, and the two lines they make.
-        w.Continue(texts.YearOpenings[chart.DayMaster.Index * 60 + facts.Pillar.Index]);
-        w.String(texts.YearOutlooks[facts.Outlook + 1]);
-        if (ForecastFacts.Clashes(relations, 2)) w.String(texts.ClashesDayBranch);
-        if (ForecastFacts.Clashes(relations, 0)) w.String(texts.ClashesYearBranch);
+        w.Continue(texts.YearOpenings[facts.DayMaster.Index * 60 + facts.Pillar.Index]);
+        w.Continue(texts.YearOutlooks[facts.Outlook + 1]);
+        if (ForecastFacts.Clashes(relations, 2)) w.Continue(texts.ClashesDayBranch);
+        if (ForecastFacts.Clashes(relations, 0)) w.Continue(texts.ClashesYearBranch);
         foreach (var relation in relations.AsSpan())
         {
             // The two clashes above have lines of their own.
             if (relation.Kind == LinkKind.BranchClash && relation.Positions is 1 << 0 or 1 << 2) continue;
-            w.String(texts.YearRelation(relation));
+            w.Continue(texts.YearRelation(relation));
         }
-        if (facts.IsBirthAnimalYear) w.String(texts.BirthYearReturns);
-        w.EndArray();
-        w.EndObject();
+        if (facts.IsBirthAnimalYear) w.Continue(texts.BirthYearReturns);
+        w.Continue("]}"u8);
     }
 }

@@ -12,7 +12,7 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
         w.Name("grade"u8);
         Grade();
         w.Name("score"u8);
-        w.Number(Math.Round(strength.Score, 1));
+        NumberTexts.WriteTenths(w, Math.Round(strength.Score, 1));
         w.Name("useful"u8);
         w.Number((int)strength.Useful);
         w.Name("ranked"u8);
@@ -61,8 +61,7 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
     private void Steps()
     {
         var dayMaster = strength.DayMaster;
-        texts.Season.AppendTo(w, texts.StemCharacters[dayMaster.Index].EncodedUtf8Bytes, Element(dayMaster.Element),
-            texts.BranchCharacters[strength.MonthBranch.Index].EncodedUtf8Bytes, texts.States[(int)strength.SeasonalState].EncodedUtf8Bytes);
+        w.Append(texts.SeasonSteps[dayMaster.Index * 12 + strength.MonthBranch.Index]);
 
         if (strength.Frame is { } frame)
         {
@@ -115,9 +114,14 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
         }
 
         w.Append(texts.StepSeparator);
-        Span<byte> score = stackalloc byte[32];
-        strength.Score.TryFormat(score, out var scoreLength, "0.#", System.Globalization.CultureInfo.InvariantCulture);
-        texts.Score.AppendTo(w, score[..scoreLength], texts.Grades[(int)strength.Grade].EncodedUtf8Bytes);
+        Span<byte> formatted = stackalloc byte[32];
+        scoped var score = NumberTexts.OneDecimal(strength.Score);
+        if (score.IsEmpty)
+        {
+            strength.Score.TryFormat(formatted, out var length, "0.#", System.Globalization.CultureInfo.InvariantCulture);
+            score = formatted[..length];
+        }
+        texts.Score.AppendTo(w, score, texts.Grades[(int)strength.Grade].EncodedUtf8Bytes);
 
         switch (strength.Structure)
         {
@@ -148,6 +152,6 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
 
         var ranked = strength.Ranked;
         w.Append(texts.StepSeparator);
-        texts.Ranking.AppendTo(w, Element(ranked[0]), Element(ranked[1]), Element(ranked[^1]));
+        w.Append(texts.RankingSteps[((int)ranked[0] * 5 + (int)ranked[1]) * 5 + (int)ranked[^1]]);
     }
 }
