@@ -108,18 +108,7 @@ public sealed class ChartReplyWriter
         for (var g = 0; g < 5; g++) NumberTexts.WriteShare(w, (float)balance.PercentOf(RelationGroups.All[g]));
         w.EndArray();
         w.Members(texts.RelationElements[(int)balance.DayMaster]);
-        w.Name("favourable"u8);
-        Elements(verdict.Favourable);
-        w.Name("unfavourable"u8);
-        Elements(verdict.Unfavourable);
-        w.Name("favourable_colors"u8);
-        Colours(verdict.Favourable);
-        w.Name("unfavourable_colors"u8);
-        Colours(verdict.Unfavourable);
-        w.Name("favourable_numbers"u8);
-        Numbers(verdict.Favourable);
-        w.Name("unfavourable_numbers"u8);
-        Numbers(verdict.Unfavourable);
+        w.Members(ElementPreferenceRecords.Of(verdict));
 
         w.Name("shensha_y"u8);
         Stars(0);
@@ -190,29 +179,6 @@ public sealed class ChartReplyWriter
             w.Raw(birthTime.ToJsonByte());
         }
         w.EndObject();
-    }
-
-    private void Elements(IReadOnlyList<Element> elements)
-    {
-        w.StartArray();
-        for (var i = 0; i < elements.Count; i++) w.Number((int)elements[i]);
-        w.EndArray();
-    }
-
-    private void Colours(IReadOnlyList<Element> elements)
-    {
-        w.StartArray();
-        for (var i = 0; i < elements.Count; i++) w.Raw(texts.Colours[(int)elements[i]]);
-        w.EndArray();
-    }
-
-    private void Numbers(IReadOnlyList<Element> elements)
-    {
-        w.StartArray();
-        for (var i = 0; i < elements.Count; i++)
-        foreach (var number in ElementSymbols.NumbersIn(elements[i]))
-            w.Number(number);
-        w.EndArray();
     }
 
     private void Stars(int position)
