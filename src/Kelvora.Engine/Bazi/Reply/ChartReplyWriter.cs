@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
@@ -108,18 +109,7 @@ public sealed class ChartReplyWriter
         for (var g = 0; g < 5; g++) NumberTexts.WriteShare(w, (float)balance.PercentOf(RelationGroups.All[g]));
         w.EndArray();
         w.Members(texts.RelationElements[(int)balance.DayMaster]);
-        w.Name("favourable"u8);
-        Elements(verdict.Favourable);
-        w.Name("unfavourable"u8);
-        Elements(verdict.Unfavourable);
-        w.Name("favourable_colors"u8);
-        Colours(verdict.Favourable);
-        w.Name("unfavourable_colors"u8);
-        Colours(verdict.Unfavourable);
-        w.Name("favourable_numbers"u8);
-        Numbers(verdict.Favourable);
-        w.Name("unfavourable_numbers"u8);
-        Numbers(verdict.Unfavourable);
+        w.Members(ElementPreferenceRecords.Of(verdict));
 
         w.Name("shensha_y"u8);
         Stars(0);
@@ -192,46 +182,32 @@ public sealed class ChartReplyWriter
         w.EndObject();
     }
 
-    private void Elements(IReadOnlyList<Element> elements)
-    {
-        w.StartArray();
-        for (var i = 0; i < elements.Count; i++) w.Number((int)elements[i]);
-        w.EndArray();
-    }
-
-    private void Colours(IReadOnlyList<Element> elements)
-    {
-        w.StartArray();
-        for (var i = 0; i < elements.Count; i++) w.Raw(texts.Colours[(int)elements[i]]);
-        w.EndArray();
-    }
-
-    private void Numbers(IReadOnlyList<Element> elements)
-    {
-        w.StartArray();
-        for (var i = 0; i < elements.Count; i++)
-        foreach (var number in ElementSymbols.NumbersIn(elements[i]))
-            w.Number(number);
-        w.EndArray();
-    }
-
     private void Stars(int position)
     {
         var bases = chart.StarMarks.BasesOn(position);
         w.StartArray();
-        // A pillar holds a few of the stars: skip to each one there.
-        for (var star = bases.IndexOfAnyExcept((byte)0); star >= 0; star = Next(bases, star))
+        // A pillar holds a few of the stars: visit the ones there by the bits of a mask.
+        for (var found = StarsPresent(bases); found != 0; found &= found - 1)
         {
+            var star = System.Numerics.BitOperations.TrailingZeroCount(found);
             w.Raw(texts.StarRecordStarts[star]);
             w.Append(texts.StarRecordEnds[bases[star]]);
         }
         w.EndArray();
+    }
 
-        static int Next(ReadOnlySpan<byte> bases, int star)
-        {
-            var after = bases[(star + 1)..].IndexOfAnyExcept((byte)0);
-            return after < 0 ? -1 : star + 1 + after;
-        }
+    /// <summary>Bit i set for every star i whose look-up mask is not 0.</summary>
+    private static ulong StarsPresent(ReadOnlySpan<byte> bases)
+    {
+        if (bases.Length > 64) throw new InvalidOperationException("more stars than a mask holds");
+        ulong present = 0;
+        var star = 0;
+        if (Vector256.IsHardwareAccelerated)
+            for (; star + Vector256<byte>.Count <= bases.Length; star += Vector256<byte>.Count)
+                present |= (ulong)(~Vector256.Equals(Vector256.Create(bases.Slice(star, Vector256<byte>.Count)), Vector256<byte>.Zero)).ExtractMostSignificantBits() << star;
+        for (; star < bases.Length; star++)
+            if (bases[star] != 0) present |= 1UL << star;
+        return present;
     }
 
     /// <summary>The mask of a link's positions and its favour (+1, 0, −1).</summary>

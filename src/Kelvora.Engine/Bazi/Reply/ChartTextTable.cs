@@ -181,7 +181,6 @@ public sealed class ChartTextTable
         var stageRecords = Enumerable.Range(0, 12).Select(s =>
             new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte()).ToArray();
         LifeStageRecords = [.. Enumerable.Range(0, 10 * 12).Select(i => stageRecords[(int)StageOf(i / 12, i % 12)])];
-        Colours = [.. Enumerable.Range(0, 5).Select(e => Joined(ElementSymbols.ColoursOf((Element)e).Select(c => new rgb { r = c.R, g = c.G, b = c.B }.ToJsonByte())))];
         TenGodNames = [.. Enumerable.Range(0, 100).Select(i => TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])];
         HiddenStemPillars = [.. Enumerable.Range(0, 10 * 12).Select(i =>
             (byte[])[(byte)'[', .. Joined(HiddenStems.Of(new Branch(i % 12)).Select(hidden => StemPillars[i / 12 * 10 + hidden.Stem.Index])), (byte)']'])];
@@ -349,8 +348,6 @@ public sealed class ChartTextTable
     public byte[][] LifeStageRecords { get; }
     /// <summary>The records of the stems hidden in a branch with their ten gods, as an array, by day master × 12 + branch.</summary>
     public byte[][] HiddenStemPillars { get; }
-    /// <summary>The colour records of each element, with the separators between them.</summary>
-    public byte[][] Colours { get; }
 
     // By YearRelationSlot: most slots name no relation that can happen.
     private readonly byte[][] yearRelations;
