@@ -66,10 +66,6 @@ public readonly record struct MovingLink
         this = link;
         this.positions = (byte)positions;
     }
-
-    /// <summary>The eight bytes of the relation as one number, for the tables keyed by relation.</summary>
-    public ulong Key => kind | (ulong)positions << 8 | (ulong)moving << 16 | (ulong)met << 24 | (ulong)(byte)metSecond << 32
-        | (ulong)target << 40 | (ulong)(byte)produces << 48 | (OfStem ? 1UL : 0UL) << 56;
 }
 
 /// <summary>The relations of one moving pillar, held inline: a moving pillar meets at most five stems and branches.</summary>
