@@ -35,9 +35,6 @@ public sealed record LuckCycleReckoning(
 {
     public const int CycleCount = 10;
 
-    // The same cycles as an array, for the look-up of every forecast year.
-    private readonly LuckCycle[] cycles = [.. Cycles];
-
     /// <summary>
     /// Cycles run forward from the month pillar for a man born in a yang year or a woman born in a yin year,
     /// backward otherwise. The time to the next jie (forward) or since the previous jie (backward) is turned
@@ -90,17 +87,6 @@ public sealed record LuckCycleReckoning(
         foreach (var hidden in HiddenStems.In(pillar.Branch)) branchFavour += hidden.Share * strength.FavourValue(hidden.Stem.Element);
         var score = 5 + 2 * stemFavour + 3 * branchFavour + shift;
         return Math.Clamp((int)Math.Round(score, MidpointRounding.AwayFromZero), 0, 10);
-    }
-
-    /// <summary>
-    /// The cycle a Gregorian year belongs to: the last one that starts in that year or before; null before the
-    /// first cycle.
-    /// </summary>
-    public LuckCycle? CycleOfYear(int year)
-    {
-        for (var i = cycles.Length - 1; i >= 0; i--)
-            if (cycles[i].StartYear <= year) return cycles[i];
-        return null;
     }
 
     /// <summary>The years listed for a cycle: from the year it starts up to the year before the next one starts.</summary>

@@ -65,9 +65,6 @@ public readonly struct StarMarks
 
     internal StarMarks(byte[] bases) => this.bases = bases;
 
-    /// <summary>0 when the star is not on the pillar.</summary>
-    public int BasesOf(int position, SymbolicStar star) => bases[position * StarCount + (int)star];
-
     /// <summary>The masks of look-ups of every star on a pillar, by star: 0 for a star that is not there.</summary>
     public ReadOnlySpan<byte> BasesOn(int position) => bases.AsSpan(position * StarCount, StarCount);
 

@@ -10,7 +10,7 @@ public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, Wi
     public void Years(int first, int count)
     {
         w.StartArray();
-        // The running cycle of each year, as CycleOfYear finds it: the last one started by then.
+        // The cycle running in a Gregorian year is the last one that starts in that year or before; none before the first.
         var cycles = chart.Luck.Cycles;
         var next = 0;
         LuckCycle? running = null;
