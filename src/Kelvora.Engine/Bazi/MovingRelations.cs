@@ -192,25 +192,15 @@ public static class MovingRelations
     public static IEnumerable<MovingLink> Possible()
     {
         for (var position = 0; position <= LuckCycle; position++)
-        {
-            for (var moving = 0; moving < 10; moving++)
-            for (var met = 0; met < 10; met++)
-                if (PillarLinks.BetweenTwoStems(new Stem(moving), new Stem(met)) is { } link)
-                    yield return new MovingLink(link.Kind, true, 1 << position, moving, met, -1, new Stem(met).Element, link.Produces);
-            for (var moving = 0; moving < 12; moving++)
-            for (var met = 0; met < 12; met++)
-                foreach (var (kind, produces) in PillarLinks.BetweenTwoBranches(new Branch(moving), new Branch(met)))
-                    yield return new MovingLink(kind, false, 1 << position, moving, met, -1, HiddenStems.MainQi(new Branch(met)).Element, produces);
-        }
+            foreach (var pair in PairLinks.OfStems.Concat(PairLinks.OfBranches))
+            foreach (var link in pair)
+                yield return link.At(1 << position);
         for (var moving = 0; moving < 12; moving++)
-        foreach (var (kind, group) in new[] { (LinkKind.ThreeHarmony, PillarLinks.HarmonyOf(new Branch(moving))), (LinkKind.DirectionalCombination, PillarLinks.DirectionOf(new Branch(moving))) })
-        {
-            var others = group.Branches.Where(b => b != moving).ToArray();
-            for (var first = 0; first < 4; first++)
-            for (var second = first + 1; second < 4; second++)
-            foreach (var (a, b) in new[] { (others[0], others[1]), (others[1], others[0]) })
-                yield return new MovingLink(kind, false, 1 << first | 1 << second, moving, a, b, new Branch(a).Element, group.Element);
-        }
+        foreach (var group in GroupsCompletedBy[moving])
+        for (var first = 0; first < 4; first++)
+        for (var second = first + 1; second < 4; second++)
+        foreach (var (a, b) in new[] { (group.FirstOther, group.SecondOther), (group.SecondOther, group.FirstOther) })
+            yield return new MovingLink(group.Kind, false, 1 << first | 1 << second, moving, a, b, new Branch(a).Element, group.Element);
     }
 
     private static MovingRelation RelationOf(MovingLink link)

@@ -24,8 +24,6 @@ public sealed class ChartTextTable
         JsonEncodedText E(Localized text) => WireJsonWriter.Encode(text.In(language));
         JsonEncodedText[] All(IReadOnlyList<Localized> texts) => [.. texts.Select(E)];
         TextTemplate Template(Localized text) => TextTemplate.Parse(text.In(language));
-        string JoinNames(IReadOnlyList<string> names) =>
-            names.Count == 1 ? names[0] : string.Join(T(NameTexts.ListSeparator), names.Take(names.Count - 1)) + T(NameTexts.And) + names[^1];
 
         StemCharacters = [.. Enumerable.Range(0, 10).Select(i => WireJsonWriter.Encode(new Stem(i).Character))];
         BranchCharacters = [.. Enumerable.Range(0, 12).Select(i => WireJsonWriter.Encode(new Branch(i).Character))];
@@ -63,7 +61,7 @@ public sealed class ChartTextTable
 
         LinkNames = All(LinkTexts.Names);
         // The pillars of a link are filled in ahead: a template per kind and set of positions.
-        var pillarLists = Enumerable.Range(0, 16).Select(mask => mask == 0 ? "" : JoinNames([.. Bazi.PositionLists.Of(mask).Select(p => T(NameTexts.Pillars[p]))])).ToArray();
+        var pillarLists = Enumerable.Range(0, 16).Select(mask => mask == 0 ? "" : JoinNames(language, [.. Bazi.PositionLists.Of(mask).Select(p => T(NameTexts.Pillars[p]))])).ToArray();
         LinkExplanations = [.. Enumerable.Range(0, LinkKinds * 16).Select(i => TextTemplate.Parse(T(LinkTexts.Explanations[i / 16]).Replace("{0}", pillarLists[i % 16])))];
         LinkVerdicts = All(LinkTexts.Verdicts);
         LinkPositions = [.. Enumerable.Range(0, 16).Select(mask =>
@@ -374,6 +372,11 @@ public sealed class ChartTextTable
     private readonly byte[][] linkRecordEnds;
     private readonly byte[][] linkExplanationEnds;
 
+    /// <summary>"year, month and day": the names with the list separator, the last one after "and".</summary>
+    private static string JoinNames(ChartLanguage language, string[] names) => names.Length == 1
+        ? names[0]
+        : string.Join(NameTexts.ListSeparator.In(language), names[..^1]) + NameTexts.And.In(language) + names[^1];
+
     private static LifeStage StageOf(int dayMaster, int branch) => Bazi.LifeStages.Of(new Stem(dayMaster), new Branch(branch));
 
     private static byte[] Filled(TextTemplate template, ReadOnlySpan<byte> a0, ReadOnlySpan<byte> a1 = default, ReadOnlySpan<byte> a2 = default, ReadOnlySpan<byte> a3 = default)
@@ -407,10 +410,9 @@ public sealed class ChartTextTable
         string Character(int index) => relation.OfStem ? new Stem(index).Character : new Branch(index).Character;
         var places = relation.OfStem ? ForecastTexts.StemPlaces : ForecastTexts.BranchPlaces;
         var names = PositionLists.Of(relation.Positions).Select(p => T(places[p])).ToArray();
-        var joined = names.Length == 1 ? names[0] : string.Join(T(NameTexts.ListSeparator), names[..^1]) + T(NameTexts.And) + names[^1];
         var met = Character(relation.Met) + (relation.MetSecond >= 0 ? Character(relation.MetSecond) : "");
         var line = ForecastTexts.Relations[(int)relation.Kind].Format(language, Character(relation.Moving),
-            ForecastTexts.Place.Format(language, joined, met), T(ForecastTexts.Areas[PositionLists.Of(relation.Positions)[0]]),
+            ForecastTexts.Place.Format(language, JoinNames(language, names), met), T(ForecastTexts.Areas[PositionLists.Of(relation.Positions)[0]]),
             relation.Produces is { } element ? T(NameTexts.Elements[(int)element]) : "");
         return line;
     }
