@@ -141,8 +141,7 @@ public static class MovingRelations
             if ((natalBranches & group.Members) == group.Members || (natalBranches & group.Others) != group.Others) continue;
             int first = FirstPositionOf(group.FirstOther, met), second = FirstPositionOf(group.SecondOther, met);
             if (second < first) (first, second) = (second, first);
-            int a = met[first] % 12, b = met[second] % 12;
-            links.Add(new MovingLink(group.Kind, false, 1 << first | 1 << second, movingBranch, a, b, new Branch(a).Element, group.Element));
+            links.Add(group.CompletedAt(movingBranch, first, second, met[first] % 12, met[second] % 12));
         }
     }
 
@@ -172,7 +171,12 @@ public static class MovingRelations
     /// A group of three a moving branch may complete: the mask of its branches, the mask and the indices of the
     /// two besides the moving one, in the group's order.
     /// </summary>
-    private readonly record struct GroupCompletion(LinkKind Kind, int Members, int Others, int FirstOther, int SecondOther, Element Element);
+    private readonly record struct GroupCompletion(LinkKind Kind, int Members, int Others, int FirstOther, int SecondOther, Element Element)
+    {
+        /// <summary>The relation of the moving branch completing the group with <paramref name="a"/> at <paramref name="first"/> and <paramref name="b"/> at <paramref name="second"/>.</summary>
+        public MovingLink CompletedAt(int moving, int first, int second, int a, int b) =>
+            new(Kind, false, 1 << first | 1 << second, moving, a, b, new Branch(a).Element, Element);
+    }
 
     // The three-harmony group, then the directional group, of each moving branch.
     private static readonly GroupCompletion[][] GroupsCompletedBy = [.. Enumerable.Range(0, 12).Select(moving =>
@@ -200,7 +204,7 @@ public static class MovingRelations
         for (var first = 0; first < 4; first++)
         for (var second = first + 1; second < 4; second++)
         foreach (var (a, b) in new[] { (group.FirstOther, group.SecondOther), (group.SecondOther, group.FirstOther) })
-            yield return new MovingLink(group.Kind, false, 1 << first | 1 << second, moving, a, b, new Branch(a).Element, group.Element);
+            yield return group.CompletedAt(moving, first, second, a, b);
     }
 
     private static MovingRelation RelationOf(MovingLink link)

@@ -109,9 +109,6 @@ public static class PillarLinks
     /// <summary>The pairwise relations of two branches (combination, clash, punishment, harm, destruction).</summary>
     public static IReadOnlyList<(LinkKind Kind, Element? Produces)> BetweenTwoBranches(Branch a, Branch b) => BranchPairs.Of[a.Index * 12 + b.Index];
 
-    /// <summary>The same relations as a span, for the loops of every chart.</summary>
-    internal static ReadOnlySpan<(LinkKind Kind, Element? Produces)> BranchRelations(Branch a, Branch b) => BranchPairs.Spans[a.Index * 12 + b.Index];
-
     /// <summary>The relations of every ordered pair of branches, worked out once: a chart asks for dozens of pairs.</summary>
     private static class BranchPairs
     {
