@@ -224,17 +224,17 @@ public sealed class ChartTextTable
     public JsonEncodedText[] StemCharacters { get; }
     public JsonEncodedText[] BranchCharacters { get; }
     /// <summary>By branch.</summary>
-    public JsonEncodedText[] Animals { get; }
-    public JsonEncodedText[] AnimalsEnglish { get; }
-    public JsonEncodedText[] TenGods { get; }
-    public JsonEncodedText[] LifeStages { get; }
+    private JsonEncodedText[] Animals { get; }
+    private JsonEncodedText[] AnimalsEnglish { get; }
+    private JsonEncodedText[] TenGods { get; }
+    private JsonEncodedText[] LifeStages { get; }
     /// <summary>Element names in running text.</summary>
     public JsonEncodedText[] Elements { get; }
     public JsonEncodedText[] NaYin { get; }
-    public JsonEncodedText[] DayStemStrengths { get; }
-    public JsonEncodedText[] DayStemWeaknesses { get; }
-    public JsonEncodedText[] MonthBranchStrengths { get; }
-    public JsonEncodedText[] MonthBranchWeaknesses { get; }
+    private JsonEncodedText[] DayStemStrengths { get; }
+    private JsonEncodedText[] DayStemWeaknesses { get; }
+    private JsonEncodedText[] MonthBranchStrengths { get; }
+    private JsonEncodedText[] MonthBranchWeaknesses { get; }
     public JsonEncodedText ListSeparator { get; }
     /// <summary>What the life stage of a pillar's branch means for its ages, by (position × 10 + day master) × 12 + branch.</summary>
     public JsonEncodedText[] LifeDescriptions { get; }
@@ -266,7 +266,7 @@ public sealed class ChartTextTable
     /// <summary>With the pillars filled in, by kind × 16 + the mask of the positions: {1} their characters, {2} the element made.</summary>
     public TextTemplate[] LinkExplanations { get; }
     /// <summary>By favour + 1.</summary>
-    public JsonEncodedText[] LinkVerdicts { get; }
+    private JsonEncodedText[] LinkVerdicts { get; }
     /// <summary>A link's record (<see cref="arrow_link"/>) from the separator after its characters to the opening of its name, by the mask of its positions.</summary>
     public byte[][] LinkPositions { get; }
     /// <summary>The end of a link's record from its name on: the name, the element made (−1 none) and the favour.</summary>
@@ -276,9 +276,9 @@ public sealed class ChartTextTable
     public ReadOnlySpan<byte> LinkExplanationEnd(LinkKind kind, int favour) => linkExplanationEnds[(int)kind * Favours + favour + 1];
 
     /// <summary>The first line of a forecast year, by the ten god of its stem.</summary>
-    public JsonEncodedText[] YearThemes { get; }
+    private JsonEncodedText[] YearThemes { get; }
     /// <summary>The second line, by the life stage of its branch.</summary>
-    public JsonEncodedText[] YearStages { get; }
+    private JsonEncodedText[] YearStages { get; }
     // The lines after the first two of a forecast year, each with the separator before it and its quotes.
     /// <summary>By outlook + 1.</summary>
     public byte[][] YearOutlooks { get; }
@@ -289,7 +289,7 @@ public sealed class ChartTextTable
     public ReadOnlySpan<byte> YearRelation(in MovingLink relation) => yearRelations[YearRelationSlot(relation)];
 
     public JsonEncodedText[] Grades { get; }
-    public JsonEncodedText[] States { get; }
+    private JsonEncodedText[] States { get; }
     public JsonEncodedText[] Groups { get; }
     public JsonEncodedText[] QiLevels { get; }
     public TextTemplate FollowStrongByPeers { get; }
@@ -298,7 +298,7 @@ public sealed class ChartTextTable
     public TextTemplate FollowWealth { get; }
     public TextTemplate FollowControl { get; }
     public TextTemplate Transformed { get; }
-    public TextTemplate Season { get; }
+    private TextTemplate Season { get; }
     public TextTemplate Frame { get; }
     public TextTemplate CombinedStems { get; }
     public TextTemplate Roots { get; }
@@ -316,7 +316,7 @@ public sealed class ChartTextTable
     public TextTemplate BalancedOver { get; }
     public JsonEncodedText Cold { get; }
     public JsonEncodedText Hot { get; }
-    public TextTemplate Ranking { get; }
+    private TextTemplate Ranking { get; }
     public JsonEncodedText StepSeparator { get; }
     /// <summary>The first step of the reason, the day master in its month, by day master × 12 + month branch.</summary>
     public byte[][] SeasonSteps { get; }
