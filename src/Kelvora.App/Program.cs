@@ -6,8 +6,8 @@ using Avalonia.Controls.ApplicationLifetimes;
 using Avalonia.Threading;
 using Kelvora.App.Platform;
 using Kelvora.App.Screenshots;
-using Kelvora.Client.core;
-using Kelvora.Client.i18n;
+using Kelvora.Client.Core;
+using Kelvora.Client.I18n;
 using Kelvora.Protocol;
 using Kelvora.Service;
 

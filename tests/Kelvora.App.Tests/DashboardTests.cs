@@ -2,7 +2,7 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.App.Tools;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Tests;

@@ -9,7 +9,7 @@ public static class LanguageFiles
 
     public static IReadOnlyDictionary<string, string> Load(string code)
     {
-        var text = Kelvora.Client.i18n.EmbeddedTextResources.Default.Load("Lang/json_" + code)
+        var text = Kelvora.Client.I18n.EmbeddedTextResources.Default.Load("Lang/json_" + code)
             ?? throw new InvalidOperationException("no language file for " + code);
         using var document = JsonDocument.Parse(text);
         return document.RootElement.GetProperty("items").EnumerateArray()

@@ -2,7 +2,7 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.I18n;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 
 namespace Kelvora.App.Tests;
 

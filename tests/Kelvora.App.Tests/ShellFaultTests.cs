@@ -1,6 +1,6 @@
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Shell;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tests;
 

@@ -4,8 +4,8 @@ using Avalonia.Headless.XUnit;
 using Avalonia.LogicalTree;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
-using Kelvora.Client.core;
-using Kelvora.Client.i18n;
+using Kelvora.Client.Core;
+using Kelvora.Client.I18n;
 
 namespace Kelvora.App.Tests;
 

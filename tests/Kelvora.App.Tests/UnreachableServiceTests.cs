@@ -2,7 +2,7 @@ using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
 using Avalonia.Interactivity;
 using Kelvora.App.Shell;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tests;
 

@@ -1,4 +1,4 @@
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 
 namespace Kelvora.Client.Tests;
 

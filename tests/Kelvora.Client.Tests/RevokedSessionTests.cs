@@ -1,5 +1,5 @@
 using System.Text;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Client.Tests.Support;
 using Kelvora.Protocol;
 using Kelvora.Service;

@@ -1,5 +1,5 @@
 using System.Net;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Client.Tests.Support;
 
 namespace Kelvora.Client.Tests;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 using Kelvora.Client.Tests.Support;
 
 namespace Kelvora.Client.Tests;

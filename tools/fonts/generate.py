@@ -115,7 +115,7 @@ def text_characters():
             if ord(c) > 0x7E:
                 found.setdefault(c, where)
 
-    for path in sorted((REPO / "src" / "Kelvora.Client" / "i18n" / "Lang").glob("*.json")):
+    for path in sorted((REPO / "src" / "Kelvora.Client" / "I18n" / "Lang").glob("*.json")):
         add(path.read_text(encoding="utf-8"), path.relative_to(REPO))
     for path in source_files("*.cs"):
         for literal in csharp_literals(path.read_text(encoding="utf-8")):
@@ -212,7 +212,7 @@ def main():
     texts = text_characters()
     always = {chr(c) for lo, hi in ALWAYS for c in range(lo, hi + 1)}
     simplified = gb2312()
-    traditional_texts = set((REPO / "src" / "Kelvora.Client" / "i18n" / "Lang" / "json_zh-TW.json").read_text(encoding="utf-8"))
+    traditional_texts = set((REPO / "src" / "Kelvora.Client" / "I18n" / "Lang" / "json_zh-TW.json").read_text(encoding="utf-8"))
     # A Simplified character of a text draws with SC in every language, so TC carries only the
     # Traditional texts and the characters of the other texts that GB 2312 lacks.
     wanted = {

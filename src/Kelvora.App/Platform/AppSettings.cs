@@ -1,6 +1,6 @@
 using System.Net;
 using System.Reflection;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Service;
 using Microsoft.Extensions.Configuration;
 

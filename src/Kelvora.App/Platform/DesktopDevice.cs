@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Platform;

@@ -1,6 +1,6 @@
 using Avalonia.Controls;
 using Kelvora.App.Shell;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.App.Platform;

@@ -1,5 +1,5 @@
 using Avalonia.Media;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 
 namespace Kelvora.App.Platform;
 

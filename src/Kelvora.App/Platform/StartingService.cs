@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Avalonia.Threading;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 
 namespace Kelvora.App.Platform;
 

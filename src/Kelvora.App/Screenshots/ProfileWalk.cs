@@ -1,6 +1,6 @@
 using System.Text;
 using Kelvora.App.Shell;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Screenshots;

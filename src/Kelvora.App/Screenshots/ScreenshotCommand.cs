@@ -2,8 +2,8 @@ using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Headless;
 using Kelvora.App.Platform;
-using Kelvora.Client.core;
-using Kelvora.Client.i18n;
+using Kelvora.Client.Core;
+using Kelvora.Client.I18n;
 using Kelvora.Service;
 
 namespace Kelvora.App.Screenshots;

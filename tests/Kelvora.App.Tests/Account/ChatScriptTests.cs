@@ -2,7 +2,7 @@ using Avalonia.Headless.XUnit;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tests.Account;

@@ -1,7 +1,7 @@
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tests.Account;

@@ -1,7 +1,7 @@
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Calendar;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 
 namespace Kelvora.App.Tests.Calendar;
 

@@ -3,7 +3,7 @@ using Avalonia.Media;
 using Kelvora.App.Platform;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Compass;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tests.Compass;

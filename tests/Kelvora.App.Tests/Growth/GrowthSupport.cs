@@ -1,6 +1,6 @@
 using Kelvora.App.Platform;
 using Kelvora.App.Tests.Bazi;
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tests.Growth;
 

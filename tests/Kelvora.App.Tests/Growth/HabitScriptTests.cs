@@ -90,10 +90,10 @@ public class HabitScriptTests
         Assert.Equal(["Kept", "Short"], s.Stored().habits.Select(h => h.title));
     }
 
-    private static Kelvora.Client.i18n.Rgba Colour(habitRowScript row)
+    private static Kelvora.Client.I18n.Rgba Colour(habitRowScript row)
     {
         var c = Paint.ColorOf(row.bg.Background)!.Value;
-        return new Kelvora.Client.i18n.Rgba(c.R, c.G, c.B, c.A);
+        return new Kelvora.Client.I18n.Rgba(c.R, c.G, c.B, c.A);
     }
 
     [AvaloniaFact]

@@ -5,7 +5,7 @@ using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Names;
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tests.Names;

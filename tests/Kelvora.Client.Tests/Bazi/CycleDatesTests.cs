@@ -1,4 +1,4 @@
-using Kelvora.Client.i18n;
+using Kelvora.Client.I18n;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 

@@ -1,4 +1,4 @@
-using Kelvora.Client.core;
+using Kelvora.Client.Core;
 using Kelvora.Client.Tests.Support;
 using Kelvora.Protocol;
 

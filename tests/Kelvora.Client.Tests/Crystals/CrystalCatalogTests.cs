@@ -25,7 +25,7 @@ public class CrystalCatalogTests
         Assert.Equal(43, CrystalCatalog.Entries.Count);
         Assert.Equal(43, CrystalCatalog.Entries.Select(c => c.label).Distinct().Count());
         Assert.All(CrystalCatalog.Entries, c => Assert.Contains(c.cha, CrystalCatalog.ChakraPictures.Keys));
-        Assert.Equal(Kelvora.Client.i18n.Rgba.Opaque(30, 114, 158), CrystalCatalog.getColor(1)[1]);
+        Assert.Equal(Kelvora.Client.I18n.Rgba.Opaque(30, 114, 158), CrystalCatalog.getColor(1)[1]);
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public class HabitRulesTests
     public void A_finished_habit_is_green_from_90_percent_else_grey(int kept, byte r, byte g, byte b)
     {
         var progress = new HabitProgress(Kept(kept), Start.AddDays(66));
-        Assert.Equal(Kelvora.Client.i18n.Rgba.Opaque(r, g, b), progress.FinishedColour);
+        Assert.Equal(Kelvora.Client.I18n.Rgba.Opaque(r, g, b), progress.FinishedColour);
         Assert.False(HabitRules.ToggleToday(Kept(kept), Start.AddDays(66)));
         Assert.Null(new HabitProgress(Kept(kept), Start.AddDays(65)).FinishedColour);
     }

@@ -1,5 +1,5 @@
-using Kelvora.Client.core;
-using Kelvora.Client.i18n;
+using Kelvora.Client.Core;
+using Kelvora.Client.I18n;
 using Kelvora.Client.Runtime;
 
 namespace Kelvora.Client.Tests.Support;

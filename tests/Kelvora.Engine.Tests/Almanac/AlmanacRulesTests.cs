@@ -76,7 +76,7 @@ public class AlmanacRulesTests
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder!.FullName, "Kelvora.slnx"))) folder = folder.Parent;
-        var path = Path.Combine(folder.FullName, "src", "Kelvora.Client", "i18n", "Lang", $"json_{code}.json");
+        var path = Path.Combine(folder.FullName, "src", "Kelvora.Client", "I18n", "Lang", $"json_{code}.json");
         using var document = JsonDocument.Parse(File.ReadAllText(path));
         var texts = document.RootElement.GetProperty("items").EnumerateArray()
             .ToDictionary(item => item.GetProperty("key").GetString()!, item => item.GetProperty("value").GetString()!);

@@ -1,0 +1,43 @@
+using Avalonia.Controls;
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
+using Kelvora.Client.Tools.Compass;
+using Kelvora.Client.I18n;
+using Kelvora.Protocol;
+
+namespace Kelvora.App.Tools.Compass;
+
+/// <summary>One cell of an Eight Mansions diagram, drawn from one direction of the house.</summary>
+public partial class DirScript : UserControl
+{
+    public h8 h8 = new();
+
+    public DirScript() => InitializeComponent();
+
+    public void updateDir()
+    {
+        var r = h8;
+        star_title.Text = "Star";
+        palace_title.Text = "Palace";
+        star_ele_en.Text = StarLevels.ElementName(r.gele_i);
+        palace_ele_en.Text = StarLevels.ElementName(r.pele_i);
+        updateArrow(r.pele_i, r.gele_i, ar1, 1);
+        ElementColour.Fill(palace, r.pele_i);
+        ElementColour.Fill(star, r.gele_i);
+        if (CompassDiagram.LabelKey(r.dir) is { } key) dir.Text = Texts.Get(key);
+        group.Text = r.gp;
+        rcm.Text = StarLevels.RemedyText(r.level, r.remedy, Texts.Get);
+
+        fh.Text = StarLevels.LevelText(r.level);
+        if (StarLevels.IsLevel(r.level))
+            fh.Foreground = Paint.Brush(CompassColours.OfFavour(StarLevels.IsAuspicious(r.level)));
+
+        if (r.remedy is >= 0 and <= 4) needed.Background = Paint.Element(r.remedy);
+        else if (r.remedy == -1) needed.Background = Paint.Brush(CompassColours.NoRemedy);
+
+        gua.Show(r);
+    }
+
+    /// <summary>The element arrow from the first element to the second.</summary>
+    public void updateArrow(int v1, int v2, Image ar, int a_type) => ElementArrowImage.Apply(ar, v1, v2, a_type);
+}

@@ -1,0 +1,30 @@
+using Avalonia.Controls;
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
+using Kelvora.Client.Tools.Compass;
+using Kelvora.Client.I18n;
+using Kelvora.Protocol;
+
+namespace Kelvora.App.Tools.Compass;
+
+/// <summary>One prediction row of a Flying Stars report: a palace, whether to enhance or remedy it, and the service's text.</summary>
+public partial class starPredictScript : UserControl
+{
+    /// <summary>The palace's direction code, or "center".</summary>
+    public string dirv = "";
+
+    public star s = new();
+
+    public starPredictScript() => InitializeComponent();
+
+    public void updateStar()
+    {
+        colorBg(background, s.timely);
+        dir.Text = Texts.Get(CompassDiagram.LabelKey(dirv) ?? "st_center");
+        action.Text = Texts.Get(s.timely == 1 ? "st_enhance" : "st_remedy") + " : ???";
+        desc.Text = s.text;
+    }
+
+    /// <summary>The favour colour of a value: 1 is favourable.</summary>
+    public static void colorBg(Border image, int value) => image.Background = Paint.Brush(FavourColours.Of(value));
+}

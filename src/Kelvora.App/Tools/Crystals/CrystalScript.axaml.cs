@@ -1,0 +1,24 @@
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
+using Kelvora.Client.Core;
+
+namespace Kelvora.App.Tools.Crystals;
+
+/// <summary>The crystal finder's screen: its title and back action; the catalogue itself is <see cref="CrystalPrefabScript"/>.</summary>
+public partial class CrystalScript : KelvoraScreen
+{
+    public const string SceneId = "Crystal/Crystal";
+
+    public CrystalScript() => InitializeComponent();
+
+    protected override void OnOpen()
+    {
+        if (ClientOrDashboard() is null) return;
+        var menu = MenuBar!;
+        menu.english.Text = Texts.Get("mn_crystal");
+        menu.updateBackButton(back);
+        prefab.Open();
+    }
+
+    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
+}

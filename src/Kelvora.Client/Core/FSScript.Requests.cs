@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Net.Http.Headers;
+using Kelvora.Protocol;
+
+namespace Kelvora.Client.Core;
+
+public sealed partial class FSScript
+{
+    public const string ErrorToast = "ERROR";
+
+    /// <summary>
+    /// Waits, one frame at a time, until the request has finished. A failed request is handed
+    /// to <see cref="WaitForRequest2"/>, which reports it; a reply goes to the callback as (0, body).
+    /// </summary>
+    public IEnumerator WaitForRequest(ServiceRequest request, Action<int, string> callback)
+    {
+        while (!request.isDone) yield return null;
+        if (request.error is not null)
+        {
+            _loop.StartCoroutine(WaitForRequest2(request, (code, text) => callback(code, text)));
+            yield break;
+        }
+        callback(0, request.text);
+    }
+
+    /// <summary>Reports a finished request at the next frame: (−1, error text) or (0, body). Nothing is sent again.</summary>
+    public IEnumerator WaitForRequest2(ServiceRequest request, Action<int, string> callback)
+    {
+        do yield return null;
+        while (!request.isDone);
+        if (request.error is { } error) callback(-1, error);
+        else callback(0, request.text);
+    }
+
+    /// <summary>The endpoints that need no sign-in, and so never renew it.</summary>
+    private static readonly HashSet<string> SignInEndpoints = new(StringComparer.Ordinal) { "create_user", "login_user", "pwdrecoveremail" };
+
+    /// <summary>The service's word for a token it no longer accepts (expired or revoked), in the reply or as the HTTP status.</summary>
+    public const int SessionRefused = 401;
+
+    /// <summary>Posts a body to "api/fs/" + endpoint and starts waiting for the reply; returns at once.</summary>
+    private void Post(string endpoint, byte[] body, Action<int, string> handler) =>
+        Send(endpoint, body, handler, renewSession: !SignInEndpoints.Contains(endpoint));
+
+    /// <summary>
+    /// A request refused for its token signs in again, once, with the stored credentials and is
+    /// sent again; the handler sees only the repeated request's outcome. When the sign-in fails
+    /// the handler gets the refusal, its usual error path.
+    /// </summary>
+    private void Send(string endpoint, byte[] body, Action<int, string> handler, bool renewSession)
+    {
+        var authorization = _token.Length > 0 ? new AuthenticationHeaderValue("Bearer", _token) : null;
+        var request = ServiceRequest.Post(_http, URL + Endpoints.Prefix + endpoint, body, postHeader, authorization);
+        _loop.StartCoroutine(WaitForRequest(request, (code, text) =>
+        {
+            if (!renewSession || !IsSessionRefused(request, code, text))
+            {
+                handler(code, text);
+                return;
+            }
+            RenewSignIn(signedIn =>
+            {
+                if (signedIn) Send(endpoint, body, handler, renewSession: false);
+                else handler(code, text);
+            });
+        }));
+    }
+
+    private static bool IsSessionRefused(ServiceRequest request, int code, string text) =>
+        request.responseCode == SessionRefused
+        || (code == 0 && WireJson.TryDeserialize<M_Error_O>(text, out var envelope) && envelope.statusCode == SessionRefused);
+
+    /// <summary>
+    /// The common first steps of every reply handler: a transport failure or a reply that is
+    /// not a JSON object of the expected shape ends the handler without any effect.
+    /// </summary>
+    private static bool TryReadReply<T>(int code, string text, out T reply, out M_Error_O envelope)
+        where T : class, new()
+    {
+        reply = null!;
+        envelope = null!;
+        if (code != 0) return false;
+        if (!WireJson.TryDeserialize(text, out envelope)) return false;
+        return WireJson.TryDeserialize(text, out reply);
+    }
+
+    /// <summary>Tool data: service error → "ERROR" toast; success → store, then the hook registered now.</summary>
+    private Action<int, string> ToolReply<T>(Action<T> store, Func<Action?> hook) where T : class, new() =>
+        (code, text) =>
+        {
+            if (!TryReadReply<T>(code, text, out var reply, out var envelope)) return;
+            if (envelope.statusCode != 0)
+            {
+                addMsg("e", ErrorToast);
+                return;
+            }
+            store(reply);
+            hook()?.Invoke();
+        };
+
+    /// <summary>Report order: service error → "ERROR" toast and callback(−1); success → thank-you panel, callback(0).</summary>
+    private Action<int, string> ReportReply<T>(Func<T, string> serial, Action<int>? callback) where T : class, new() =>
+        (code, text) =>
+        {
+            if (!TryReadReply<T>(code, text, out var reply, out var envelope)) return;
+            if (envelope.statusCode != 0)
+            {
+                addMsg("e", ErrorToast);
+                callback?.Invoke(-1);
+                return;
+            }
+            show_thankyou(serial(reply));
+            callback?.Invoke(0);
+        };
+
+    /// <summary>Account creation, report list, single report, chat: service error → <see cref="handleError"/>.</summary>
+    private Action<int, string> ErrorHookReply<T>(Action<T> onSuccess) where T : class, new() =>
+        (code, text) =>
+        {
+            if (!TryReadReply<T>(code, text, out var reply, out var envelope)) return;
+            if (envelope.statusCode != 0)
+            {
+                handleError("e", envelope.error);
+                return;
+            }
+            onSuccess(reply);
+        };
+}
