@@ -35,6 +35,7 @@ public sealed class CalendarReadings
     public static CalDay Write(AlmanacDay day, ChartLanguage language)
     {
         var hours = day.Hours;
+        var advice = day.Advice;
         var h = new string[hours.Count];
         var hy = new int[hours.Count];
         var hrsb = new string[hours.Count];
@@ -73,7 +74,26 @@ public sealed class CalendarReadings
             zoc = Animals([day.Clash], language),
             zox = Animals(day.Punishment, language),
             zoh = Animals([day.Harm], language),
+            yi = Texts(advice.Yi, language),
+            ji = Texts(advice.Ji, language),
+            jishen = Texts(advice.JiShen, language),
+            xiongsha = Texts(advice.XiongSha, language),
+            pengzu = [advice.PengZuStem.In(language), advice.PengZuBranch.In(language)],
+            tai = advice.Fetus.In(language),
+            xi = advice.Xi.In(language),
+            cai = advice.Cai.In(language),
+            yanggui = advice.YangGui.In(language),
+            yingui = advice.YinGui.In(language),
+            sha = advice.Sha.In(language),
+            wuhou = advice.Pentad.In(language),
         };
+    }
+
+    private static string[] Texts(IReadOnlyList<ChineseText> texts, ChartLanguage language)
+    {
+        var result = new string[texts.Count];
+        for (var i = 0; i < result.Length; i++) result[i] = texts[i].In(language);
+        return result;
     }
 
     private static int Flag(bool favourable) => favourable ? 1 : 0;
