@@ -28,7 +28,7 @@ public sealed class CalendarReadings
         if (result.Month is not { } month)
             return new M_Cal_O { statusCode = InvalidInput, error = (result.Refusal == MonthRefusal.MonthOutOfRange ? MonthRange : YearRange).In(language) };
         var cal = new CalDay[month.Days.Count];
-        for (var i = 0; i < cal.Length; i++) cal[i] = Write(month.Days[i], language);
+        for (var i = 0; i < cal.Length; i++) cal[i] = Write(month.Days[i], month.Language);
         return new M_Cal_O { result = new CalDayResult { y = month.Year, m = month.Month, cal = cal } };
     }
 

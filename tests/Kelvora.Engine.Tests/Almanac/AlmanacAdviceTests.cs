@@ -199,7 +199,7 @@ public class AlmanacAdviceTests
         {
             var (date, names) = (DateOnly.Parse(line[..10]), line[11..].Split(' '));
             var day = Almanac.Day(date);
-            // The reference moves to the next month at the instant of the jie, the almanac on its day: jie days differ.
+            // The reference still reads a jie day, in part, in the month before; the almanac puts the whole day in the new one.
             if (day.SolarTerm is { } term && term % 2 == 0) continue;
             var expected = names.Where(SharedSpirits.Contains).Order(StringComparer.Ordinal);
             var actual = day.Advice.JiShen.Concat(day.Advice.XiongSha).Select(s => s.Zh).Where(SharedSpirits.Contains).Order(StringComparer.Ordinal);
