@@ -43,7 +43,12 @@ public sealed class ReplyScript : IAsyncLifetime
                     options.Reports.PreparationDelay = PreparationDelay;
                     options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
                 });
-                foreach (var locale in Locales) await WalkAsync(locale);
+                var accounts = new List<(Account, string)>();
+                foreach (var locale in Locales) accounts.Add((await WalkAsync(locale), locale));
+                // The photos come last, so that a machine without the test photos still walks everything else the same.
+                if (TestPhotos.Available)
+                    foreach (var (account, locale) in accounts) await FaceAsync(account, locale);
+                foreach (var (account, locale) in accounts) await SignOutAsync(account, locale);
                 _written = _transcripts.ToDictionary(t => t.Key, t => t.Value.Text(_identifiers));
             }
             return _written;
@@ -63,7 +68,7 @@ public sealed class ReplyScript : IAsyncLifetime
 
     private sealed record Account(string Id, string Token);
 
-    private async Task WalkAsync(string locale)
+    private async Task<Account> WalkAsync(string locale)
     {
         var account = await AccountAsync(locale);
         await ChartsAsync(account, locale);
@@ -74,7 +79,7 @@ public sealed class ReplyScript : IAsyncLifetime
         await ChatAsync(account, locale);
         await DocumentsAsync(account, locale);
         await ReportsAsync(account, locale, reading);
-        await SignOutAsync(account, locale);
+        return account;
     }
 
     private async Task<Account> AccountAsync(string locale)
@@ -262,8 +267,6 @@ public sealed class ReplyScript : IAsyncLifetime
         var again = await PostAsync("get_report_by_id", $"BAZI_RP after the follow-up {locale}", Json(new { uid = account.Id, _id = baziId, locale }), account);
         Transcript("get_report_by_id").AddText($"BAZI_RP after the follow-up {locale}: the written report", (string)JsonNode.Parse(again)!["report"]!["output_data"]!);
         await PostAsync("list_report_by_user", $"every report {locale}", Json(new { uid = account.Id, locale }), account);
-
-        if (TestPhotos.Available) await FaceAsync(account, locale);
     }
 
     private async Task FaceAsync(Account account, string locale)
