@@ -21,6 +21,8 @@ public sealed partial class RefusalTextsTests
     {
         var data = new TheoryData<string, string, string, bool>();
         foreach (var text in CompassRefusals.All) Add(text, false);
+        // The refusal of an uncast line names the request's fields "line" and "change".
+        foreach (var text in IChingRefusals.All) Add(text, text == IChingRefusals.NotCast);
         return data;
 
         void Add(Localized text, bool namesFields) => data.Add(text.En, text.Zh, text.Tw, namesFields);
