@@ -18,7 +18,7 @@ public class EightMansionsTests
         var reading = MansionReading.OfFacing(facing);
 
         Assert.Equal(sitting, reading.Sitting.Direction.Code());
-        CompassDirections.TryParse(sitting, out var direction);
+        Assert.True(CompassDirections.TryParse(sitting, out var direction));
         Assert.Equal(Trigram.Of(direction), reading.House);
         Assert.Equal(Trigram.Of(direction), reading.Sitting.Trigram);
     }
@@ -38,7 +38,7 @@ public class EightMansionsTests
     [InlineData("W", "NW NE SW W N SE S E")]
     public void Each_house_gets_the_eight_stars_of_the_tables_in_level_order(string sitting, string directions)
     {
-        CompassDirections.TryParse(sitting, out var direction);
+        Assert.True(CompassDirections.TryParse(sitting, out var direction));
         var palaces = MansionReading.Of(Trigram.Of(direction)).Palaces;
 
         Assert.Equal(directions.Split(' '), palaces.Select(p => p.Direction.Code()));

@@ -101,7 +101,7 @@ public class FlyingStarsTests
     public void The_annual_stars_fly_forward(int year, string fiveYellow)
     {
         var annual = StarChart.AnnualStars(year);
-        CompassDirections.TryParse(fiveYellow, out var direction);
+        Assert.True(CompassDirections.TryParse(fiveYellow, out var direction));
         Assert.Equal(5, annual[NineStars.PalaceOf(direction)]);
     }
 

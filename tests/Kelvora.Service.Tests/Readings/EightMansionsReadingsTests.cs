@@ -16,7 +16,7 @@ public sealed class EightMansionsReadingsTests
         Assert.Equal(0, reply.statusCode);
         Assert.Equal(8, reply.result.Length);
         Assert.Equal(sitting, reply.result[3].dir);
-        CompassDirections.TryParse(sitting, out var direction);
+        Assert.True(CompassDirections.TryParse(sitting, out var direction));
         Assert.Equal(Trigram.Of(direction).Character.Zh, reply.result[3].gua_zh);
         Assert.Equal(["F1", "F2", "F3", "F4", "H1", "H2", "H3", "H4"], reply.result.Select(e => e.level));
     }
