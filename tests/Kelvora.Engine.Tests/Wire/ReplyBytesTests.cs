@@ -1,7 +1,6 @@
 using System.Text;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
-using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Wire;
@@ -71,9 +70,6 @@ public class ReplyBytesTests
                 new report(),
             ],
         }.ToJsonByte(),
-        ["compass-house"] = () => EightMansionsReading.House(new M_8H_I { degree = 187.5f, uid = "u1", locale = "zh" }).ToJsonByte(),
-        ["compass-stars"] = () => FlyingStarsReading.Chart(new M_FS_I { year = 1996, degree = 42.25f, current = 2026, uid = "u1", locale = "zh-TW" }).ToJsonByte(),
-        ["compass-person"] = () => EightMansionsReading.PersonToPerson(new M_8HP_I { year = 1984, gender = 1, year2 = 1990, uid = "u1", locale = "en" }).ToJsonByte(),
         ["growth-goal"] = () => new M_Get_Goal_O
         {
             uid = "u1",
