@@ -4,18 +4,19 @@ using OpenCvSharp;
 namespace Kelvora.Vision;
 
 /// <summary>
-/// Tells whether a place of a face shows what it should. A place of skin is covered when its
-/// pixels are not the face's skin — the skin's colour is read from the cheeks and the nose
-/// bridge in YCrCb, where one face's skin differs little in Cr and Cb whatever the light, and
-/// hair is darker than the skin it falls on — or when it lies above the edge of hair found on
-/// the forehead. An eye is visible when it is open and shows a dark iris against its white and
-/// against the lids; a closed eye or dark glasses show neither.
+/// Tells whether a place of a face shows what it should. A place of skin is covered when most of
+/// its pixels are not the face's skin — the skin's colour is read from the cheeks and the lower
+/// nose in YCrCb, where one face's skin differs little in Cr and Cb whatever the light, and hair
+/// is darker than the skin it falls on — or when it lies above the edge of hair found on the
+/// forehead. An eye is visible when it is open and shows a dark iris against its white and
+/// against the lids; a closed eye or dark glasses show neither. The mouth, whose lips are not
+/// skin, is covered when the skin above and below it is.
 /// </summary>
 public sealed class PlaceVisibility : IDisposable
 {
     private const double MaxChromaDifference = 14;
     private const double MaxDarkerThanSkin = 45;
-    private const double MinSkinShare = 0.5;
+    private const double MinSkinShare = 0.35;
 
     /// <summary>Below this lid-to-lid height over corner-to-corner width an eye counts as closed.</summary>
     public const double MinEyeOpening = 0.12;
@@ -37,7 +38,8 @@ public sealed class PlaceVisibility : IDisposable
         Cv2.CvtColor(picture, _ycrcb, ColorConversionCodes.BGR2YCrCb);
         _p = face.Landmarks;
         _patch = Math.Max(2, (int)(face.ShapeBox.Width * 0.04));
-        Vec3d[] samples = [MeanAt(Vector2.Lerp(_p[41], _p[4], 0.45f)), MeanAt(Vector2.Lerp(_p[46], _p[12], 0.45f)), MeanAt(Vector2.Lerp(_p[27], _p[28], 0.5f))];
+        // Not the nose bridge: glasses rest on it.
+        Vec3d[] samples = [MeanAt(Vector2.Lerp(_p[41], _p[4], 0.45f)), MeanAt(Vector2.Lerp(_p[46], _p[12], 0.45f)), MeanAt(Vector2.Lerp(_p[29], _p[30], 0.5f))];
         _skin = new Vec3d(samples.Average(s => s.Item0), samples.Average(s => s.Item1), samples.Average(s => s.Item2));
         var eyes = Mean(42, 48) - Mean(36, 42);
         _up = Vector2.Normalize(new Vector2(eyes.Y, -eyes.X));
@@ -49,6 +51,9 @@ public sealed class PlaceVisibility : IDisposable
 
     public bool IsSkinCovered(Vector2 place) =>
         Height(place) > _hairEdge || SkinShare(place, _patch) < MinSkinShare;
+
+    public bool IsMouthCovered() =>
+        IsSkinCovered(Vector2.Lerp(_p[33], _p[51], 0.5f)) && IsSkinCovered(Vector2.Lerp(_p[57], _p[8], 0.35f));
 
     /// <summary>Whether the eye nearest <paramref name="place"/> is closed or hidden.</summary>
     public bool IsEyeCovered(Vector2 place)

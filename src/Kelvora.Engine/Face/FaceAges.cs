@@ -1,15 +1,15 @@
 using System.Numerics;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Face;
 
-/// <summary>What a place of the face shows when it is not covered: skin, or an open eye.</summary>
+/// <summary>What a place of the face shows when it is not covered: skin, an open eye, or the lips.</summary>
 public enum PlaceSurface
 {
     Skin,
     Eye,
+    Mouth,
 }
 
 /// <summary>
@@ -189,7 +189,7 @@ public sealed class FaceAges(IReadOnlyList<Vector2> averageFace)
         new(56, 57, new("Laugh lines (Law Order)", "法令", "法令"), f => Lerp(f, 31, 48, 0.55f),
             m => Stars(m.Face.MouthWidth, m.Average.MouthWidth), "mouth_width"),
         new(60, 60, new("Water Star (mouth)", "水星（口）", "水星（口）"), f => f.Mean(60, 68),
-            m => (Stars(m.Face.MouthWidth, m.Average.MouthWidth) + Stars(m.Face.LipThickness, m.Average.LipThickness, 0.12f)) / 2, "mouth"),
+            m => (Stars(m.Face.MouthWidth, m.Average.MouthWidth) + Stars(m.Face.LipThickness, m.Average.LipThickness, 0.12f)) / 2, "mouth", PlaceSurface.Mouth),
         new(61, 61, new("Receiving Fluid (below the lower lip)", "承浆（下唇下方）", "承漿（下唇下方）"), f => Lerp(f, 57, 8, 0.35f),
             m => Stars(m.Shape.Chin, m.AverageShape.Chin, 0.07f), "chin_fullness"),
         new(71, 71, new("Earth Pavilion (chin)", "地阁（下巴）", "地閣（下巴）"), f => Lerp(f, 57, 8, 0.75f),

@@ -50,7 +50,12 @@ public sealed class FaceReportGenerator(FaceAnalysis analysis, FaceUploadStore u
             {
                 ages = new FaceAges(vision.AverageFace)
                     .Read(face.Landmarks.Select(p => p * scale).ToArray(), size.Width, size.Height, request.left_switch, order.Locale,
-                        (p, surface) => surface == PlaceSurface.Eye ? visibility.IsEyeCovered(p / scale) : visibility.IsSkinCovered(p / scale))
+                        (p, surface) => surface switch
+                        {
+                            PlaceSurface.Eye => visibility.IsEyeCovered(p / scale),
+                            PlaceSurface.Mouth => visibility.IsMouthCovered(),
+                            _ => visibility.IsSkinCovered(p / scale),
+                        })
                     .Select(age => FaceRecords.Age(age, size.Height))
                     .ToArray();
             }
