@@ -15,8 +15,8 @@ public enum PlaceSurface
 /// <summary>
 /// One age entry of a face reading: its ages, the name of its place, where the place is in the
 /// photo (picture pixels, y down from the top edge; null for a place the photo does not show),
-/// its rating (one to five stars, also for a place without a mark), whether it is covered, the remark on what was measured there,
-/// and the key of the measure it was rated by.
+/// its rating (one to five stars, also for a place without a mark), whether it is covered, the
+/// remark on what was measured there, and the key of the measure it was rated by.
 /// </summary>
 public sealed record FaceAge(int Start, int End, string Name, Vector2? Mark, int Stars, bool Covered, string Remark, string Measure)
 {
