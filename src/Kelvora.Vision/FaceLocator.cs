@@ -48,11 +48,11 @@ public sealed record LocatedFace(FaceDetection Detection, FaceBox ShapeBox, Vect
 }
 
 /// <summary>The face of a photo that is measured, or why there is none.</summary>
-public sealed record FaceSearch(LocatedFace? Face, FaceProblem? Problem, LocatedFace? Unmeasurable = null)
+public sealed record FaceSearch(LocatedFace? Face, FaceProblem? Problem)
 {
     public static FaceSearch Found(LocatedFace face) => new(face, null);
 
-    public static FaceSearch Refused(FaceProblem problem, LocatedFace? face = null) => new(null, problem, face);
+    public static FaceSearch Refused(FaceProblem problem) => new(null, problem);
 }
 
 /// <summary>
@@ -96,8 +96,8 @@ public sealed class FaceLocator(BlazeFaceDetector detector, FaceShapeFit fit)
         var faces = placed.Where(f => f.IsFace).ToList();
         if (faces.Count == 0) return FaceSearch.Refused(FaceProblem.NoFace);
         var face = Choose(faces, width, height);
-        if (face.Detection.Box.Width < MinimumFaceWidth) return FaceSearch.Refused(FaceProblem.TooSmall, face);
-        return face.Fits ? FaceSearch.Found(face) : FaceSearch.Refused(FaceProblem.PoorFit, face);
+        if (face.Detection.Box.Width < MinimumFaceWidth) return FaceSearch.Refused(FaceProblem.TooSmall);
+        return face.Fits ? FaceSearch.Found(face) : FaceSearch.Refused(FaceProblem.PoorFit);
     }
 
     /// <summary>The widest face; of those within 10 % of it, the one whose centre is nearest the photo's.</summary>

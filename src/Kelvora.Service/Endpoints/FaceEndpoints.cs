@@ -1,7 +1,6 @@
 using System.Text;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Engine.Face;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
