@@ -157,6 +157,46 @@ public sealed class PlaceVisibilityTests
         }
     }
 
+    [PhotoTheory]
+    [MemberData(nameof(TestSet.Names), MemberType = typeof(TestSet))]
+    public void Every_face_of_the_test_set_shows_its_open_eyes_nose_mouth_and_chin(string name)
+    {
+        var portrait = TestSet.Named(name);
+        using var analysed = Bundled.Vision.Analyse(portrait.Png());
+        using var visibility = new PlaceVisibility(analysed.Picture, analysed.Face!);
+        var p = analysed.Face!.Landmarks;
+        Vector2 Eye(int from) => Enumerable.Range(from, 6).Aggregate(Vector2.Zero, (s, i) => s + p[i]) / 6;
+
+        Assert.False(visibility.IsEyeCovered(Eye(36)), "right eye");
+        Assert.False(visibility.IsEyeCovered(Eye(42)), "left eye");
+        Assert.False(visibility.IsSkinCovered(p[30]), "nose tip");
+        Assert.False(visibility.IsMouthCovered(), "mouth");
+        Assert.False(visibility.IsSkinCovered(Vector2.Lerp(p[57], p[8], 0.75f)), "chin");
+        // Both wear something over the forehead: the astronaut a fringe, Grace Hopper a cap.
+        Assert.True(visibility.HairEdgeHeight < portrait.FaceWidth * 0.25f, $"hair edge {visibility.HairEdgeHeight:F1} px above the brows");
+    }
+
+    [PhotoFact]
+    public void A_bare_forehead_is_not_taken_for_hair()
+    {
+        var (photo, face) = Astronaut();
+        using (photo)
+        {
+            // The fringe painted over with the colour of her cheek, with a little grain.
+            var p = face.Landmarks;
+            var cheek = photo.At<Vec3b>((int)Vector2.Lerp(p[41], p[4], 0.45f).Y, (int)Vector2.Lerp(p[41], p[4], 0.45f).X);
+            var top = (int)Math.Min(p[19].Y, p[24].Y) - 3;
+            var random = new Random(7);
+            for (var y = top - 45; y < top; y++)
+            for (var x = (int)p[17].X; x <= (int)p[26].X; x++)
+                photo.Set(y, x, new Vec3b((byte)(cheek.Item0 + random.Next(-4, 5)), (byte)(cheek.Item1 + random.Next(-4, 5)), (byte)(cheek.Item2 + random.Next(-4, 5))));
+
+            using var visibility = new PlaceVisibility(photo, face);
+            Assert.True(visibility.HairEdgeHeight > 40, $"hair edge {visibility.HairEdgeHeight:F1} px above the brows");
+            Assert.False(visibility.IsSkinCovered(new Vector2(224, top - 20)), "bare forehead");
+        }
+    }
+
     [PhotoFact]
     public void Open_eyes_are_visible_also_behind_glasses_and_dark_glasses_hide_them()
     {
