@@ -1,7 +1,6 @@
 using System.Text;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Engine.Face;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
@@ -129,36 +128,11 @@ public static class FaceEndpoints
         }
         using (analysed)
         {
-            if (analysed.Face is not { } face) return Refusal(NoFace, FaceTexts.NoFace, locale);
-            FaceMeasurement measurement;
-            try
-            {
-                measurement = reading.Measure(face.Landmarks, ServiceTexts.Language(locale));
-            }
-            catch (FaceMeasureException)
-            {
-                return Refusal(NoFace, FaceTexts.NotMeasurable, locale);
-            }
-            var annotated = FaceVision.DrawAnnotated(analysed, measurement.MeasureLines.Select(ToStroke));
-            var guide = FaceVision.DrawGuide(analysed, measurement.GoldenGuide.Select(ToStroke).ToList());
-            await http.RequestServices.GetRequiredService<FaceUploadStore>().SaveAsync(userId, form.Fname, photo, aborted);
-            return new IData
-            {
-                detected = true,
-                base64 = Convert.ToBase64String(annotated),
-                base64o = Convert.ToBase64String(guide),
-                d = new IDetail { gr = measurement.Golden, a = measurement.Features, fname = form.Fname },
-            }.ToJsonByte();
+            var (reply, measured) = FaceAnalysis.Reply(analysed, reading, locale, form.Fname);
+            if (measured) await http.RequestServices.GetRequiredService<FaceUploadStore>().SaveAsync(userId, form.Fname, photo, aborted);
+            return reply;
         }
     }
-
-    private static Stroke ToStroke(GuideLine line) => line.Kind switch
-    {
-        GuideKind.Level => new Stroke(line.From, line.To, 80, 200, 255),
-        GuideKind.Width => new Stroke(line.From, line.To, 120, 255, 120),
-        GuideKind.Axis => new Stroke(line.From, line.To, 255, 255, 255),
-        _ => new Stroke(line.From, line.To, 255, 196, 0),
-    };
 
     private sealed record UploadForm(string Locale, string Fname, string Uid, byte[]? Photo, bool TooLarge);
 
