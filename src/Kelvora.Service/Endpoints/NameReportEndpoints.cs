@@ -2,6 +2,7 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Names;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings.Bazi;
 using Kelvora.Service.Storage;
 
 namespace Kelvora.Service.Endpoints;
@@ -19,7 +20,7 @@ public static class NameReportEndpoints
             request.surname = request.surname.Trim();
             var language = ChartLanguages.FromLocale(request.locale);
             var error = call.Get<NameReading>().CheckSurname(request.surname, language, out _)
-                        ?? BaziReading.Validate(NameReportBirth.Of(request), request.locale);
+                        ?? (BaziReading.Check(NameReportBirth.Of(request)) is { } refusal ? ChartRefusals.Text(refusal, language) : null);
             if (error is not null) return new M_NameRPR_O { statusCode = NameReading.InvalidInput, error = error }.ToJsonByte();
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, request);
             return new M_NameRPR_O { serial = order.serial }.ToJsonByte();
@@ -36,12 +37,8 @@ public static class NameReportEndpoints
     }
 }
 
-/// <summary>The child's birth of a name report order, as the Four Pillars chart is asked for.</summary>
+/// <summary>The child's birth of a name report order, read as Beijing time as the app asks the chart for it.</summary>
 public static class NameReportBirth
 {
-    public static M_BZ_I Of(M_NameRPR_I order) => new()
-    {
-        year = order.year, month = order.month, day = order.day, hour = order.hour, minute = 0,
-        gender = order.gender, uid = order.uid, locale = order.locale,
-    };
+    public static Birth Of(M_NameRPR_I order) => new(order.year, order.month, order.day, order.hour, 0, (Gender)order.gender);
 }

@@ -3,6 +3,8 @@ using Kelvora.Engine.Names;
 using Kelvora.Engine.Names.Texts;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings.Bazi;
+using Kelvora.Service.Readings.Bazi.Reply;
 
 namespace Kelvora.Service.Reports;
 
@@ -32,23 +34,62 @@ public sealed class NameReportGenerator(BaziReading bazi, NameProposals proposal
         var ordered = completed ?? request;
 
         var chart = bazi.Chart(NameReportBirth.Of(ordered), clock.GetUtcNow().UtcDateTime);
-        if (chart.statusCode != 0)
-            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("bazi_need_birth", locale, chart.error)));
+        if (chart.Refusal is { } refusal)
+            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("bazi_need_birth", locale, ChartRefusals.Text(refusal, language))));
 
-        var favourable = chart.result.bz.favourable;
-        var content = new NameRP
+        var favourable = chart.Value!.Natal.Strength.Favourable;
+        var ele1 = favourable.Count > 0 ? (int)favourable[0] : -1;
+        var ele2 = favourable.Count > 1 ? (int)favourable[1] : -1;
+        var set = proposals.For(ordered.surname.Trim(), ordered.gender, ele1, ele2, language);
+        return Task.FromResult(ReportOutcome.Ready(Content(chart.Value, ele1, ele2, set, language), completed?.ToJson()));
+    }
+
+    /// <summary>
+    /// The content of the report (<see cref="NameRP"/>): the child's chart as the chart writer writes it, the rest as
+    /// its records.
+    /// </summary>
+    private static string Content(BaziChart chart, int ele1, int ele2, NameProposalSet set, ChartLanguage language)
+    {
+        var names = Enumerable.Range(0, 3).Select(i => Proposal(set, i, language)).ToArray();
+        using var output = new WireJsonWriter();
+        output.StartObject();
+        output.Name("bz"u8);
+        new ChartReplyWriter(chart, language, output).WriteResult();
+        output.Name("ele1"u8);
+        output.Number(ele1);
+        output.Name("ele2"u8);
+        output.Number(ele2);
+        output.Name("name1"u8);
+        output.Raw(names[0].Name.ToJsonByte());
+        output.Name("name2"u8);
+        output.Raw(names[1].Name.ToJsonByte());
+        output.Name("name3"u8);
+        output.Raw(names[2].Name.ToJsonByte());
+        output.Name("name1_en"u8);
+        output.String(WireJsonWriter.Encode(names[0].Romanisation));
+        output.Name("name1_trans"u8);
+        output.String(WireJsonWriter.Encode(names[0].Line));
+        output.Name("name2_en"u8);
+        output.String(WireJsonWriter.Encode(names[1].Romanisation));
+        output.Name("name2_trans"u8);
+        output.String(WireJsonWriter.Encode(names[1].Line));
+        output.Name("name3_en"u8);
+        output.String(WireJsonWriter.Encode(names[2].Romanisation));
+        output.Name("name3_trans"u8);
+        output.String(WireJsonWriter.Encode(names[2].Line));
+        output.Name("ch1"u8);
+        Candidates(output, set.First);
+        output.Name("ch2"u8);
+        Candidates(output, set.Second);
+        output.EndObject();
+        return WireJson.Utf8.GetString(output.Written);
+
+        static void Candidates(WireJsonWriter output, Character[] candidates)
         {
-            bz = chart.result,
-            ele1 = favourable.Length > 0 ? favourable[0] : -1,
-            ele2 = favourable.Length > 1 ? favourable[1] : -1,
-        };
-        var set = proposals.For(ordered.surname.Trim(), ordered.gender, content.ele1, content.ele2, language);
-        (content.name1, content.name1_en, content.name1_trans) = Proposal(set, 0, language);
-        (content.name2, content.name2_en, content.name2_trans) = Proposal(set, 1, language);
-        (content.name3, content.name3_en, content.name3_trans) = Proposal(set, 2, language);
-        content.ch1 = set.First;
-        content.ch2 = set.Second;
-        return Task.FromResult(ReportOutcome.Ready(content.ToJson(), completed?.ToJson()));
+            output.StartArray();
+            foreach (var candidate in candidates) output.Raw(candidate.ToJsonByte());
+            output.EndArray();
+        }
     }
 
     /// <summary>The name at a place of the proposals; a surname with fewer names than three gets the reason instead.</summary>
