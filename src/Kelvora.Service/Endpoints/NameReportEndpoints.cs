@@ -1,8 +1,7 @@
-using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Names;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
-using Kelvora.Service.Readings.Bazi;
+using Kelvora.Service.Readings.Names;
 using Kelvora.Service.Storage;
 
 namespace Kelvora.Service.Endpoints;
@@ -18,10 +17,8 @@ public static class NameReportEndpoints
         {
             // The order is kept as it will be read: the surname without surrounding blanks.
             request.surname = request.surname.Trim();
-            var language = ChartLanguages.FromLocale(request.locale);
-            var error = call.Get<NameReading>().CheckSurname(request.surname, language, out _)
-                        ?? (BaziReading.Check(NameReportBirth.Of(request)) is { } refusal ? ChartRefusals.Text(refusal, language) : null);
-            if (error is not null) return new M_NameRPR_O { statusCode = NameReading.InvalidInput, error = error }.ToJsonByte();
+            var error = NameReadings.OrderRefusal(call.Get<NameReading>(), request);
+            if (error is not null) return new M_NameRPR_O { statusCode = NameReadings.InvalidInput, error = error }.ToJsonByte();
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, request);
             return new M_NameRPR_O { serial = order.serial }.ToJsonByte();
         });
@@ -32,13 +29,7 @@ public static class NameReportEndpoints
         {
             var found = request.report_id.Length == 0 ? null : await call.Get<ReportStore>().FindAsync(request.report_id, call.Aborted);
             if (found is null || found.fstype != ReportCode || found.uid != call.UserId) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
-            return call.Get<NameReading>().Analyse(request).ToJsonByte();
+            return NameReadings.Analysis(call.Get<NameReading>(), request).ToJsonByte();
         });
     }
-}
-
-/// <summary>The child's birth of a name report order, read as Beijing time as the app asks the chart for it.</summary>
-public static class NameReportBirth
-{
-    public static Birth Of(M_NameRPR_I order) => new(order.year, order.month, order.day, order.hour, 0, (Gender)order.gender);
 }

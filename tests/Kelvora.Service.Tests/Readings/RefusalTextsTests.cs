@@ -2,10 +2,11 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Service.Readings.Bazi;
+using Kelvora.Service.Readings.Names;
 
 namespace Kelvora.Service.Tests.Readings;
 
-/// <summary>The refusals of the chart are written in each language's own script.</summary>
+/// <summary>The refusals of the chart and the name tools are written in each language's own script.</summary>
 public partial class RefusalTextsTests
 {
     // Pairs of characters whose simplified and traditional forms differ, as they occur in the refusals.
@@ -19,7 +20,7 @@ public partial class RefusalTextsTests
     private static partial Regex Han();
 
     public static IEnumerable<object[]> AllTexts() =>
-        new[] { typeof(ChartRefusalTexts) }
+        new[] { typeof(ChartRefusalTexts), typeof(NameRefusalTexts) }
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType == typeof(Localized)).Select(f => (t, f)))
             .Select(tf => (Where: $"{tf.t.Name}.{tf.f.Name}", Text: (Localized)tf.f.GetValue(null)!))
             .Select(x => new object[] { x.Where, x.Text.En, x.Text.Zh, x.Text.Tw });
