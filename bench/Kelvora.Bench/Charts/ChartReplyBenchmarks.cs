@@ -13,7 +13,7 @@ namespace Kelvora.Bench.Charts;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class ChartReplyBenchmarks
+public class ChartReplyBenchmarks : IDisposable
 {
     private readonly ChineseCalendar calendar = new();
     private BaziReading reading = null!;
@@ -32,7 +32,11 @@ public class ChartReplyBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => output.Dispose();
+    public void Dispose()
+    {
+        output.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private WireJsonWriter output = new();
 
