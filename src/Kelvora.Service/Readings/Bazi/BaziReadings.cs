@@ -34,6 +34,7 @@ public static class BaziReadings
     public static void WriteChart(BaziReading reading, M_BZ_I request, DateTime nowUtc, WireJsonWriter output)
     {
         ArgumentNullException.ThrowIfNull(reading);
+        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
         var language = ChartLanguages.FromLocale(request.locale);
         var outcome = reading.Chart(BirthOf(request), nowUtc);

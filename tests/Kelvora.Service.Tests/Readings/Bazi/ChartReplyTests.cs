@@ -139,8 +139,9 @@ public class ChartReplyTests
     {
         var bytes = Fixed[name]();
         var expected = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Readings", "Bazi", "Fixtures", name + ".json"));
-        if (!expected.AsSpan().SequenceEqual(bytes))
-            Assert.Fail($"{name}: first difference at byte {FirstDifference(expected, bytes)}\nexpected {Excerpt(expected, bytes)}");
+        // First as text, so that a failure shows where the two part.
+        Assert.Equal(Encoding.UTF8.GetString(expected), Encoding.UTF8.GetString(bytes));
+        Assert.True(expected.AsSpan().SequenceEqual(bytes), name);
     }
 
     [Fact]
@@ -160,19 +161,5 @@ public class ChartReplyTests
             Assert.True(string.Equals(f[7], Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(json))), StringComparison.OrdinalIgnoreCase), line);
             Assert.DoesNotContain("birth_time", json);
         }
-    }
-
-    private static int FirstDifference(byte[] a, byte[] b)
-    {
-        var i = 0;
-        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
-        return i;
-    }
-
-    private static string Excerpt(byte[] expected, byte[] actual)
-    {
-        var at = Math.Max(0, FirstDifference(expected, actual) - 40);
-        string Part(byte[] bytes) => Encoding.UTF8.GetString(bytes, Math.Min(at, bytes.Length), Math.Min(120, Math.Max(0, bytes.Length - at)));
-        return Part(expected) + "\nactual   " + Part(actual);
     }
 }
