@@ -1,6 +1,4 @@
 using System.Text;
-using Kelvora.Engine.Bazi;
-using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Wire;
@@ -12,45 +10,12 @@ namespace Kelvora.Engine.Tests.Wire;
 public class ReplyBytesTests
 {
     private static readonly DateTime Now = new(2026, 12, 22, 16, 0, 0, DateTimeKind.Utc);
-    private static readonly ChineseCalendar Calendar = new();
-    private static readonly BaziReading Bazi = new(Calendar);
 
     /// <summary>Text with everything an encoder may treat apart: quotes, controls, HTML characters, line separators, astral characters.</summary>
     private const string Awkward = "引号\"\\/ <b>&'+ \t\n\r\u0001\u001f\u007f \u2028\u2029 é ☯ 🐉 \uFEFF";
 
-    private static M_BZ_I Birth(int year, int month, int day, int hour, int minute, int gender, string locale) =>
-        new() { year = year, month = month, day = day, hour = hour, minute = minute, gender = gender, uid = "u1", locale = locale };
-
     public static readonly IReadOnlyDictionary<string, Func<byte[]>> Replies = new Dictionary<string, Func<byte[]>>
     {
-        ["bazi-en"] = () => Bazi.Chart(Birth(1984, 2, 4, 23, 15, 1, "en"), Now).ToJsonByte(),
-        ["bazi-zh"] = () => Bazi.Chart(Birth(1900, 1, 31, 0, 5, 0, "zh"), Now).ToJsonByte(),
-        ["bazi-zh-TW"] = () => Bazi.Chart(Birth(2050, 12, 31, 12, 59, 0, "zh-TW"), Now).ToJsonByte(),
-        ["bazi-place-en"] = () =>
-        {
-            var request = Birth(1988, 7, 15, 6, 30, 1, "en");
-            request.place = "1796236";
-            return Bazi.Chart(request, Now).ToJsonByte();
-        },
-        ["bazi-place-zh"] = () =>
-        {
-            var request = Birth(1971, 3, 9, 23, 40, 0, "zh");
-            (request.lon, request.lat, request.tz, request.solar, request.zi) = (87.6, 43.8, "Asia/Urumqi", 1, 1);
-            return Bazi.Chart(request, Now).ToJsonByte();
-        },
-        ["bazi-place-zh-TW"] = () =>
-        {
-            var request = Birth(2021, 11, 7, 1, 30, 1, "zh-TW");
-            (request.tz, request.fold) = ("America/New_York", 0);
-            return Bazi.Chart(request, Now).ToJsonByte();
-        },
-        ["bazi-refused-zh"] = () => Bazi.Chart(Birth(2023, 2, 30, 1, 0, 0, "zh"), Now).ToJsonByte(),
-        ["bazi-request"] = () =>
-        {
-            var request = Birth(1990, 5, 6, 7, 8, 1, "zh-TW");
-            (request.place, request.lat, request.fold) = ("1796236", -0.0, 0);
-            return request.ToJsonByte();
-        },
         ["account"] = () => new M_LoginUser_O
         {
             token = "tok.en_-+/=",

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Kelvora.Engine.Bazi.Reply;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings.Bazi.Reply;
 
-namespace Kelvora.Engine.Tests.Wire;
+namespace Kelvora.Service.Tests.Readings.Bazi;
 
 /// <summary>The number texts taken from tables read as the writer and the format they stand for would write them.</summary>
 public class NumberTextsTests

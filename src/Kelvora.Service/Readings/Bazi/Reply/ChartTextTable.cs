@@ -1,9 +1,10 @@
 using System.Text.Json;
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>
 /// Every text of a chart reply in one language, escaped for JSON once: the names and sentences of the text
@@ -61,7 +62,7 @@ public sealed class ChartTextTable
 
         LinkNames = All(LinkTexts.Names);
         // The pillars of a link are filled in ahead: a template per kind and set of positions.
-        var pillarLists = Enumerable.Range(0, 16).Select(mask => mask == 0 ? "" : JoinNames(language, [.. Bazi.PositionLists.Of(mask).Select(p => T(NameTexts.Pillars[p]))])).ToArray();
+        var pillarLists = Enumerable.Range(0, 16).Select(mask => mask == 0 ? "" : JoinNames(language, [.. PositionLists.Of(mask).Select(p => T(NameTexts.Pillars[p]))])).ToArray();
         LinkExplanations = [.. Enumerable.Range(0, LinkKinds * 16).Select(i => TextTemplate.Parse(T(LinkTexts.Explanations[i / 16]).Replace("{0}", pillarLists[i % 16])))];
         LinkVerdicts = All(LinkTexts.Verdicts);
         LinkPositions = [.. Enumerable.Range(0, 16).Select(mask =>
@@ -69,7 +70,7 @@ public sealed class ChartTextTable
             using var record = new WireJsonWriter(64);
             record.Name("b"u8);
             record.StartArray();
-            foreach (var position in Bazi.PositionLists.Of(mask)) record.String([(byte)('0' + position)]);
+            foreach (var position in PositionLists.Of(mask)) record.String([(byte)('0' + position)]);
             record.EndArray();
             record.Name("name"u8);
             record.StartString();
@@ -155,7 +156,7 @@ public sealed class ChartTextTable
         RankingSteps = [.. Enumerable.Range(0, 5 * 5 * 5).Select(i =>
             Filled(Ranking, Elements[i / 25].EncodedUtf8Bytes, Elements[i / 5 % 5].EncodedUtf8Bytes, Elements[i % 5].EncodedUtf8Bytes))];
 
-        StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
+        StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Engine.Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
         DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
         BranchPillars = [.. Enumerable.Range(0, 12).Select(i => BranchPillar(new Branch(i), T(NameTexts.Animals[i])))];
         CyclePillars = [.. Enumerable.Range(0, 600).Select(i => CyclePillar(i / 60, new GanZhi(i % 60)))];
@@ -179,7 +180,7 @@ public sealed class ChartTextTable
         var stageRecords = Enumerable.Range(0, 12).Select(s =>
             new life12 { n = T(NameTexts.LifeStages[s]), y = ((LifeStage)s).IsFavourable() ? 1 : 0 }.ToJsonByte()).ToArray();
         LifeStageRecords = [.. Enumerable.Range(0, 10 * 12).Select(i => stageRecords[(int)StageOf(i / 12, i % 12)])];
-        TenGodNames = [.. Enumerable.Range(0, 100).Select(i => TenGods[(int)Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])];
+        TenGodNames = [.. Enumerable.Range(0, 100).Select(i => TenGods[(int)Engine.Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])];
         HiddenStemPillars = [.. Enumerable.Range(0, 10 * 12).Select(i =>
             (byte[])[(byte)'[', .. Joined(HiddenStems.Of(new Branch(i % 12)).Select(hidden => StemPillars[i / 12 * 10 + hidden.Stem.Index])), (byte)']'])];
         Zodiacs = [.. Enumerable.Range(0, 12).Select(b => Members(m =>
@@ -377,7 +378,7 @@ public sealed class ChartTextTable
         ? names[0]
         : string.Join(NameTexts.ListSeparator.In(language), names[..^1]) + NameTexts.And.In(language) + names[^1];
 
-    private static LifeStage StageOf(int dayMaster, int branch) => Bazi.LifeStages.Of(new Stem(dayMaster), new Branch(branch));
+    private static LifeStage StageOf(int dayMaster, int branch) => Engine.Bazi.LifeStages.Of(new Stem(dayMaster), new Branch(branch));
 
     private static byte[] Filled(TextTemplate template, ReadOnlySpan<byte> a0, ReadOnlySpan<byte> a1 = default, ReadOnlySpan<byte> a2 = default, ReadOnlySpan<byte> a3 = default)
     {
@@ -433,8 +434,8 @@ public sealed class ChartTextTable
 
     private byte[] YearOpening(int dayMaster, GanZhi pillar)
     {
-        var god = (int)Bazi.TenGods.Of(new Stem(dayMaster), pillar.Stem);
-        var stage = (int)Bazi.LifeStages.Of(new Stem(dayMaster), pillar.Branch);
+        var god = (int)Engine.Bazi.TenGods.Of(new Stem(dayMaster), pillar.Stem);
+        var stage = (int)Engine.Bazi.LifeStages.Of(new Stem(dayMaster), pillar.Branch);
         using var record = new WireJsonWriter(1024);
         record.StartObject();
         record.Name("y"u8);

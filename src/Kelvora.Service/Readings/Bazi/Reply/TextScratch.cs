@@ -1,4 +1,4 @@
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>Escaped text put together on the stack (a list of names, the characters of a relation) before it fills a hole.</summary>
 public ref struct TextScratch(Span<byte> space)

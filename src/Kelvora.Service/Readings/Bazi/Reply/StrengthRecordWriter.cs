@@ -1,7 +1,8 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>Writes the strength verdict (<see cref="strength"/>) with the steps that decided it, in the texts of one language.</summary>
 public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPillars pillars, ChartTextTable texts, WireJsonWriter w)

@@ -1,7 +1,8 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>
 /// The six members of a chart's record that follow from its favourable and unfavourable elements alone — the

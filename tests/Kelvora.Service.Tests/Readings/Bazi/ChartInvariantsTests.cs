@@ -1,8 +1,9 @@
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Tests.Bazi;
+namespace Kelvora.Service.Tests.Readings.Bazi;
 
+/// <summary>What the chart screens and the report viewers rely on in every chart reply.</summary>
 public class ChartInvariantsTests
 {
     public static TheoryData<int> Seeds => new() { 1, 2, 3, 4 };
@@ -21,7 +22,7 @@ public class ChartInvariantsTests
                 year = birth.Year, month = birth.Month, day = birth.Day, hour = birth.Hour, minute = birth.Minute,
                 gender = random.Next(2), locale = locales[random.Next(3)],
             };
-            var reply = ChartFixture.Reading.Chart(request, ChartFixture.Now);
+            var reply = ChartReplies.Reply(request);
             var context = $"{birth:yyyy-MM-dd HH:mm} gender {request.gender} {request.locale}";
             Assert.True(reply.statusCode == 0, context + ": " + reply.error);
             Check(reply.result, context);

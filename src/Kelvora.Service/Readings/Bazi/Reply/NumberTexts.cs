@@ -1,6 +1,6 @@
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>
 /// The texts of the few numbers a chart reply is made of, formatted once as the writer formats them: the relation

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Kelvora.Engine.Bazi.Reply;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings.Bazi.Reply;
 
-namespace Kelvora.Engine.Tests.Wire;
+namespace Kelvora.Service.Tests.Readings.Bazi;
 
 public class TextTemplateTests
 {

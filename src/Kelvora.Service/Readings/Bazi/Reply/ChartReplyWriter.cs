@@ -1,58 +1,72 @@
+using System.Globalization;
 using System.Runtime.Intrinsics;
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
+using Kelvora.Engine.Places;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>
-/// Writes the reply to a chart request (<see cref="M_BZ_O"/>) straight from a natal chart, with every text in one
+/// Writes the reply to a chart request (<see cref="M_BZ_O"/>) straight from a charted birth, with every text in one
 /// language taken from its <see cref="ChartTextTable"/>: the bytes the wire mapping writes for the same record.
 /// </summary>
 public sealed class ChartReplyWriter
 {
+    private readonly BaziChart birthChart;
     private readonly NatalChart chart;
+    private readonly ChartLanguage language;
     private readonly ChartTextTable texts;
     private readonly WireJsonWriter w;
 
-    public ChartReplyWriter(NatalChart chart, ChartLanguage language, WireJsonWriter output)
+    public ChartReplyWriter(BaziChart chart, ChartLanguage language, WireJsonWriter output)
     {
-        this.chart = chart;
+        birthChart = chart;
+        this.chart = chart.Natal;
+        this.language = language;
         texts = ChartTextTable.For(language);
         w = output;
     }
 
-    /// <param name="birthTime">how the birth's clock was read, for a birth that names its birthplace or zone.</param>
-    public void Write(M_BZ_I request, FourPillars today, int firstForecastYear, int forecastYears = 10, birth_time? birthTime = null)
+    /// <summary>The whole reply, the chart as its <c>result</c>.</summary>
+    public void Write()
     {
         w.StartObject();
         w.Name("statusCode"u8);
         w.Number(0);
         w.Name("result"u8);
+        WriteResult();
+        w.Name("error"u8);
+        w.String(""u8);
+        w.EndObject();
+    }
+
+    /// <summary>The chart alone (<see cref="bz_result"/>), as a report keeps it.</summary>
+    public void WriteResult()
+    {
+        var birth = birthChart.Birth;
         w.StartObject();
         w.Name("today"u8);
-        Today(today);
+        Today(birthChart.Today);
         w.Name("bz"u8);
-        Natal(request, birthTime);
+        Natal(birth);
         w.Name("cycle"u8);
         w.StartArray();
         var cycles = chart.Luck.Cycles;
         for (var i = 0; i < cycles.Count; i++) Cycle(cycles[i]);
         w.EndArray();
         w.Name("years"u8);
-        new ForecastWriter(chart, texts, w).Years(firstForecastYear, forecastYears);
+        new ForecastWriter(chart, texts, w).Years(birthChart.FirstForecastYear, BaziChart.ForecastYears);
         w.Name("input_year"u8);
-        w.Number(request.year);
+        w.Number(birth.Year);
         w.Name("input_month"u8);
-        w.Number(request.month);
+        w.Number(birth.Month);
         w.Name("input_day"u8);
-        w.Number(request.day);
+        w.Number(birth.Day);
         w.Name("input_hour"u8);
-        w.Number(request.hour);
+        w.Number(birth.Hour);
         w.Name("input_gender"u8);
-        w.Number(request.gender);
-        w.EndObject();
-        w.Name("error"u8);
-        w.String(""u8);
+        w.Number((int)birth.Gender);
         w.EndObject();
     }
 
@@ -65,7 +79,7 @@ public sealed class ChartReplyWriter
         w.EndObject();
     }
 
-    private void Natal(M_BZ_I request, birth_time? birthTime)
+    private void Natal(Birth birth)
     {
         var pillars = chart.Pillars;
         var dayMaster = chart.DayMaster.Index;
@@ -77,15 +91,15 @@ public sealed class ChartReplyWriter
 
         w.StartObject();
         w.Append("\"input\":{\"year\":"u8);
-        w.AppendNumber(request.year);
+        w.AppendNumber(birth.Year);
         w.Append(",\"month\":"u8);
-        w.AppendNumber(request.month);
+        w.AppendNumber(birth.Month);
         w.Append(",\"day\":"u8);
-        w.AppendNumber(request.day);
+        w.AppendNumber(birth.Day);
         w.Append(",\"hour\":"u8);
-        w.AppendNumber(request.hour);
+        w.AppendNumber(birth.Hour);
         w.Append(",\"minute\":"u8);
-        w.AppendNumber(request.minute);
+        w.AppendNumber(birth.Minute);
         w.Continue("}"u8);
         w.Members(texts.Zodiacs[yearBranch]);
         w.Name("lyear"u8);
@@ -173,14 +187,29 @@ public sealed class ChartReplyWriter
         w.StringMember("tai_ny"u8, texts.NaYin[NaYin.Of(palaces.Conception)]);
         w.Name("strength"u8);
         new StrengthRecordWriter(verdict, pillars, texts, w).Write();
-        if (birthTime is not null)
+        if (birthChart.Clock is { } clock)
         {
             // Only births read at a birthplace have it: the record is written by the mapping itself.
             w.Name("birth_time"u8);
-            w.Raw(birthTime.ToJsonByte());
+            w.Raw(BirthTimeRecord(clock, birthChart.Place).ToJsonByte());
         }
         w.EndObject();
     }
+
+    /// <summary>How the clock of a birth was read, with the birthplace's name in the chart's language.</summary>
+    private birth_time BirthTimeRecord(BirthClockReading clock, Place? place) => new()
+    {
+        civil = Clock(clock.Civil.ToDateTimeUnspecified()),
+        zone = clock.Zone,
+        offset = clock.Offset.Seconds / 60,
+        dst = clock.IsSummerTime,
+        solar = clock.IsSolar ? Clock(clock.Used, "HH:mm") : "",
+        correction = clock.CorrectionMinutes,
+        used = Clock(clock.Used),
+        place = place?.NameIn(language) ?? "",
+    };
+
+    private static string Clock(DateTime time, string format = "yyyy-MM-dd HH:mm") => time.ToString(format, CultureInfo.InvariantCulture);
 
     private void Stars(int position)
     {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>
 /// A format text of the chart ("The {0} stems {1} combine …") split once at its holes into pieces escaped for

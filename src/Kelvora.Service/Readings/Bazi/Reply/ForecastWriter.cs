@@ -1,7 +1,8 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Bazi.Reply;
+namespace Kelvora.Service.Readings.Bazi.Reply;
 
 /// <summary>Writes the forecast years of a chart (<see cref="yearCycle"/> records) with the texts of one language.</summary>
 public readonly struct ForecastWriter(NatalChart chart, ChartTextTable texts, WireJsonWriter w)

@@ -1,7 +1,9 @@
-namespace Kelvora.Engine.Bazi.Texts;
+using Kelvora.Engine.Bazi.Texts;
 
-/// <summary>Why a chart request was refused.</summary>
-public static class ValidationTexts
+namespace Kelvora.Service.Readings.Bazi;
+
+/// <summary>Why a chart request was refused, in the chart's three languages.</summary>
+public static class ChartRefusalTexts
 {
     public static readonly Localized Year = new("The year must be between 1900 and 2050.", "年份必须在1900至2050之间。", "年份必須在1900至2050之間。");
     public static readonly Localized Month = new("The month must be between 1 and 12.", "月份必须在1至12之间。", "月份必須在1至12之間。");
