@@ -1,7 +1,7 @@
 using System.Text;
 using Kelvora.Protocol;
 
-namespace Kelvora.Engine.Tests.Wire;
+namespace Kelvora.Protocol.Tests;
 
 /// <summary>
 /// The bytes of a table of replies, held against the files under Fixtures/wire that were written by the
@@ -9,8 +9,6 @@ namespace Kelvora.Engine.Tests.Wire;
 /// </summary>
 public class ReplyBytesTests
 {
-    private static readonly DateTime Now = new(2026, 12, 22, 16, 0, 0, DateTimeKind.Utc);
-
     /// <summary>Text with everything an encoder may treat apart: quotes, controls, HTML characters, line separators, astral characters.</summary>
     private const string Awkward = "引号\"\\/ <b>&'+ \t\n\r\u0001\u001f\u007f \u2028\u2029 é ☯ 🐉 \uFEFF";
 
