@@ -58,13 +58,13 @@ public sealed partial class FSScript
     }
 
     private void CreateAccount(Action<bool> done) =>
-        Post("create_user", WireJson.Utf8.GetBytes("{}"), (code, text) =>
+        Post<M_CreateUser_O>("create_user", WireJson.Utf8.GetBytes("{}"), answer =>
         {
             var continues = false;
-            serviceUnreachable = code != 0;
+            serviceUnreachable = answer.Code != 0;
             try
             {
-                if (!TryReadReply<M_CreateUser_O>(code, text, out var reply, out var envelope)) return;
+                if (!answer.TryRead(out var reply, out var envelope)) return;
                 if (envelope.statusCode != 0)
                 {
                     handleError("e", envelope.error);
@@ -132,13 +132,13 @@ public sealed partial class FSScript
     private void LoginUser(string display_name, string password, Action<int, string>? callback, Action<bool>? finished)
     {
         var request = new M_LoginUser_I { display_name = display_name, password = password, locale = getLanguage() };
-        Post("login_user", request.ToJsonByte(), (code, text) =>
+        Post<M_LoginUser_O>("login_user", request.ToJsonByte(), answer =>
         {
             var signedIn = false;
-            serviceUnreachable = code != 0;
+            serviceUnreachable = answer.Code != 0;
             try
             {
-                if (!TryReadReply<M_LoginUser_O>(code, text, out var reply, out var envelope)) return;
+                if (!answer.TryRead(out var reply, out var envelope)) return;
                 if (envelope.statusCode != 0)
                 {
                     callback?.Invoke(envelope.statusCode, "");
@@ -164,9 +164,9 @@ public sealed partial class FSScript
     public void updateUser(string email, string password, string display_name, Action<int, string>? callback)
     {
         var request = new M_UpdateUser_I { _id = uid, email = email, password = password, display_name = display_name };
-        Post("update_user", request.ToJsonByte(), (code, text) =>
+        Post<M_UpdateUser_O>("update_user", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_UpdateUser_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 callback?.Invoke(envelope.statusCode, envelope.error);
@@ -182,9 +182,9 @@ public sealed partial class FSScript
     public void recover(string email, Action<int, string>? callback)
     {
         var request = new M_Recover_I { email = email };
-        Post("pwdrecoveremail", request.ToJsonByte(), (code, text) =>
+        Post<M_Recover_O>("pwdrecoveremail", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_Recover_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0) callback?.Invoke(-1, envelope.error);
             else callback?.Invoke(0, RecoverPrefix + reply.email);
         });
