@@ -7,6 +7,7 @@ using Kelvora.Engine.Names;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Face;
 using Kelvora.Service.Mail;
 using Kelvora.Service.Reports;
 using Kelvora.Service.Storage;
@@ -127,7 +128,6 @@ public static class KelvoraService
         // A plain request delegate: the framework binds nothing by reflection, which a native build cannot do.
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (RequestDelegate)(http => dispatcher.HandleAsync(http, (string)http.GetRouteValue("name")!)))
             .ExcludeFromDescription();
-        FaceEndpoints.MapUpload(app);
     }
 
     /// <summary>
@@ -151,6 +151,7 @@ public static class KelvoraService
         BaziEndpoints.Map(table);
         IChingEndpoints.Map(table);
         FaceEndpoints.Map(table);
+        FaceUpload.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         ChatEndpoints.Map(table);

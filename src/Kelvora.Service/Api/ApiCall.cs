@@ -21,6 +21,9 @@ public sealed class ApiCall(string locale, string userId, IServiceProvider servi
 
     public CancellationToken Aborted { get; } = aborted;
 
+    /// <summary>The same call in the language a form names once it has been read.</summary>
+    public ApiCall InLocale(string locale) => new(locale, UserId, Services, Aborted, SessionId);
+
     public T Get<T>() where T : notnull => Services.GetRequiredService<T>();
 
     public string Text(string key) => ServiceTexts.Get(key, Locale);

@@ -3,6 +3,7 @@ using System.Net;
 using System.Text.Json;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
 
 namespace Kelvora.Service.Api;
@@ -55,7 +56,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         catch (Exception e)
         {
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
-            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
+            reply = registration?.Form?.Failed() ?? new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
         }
         using (reply) await WriteReplyAsync(http, reply.Bytes, aborted);
     }
@@ -94,6 +95,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
     {
         if (rules.LoopbackHostsOnly && !IsLoopbackHost(http.Request.Host))
             return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.WrongHost, "wrong_host");
+        if (registration?.Form is { } form) return await FormReplyAsync(http, form, aborted);
         // A web page may post text/plain or a form to any address without asking first; JSON it may not.
         if (!IsJson(http.Request.ContentType))
             return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.NotJson, "not_json");
@@ -107,15 +109,8 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         // Text with U+0000 cannot be stored by every database; refuse it the same way everywhere.
         if (inspection.HasNulCharacter) return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
 
-        var userId = "";
-        var token = BearerToken(http.Request);
-        var sessionId = token.Length == 0 ? "" : Secrets.TokenHash(token);
-        if (registration.RequiresSignIn)
-        {
-            var session = await accounts.AuthenticateAsync(token, aborted);
-            if (session is null) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
-            userId = session.UserId;
-        }
+        var (userId, sessionId) = await SessionAsync(http.Request, registration.RequiresSignIn, aborted);
+        if (registration.RequiresSignIn && userId.Length == 0) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
 
         object request;
         try
@@ -148,6 +143,34 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             return new ReplyBody(null, output);
         }
         return await registration.Handler(request, call);
+    }
+
+    /// <summary>
+    /// A form endpoint: the same host check (done), sign-in and failure replies as a JSON one. The
+    /// caller is signed in before the form is read, so nobody without a token makes the service
+    /// read a large body.
+    /// </summary>
+    private async Task<ReplyBody> FormReplyAsync(HttpContext http, FormEndpoint form, CancellationToken aborted)
+    {
+        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } bodyLimit)
+            bodyLimit.MaxRequestBodySize = form.MaxBodyBytes;
+        if (form.RefuseBody(http.Request) is { } refusal) return refusal;
+        var (userId, sessionId) = await SessionAsync(http.Request, required: true, aborted);
+        var call = new ApiCall("", userId, http.RequestServices, aborted, sessionId);
+        if (userId.Length == 0) return call.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
+        return await form.Handler(http.Request, call);
+    }
+
+    /// <summary>
+    /// The user and session of the request's bearer token. The token is checked only where the
+    /// endpoint needs a sign-in; elsewhere the session is just named (signing out ends it).
+    /// </summary>
+    private async Task<(string UserId, string SessionId)> SessionAsync(HttpRequest request, bool required, CancellationToken ct)
+    {
+        var token = BearerToken(request);
+        if (!required) return ("", token.Length == 0 ? "" : Secrets.TokenHash(token));
+        var session = await accounts.AuthenticateAsync(token, ct);
+        return session is null ? ("", "") : (session.UserId, session.TokenHash);
     }
 
     /// <summary>The body of a reply: bytes of its own, or a pooled writer's, which go back to the pool once sent.</summary>
