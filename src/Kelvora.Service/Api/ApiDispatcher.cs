@@ -195,8 +195,12 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             if (buffer.Length + read > MaxBodyBytes) return null;
             buffer.Write(chunk, 0, read);
         }
-        return buffer.ToArray();
+        var body = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        // Some editors and tools put a byte-order mark before UTF-8 text; the JSON reader does not take one.
+        return (body.StartsWith(Utf8ByteOrderMark) ? body[Utf8ByteOrderMark.Length..] : body).ToArray();
     }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static bool IsJson(string? contentType) =>
         MediaTypeHeaderValue.TryParse(contentType, out var media)
