@@ -145,6 +145,8 @@ public sealed partial class FSScript
                     return;
                 }
                 var leftSession = _token.Length > 0 && uid != reply.user._id ? _token : "";
+                // The service does not send the password back; the profile shows the one signed in with.
+                reply.user.password = password;
                 user = reply.user;
                 uid = reply.user._id;
                 _token = reply.token;
@@ -172,6 +174,7 @@ public sealed partial class FSScript
                 callback?.Invoke(envelope.statusCode, envelope.error);
                 return;
             }
+            reply.user.password = password;
             user = reply.user;
             reloadUser?.Invoke();
             callback?.Invoke(0, "");

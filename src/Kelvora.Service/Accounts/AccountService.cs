@@ -27,7 +27,7 @@ public sealed record SignedInSession(string UserId, string TokenHash);
 
 /// <summary>
 /// Accounts, sign-in and password recovery. Passwords are kept only as PBKDF2 hashes; a reply
-/// carries a password only when the caller has just sent it or has just been given it. Neither
+/// carries a password only where the service made it (a new default account). Neither
 /// sign-in nor recovery tells an unknown name or address from a known one.
 /// </summary>
 public sealed partial class AccountService(
@@ -98,7 +98,7 @@ public sealed partial class AccountService(
         var now = Now;
         await sessions.CreateAsync(Secrets.TokenHash(token), user.Id, now, now + (long)options.TokenLifetime.TotalMilliseconds,
             Math.Max(1, options.MaxSessionsPerUser), ct);
-        return new AccountOutcome(ReplyCodes.Ok, User: user, Password: password, Token: token);
+        return new AccountOutcome(ReplyCodes.Ok, User: user, Token: token);
     }
 
     /// <summary>The session a bearer token signs in, or null for a missing, unknown, expired or ended token.</summary>
@@ -137,9 +137,7 @@ public sealed partial class AccountService(
         var result = await users.UpdateAsync(uid, name, address, changesPassword ? hasher.Hash(password) : null, isDefault, sessionTokenHash, ct);
         return result switch
         {
-            UserWriteResult.Saved => new AccountOutcome(ReplyCodes.Ok,
-                User: current with { DisplayName = name, Email = address, IsDefault = isDefault },
-                Password: changesPassword ? password : ""),
+            UserWriteResult.Saved => new AccountOutcome(ReplyCodes.Ok, User: current with { DisplayName = name, Email = address, IsDefault = isDefault }),
             UserWriteResult.NameTaken => AccountOutcome.Refused(ReplyCodes.NameTaken, "name_taken"),
             UserWriteResult.EmailTaken => AccountOutcome.Refused(ReplyCodes.EmailTaken, "email_taken"),
             _ => AccountOutcome.Refused(ReplyCodes.NotSignedIn, "not_signed_in"),

@@ -23,7 +23,7 @@ public static class AccountEndpoints
         {
             var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.Aborted);
             if (!outcome.Succeeded) return Refuse(call, outcome);
-            return new M_LoginUser_O { user = ToWire(outcome.User!, outcome.Password), token = outcome.Token }.ToJsonByte();
+            return new M_LoginUser_O { user = ToWire(outcome.User!, ""), token = outcome.Token }.ToJsonByte();
         });
 
         // Open to every caller and always answered with success: signing out a token that no
@@ -38,7 +38,7 @@ public static class AccountEndpoints
         {
             var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.SessionId, call.Aborted);
             if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
-            return new M_UpdateUser_O { user = ToWire(outcome.User!, outcome.Password) }.ToJsonByte();
+            return new M_UpdateUser_O { user = ToWire(outcome.User!, "") }.ToJsonByte();
         });
 
         table.Open<M_Recover_I>("pwdrecoveremail", async (request, call) =>
@@ -52,7 +52,7 @@ public static class AccountEndpoints
     private static byte[] Refuse(ApiCall call, AccountOutcome outcome) =>
         outcome.Code == ReplyCodes.TooManyRequests ? call.RefuseLimited(outcome.RetryAfter) : call.Refuse(outcome.Code, outcome.ErrorKey);
 
-    /// <summary>The account as the app sees it; <paramref name="password"/> is what the caller just sent or was just given.</summary>
+    /// <summary>The account as the app sees it; <paramref name="password"/> only where the service has just made it (a new default account).</summary>
     private static user ToWire(StoredUser stored, string password) => new()
     {
         _id = stored.Id,
