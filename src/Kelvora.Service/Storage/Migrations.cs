@@ -77,6 +77,25 @@ public static class Migrations
             ALTER TABLE reports ADD COLUMN attempts INTEGER NOT NULL DEFAULT 0;
             CREATE INDEX reports_due ON reports(processed, available_at);
             """),
+        // Uploaded face photos, where the database is shared by several instances (PostgreSQL): any
+        // instance reads a photo that another received. A single instance keeps them as files.
+        new(3, """
+            CREATE TABLE face_photos (
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                fname TEXT NOT NULL,
+                photo BLOB NOT NULL,
+                created BIGINT NOT NULL,
+                PRIMARY KEY (uid, fname)
+            );
+            """, """
+            CREATE TABLE face_photos (
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                fname TEXT NOT NULL,
+                photo BYTEA NOT NULL,
+                created BIGINT NOT NULL,
+                PRIMARY KEY (uid, fname)
+            );
+            """),
     ];
 
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)

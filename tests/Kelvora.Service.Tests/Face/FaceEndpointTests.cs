@@ -61,7 +61,13 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.Equal(values.OrderByDescending(v => v), values);
         Assert.All(types, t => Assert.EndsWith("字脸", t.type));
         Assert.Equal(3, types.Select(t => t.type_en).Distinct().Count());
-        Assert.Equal(photo, await File.ReadAllBytesAsync(Path.Combine(UploadFolder(service, user.Id), fname)));
+        var stored = Path.Combine(UploadFolder(service, user.Id), fname);
+        Assert.Equal(photo, await File.ReadAllBytesAsync(stored));
+        // Readable by the service's own account only, as the database is.
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(stored));
+        const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(folderMode, File.GetUnixFileMode(UploadFolder(service, user.Id)));
+        Assert.Equal(folderMode, File.GetUnixFileMode(Path.Combine(service.DataFolder, "faces")));
     }
 
     [Fact]
