@@ -92,11 +92,12 @@ public static class KelvoraService
         services.AddSingleton<IMailSender>(_ => options.Smtp.IsConfigured
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
-        services.AddSingleton(new SignInThrottle(options.Limits, options.Clock));
+        services.AddSingleton(provider => LimitCounters.For(provider.GetRequiredService<Database>()));
+        services.AddSingleton(provider => new SignInThrottle(options.Limits, provider.GetRequiredService<LimitCounters>(), options.Clock));
+        services.AddSingleton(provider => new AddressLimits(options.Limits, provider.GetRequiredService<LimitCounters>(), options.Clock));
         services.AddSingleton<RecoveryQueue>();
         services.AddHostedService<RecoveryMailWorker>();
         services.AddSingleton<AccountService>();
-        services.AddAddressLimits(options.Limits);
         services.AddSingleton(rules);
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
@@ -123,7 +124,6 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
-        app.UseRateLimiter();
         // The OpenAPI document describes each endpoint of the table instead of this one route.
         // A plain request delegate: the framework binds nothing by reflection, which a native build cannot do.
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (RequestDelegate)(http => dispatcher.HandleAsync(http, (string)http.GetRouteValue("name")!)))

@@ -120,8 +120,8 @@ public sealed class FaceOptions
 
 /// <summary>
 /// Limits against guessing and flooding. The per-address limits count requests of one client
-/// address (the connection's, never a forwarded header) in a fixed window; the sign-in delay
-/// and the recovery limit per address count per account name and per e-mail address.
+/// address (the connection's, never a forwarded header) in a fixed window; the sign-in waits
+/// count per account name and address, the recovery mail limit per e-mail address.
 /// </summary>
 public sealed class AbuseLimitOptions
 {
@@ -133,7 +133,19 @@ public sealed class AbuseLimitOptions
 
     public RateLimitOptions RecoveryPerEmail { get; set; } = new() { Permits = 3, Window = TimeSpan.FromHours(1) };
 
-    /// <summary>Wrong passwords in a row that cost nothing; each further one doubles the wait, from one second.</summary>
+    /// <summary>
+    /// Wrong passwords on one user name from anywhere before every address but those that signed
+    /// in to it lately is held off for a minute after each further one.
+    /// </summary>
+    public RateLimitOptions SignInFailuresPerName { get; set; } = new() { Permits = 50, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>"Taken" answers of update_user per account; beyond them the answer is the wait.</summary>
+    public RateLimitOptions TakenAnswersPerAccount { get; set; } = new() { Permits = 10, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>"Taken" answers of update_user per client address.</summary>
+    public RateLimitOptions TakenAnswersPerAddress { get; set; } = new() { Permits = 10, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>Wrong passwords in a row from one address on one name that cost nothing; each further one doubles the wait, from one second.</summary>
     public int FreeSignInFailures { get; set; } = 5;
 
     /// <summary>The longest wait after wrong passwords, so the owner is never locked out for long.</summary>

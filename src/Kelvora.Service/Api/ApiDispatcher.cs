@@ -20,7 +20,7 @@ public sealed record RequestRules(bool LoopbackHostsOnly);
 /// refusals and failures are told by <c>statusCode</c> and <c>error</c>, never by the HTTP
 /// status, because the app drops non-2xx replies without a word.
 /// </summary>
-public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, RequestRules rules, ILogger<ApiDispatcher> logger)
+public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, AddressLimits limits, RequestRules rules, ILogger<ApiDispatcher> logger)
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
@@ -61,25 +61,6 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         using (reply) await WriteReplyAsync(http, reply.Bytes, aborted);
     }
 
-    /// <summary>
-    /// Answers a request that a rate limit stopped before its endpoint ran: the usual refusal,
-    /// in the request's language, naming the wait.
-    /// </summary>
-    public static async Task RefuseLimitedAsync(HttpContext http, TimeSpan wait, CancellationToken ct)
-    {
-        byte[]? body = null;
-        try
-        {
-            body = await ReadBodyAsync(http.Request, ct);
-        }
-        catch (BadHttpRequestException)
-        {
-        }
-        var locale = body is null ? "" : BodyInspection.Of(body).Locale;
-        http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-        await WriteReplyAsync(http, new ApiCall(locale, "", http.RequestServices, ct).RefuseLimited(wait), ct);
-    }
-
     private static async Task WriteReplyAsync(HttpContext http, ReadOnlyMemory<byte> reply, CancellationToken ct)
     {
         http.Response.StatusCode = StatusCodes.Status200OK;
@@ -105,6 +86,13 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         var locale = inspection.Locale;
         var anonymous = new ApiCall(locale, "", http.RequestServices, aborted);
         if (registration is null) return anonymous.Refuse(ReplyCodes.NotAvailable, "not_available");
+        // Counted by the endpoint matched, however its path was spelt, and before anything costly is done for it.
+        var address = AddressLimits.ClientAddress(http.Connection.RemoteIpAddress);
+        if (await limits.CountAsync(registration.Name, address, aborted) is { } wait)
+        {
+            http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            return anonymous.RefuseLimited(wait);
+        }
         if (body is null) return anonymous.Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
         // Text with U+0000 cannot be stored by every database; refuse it the same way everywhere.
         if (inspection.HasNulCharacter) return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
@@ -122,7 +110,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
         }
 
-        var call = new ApiCall(locale, userId, http.RequestServices, aborted, sessionId);
+        var call = new ApiCall(locale, userId, http.RequestServices, aborted, sessionId, address);
         if (registration.RequiresSignIn)
         {
             var claimed = registration.ClaimedUser(request);
@@ -156,7 +144,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             bodyLimit.MaxRequestBodySize = form.MaxBodyBytes;
         if (form.RefuseBody(http.Request) is { } refusal) return refusal;
         var (userId, sessionId) = await SessionAsync(http.Request, required: true, aborted);
-        var call = new ApiCall("", userId, http.RequestServices, aborted, sessionId);
+        var call = new ApiCall("", userId, http.RequestServices, aborted, sessionId, AddressLimits.ClientAddress(http.Connection.RemoteIpAddress));
         if (userId.Length == 0) return call.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
         return await form.Handler(http.Request, call);
     }

@@ -21,7 +21,7 @@ public static class AccountEndpoints
 
         table.Open<M_LoginUser_I>("login_user", async (request, call) =>
         {
-            var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.Aborted);
+            var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.ClientAddress, call.Aborted);
             if (!outcome.Succeeded) return Refuse(call, outcome);
             return new M_LoginUser_O { user = ToWire(outcome.User!, ""), token = outcome.Token }.ToJsonByte();
         });
@@ -36,8 +36,9 @@ public static class AccountEndpoints
 
         table.SignedIn<M_UpdateUser_I>("update_user", request => request._id, async (request, call) =>
         {
-            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.SessionId, call.Aborted);
-            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
+            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.SessionId,
+                call.ClientAddress, call.Aborted);
+            if (!outcome.Succeeded) return Refuse(call, outcome);
             return new M_UpdateUser_O { user = ToWire(outcome.User!, "") }.ToJsonByte();
         });
 

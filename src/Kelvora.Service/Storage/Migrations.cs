@@ -96,6 +96,19 @@ public static class Migrations
                 PRIMARY KEY (uid, fname)
             );
             """),
+        // The counters of the rate limits and sign-in waits, which instances sharing a PostgreSQL
+        // database must share; a single SQLite instance keeps them in memory.
+        new(4, """
+            CREATE TABLE limit_counters (
+                key TEXT PRIMARY KEY,
+                hits INTEGER NOT NULL,
+                last_at BIGINT NOT NULL,
+                held_until BIGINT NOT NULL,
+                expires BIGINT NOT NULL,
+                version BIGINT NOT NULL
+            );
+            CREATE INDEX limit_counters_expiry ON limit_counters(expires);
+            """),
     ];
 
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)

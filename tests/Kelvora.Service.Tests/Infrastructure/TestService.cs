@@ -67,6 +67,7 @@ public sealed class TestService : IAsyncDisposable
             AccountsPerAddress = unlimited,
             RecoveryPerAddress = unlimited,
             RecoveryPerEmail = unlimited,
+            TakenAnswersPerAddress = unlimited,
         };
     }
 
