@@ -71,7 +71,7 @@ public sealed class ApiDocumentTests : IAsyncLifetime
         }
 
         var chartRequest = root.GetProperty("components").GetProperty("schemas").GetProperty(nameof(M_BZ_I)).GetProperty("properties");
-        Assert.Equal(["year", "month", "day", "hour", "minute", "gender", "uid", "locale", "place", "lon", "lat", "tz", "solar", "zi", "fold"],
+        Assert.Equal(["year", "month", "day", "hour", "minute", "gender", "uid", "locale", "place", "lon", "lat", "tz", "solar", "zi", "fold", "request_id"],
             chartRequest.EnumerateObject().Select(p => p.Name));
         Assert.Equal("integer", chartRequest.GetProperty("gender").GetProperty("type").GetString());
         var envelope = root.GetProperty("components").GetProperty("schemas").GetProperty(nameof(M_BZ_O)).GetProperty("properties");

@@ -100,7 +100,9 @@ public sealed partial class FSScript
         });
 
     /// <summary>Report order of a chart: like every report order, but the toast tells the service's reason.</summary>
-    private void PostChartReport(M_BZ_I request, Action<int>? callback) =>
+    private void PostChartReport(M_BZ_I request, Action<int>? callback)
+    {
+        request.request_id = NewRequestId();
         Post<M_BzRPR_O>("bazi_rp", request.ToJsonByte(), answer =>
         {
             if (!answer.TryRead(out var reply, out var envelope)) return;
@@ -113,6 +115,7 @@ public sealed partial class FSScript
             show_thankyou(reply.serial);
             callback?.Invoke(0);
         });
+    }
 
     /// <summary>The service's own reason for a refusal, or the plain error toast when it gave none.</summary>
     private static string ServiceError(M_Error_O envelope) =>

@@ -38,6 +38,6 @@ public sealed partial class FSScript
     /// the callback gets 0 after the thank-you panel, or −1 on a service error.
     /// </summary>
     public void mansion_rpr(float facing, h8h[] persons, Action<int>? callback) =>
-        Post("house_rp", new M_HouseRPR_I { persons = persons, facing = facing, uid = uid, locale = getLanguage() }.ToJsonByte(),
+        Post("house_rp", new M_HouseRPR_I { persons = persons, facing = facing, uid = uid, locale = getLanguage(), request_id = NewRequestId() }.ToJsonByte(),
             ReportReply<M_HouseRPR_O>(reply => reply.serial, callback));
 }

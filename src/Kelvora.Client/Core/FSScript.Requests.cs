@@ -84,6 +84,12 @@ public sealed partial class FSScript
             hook()?.Invoke();
         };
 
+    /// <summary>
+    /// The key of one report order. It goes with the order's body, which is made once, so a
+    /// request sent again (after a renewed sign-in) carries the same key and is stored once.
+    /// </summary>
+    private static string NewRequestId() => Guid.NewGuid().ToString("N");
+
     /// <summary>Report order: service error → "ERROR" toast and callback(−1); success → thank-you panel, callback(0).</summary>
     private Action<ServiceAnswer<T>> ReportReply<T>(Func<T, string> serial, Action<int>? callback) where T : class, new() =>
         answer =>

@@ -38,3 +38,14 @@ public sealed class ApiCall(string locale, string userId, IServiceProvider servi
     public byte[] RefuseLimited(TimeSpan wait) =>
         new M_Error_O { statusCode = ReplyCodes.TooManyRequests, error = ServiceTexts.TooManyRequests(wait, Locale) }.ToJsonByte();
 }
+
+/// <summary>
+/// A refusal raised from a step that every endpoint of a kind shares (placing a report order);
+/// the dispatcher answers it as <see cref="ApiCall.Refuse"/> does, in the request's language.
+/// </summary>
+public sealed class ApiRefusal(int code, string errorKey) : Exception(errorKey)
+{
+    public int Code { get; } = code;
+
+    public string ErrorKey { get; } = errorKey;
+}

@@ -130,7 +130,14 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             }
             return new ReplyBody(null, output);
         }
-        return await registration.Handler(request, call);
+        try
+        {
+            return await registration.Handler(request, call);
+        }
+        catch (ApiRefusal refusal)
+        {
+            return call.Refuse(refusal.Code, refusal.ErrorKey);
+        }
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public static class ReplyCodes
     public const int NotSignedIn = 401;
     public const int WrongUser = 403;
     public const int NotFound = 404;
+    public const int Conflict = 409;
     public const int BodyTooLarge = 413;
     public const int NotJson = 415;
     public const int WrongHost = 421;

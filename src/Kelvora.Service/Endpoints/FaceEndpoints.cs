@@ -44,6 +44,7 @@ public static class FaceEndpoints
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, new M_FaceRPR_I
             {
                 fname = request.fname, uid = call.UserId, left_switch = request.left_switch, locale = request.locale, image = "",
+                request_id = request.request_id,
             });
             return new M_FaceRPR_O { serial = order.serial }.ToJsonByte();
         });

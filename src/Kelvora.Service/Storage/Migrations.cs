@@ -109,6 +109,17 @@ public static class Migrations
             );
             CREATE INDEX limit_counters_expiry ON limit_counters(expires);
             """),
+        // The clients' keys of their report orders, so that an order sent again is stored once.
+        new(5, """
+            CREATE TABLE order_keys (
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                request_id TEXT NOT NULL,
+                report_id TEXT NOT NULL,
+                order_hash TEXT NOT NULL,
+                created BIGINT NOT NULL,
+                PRIMARY KEY (uid, request_id)
+            );
+            """),
     ];
 
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)
