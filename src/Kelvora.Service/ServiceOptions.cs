@@ -195,6 +195,12 @@ public sealed class ReportOptions
     /// <summary>The wait before an order whose generation failed is tried again, growing with each failure.</summary>
     public TimeSpan RetryStep { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// Failed generations of an order before it is set aside with a message that asks its owner to
+    /// check the order; the owner's answer puts it back in preparation with a fresh count.
+    /// </summary>
+    public int MaxAttempts { get; set; } = 5;
+
     /// <summary>The days a new order is estimated to take, as the report list shows them: at least one.</summary>
     public int EstimatedDays => Math.Max(1, (int)Math.Ceiling(PreparationDelay.TotalDays));
 }

@@ -252,16 +252,34 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
 
     /// <summary>
     /// Gives back a claimed order whose generation failed, to be tried again after
-    /// <paramref name="retryStep"/> times the number of failures so far.
+    /// <paramref name="retryStep"/> times the number of failures so far; after
+    /// <paramref name="maxAttempts"/> failures it is set aside for its owner (<c>processed</c> 1)
+    /// with <paramref name="giveUpMessage"/>, as a question is. False when the caller no longer holds it.
     /// </summary>
-    public async Task<bool> PostponeAsync(string id, string workerId, TimeSpan retryStep, CancellationToken ct = default)
-    {
-        var changed = await database.WriteAsync(
-            "UPDATE reports SET attempts = attempts + 1, available_at = @now + @step * (attempts + 1), claimed_by = NULL, claim_expires = NULL " +
-            "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
-            ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()), ("@step", (long)retryStep.TotalMilliseconds), ("@id", id), ("@worker", workerId));
-        return changed == 1;
-    }
+    public Task<bool> FailAsync(report claimed, string workerId, TimeSpan retryStep, int maxAttempts, string giveUpMessage, CancellationToken ct = default) =>
+        database.WriteAsync(async write =>
+        {
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            int attempts;
+            await using (var count = write.Command(
+                             "UPDATE reports SET attempts = attempts + 1, claimed_by = NULL, claim_expires = NULL " +
+                             "WHERE id = @id AND claimed_by = @worker AND processed = 0 RETURNING attempts",
+                             ("@id", claimed._id), ("@worker", workerId)))
+            {
+                if (await count.ExecuteScalarAsync(ct) is not { } counted) return false;
+                attempts = Convert.ToInt32(counted);
+            }
+            if (attempts < maxAttempts)
+            {
+                await write.ExecuteAsync("UPDATE reports SET available_at = @due WHERE id = @id", ct,
+                    ("@due", now + (long)retryStep.TotalMilliseconds * attempts), ("@id", claimed._id));
+                return true;
+            }
+            chat_msg[] messages = [.. claimed.messages, new chat_msg { u = ChatAuthor.Service, m = giveUpMessage, ts = now }];
+            await write.ExecuteAsync("UPDATE reports SET messages = @messages, processed = 1, is_read = 1 WHERE id = @id", ct,
+                ("@messages", WireJson.Serialize(messages)), ("@id", claimed._id));
+            return true;
+        }, ct);
 
     /// <summary>Gives a claimed order back so that another worker can take it at once.</summary>
     public async Task<bool> ReleaseAsync(string id, string workerId, CancellationToken ct = default)
