@@ -3,6 +3,7 @@ using System.Net;
 using System.Text.Json;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
+using Kelvora.Service.Storage;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
 
@@ -97,6 +98,23 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         // Text with U+0000 cannot be stored by every database; refuse it the same way everywhere.
         if (inspection.HasNulCharacter) return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
 
+        try
+        {
+            return await ServeAsync(http, registration, body, anonymous, address);
+        }
+        catch (Exception e) when (StorageFull.Is(e))
+        {
+            // Whatever the write was, it was taken back whole; the caller may simply try again later.
+            logger.LogError(e, "Endpoint {Endpoint} found no space to store its data", registration.Name);
+            return anonymous.Refuse(ReplyCodes.NoSpace, "no_space");
+        }
+    }
+
+    /// <summary>The steps after the body has been read and counted: sign-in, parsing, ownership, the adapter.</summary>
+    private async Task<ReplyBody> ServeAsync(HttpContext http, EndpointRegistration registration, byte[] body, ApiCall anonymous, string address)
+    {
+        var aborted = anonymous.Aborted;
+        var locale = anonymous.Locale;
         var (userId, sessionId) = await SessionAsync(http.Request, registration.RequiresSignIn, aborted);
         if (registration.RequiresSignIn && userId.Length == 0) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
 

@@ -28,4 +28,6 @@ public static class ReplyCodes
     public const int TooManyRequests = 429;
     public const int InternalError = 500;
     public const int NotAvailable = 501;
+    public const int Busy = 503;
+    public const int NoSpace = 507;
 }

@@ -41,6 +41,7 @@ public static class ServiceTexts
             "This request_id was already used for another order; a new order needs a new one.",
             "这个 request_id 已用于另一份订单；新订单需要新的 request_id。",
             "這個 request_id 已用於另一份訂單；新訂單需要新的 request_id。"),
+        ["no_space"] = ("The service has no space left to store this; try again later.", "服务没有空间保存这些数据，请稍后再试。", "服務沒有空間儲存這些資料，請稍後再試。"),
         ["internal_error"] = ("The service could not complete the request.", "服务无法完成该请求。", "服務無法完成該請求。"),
         ["recovery_subject"] = ("Your Kelvora sign-in", "您的 Kelvora 登录信息", "您的 Kelvora 登入資訊"),
         ["recovery_body"] = (

@@ -1,6 +1,7 @@
 using System.Text;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Storage;
 using Kelvora.Vision;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
@@ -61,8 +62,16 @@ public static class FaceUpload
         if (form.Photo is not { Length: > 0 } photo) return Refusal(ReplyCodes.InvalidBody, Texts.NoPhoto, locale);
         if (PhotoFormat.KindOf(photo) == PhotoKind.Unknown) return Refusal(ReplyCodes.InvalidBody, Texts.NotAPicture, locale);
 
-        return await AnalyseAsync(photo, form.Fname, call,
-            () => call.Get<FaceUploadStore>().SaveAsync(userId, form.Fname, photo, call.Aborted));
+        try
+        {
+            return await AnalyseAsync(photo, form.Fname, call,
+                () => call.Get<FaceUploadStore>().SaveAsync(userId, form.Fname, photo, call.Aborted));
+        }
+        catch (Exception e) when (StorageFull.Is(e))
+        {
+            call.Get<ILogger<FormEndpoint>>().LogError(e, "An uploaded photo found no space to be stored");
+            return call.Refuse(ReplyCodes.NoSpace, "no_space");
+        }
     }
 
     private sealed record UploadForm(string Locale, string Fname, string Uid, byte[]? Photo, bool TooLarge);
