@@ -70,6 +70,8 @@ public static class KelvoraService
     private static void AddServices(WebApplicationBuilder builder, ServiceOptions options, RequestRules rules)
     {
         StartupChecks.Run(options);
+        // Before anything in this process loads OpenCV, which reads it only then.
+        Vision.DecoderLimits.Apply(Vision.FaceVision.MaximumSide);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             // No more than the dispatcher reads; it answers a larger body in JSON itself.

@@ -114,8 +114,17 @@ public sealed class FaceOptions
     /// <summary>A landmark model in our format (see tools/facemodel); empty: the one built into the service.</summary>
     public string ShapeModelPath { get; set; } = "";
 
-    /// <summary>Where uploaded face photos are kept, one folder per user. Empty: "faces" inside the data folder.</summary>
+    /// <summary>
+    /// Where uploaded face photos are kept, one folder per user. Empty: "faces" inside the data
+    /// folder. Used with SQLite only: with PostgreSQL the photos are kept in the database.
+    /// </summary>
     public string UploadFolder { get; set; } = "";
+
+    /// <summary>Photos decoded and analysed at once (a large one counts as several); 0: the processor count.</summary>
+    public int MaxDecodes { get; set; }
+
+    /// <summary>How long a photo waits for room to be decoded before it is turned away as "busy".</summary>
+    public TimeSpan DecodeWait { get; set; } = TimeSpan.FromSeconds(10);
 }
 
 /// <summary>

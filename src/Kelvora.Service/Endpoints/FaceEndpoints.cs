@@ -28,6 +28,7 @@ public static class FaceEndpoints
     public static void AddServices(IServiceCollection services, ServiceOptions options)
     {
         services.AddSingleton<FaceAnalysis>();
+        services.AddSingleton(new DecodeSlots(options.Face));
         services.AddSingleton(provider => FaceUploadStore.For(options, provider.GetRequiredService<Storage.Database>()));
         services.AddReportGenerator<FaceReportGenerator>();
     }

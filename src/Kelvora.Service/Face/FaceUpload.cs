@@ -60,8 +60,12 @@ public static class FaceUpload
         if (form.Uid != userId) return call.Refuse(ReplyCodes.WrongUser, "wrong_user");
         if (!FaceUploadStore.IsValidName(userId, form.Fname)) return Refusal(ReplyCodes.InvalidBody, Texts.BadName, locale);
         if (form.Photo is not { Length: > 0 } photo) return Refusal(ReplyCodes.InvalidBody, Texts.NoPhoto, locale);
-        if (PhotoFormat.KindOf(photo) == PhotoKind.Unknown) return Refusal(ReplyCodes.InvalidBody, Texts.NotAPicture, locale);
+        // The size comes from the header before anything is decoded; a photo whose size cannot be read is not decoded at all.
+        if (PhotoFormat.SizeOf(photo) is not var (width, height)) return Refusal(ReplyCodes.InvalidBody, Texts.NotAPicture, locale);
+        if (width > FaceVision.MaximumSide || height > FaceVision.MaximumSide) return Refusal(ReplyCodes.InvalidBody, Texts.TooManyPixels, locale);
 
+        using var slots = await call.Get<DecodeSlots>().EnterAsync(width, height, call.Aborted);
+        if (slots is null) return Refusal(ReplyCodes.Busy, Busy, locale);
         try
         {
             return await AnalyseAsync(photo, form.Fname, call,
@@ -73,6 +77,9 @@ public static class FaceUpload
             return call.Refuse(ReplyCodes.NoSpace, "no_space");
         }
     }
+
+    private static readonly Kelvora.Engine.Bazi.Texts.Localized Busy = new(
+        "The service is busy; try again in a moment.", "服务正忙，请稍后再试。", "服務正忙，請稍後再試。");
 
     private sealed record UploadForm(string Locale, string Fname, string Uid, byte[]? Photo, bool TooLarge);
 

@@ -175,5 +175,24 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.Equal((fname, 1), (input.fname, input.left_switch));
     }
 
+    [Fact]
+    public async Task A_photo_whose_header_claims_too_many_pixels_or_no_size_is_refused_without_being_decoded()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+        var jpeg = PhotoBombs.Tiny(".jpg");
+
+        // A few hundred bytes that would decode to 32000 × 32000 pixels (3 GB) if the stray byte hid their size.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var bomb = (await service.Api.PostAsync("face", Form("en", fname, user.Id, PhotoBombs.Jpeg(32000, 32000)), user.Token)).AssertRefused();
+        var elapsed = watch.Elapsed;
+        var sizeless = (await service.Api.PostAsync("face", Form("en", fname, user.Id, jpeg[..PhotoBombs.IndexOfMarker(jpeg, 0xC0)]), user.Token)).AssertRefused();
+
+        Assert.Equal((400, "The photo has too many pixels (at most 8000 on a side)."), (bomb.statusCode, bomb.error));
+        Assert.True(elapsed < TimeSpan.FromSeconds(5), $"{elapsed}: the bomb was decoded");
+        Assert.Equal((400, "The file is not a PNG or JPEG picture that can be read."), (sizeless.statusCode, sizeless.error));
+    }
+
     private const int FaceEndpointsLimit = Endpoints.FaceEndpoints.MaxPhotoBytes;
 }
