@@ -9,6 +9,7 @@ using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
 using Kelvora.Service.Face;
 using Kelvora.Service.Mail;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Reports;
 using Kelvora.Service.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -116,6 +117,7 @@ public static class KelvoraService
         services.AddReportGenerator<NameReportGenerator>();
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
+        services.AddSingleton<CalendarReadings>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
         services.AddSingleton<NameProposals>();
         services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();

@@ -22,24 +22,27 @@ public readonly record struct Stroke(Vector2 From, Vector2 To, byte R, byte G, b
 
 /// <summary>
 /// A decoded photo at the scale it is analysed and drawn at, with the face found in it (null:
-/// none). Holds native memory: dispose it.
+/// none that can be measured, and <see cref="Problem"/> says why). Holds native memory: dispose it.
 /// </summary>
-public sealed class AnalysedPhoto(Mat picture, LocatedFace? face, double scale = 1) : IDisposable
+public sealed class AnalysedPhoto(Mat picture, FaceSearch search, double scale = 1) : IDisposable
 {
     public Mat Picture { get; } = picture;
 
     /// <summary>Pixels of the photo as uploaded per pixel of <see cref="Picture"/> (above 1 when it was shrunk for the analysis).</summary>
     public double Scale { get; } = scale;
 
-    public LocatedFace? Face { get; } = face;
+    public FaceSearch Search { get; } = search;
+
+    public LocatedFace? Face => Search.Face;
+
+    public FaceProblem? Problem => Search.Problem;
 
     public void Dispose() => Picture.Dispose();
 }
 
 /// <summary>
 /// The vision side of a face analysis: decode, find the face, place the landmarks, and draw
-/// the annotated pictures. One instance serves every request; detection runs one photo at a
-/// time because OpenCV's cascades keep working buffers of their own.
+/// the annotated pictures. One instance serves every request, several at once.
 /// </summary>
 public sealed class FaceVision : IDisposable
 {
@@ -49,15 +52,15 @@ public sealed class FaceVision : IDisposable
     /// <summary>Larger photos are refused before they are decoded.</summary>
     public const int MaximumSide = 8000;
 
-    private readonly FaceDetector _detector;
+    private readonly BlazeFaceDetector _detector;
     private readonly FaceLocator _locator;
-    private readonly Lock _detecting = new();
 
-    public FaceVision(ShapeModel model, IEnumerable<string> cascadeXmls)
+    /// <summary>Takes ownership of <paramref name="detector"/>.</summary>
+    public FaceVision(ShapeModel model, BlazeFaceDetector detector)
     {
         if (model.LandmarkCount != FaceLayout.PointCount) throw new ArgumentException($"the landmark model must place {FaceLayout.PointCount} points", nameof(model));
         Model = model;
-        _detector = new FaceDetector(cascadeXmls);
+        _detector = detector;
         _locator = new FaceLocator(_detector, new FaceShapeFit(new LandmarkPredictor(model)));
     }
 
@@ -91,11 +94,7 @@ public sealed class FaceVision : IDisposable
         var picture = ToWorkingSize(decoded);
         try
         {
-            using var gray = new Mat();
-            Cv2.CvtColor(picture, gray, ColorConversionCodes.BGR2GRAY);
-            LocatedFace? face;
-            lock (_detecting) face = _locator.Locate(gray);
-            return new AnalysedPhoto(picture, face, (double)originalWidth / picture.Width);
+            return new AnalysedPhoto(picture, _locator.Locate(picture), (double)originalWidth / picture.Width);
         }
         catch
         {

@@ -53,7 +53,7 @@ public sealed class PhotoFormatTests
     [Fact]
     public void A_bomb_and_a_photo_of_unknown_size_are_refused_before_they_are_decoded()
     {
-        using var vision = new FaceVision(Bundled.Model, BundledModels.LoadCascadeXmls());
+        var vision = Bundled.Vision;
         var jpeg = PhotoBombs.Tiny(".jpg");
 
         Assert.Equal(PhotoProblem.TooLarge, Assert.Throws<PhotoException>(() => vision.Analyse(PhotoBombs.Jpeg(32000, 32000))).Problem);

@@ -8,6 +8,10 @@ namespace Kelvora.Service.Api;
 public static class ReplyCodes
 {
     public const int Ok = 0;
+
+    /// <summary>A reading asked for with input it cannot be made from (a year out of reach, a bearing that is no number).</summary>
+    public const int InvalidInput = 1;
+
     public const int SignInFailed = -1;
     public const int NameTaken = -2;
     public const int EmailTaken = -3;

@@ -1,6 +1,5 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Engine.Face;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
 using Kelvora.Service.Face;
@@ -71,36 +70,11 @@ public static class FaceEndpoints
         }
         using (analysed)
         {
-            if (analysed.Face is not { } face) return Refusal(NoFace, FaceTexts.NoFace, locale);
-            FaceMeasurement measurement;
-            try
-            {
-                measurement = reading.Measure(face.Landmarks, ServiceTexts.Language(locale));
-            }
-            catch (FaceMeasureException)
-            {
-                return Refusal(NoFace, FaceTexts.NotMeasurable, locale);
-            }
-            var annotated = FaceVision.DrawAnnotated(analysed, measurement.MeasureLines.Select(ToStroke));
-            var guide = FaceVision.DrawGuide(analysed, measurement.GoldenGuide.Select(ToStroke).ToList());
-            await keepPhoto();
-            return new IData
-            {
-                detected = true,
-                base64 = Convert.ToBase64String(annotated),
-                base64o = Convert.ToBase64String(guide),
-                d = new IDetail { gr = measurement.Golden, a = measurement.Features, fname = fname },
-            }.ToJsonByte();
+            var (reply, measured) = FaceAnalysis.Reply(analysed, reading, locale, fname);
+            if (measured) await keepPhoto();
+            return reply;
         }
     }
-
-    private static Stroke ToStroke(GuideLine line) => line.Kind switch
-    {
-        GuideKind.Level => new Stroke(line.From, line.To, 80, 200, 255),
-        GuideKind.Width => new Stroke(line.From, line.To, 120, 255, 120),
-        GuideKind.Axis => new Stroke(line.From, line.To, 255, 255, 255),
-        _ => new Stroke(line.From, line.To, 255, 196, 0),
-    };
 
     internal static byte[] Refusal(int code, Localized error, string locale) =>
         new M_Error_O { statusCode = code, error = error.In(ChartLanguages.FromLocale(ServiceTexts.Language(locale))) }.ToJsonByte();

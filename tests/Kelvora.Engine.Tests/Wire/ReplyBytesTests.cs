@@ -1,8 +1,6 @@
 using System.Text;
-using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
-using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Wire;
@@ -16,7 +14,6 @@ public class ReplyBytesTests
     private static readonly DateTime Now = new(2026, 12, 22, 16, 0, 0, DateTimeKind.Utc);
     private static readonly ChineseCalendar Calendar = new();
     private static readonly BaziReading Bazi = new(Calendar);
-    private static readonly CalendarReading Almanac = new(new AlmanacCalendar(Calendar));
 
     /// <summary>Text with everything an encoder may treat apart: quotes, controls, HTML characters, line separators, astral characters.</summary>
     private const string Awkward = "引号\"\\/ <b>&'+ \t\n\r\u0001\u001f\u007f \u2028\u2029 é ☯ 🐉 \uFEFF";
@@ -73,10 +70,6 @@ public class ReplyBytesTests
                 new report(),
             ],
         }.ToJsonByte(),
-        ["compass-house"] = () => EightMansionsReading.House(new M_8H_I { degree = 187.5f, uid = "u1", locale = "zh" }).ToJsonByte(),
-        ["compass-stars"] = () => FlyingStarsReading.Chart(new M_FS_I { year = 1996, degree = 42.25f, current = 2026, uid = "u1", locale = "zh-TW" }).ToJsonByte(),
-        ["compass-person"] = () => EightMansionsReading.PersonToPerson(new M_8HP_I { year = 1984, gender = 1, year2 = 1990, uid = "u1", locale = "en" }).ToJsonByte(),
-        ["calendar"] = () => Almanac.Month(new M_Cal_I { year_b = 2024, month_b = 2, uid = "u1", locale = "zh" }).ToJsonByte(),
         ["growth-goal"] = () => new M_Get_Goal_O
         {
             uid = "u1",

@@ -82,6 +82,21 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.False(Directory.Exists(UploadFolder(service, user.Id)));
     }
 
+    [PhotoFact]
+    public async Task A_face_too_small_or_turned_away_is_refused_with_what_to_do_and_not_stored()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+
+        var small = (await service.Api.PostAsync("face", Form("en", fname, user.Id, TestSet.Distant(TestSet.Hopper, 24).Png()), user.Token)).AssertRefused();
+        var turned = (await service.Api.PostAsync("face", Form("zh-TW", fname, user.Id, TestPhotos.Bytes("camera.png")), user.Token)).AssertRefused();
+
+        Assert.Equal((422, "The face is too small in this photo; use a closer one, with the face filling more of the picture."), (small.statusCode, small.error));
+        Assert.Equal((422, "找到了臉，但無法測量五官；請正對鏡頭重新拍攝，不要遮擋臉部。"), (turned.statusCode, turned.error));
+        Assert.False(Directory.Exists(UploadFolder(service, user.Id)));
+    }
+
     [Theory]
     [InlineData("{0}_{1}.jpg")]
     [InlineData("{0}_2024013123595.png")]

@@ -63,6 +63,15 @@ public sealed class FaceReportTests(ReportWorkerFixture fixture) : IClassFixture
         Assert.InRange(mouth.x, 217, 229);
         Assert.InRange(mouth.y, 511 - 150, 511 - 138);
         Assert.All(ages.Where(a => a.x != -1), a => Assert.InRange(a.star, 1, 5));
+        // Both open eyes are marked, rated and remarked on: the person's left eye (on the picture's right) holds 35, 37 and 39.
+        var eyes = ages.Where(a => a.start is >= 35 and <= 40).ToArray();
+        Assert.Equal(["太阳（左眼）", "太阴（右眼）", "中阳（左眼）", "中阴（右眼）", "少阳（左眼）", "少阴（右眼）"], eyes.Select(a => a.n));
+        Assert.All(eyes, a => Assert.False(a.covered || a.remark.Length == 0 || a.star == 0, $"{a.start} covered or unread"));
+        Assert.All(eyes, a => Assert.InRange(a.x, a.start % 2 == 1 ? 236 : 192, a.start % 2 == 1 ? 258 : 214));
+        // The fringe covers the upper forehead; the forehead just above the brows shows.
+        Assert.All(ages.Where(a => a.start is 15 or 16 or 19), a => Assert.True(a.covered && a.remark == "", $"{a.start} not covered"));
+        Assert.False(ages.Single(a => a.start == 25).covered);
+        Assert.True(ages.Select(a => a.remark).Where(r => r.Length > 0).Distinct().Count() > 12, "remarks differ by measure and rating");
     }
 
     [PostgresFact(NeedsPhotos = true)]
