@@ -33,16 +33,13 @@ public sealed class SignInThrottle(AbuseLimitOptions limits, LimitCounters count
         var at = now.ToUnixTimeMilliseconds();
         if (await HeldAsync(nameKey, address, now, ct) is { } nameWide) return nameWide;
 
+        // A held attempt changes nothing; one that goes ahead counts, and sets the wait for the next.
         long? heldUntil = null;
         await counters.UpdateAsync(PairKey(nameKey, address), now, current =>
         {
-            if (current is not null && at < current.HeldUntil)
-            {
-                heldUntil = current.HeldUntil;
-                return current;
-            }
-            heldUntil = null;
-            var hits = current is null || at - current.LastAt > (long)Memory.TotalMilliseconds ? 1 : current.Hits + 1;
+            heldUntil = current is not null && at < current.HeldUntil ? current.HeldUntil : null;
+            if (heldUntil is not null) return null;
+            var hits = current is null || at - current.LastAt > (long)Memory.TotalMilliseconds ? 1 : current!.Hits + 1;
             var until = at + (long)Delay(hits).TotalMilliseconds;
             return new LimitCount(hits, at, until, Math.Max(until, at + (long)Memory.TotalMilliseconds));
         }, ct);

@@ -29,15 +29,17 @@ public abstract class LimitCounters
 
     /// <summary>
     /// Changes a counter by <paramref name="change"/> of what it holds (null: nothing, or a counter
-    /// whose time is up), again until no other writer came in between; the counter as stored.
+    /// whose time is up), again until no other writer came in between; the counter as stored. A
+    /// change that answers null leaves the counter as it is.
     /// </summary>
-    public async Task<LimitCount> UpdateAsync(string key, DateTimeOffset now, Func<LimitCount?, LimitCount> change, CancellationToken ct)
+    public async Task<LimitCount?> UpdateAsync(string key, DateTimeOffset now, Func<LimitCount?, LimitCount?> change, CancellationToken ct)
     {
         var digest = Digest(key);
         while (true)
         {
-            var (current, version) = await ReadStoredAsync(digest, ct);
-            var next = change(Live(current, now));
+            var (stored, version) = await ReadStoredAsync(digest, ct);
+            var current = Live(stored, now);
+            if (change(current) is not { } next) return current;
             if (await ReplaceStoredAsync(digest, version, next, ct)) return next;
         }
     }
@@ -49,9 +51,9 @@ public abstract class LimitCounters
     public async Task<(int Hits, DateTimeOffset WindowEnd)> HitAsync(string key, TimeSpan window, DateTimeOffset now, CancellationToken ct)
     {
         var at = now.ToUnixTimeMilliseconds();
-        var counted = await UpdateAsync(key, now, current => current is null
+        var counted = (await UpdateAsync(key, now, current => current is null
             ? new LimitCount(1, at, 0, at + (long)window.TotalMilliseconds)
-            : current with { Hits = current.Hits + 1, LastAt = at }, ct);
+            : current with { Hits = current.Hits + 1, LastAt = at }, ct))!;
         return (counted.Hits, DateTimeOffset.FromUnixTimeMilliseconds(counted.Expires));
     }
 
