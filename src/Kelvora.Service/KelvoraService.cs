@@ -87,6 +87,9 @@ public static class KelvoraService
         services.AddSingleton(_ => Database.Create(options));
         services.AddHostedService<SchemaMigrator>();
         services.AddSingleton<UserStore>();
+        services.AddSingleton<SessionCache>();
+        services.AddSingleton<SessionRevocations>();
+        services.AddHostedService(provider => provider.GetRequiredService<SessionRevocations>());
         services.AddSingleton<SessionStore>();
         services.AddSingleton<ResetStore>();
         services.AddSingleton<DocumentStore>();
