@@ -38,7 +38,7 @@ public sealed class SessionStore(Database database, SessionCache cache, SessionR
     }
 
     /// <summary>The user a token belongs to, or null for an unknown or expired token.</summary>
-    public async Task<string?> FindUserAsync(string tokenHash, long now, CancellationToken ct)
+    public async ValueTask<string?> FindUserAsync(string tokenHash, long now, CancellationToken ct)
     {
         if (revocations.CacheIsCurrent && cache.Find(tokenHash, now) is { } kept) return kept;
 
