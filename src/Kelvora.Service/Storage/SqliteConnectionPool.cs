@@ -1,51 +1,54 @@
+using System.Collections.Concurrent;
 using System.Data;
 
 namespace Kelvora.Service.Storage;
 
 /// <summary>
 /// The open SQLite connections this process reads with. A request takes one and gives it back
-/// when done; the one given back last is lent first, so a few connections, warm with their
-/// prepared statements, serve a steady load. Beyond <paramref name="maxIdle"/> idle ones, a
-/// connection given back is closed.
+/// when done. A thread gets back the connection it gave back last (the bag keeps one list per
+/// thread), so a connection's pages and prepared statements stay warm in the caches of the core
+/// that uses it, and threads do not meet over one lock. Beyond <paramref name="maxIdle"/> idle
+/// ones, a connection given back is closed.
 /// </summary>
 internal sealed class SqliteConnectionPool(string connectionString, int maxIdle) : IDisposable
 {
-    private readonly Stack<KeptSqliteConnection> _idle = new();
-    private readonly Lock _gate = new();
+    private readonly ConcurrentBag<KeptSqliteConnection> _idle = [];
     private Action<KeptSqliteConnection>? _giveBack;
-    private bool _disposed;
+    private int _idleCount;
+    private volatile bool _disposed;
 
     public async ValueTask<StoreConnection> RentAsync(CancellationToken ct)
     {
-        KeptSqliteConnection? kept;
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _idle.TryPop(out kept);
-        }
-        kept ??= await KeptSqliteConnection.OpenAsync(connectionString, ct);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_idle.TryTake(out var kept)) Interlocked.Decrement(ref _idleCount);
+        else kept = await KeptSqliteConnection.OpenAsync(connectionString, ct);
         return new StoreConnection(kept, _giveBack ??= GiveBack);
     }
 
     private void GiveBack(KeptSqliteConnection kept)
     {
-        lock (_gate)
+        if (!_disposed && kept.Connection.State == ConnectionState.Open)
         {
-            if (!_disposed && _idle.Count < maxIdle && kept.Connection.State == ConnectionState.Open)
+            if (Interlocked.Increment(ref _idleCount) <= maxIdle)
             {
-                _idle.Push(kept);
+                _idle.Add(kept);
+                // Disposed meanwhile: nobody else takes it out again.
+                if (_disposed) Drain();
                 return;
             }
+            Interlocked.Decrement(ref _idleCount);
         }
         kept.Dispose();
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _disposed = true;
-            while (_idle.TryPop(out var kept)) kept.Dispose();
-        }
+        _disposed = true;
+        Drain();
+    }
+
+    private void Drain()
+    {
+        while (_idle.TryTake(out var kept)) kept.Dispose();
     }
 }
