@@ -96,7 +96,7 @@ public static class LoadDriver
             foreach (var target in targets) accounts[target] = await SignInAccountsAsync(target, most);
 
             Console.WriteLine($"machine: {Environment.ProcessorCount} processors, load average {LoadAverage()}");
-            Console.WriteLine($"{"run",3} {"scenario",-8} {"service",-10} {"clients",7} {"requests",9} {"fail",5} {"req/s",8} {"p50 ms",7} {"p99 ms",7} {"max ms",7} {"svc µs",7} {"drv µs",7} {"others",6}");
+            Console.WriteLine($"{"run",3} {"scenario",-8} {"service",-10} {"clients",7} {"requests",9} {"fail",5} {"req/s",8} {"p50 ms",7} {"p99 ms",7} {"max ms",7} {"svc µs",7} {"drv µs",7} {"drv usr",7} {"others",6}");
             var phases = new List<PhaseResult>();
             for (var run = 1; run <= runs; run++)
             {
@@ -223,7 +223,7 @@ public static class LoadDriver
     {
         Console.WriteLine();
         Console.WriteLine($"medians of {phases.Max(p => p.Run)} run(s):");
-        Console.WriteLine($"{"scenario",-8} {"service",-10} {"req/s",8} {"svc µs",7} {"× refused",9} {"drv µs",7} {"others",6}");
+        Console.WriteLine($"{"scenario",-8} {"service",-10} {"req/s",8} {"svc µs",7} {"× refused",9} {"drv µs",7} {"drv usr",7} {"others",6}");
         foreach (var scenario in scenarios)
         {
             foreach (var target in targets)
@@ -233,10 +233,11 @@ public static class LoadDriver
                 var ratios = mine.Select(p => phases.FirstOrDefault(r => r.Run == p.Run && r.Scenario == "refused" && r.Service == p.Service) is { ServiceMicroseconds: > 0 } refused
                     ? p.ServiceMicroseconds / refused.ServiceMicroseconds : double.NaN).ToList();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{scenario,-8} {target.Name,-10} {Median(mine.Select(p => p.PerSecond)),8:F0} {Median(mine.Select(p => p.ServiceMicroseconds)),7:F1} {Median(ratios),9:F2} {Median(mine.Select(p => p.DriverMicroseconds)),7:F1} {Median(mine.Select(p => p.OthersCores)),6:F1}"));
+                    $"{scenario,-8} {target.Name,-10} {Median(mine.Select(p => p.PerSecond)),8:F0} {Median(mine.Select(p => p.ServiceMicroseconds)),7:F1} {Median(ratios),9:F2} {Median(mine.Select(p => p.DriverMicroseconds)),7:F1} {Median(mine.Select(p => p.DriverUserMicroseconds)),7:F1} {Median(mine.Select(p => p.OthersCores)),6:F1}"));
             }
         }
-        Console.WriteLine("svc µs, drv µs: CPU time (user and system) of the service and of the driver per request; others: cores busy with other processes meanwhile.");
+        Console.WriteLine("svc µs, drv µs: CPU time (user and system) of the service and of the driver per request; drv usr: the driver's user time alone;");
+        Console.WriteLine("others: cores busy with other processes meanwhile.");
     }
 
     private static double Median(IEnumerable<double> values)
@@ -249,15 +250,15 @@ public static class LoadDriver
     private static string LoadAverage() => string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]);
 
     /// <summary>The counts and CPU times at one edge of the window.</summary>
-    private sealed record Snapshot(long Timestamp, long Requests, long Failures, TimeSpan ServiceCpu, TimeSpan DriverCpu, TimeSpan MachineBusy, bool ServiceKnown)
+    private sealed record Snapshot(long Timestamp, long Requests, long Failures, TimeSpan ServiceCpu, CpuSpent DriverCpu, TimeSpan MachineBusy, bool ServiceKnown)
     {
         public static Snapshot Take(LoadTarget target, ClientLoop[] loops)
         {
-            var clientThreads = loops.Aggregate(TimeSpan.Zero, (sum, loop) => sum + loop.ThreadCpu());
+            var clientThreads = loops.Aggregate(default(CpuSpent), (sum, loop) => sum + loop.ThreadCpu());
             var own = CpuTime.OfProcess(Environment.ProcessId);
             // Embedded, the service shares this process: its time is the process's less the client threads'.
             var driver = target.Embedded ? clientThreads : own;
-            var service = target.Pid is { } pid ? CpuTime.OfProcess(pid) - (target.Embedded ? clientThreads : TimeSpan.Zero) : TimeSpan.Zero;
+            var service = target.Pid is { } pid ? (CpuTime.OfProcess(pid) - (target.Embedded ? clientThreads : default)).Total : TimeSpan.Zero;
             return new Snapshot(Stopwatch.GetTimestamp(), loops.Sum(l => l.Recorder.Requests), loops.Sum(l => l.Recorder.Failures),
                 service, driver, MachineBusyTime(), target.Pid is not null);
         }
@@ -279,16 +280,19 @@ public static class LoadDriver
         private long Requests => After.Requests - Before.Requests;
         public double PerSecond => Requests / Seconds;
         public double ServiceMicroseconds => After.ServiceKnown ? Micro(After.ServiceCpu - Before.ServiceCpu) : double.NaN;
-        public double DriverMicroseconds => Micro(After.DriverCpu - Before.DriverCpu);
+        public double DriverMicroseconds => Micro((After.DriverCpu - Before.DriverCpu).Total);
+
+        /// <summary>The driver's own code per request, without the kernel's work for it (the loopback TCP above all).</summary>
+        public double DriverUserMicroseconds => Micro((After.DriverCpu - Before.DriverCpu).User);
 
         /// <summary>Cores the rest of the machine kept busy during the window.</summary>
         public double OthersCores =>
-            ((After.MachineBusy - Before.MachineBusy) - (After.DriverCpu - Before.DriverCpu) - (After.ServiceCpu - Before.ServiceCpu)).TotalSeconds / Seconds;
+            ((After.MachineBusy - Before.MachineBusy) - (After.DriverCpu - Before.DriverCpu).Total - (After.ServiceCpu - Before.ServiceCpu)).TotalSeconds / Seconds;
 
         private double Micro(TimeSpan cpu) => Requests == 0 ? double.NaN : cpu.TotalMicroseconds / Requests;
 
         public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"{Run,3} {Scenario,-8} {Service,-10} {Clients,7} {Requests,9} {After.Failures - Before.Failures,5} {PerSecond,8:F0} {Latencies.P50,7:F2} {Latencies.P99,7:F2} {Latencies.Max,7:F1} {ServiceMicroseconds,7:F1} {DriverMicroseconds,7:F1} {OthersCores,6:F1}");
+            $"{Run,3} {Scenario,-8} {Service,-10} {Clients,7} {Requests,9} {After.Failures - Before.Failures,5} {PerSecond,8:F0} {Latencies.P50,7:F2} {Latencies.P99,7:F2} {Latencies.Max,7:F1} {ServiceMicroseconds,7:F1} {DriverMicroseconds,7:F1} {DriverUserMicroseconds,7:F1} {OthersCores,6:F1}");
     }
 
     /// <summary>One client: a thread of its own that posts its requests in turn on one connection, as fast as the replies come.</summary>
@@ -323,7 +327,7 @@ public static class LoadDriver
             started.Wait();
         }
 
-        public TimeSpan ThreadCpu() => Load.CpuTime.OfThread(_tid);
+        public CpuSpent ThreadCpu() => Load.CpuTime.OfThread(_tid);
 
         public void Stop()
         {
