@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -193,6 +194,7 @@ public abstract class WireRecord<TSelf> where TSelf : WireRecord<TSelf>, new()
 
     public string ToJson() => WireJson.Serialize((TSelf)this);
 
+    [SuppressMessage("Design", "CA1000", Justification = "Every record is read as Record.CreateFromJSON(text), the name the app's screens use.")]
     public static TSelf CreateFromJSON(string json) => WireJson.Deserialize<TSelf>(json);
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Configuration;
@@ -8,6 +9,7 @@ namespace Kelvora.Service;
 /// A start that cannot work as configured. Hosts print its message as one line naming what to
 /// change and end with <see cref="ExitCode"/>, never with a stack trace.
 /// </summary>
+[SuppressMessage("Naming", "CA1710", Justification = "A start-up problem is told to the user as one line; it is thrown only to end the start.")]
 public sealed partial class StartupProblem(string message) : Exception(message)
 {
     public const int ExitCode = 2;

@@ -55,8 +55,8 @@ public static class ServiceTexts
     {
         if (string.IsNullOrWhiteSpace(locale)) return English;
         var code = locale.Trim().Replace('_', '-').ToLowerInvariant();
-        if (code is "zh-tw" or "zh-hk" or "zh-mo" or "zh-hant" || code.StartsWith("zh-hant-")) return Traditional;
-        if (code == "zh" || code.StartsWith("zh-")) return Simplified;
+        if (code is "zh-tw" or "zh-hk" or "zh-mo" or "zh-hant" || code.StartsWith("zh-hant-", StringComparison.Ordinal)) return Traditional;
+        if (code == "zh" || code.StartsWith("zh-", StringComparison.Ordinal)) return Simplified;
         return English;
     }
 

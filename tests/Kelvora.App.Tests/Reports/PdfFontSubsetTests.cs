@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Avalonia.Headless.XUnit;
@@ -60,8 +61,8 @@ public class PdfFontSubsetTests
         Assert.NotEmpty(names);
         Assert.All(names, name => Assert.Matches("^[A-Z]{6}\\+Noto", name));
         // Every entry of the rewritten cross-reference table points at its object.
-        var xref = int.Parse(Regex.Match(pdf, @"startxref\s+(\d+)").Groups[1].Value);
-        var entries = Regex.Matches(pdf[xref..], @"(\d{10}) 00000 n").Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        var xref = int.Parse(Regex.Match(pdf, @"startxref\s+(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var entries = Regex.Matches(pdf[xref..], @"(\d{10}) 00000 n").Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         Assert.NotEmpty(entries);
         Assert.All(entries.Select((offset, i) => (offset, number: i + 1)), e => Assert.StartsWith($"{e.number} 0 obj", pdf[e.offset..]));
     }
