@@ -89,17 +89,17 @@ public static class FlyingStarTexts
         "两星五行相同，同气相求。",
         "兩星五行相同，同氣相求。");
     public static readonly Localized MountainFeedsWater = new(
-        "The mountain star feeds the water star: health and effort are spent on earning.",
-        "山星生向星：以人力与健康换取钱财。",
-        "山星生向星：以人力與健康換取錢財。");
+        "The mountain star feeds the water star: the strength of the people goes into earning.",
+        "山星生向星：人丁之力化为财气。",
+        "山星生向星：人丁之力化為財氣。");
     public static readonly Localized WaterFeedsMountain = new(
-        "The water star feeds the mountain star: wealth comes back as health and harmony at home.",
-        "向星生山星：财来生丁，家人健康和睦。",
-        "向星生山星：財來生丁，家人健康和睦。");
+        "The water star feeds the mountain star: what the money brings flows to the people of the house.",
+        "向星生山星：财气所带之吉凶归于人丁。",
+        "向星生山星：財氣所帶之吉凶歸於人丁。");
     public static readonly Localized MountainControlsWater = new(
-        "The mountain star checks the water star: the household holds the purse, but money comes slowly.",
-        "山星克向星：家人开支多，进财较慢。",
-        "山星克向星：家人開支多，進財較慢。");
+        "The mountain star checks the water star: the household holds its money back, and gains come slowly.",
+        "山星克向星：人丁克制财气，进财较慢。",
+        "山星克向星：人丁克制財氣，進財較慢。");
     public static readonly Localized WaterControlsMountain = new(
         "The water star checks the mountain star: the chase for money wears on health and family.",
         "向星克山星：为财奔忙，有损健康与家庭。",

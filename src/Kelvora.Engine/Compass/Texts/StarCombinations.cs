@@ -210,8 +210,8 @@ public static class StarCombinations
             "爭鬥劫掠，刀劍之傷"), StillWater),
         new(6, 8, false, new("the military degree of Six and Eight", "六八武科", "六八武科"), new(
             "wealth and rank, success in the army, the law and business",
-            "武科发迹，富贵双全，利武职、法律与经商",
-            "武科發跡，富貴雙全，利武職、法律與經商")),
+            "发迹显达，富贵双全，利武职、法律与经商",
+            "發跡顯達，富貴雙全，利武職、法律與經商")),
         new(6, 9, true, new("the fire at the Gate of Heaven", "火烧天门", "火燒天門"), new(
             "harm to the father and the elders, head and lung trouble, defiance at home",
             "不利父亲与长辈，头肺之疾，子女忤逆",
