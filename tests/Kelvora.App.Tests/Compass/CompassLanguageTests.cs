@@ -97,6 +97,19 @@ public partial class CompassLanguageTests
         AssertWrittenIn(language, "StarR", Texts(harness.Open<StarRScript>(StarRScript.SceneId)));
     }
 
+    [AvaloniaTheory]
+    [InlineData("en"), InlineData("zh"), InlineData("zh-TW")]
+    public void Every_pattern_a_chart_can_name_has_a_name_and_a_meaning_in_the_screens_language(string language)
+    {
+        using var harness = CompassFixtures.SignedIn(language);
+        var names = Enum.GetValues<ChartPattern>().Select(p => p.Name().In(LanguageOf(language))).ToList();
+        var shown = Client.Tools.Compass.ChartPatterns.Texts(names, Shell.Texts.Get);
+
+        Assert.Equal(9, shown.Count);
+        Assert.All(shown, p => Assert.False(p.Meaning.Length == 0, $"{p.Name} has no meaning"));
+        AssertWrittenIn(language, "the patterns", shown.SelectMany(p => new[] { p.Name, p.Meaning }));
+    }
+
     [AvaloniaFact]
     public void Traditional_screens_name_stars_levels_palaces_elements_and_the_dial_in_Traditional_characters()
     {
