@@ -95,6 +95,19 @@ public static class ReportWalk
             var household = viewer.household_title.TranslatePoint(default, viewer.report_content);
             viewer.scroll.Offset = new Vector(0, household?.Y ?? 0);
         }, session => Offers(session, "mn_mansion")),
+        new("HouseRReading", session =>
+        {
+            var viewer = session.Current<HouseRScript>();
+            if (viewer.Rows.FirstOrDefault() is not { } first) return;
+            var reading = first.reading_panel.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, reading?.Y ?? 0);
+        }, session => Offers(session, "mn_mansion")),
+        new("HouseRSummary", session =>
+        {
+            var viewer = session.Current<HouseRScript>();
+            var summary = viewer.summary_card.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, summary?.Y ?? 0);
+        }, session => Offers(session, "mn_mansion")),
         new("StarR", session => Open(session, "FLYSTAR_RP", () => session.Shell.Current is StarRScript), session => Offers(session, "mn_stars")),
         new("StarRAnnual", session =>
         {
