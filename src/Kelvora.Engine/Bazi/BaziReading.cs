@@ -35,6 +35,14 @@ public sealed class BaziReading
         this.places = places is null ? new Lazy<Gazetteer>(Gazetteer.Load) : new Lazy<Gazetteer>(places);
     }
 
+    /// <param name="calendar">the calendar charts are read in.</param>
+    /// <param name="places">the birthplaces a request may name, read when a request first names one.</param>
+    public BaziReading(IChineseCalendar calendar, Lazy<Gazetteer> places)
+    {
+        this.calendar = calendar ?? throw new ArgumentNullException(nameof(calendar));
+        this.places = places ?? throw new ArgumentNullException(nameof(places));
+    }
+
     /// <summary>
     /// Does the one-time work of the chart ahead of the first request: the text tables of every language, the
     /// tables of solar terms, the code of the whole reply, on a chart and a forecast in each language.

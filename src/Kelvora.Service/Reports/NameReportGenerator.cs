@@ -11,7 +11,7 @@ namespace Kelvora.Service.Reports;
 /// elements as the elements the name should supply, three proposed names with their whole analysis
 /// and a line of meaning each, and the candidates for each position of a name of one's own.
 /// </summary>
-public sealed class NameReportGenerator(BaziReading bazi, NameProposals proposals, TimeProvider clock) : IReportGenerator
+public sealed class NameReportGenerator(BaziReading bazi, Lazy<NameProposals> proposals, TimeProvider clock) : IReportGenerator
 {
     public string Code => NameReportEndpoints.ReportCode;
 
@@ -42,7 +42,7 @@ public sealed class NameReportGenerator(BaziReading bazi, NameProposals proposal
             ele1 = favourable.Length > 0 ? favourable[0] : -1,
             ele2 = favourable.Length > 1 ? favourable[1] : -1,
         };
-        var set = proposals.For(ordered.surname.Trim(), ordered.gender, content.ele1, content.ele2, language);
+        var set = proposals.Value.For(ordered.surname.Trim(), ordered.gender, content.ele1, content.ele2, language);
         (content.name1, content.name1_en, content.name1_trans) = Proposal(set, 0, language);
         (content.name2, content.name2_en, content.name2_trans) = Proposal(set, 1, language);
         (content.name3, content.name3_en, content.name3_trans) = Proposal(set, 2, language);
