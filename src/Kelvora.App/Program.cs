@@ -74,6 +74,7 @@ public static class Program
                     },
                 })
                 .UsePlatformDetect()
+                .UseSoftwareRenderingWithoutGpu()
                 .UseBundledFonts()
                 .StartWithClassicDesktopLifetime(settingsArgs);
         }
@@ -93,7 +94,7 @@ public static class Program
         e is IOException or UnauthorizedAccessException or StartupProblem or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException;
 
     // Kept for the designer and tooling that look for it.
-    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseBundledFonts();
+    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseSoftwareRenderingWithoutGpu().UseBundledFonts();
 
     /// <summary>The settings of the command line and the other sources; null, with each problem printed, when they cannot work.</summary>
     public static AppSettings? LoadSettings(string[] args)
