@@ -15,7 +15,8 @@ namespace Kelvora.App;
 
 public static class Program
 {
-    /// <summary>Prints the time from process start to the first drawn dashboard frame, then exits.</summary>
+    /// <summary>Prints the time from process start to the first drawn dashboard frame, then exits (with
+    /// <see cref="MemoryReport.Flag"/>: after reporting the resident memory).</summary>
     public const string FirstFrameFlag = "--exit-after-first-frame";
 
     [STAThread]
@@ -26,7 +27,8 @@ public static class Program
 
         var trace = args.Contains(FirstFrameFlag) ? new StartupTrace() : null;
         trace?.Mark("main");
-        var settingsArgs = args.Where(a => a != FirstFrameFlag).ToArray();
+        var reportMemory = trace is not null && args.Contains(MemoryReport.Flag);
+        var settingsArgs = args.Where(a => a != FirstFrameFlag && a != MemoryReport.Flag).ToArray();
         var settings = LoadSettings(settingsArgs);
         if (settings is null) return StartupProblem.ExitCode;
         if ((settings.CheckDataFolder() ?? DisplayCheck.Problem()) is { } problem) return CannotStart(problem);
@@ -69,7 +71,7 @@ public static class Program
                         var window = new MainWindow(shell);
                         trace?.Mark("dashboard");
                         signals = CloseOnTermination(desktop);
-                        if (trace is not null) ReportFirstFrame(window, desktop, trace);
+                        if (trace is not null) ReportFirstFrame(window, desktop, trace, reportMemory ? new MemoryReport(shell, desktop) : null);
                         return window;
                     },
                 })
@@ -161,7 +163,7 @@ public static class Program
         return [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)];
     }
 
-    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop, StartupTrace trace)
+    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop, StartupTrace trace, MemoryReport? memory)
     {
         window.Opened += (_, _) =>
         {
@@ -171,7 +173,8 @@ public static class Program
             {
                 Console.WriteLine(FormattableString.Invariant($"first-frame-ms {trace.SinceProcessStart:F0}"));
                 Console.WriteLine(trace.Line());
-                desktop.Shutdown();
+                if (memory is null) desktop.Shutdown();
+                else memory.Start();
             }));
         };
     }
