@@ -13,7 +13,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     private readonly string _path;
     private readonly Dictionary<string, string> _values;
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Lock _gate = new();
 
@@ -56,7 +55,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var bytes = File.ReadAllBytes(_path);
-            var values = JsonSerializer.Deserialize<Dictionary<string, string?>>(bytes);
+            var values = JsonSerializer.Deserialize(bytes, PreferenceFileJson.Default.DictionaryStringString);
             // A null counts as a key never written; every reader expects a text.
             if (values is not null)
                 return new(values.Where(pair => pair.Value is not null).Select(pair => KeyValuePair.Create(pair.Key, pair.Value!)), StringComparer.Ordinal);
@@ -80,7 +79,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void WriteAtomically(Dictionary<string, string> values)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, WriteOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceFileJson.Default.DictionaryStringString);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         // The file holds the protected credentials: readable by its owner only.
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
