@@ -36,6 +36,9 @@ internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions opti
                 }
                 await RefuseUnknownTokenAsync(dispatcher, stoppingToken);
             }
+            // The rounds leave tens of megabytes of garbage that an idle service would otherwise keep until its next
+            // collection; given back now, the service holds what its tables need.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
