@@ -35,7 +35,11 @@ build() { # checkout, name
   dotnet publish "$1/src/Kelvora.App" -c Release -r linux-x64 --self-contained false -o "$out/$2-fd" -v quiet -nologo >/dev/null
   dotnet build "$1/src/Kelvora.App" -c Release -v quiet -nologo >/dev/null
   echo "$2: native release $(du -sh "$out/$2-native" | cut -f1) in $(find "$out/$2-native" -type f | wc -l) files;" \
-    "framework-dependent release $(du -sh "$out/$2-fd" | cut -f1); build output of the app $(du -sh "$1/src/Kelvora.App/bin/Release/net10.0" | cut -f1)"
+    "framework-dependent release $(du -sh "$out/$2-fd" | cut -f1); build output of the app $(output_size "$1/src/Kelvora.App/bin/Release/net10.0")"
+}
+# The build's own output, without the folders that the publishes for a platform build into beside it.
+output_size() {
+  find "$1" -mindepth 1 -maxdepth 1 ! -regex '.*/\(linux\|win\|osx\)-[a-z0-9]*' -exec du -sk {} + | awk '{s += $1} END {printf "%.0fM", s / 1024}'
 }
 builds=(this)
 build "$root" this
