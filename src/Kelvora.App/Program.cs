@@ -31,7 +31,14 @@ public static class Program
         var settingsArgs = args.Where(a => a != FirstFrameFlag && a != MemoryReport.Flag).ToArray();
         var settings = LoadSettings(settingsArgs);
         if (settings is null) return StartupProblem.ExitCode;
-        if ((settings.CheckDataFolder() ?? DisplayCheck.Problem()) is { } problem) return CannotStart(problem);
+        if (settings.CheckDataFolder() is { } folderProblem) return CannotStart(folderProblem);
+        using var folderLock = DataFolderLock.TryTake(settings.ResolvedDataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Kelvora is already running with the data folder {settings.ResolvedDataFolder}.");
+            return StartupProblem.ExitCode;
+        }
+        if (DisplayCheck.Problem() is { } problem) return CannotStart(problem);
         trace?.Mark("settings");
 
         // The embedded service starts while the toolkit comes up; the dashboard does not wait for it (its tiles wait

@@ -60,4 +60,23 @@ public sealed class CalDay : WireRecord<CalDay>
     public string[] zoc = [];
     public string[] zox = [];
     public string[] zoh = [];
+    /// <summary>The day's advice as the day spirits decide it: what it is good for (宜) and what to avoid (忌).</summary>
+    public string[] yi = [];
+    public string[] ji = [];
+    /// <summary>The day's good spirits (吉神宜趋) and bad spirits (凶煞宜忌).</summary>
+    public string[] jishen = [];
+    public string[] xiongsha = [];
+    /// <summary>彭祖百忌: the text of the day's stem, then that of its branch.</summary>
+    public string[] pengzu = [];
+    /// <summary>Where the fetus god stays (胎神占方).</summary>
+    public string tai = "";
+    /// <summary>The trigrams of the directions of 喜神, 财神, 阳贵神 and 阴贵神.</summary>
+    public string xi = "";
+    public string cai = "";
+    public string yanggui = "";
+    public string yingui = "";
+    /// <summary>The direction of the day's 煞: 东, 南, 西 or 北.</summary>
+    public string sha = "";
+    /// <summary>The pentad (候) the day falls in.</summary>
+    public string wuhou = "";
 }

@@ -171,12 +171,17 @@ public sealed class Mtn : WireRecord<Mtn>
 }
 
 /// <summary>The order of a written Flying Stars report.</summary>
-public sealed class M_StarRPR_I : WireRecord<M_StarRPR_I>
+public sealed class M_StarRPR_I : WireRecord<M_StarRPR_I>, IOrderRequest
 {
     public float facing;
     public int year;
     public string uid = "";
     public string locale = "";
+    /// <summary>The order's idempotency key (see <see cref="IOrderRequest"/>).</summary>
+    [WireOptional]
+    public string request_id = "";
+
+    string IOrderRequest.RequestId { get => request_id; set => request_id = value; }
 }
 
 public sealed class M_StarRPR_O : WireRecord<M_StarRPR_O>

@@ -22,24 +22,27 @@ public readonly record struct Stroke(Vector2 From, Vector2 To, byte R, byte G, b
 
 /// <summary>
 /// A decoded photo at the scale it is analysed and drawn at, with the face found in it (null:
-/// none). Holds native memory: dispose it.
+/// none that can be measured, and <see cref="Problem"/> says why). Holds native memory: dispose it.
 /// </summary>
-public sealed class AnalysedPhoto(Mat picture, LocatedFace? face, double scale = 1) : IDisposable
+public sealed class AnalysedPhoto(Mat picture, FaceSearch search, double scale = 1) : IDisposable
 {
     public Mat Picture { get; } = picture;
 
     /// <summary>Pixels of the photo as uploaded per pixel of <see cref="Picture"/> (above 1 when it was shrunk for the analysis).</summary>
     public double Scale { get; } = scale;
 
-    public LocatedFace? Face { get; } = face;
+    public FaceSearch Search { get; } = search;
+
+    public LocatedFace? Face => Search.Face;
+
+    public FaceProblem? Problem => Search.Problem;
 
     public void Dispose() => Picture.Dispose();
 }
 
 /// <summary>
 /// The vision side of a face analysis: decode, find the face, place the landmarks, and draw
-/// the annotated pictures. One instance serves every request; detection runs one photo at a
-/// time because OpenCV's cascades keep working buffers of their own.
+/// the annotated pictures. One instance serves every request, several at once.
 /// </summary>
 public sealed class FaceVision : IDisposable
 {
@@ -49,15 +52,15 @@ public sealed class FaceVision : IDisposable
     /// <summary>Larger photos are refused before they are decoded.</summary>
     public const int MaximumSide = 8000;
 
-    private readonly FaceDetector _detector;
+    private readonly BlazeFaceDetector _detector;
     private readonly FaceLocator _locator;
-    private readonly Lock _detecting = new();
 
-    public FaceVision(ShapeModel model, IEnumerable<string> cascadeXmls)
+    /// <summary>Takes ownership of <paramref name="detector"/>.</summary>
+    public FaceVision(ShapeModel model, BlazeFaceDetector detector)
     {
         if (model.LandmarkCount != FaceLayout.PointCount) throw new ArgumentException($"the landmark model must place {FaceLayout.PointCount} points", nameof(model));
         Model = model;
-        _detector = new FaceDetector(cascadeXmls);
+        _detector = detector;
         _locator = new FaceLocator(_detector, new FaceShapeFit(new LandmarkPredictor(model)));
     }
 
@@ -69,9 +72,19 @@ public sealed class FaceVision : IDisposable
     public AnalysedPhoto Analyse(byte[] photo)
     {
         if (PhotoFormat.KindOf(photo) == PhotoKind.Unknown) throw new PhotoException(PhotoProblem.NotAnImage, "not a PNG or JPEG picture");
-        if (PhotoFormat.SizeOf(photo) is { } size && (size.Width > MaximumSide || size.Height > MaximumSide))
+        if (PhotoFormat.SizeOf(photo) is not { } size) throw new PhotoException(PhotoProblem.NotAnImage, "the picture's size cannot be read from its header");
+        if (size.Width > MaximumSide || size.Height > MaximumSide)
             throw new PhotoException(PhotoProblem.TooLarge, $"the picture is {size.Width} × {size.Height} pixels");
-        var decoded = Cv2.ImDecode(photo, ImreadModes.Color);
+        Mat decoded;
+        try
+        {
+            decoded = Cv2.ImDecode(photo, ImreadModes.Color);
+        }
+        catch (OpenCVException e)
+        {
+            // OpenCV's own ceiling (DecoderLimits) stops a picture whose data tells another size than its header.
+            throw new PhotoException(e.Message.Contains("CV_IO_MAX_IMAGE", StringComparison.Ordinal) ? PhotoProblem.TooLarge : PhotoProblem.NotAnImage, e.Message);
+        }
         if (decoded.Empty())
         {
             decoded.Dispose();
@@ -81,11 +94,7 @@ public sealed class FaceVision : IDisposable
         var picture = ToWorkingSize(decoded);
         try
         {
-            using var gray = new Mat();
-            Cv2.CvtColor(picture, gray, ColorConversionCodes.BGR2GRAY);
-            LocatedFace? face;
-            lock (_detecting) face = _locator.Locate(gray);
-            return new AnalysedPhoto(picture, face, (double)originalWidth / picture.Width);
+            return new AnalysedPhoto(picture, _locator.Locate(picture), (double)originalWidth / picture.Width);
         }
         catch
         {

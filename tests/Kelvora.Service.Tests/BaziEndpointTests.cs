@@ -2,6 +2,7 @@ using System.Text;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings.Bazi;
 using Kelvora.Service.Tests.Infrastructure;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -146,7 +147,7 @@ public sealed class BaziEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         var replies = await Task.WhenAll(requests.Select(r => service.Api.PostJsonAsync("bazi", r.ToJson(), user.Token)));
 
         for (var i = 0; i < requests.Length; i++)
-            Assert.Equal(Encoding.UTF8.GetString(expected.ChartReply(requests[i], service.Clock.GetUtcNow().UtcDateTime)), replies[i].Text);
+            Assert.Equal(Encoding.UTF8.GetString(BaziReadings.Chart(expected, requests[i], service.Clock.GetUtcNow().UtcDateTime)), replies[i].Text);
     }
 
     [Fact]

@@ -44,6 +44,29 @@ public sealed class CalendarEndpointTests(ServiceFixture fixture) : IClassFixtur
         Assert.All(en4.sg.Concat(zh4.s28g), term => Assert.Matches(@"^\p{IsCJKUnifiedIdeographs}+$", term));
     }
 
+    [Fact]
+    public async Task Each_day_carries_its_advice_spirits_and_directions_in_the_requests_script()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.NewUserAsync();
+
+        // 18 October 2018, a 收 day of the 戌 month (m.golla.tw prints it in Traditional characters).
+        var zh = (await Month(api, user, 2018, 10, "zh")).cal[17];
+        var tw = (await Month(api, user, 2018, 10, "zh-TW")).cal[17];
+        var en = (await Month(api, user, 2018, 10, "en")).cal[17];
+
+        Assert.Equal(["祭祀", "作灶", "纳财", "捕捉", "畋猎", "馀事勿取"], zh.yi);
+        Assert.Equal(["祭祀", "作灶", "納財", "捕捉", "畋獵", "餘事勿取"], tw.yi);
+        Assert.Equal(zh.yi, en.yi);
+        Assert.Equal(["動土", "破土", "開市", "安葬"], tw.ji);
+        Assert.Equal(["天恩", "母倉", "四相", "不將", "玉宇"], tw.jishen);
+        Assert.Equal(["河魁", "月刑", "五虛", "觸水龍", "朱雀"], tw.xiongsha);
+        Assert.Equal(["癸不詞訟理弱敵強", "未不服藥毒氣入腸"], tw.pengzu);
+        Assert.Equal(("房床廁 外西北", "房床厕 外西北"), (tw.tai, en.tai));
+        Assert.Equal(("巽", "離", "巽", "震", "西"), (tw.xi, tw.cai, tw.yanggui, tw.yingui, tw.sha));
+        Assert.Equal(("菊有黃花", "菊有黄花"), (tw.wuhou, en.wuhou));
+    }
+
     private static async Task<CalDayResult> Month(ApiClient api, TestUser user, int year, int month, string locale)
     {
         var reply = await api.PostAsync<M_Cal_I, M_Cal_O>("day_getDay", new M_Cal_I { year_b = year, month_b = month, uid = user.Id, locale = locale }, user.Token);

@@ -1,3 +1,4 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Chat;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
@@ -15,6 +16,8 @@ public sealed class ChatEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     [InlineData("帮我排一下八字", "zh", "mn_bazi")]
     [InlineData("我想起一卦", "zh-TW", "mn_iching")]
     [InlineData("What is the capital of Peru?", "zh", HelpIntents.Fallback)]
+    // A language the help chat does not speak gets the English answer.
+    [InlineData("Which crystal should I wear for the heart chakra?", "fr", "mn_crystal")]
     public async Task A_question_gets_its_intent_and_an_answer_in_the_request_language(string message, string locale, string intent)
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;
@@ -22,7 +25,15 @@ public sealed class ChatEndpointTests(ServiceFixture fixture) : IClassFixture<Se
 
         var reply = await api.PostAsync<M_Message_I, M_Message_O>("message", Question(user, message, locale), user.Token);
 
-        Assert.Equal((0, intent, HelpAnswers.For(intent, locale)), (reply.statusCode, reply.intent, reply.speech));
+        Assert.Equal((0, intent, HelpAnswers.For(intent, ChartLanguages.FromLocale(locale))), (reply.statusCode, reply.intent, reply.speech));
+        Assert.Equal(("", 0, 0), (reply.error, reply.param_name.Length, reply.param_value.Length));
+        if (locale == "fr") Assert.Equal(HelpAnswers.For(intent, ChartLanguage.English), reply.speech);
+    }
+
+    [Fact]
+    public void The_named_intents_are_spelled_as_the_app_knows_them()
+    {
+        Assert.Equal((ChatIntents.Welcome, ChatIntents.Fallback), (HelpIntents.Welcome, HelpIntents.Fallback));
     }
 
     [Theory]

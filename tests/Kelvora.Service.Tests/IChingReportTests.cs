@@ -51,7 +51,7 @@ public sealed class IChingReportTests(ReportWorkerFixture fixture) : IClassFixtu
         Assert.Equal(("love", "乾 Qián → 姤 Gòu", 1), (content.selection, content.div.k, content.div.line));
         Assert.NotNull(written.CompletedInput);
 
-        Assert.Null(IChingReportGenerator.CastFromReply("born in 1990", stored));
-        Assert.Null(IChingReportGenerator.CastFromReply("1 2 3 4 5 6", stored));
+        Assert.Null(IChingReportGenerator.CastFromReply("born in 1990"));
+        Assert.Null(IChingReportGenerator.CastFromReply("1 2 3 4 5 6"));
     }
 }

@@ -56,21 +56,23 @@ public sealed class ModelFileTests
         Assert.Equal(68, model.LandmarkCount);
         Assert.Equal(15, model.Cascades.Count);
         Assert.All(model.Cascades, c => Assert.Equal(500, c.TreeCount));
-        Assert.Equal(3, BundledModels.LoadCascadeXmls().Count);
+        using var detector = BundledModels.LoadDetector();
+        using var blank = new OpenCvSharp.Mat(300, 400, OpenCvSharp.MatType.CV_8UC3, OpenCvSharp.Scalar.All(128));
+        Assert.Empty(detector.Detect(blank));
     }
 
     [Fact]
-    public void Overlapping_boxes_of_different_cascades_pool_into_one_candidate()
+    public void Overlapping_detections_merge_into_one_weighted_by_score()
     {
-        var candidates = FaceDetector.Pool([
-            [new FaceBox(100, 100, 50, 50), new FaceBox(400, 400, 30, 30)],
-            [new FaceBox(104, 98, 52, 52)],
-            [new FaceBox(102, 101, 48, 48)],
-        ]);
+        static FaceDetection At(double x, float score) =>
+            new(new FaceBox(x, 100, 50, 50), Enumerable.Repeat(new System.Numerics.Vector2((float)x, 100), 6).ToArray(), score);
 
-        Assert.Equal(2, candidates.Count);
-        Assert.Equal(3, candidates[0].Votes);
-        Assert.Equal(102, candidates[0].Box.Left, 6);
-        Assert.Equal(1, candidates[1].Votes);
+        var merged = FaceDetection.Merge([At(100, 0.6f), At(400, 0.7f), At(110, 0.9f)]);
+
+        Assert.Equal(2, merged.Count);
+        Assert.Equal((0.9f, 0.7f), (merged[0].Score, merged[1].Score));
+        Assert.Equal(106, merged[0].Box.Left, 6);
+        Assert.Equal(106, merged[0].Keypoints[3].X, 4);
+        Assert.Equal(400, merged[1].Box.Left);
     }
 }

@@ -1,4 +1,3 @@
-using Kelvora.Vision.Detection;
 using Kelvora.Vision.Landmarks;
 
 namespace Kelvora.Vision.Tests;
@@ -6,11 +5,13 @@ namespace Kelvora.Vision.Tests;
 /// <summary>The bundled models, loaded once for all tests.</summary>
 public static class Bundled
 {
-    private static readonly Lazy<ShapeModel> LazyModel = new(() => BundledModels.LoadShapeModel());
+    private static readonly Lazy<FaceVision> LazyVision = new(() => BundledModels.LoadVision());
     private static readonly Lazy<FaceLocator> LazyLocator = new(() =>
-        new FaceLocator(new FaceDetector(BundledModels.LoadCascadeXmls()), new FaceShapeFit(new LandmarkPredictor(Model))));
+        new FaceLocator(BundledModels.LoadDetector(), new FaceShapeFit(new LandmarkPredictor(Model))));
 
-    public static ShapeModel Model => LazyModel.Value;
+    public static FaceVision Vision => LazyVision.Value;
+
+    public static ShapeModel Model => Vision.Model;
 
     public static FaceLocator Locator => LazyLocator.Value;
 }

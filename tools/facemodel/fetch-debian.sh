@@ -1,19 +1,21 @@
 #!/usr/bin/env bash
 # Unpacks, without installing them, the Debian packages the face models are made from and
-# tested on: libdlib-data (the 68-point shape predictor), opencv-data (the Haar cascades)
-# and python3-skimage (the astronaut portrait and other test photos).
-# Usage: fetch-debian.sh [DEST [PACKAGE...]]   (default: .cache/debian, all three)
+# tested on: libdlib-data (the 68-point shape predictor), and the test photos of
+# python3-skimage (the astronaut portrait and others), python-matplotlib-data (the portrait of
+# Grace Hopper) and python3-sklearn (the building and the flower).
+# Usage: fetch-debian.sh [DEST [PACKAGE...]]   (default: .cache/debian, all four)
 set -euo pipefail
 dest="${1:-$(cd "$(dirname "$0")/../.." && pwd)/.cache/debian}"
 shift || true
 packages=("$@")
-[ ${#packages[@]} -gt 0 ] || packages=(libdlib-data opencv-data python3-skimage)
+[ ${#packages[@]} -gt 0 ] || packages=(libdlib-data python3-skimage python-matplotlib-data python3-sklearn)
 
 marker() {
   case "$1" in
     libdlib-data) echo usr/share/dlib/shape_predictor_68_face_landmarks.dat ;;
-    opencv-data) echo usr/share/opencv4/haarcascades/haarcascade_frontalface_default.xml ;;
     python3-skimage) echo usr/lib/python3/dist-packages/skimage/data/astronaut.png ;;
+    python-matplotlib-data) echo usr/share/matplotlib/mpl-data/sample_data/grace_hopper.jpg ;;
+    python3-sklearn) echo usr/lib/python3/dist-packages/sklearn/datasets/images/china.jpg ;;
     *) echo "unknown package $1" >&2; exit 2 ;;
   esac
 }

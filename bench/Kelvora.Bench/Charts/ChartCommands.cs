@@ -4,6 +4,7 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 using Kelvora.Service;
+using Kelvora.Service.Readings.Bazi;
 using System.Net.Http.Headers;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -107,7 +108,7 @@ public static class ChartCommands
         var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [1, 15];
         var reading = new BaziReading(new ChineseCalendar());
         var requests = ChartRequests.Spread(4096, "zh");
-        foreach (var request in requests) reading.ChartReply(request, ChartRequests.Now);
+        foreach (var request in requests) BaziReadings.Chart(reading, request, ChartRequests.Now);
 
         double? single = null;
         foreach (var threads in counts)
@@ -133,7 +134,7 @@ public static class ChartCommands
             while (Volatile.Read(ref stop) == 0)
             {
                 // As the chart endpoint does: the reply written into a pooled buffer, which goes back once sent.
-                using (var output = new WireJsonWriter()) reading.WriteChartReply(requests[i++ & (requests.Length - 1)], ChartRequests.Now, output);
+                using (var output = new WireJsonWriter()) BaziReadings.WriteChart(reading, requests[i++ & (requests.Length - 1)], ChartRequests.Now, output);
                 done++;
             }
             counts[t] = done;

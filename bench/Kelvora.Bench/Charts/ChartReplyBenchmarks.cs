@@ -2,17 +2,18 @@ using BenchmarkDotNet.Attributes;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings.Bazi;
 
 namespace Kelvora.Bench.Charts;
 
 /// <summary>
-/// Where the server's time per chart request goes: the natal chart alone, the chart with its texts written into a
-/// buffer the writer keeps, the whole reply as the endpoint returns it, and the chart as records (what a report
-/// reads), on a calendar that has served the years asked for.
+/// Where the server's time per chart request goes: the natal chart alone, the engine's whole chart of a request
+/// (the birth checked and read, today's pillars), the chart with its texts written into a buffer the writer keeps
+/// (the work of a request), and the whole reply as bytes of its own, on a calendar that has served the years asked for.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class ChartReplyBenchmarks
+public class ChartReplyBenchmarks : IDisposable
 {
     private readonly ChineseCalendar calendar = new();
     private BaziReading reading = null!;
@@ -27,11 +28,15 @@ public class ChartReplyBenchmarks
     {
         reading = new BaziReading(calendar);
         requests = ChartRequests.Spread(1024, Locale);
-        foreach (var request in requests) reading.ChartReply(request, ChartRequests.Now);
+        foreach (var request in requests) BaziReadings.Chart(reading, request, ChartRequests.Now);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => output.Dispose();
+    public void Dispose()
+    {
+        output.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private WireJsonWriter output = new();
 
@@ -55,15 +60,16 @@ public class ChartReplyBenchmarks
     {
         output.Dispose();
         output = new WireJsonWriter();
-        reading.WriteChartReply(Next(), ChartRequests.Now, output);
+        BaziReadings.WriteChart(reading, Next(), ChartRequests.Now, output);
         return output.Written.Length;
     }
 
     [Benchmark]
-    public byte[] ReplyBytes() => reading.ChartReply(Next(), ChartRequests.Now);
+    public byte[] ReplyBytes() => BaziReadings.Chart(reading, Next(), ChartRequests.Now);
 
+    /// <summary>The chart as the engine answers a request, before any of it is put into words.</summary>
     [Benchmark]
-    public M_BZ_O ChartRecords() => reading.Chart(Next(), ChartRequests.Now);
+    public BaziChart? EngineChart() => reading.Chart(BaziReadings.BirthOf(Next()), ChartRequests.Now).Value;
 }
 
 /// <summary>A chart on a calendar that has served nothing yet, against one on a calendar that has served its years.</summary>
@@ -79,7 +85,7 @@ public class FreshCalendarBenchmarks
     public void Setup()
     {
         requests = ChartRequests.Spread(1024, "en");
-        foreach (var request in requests) warm.ChartReply(request, ChartRequests.Now);
+        foreach (var request in requests) BaziReadings.Chart(warm, request, ChartRequests.Now);
     }
 
     private M_BZ_I Next()
@@ -89,8 +95,8 @@ public class FreshCalendarBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public byte[] WarmCalendar() => warm.ChartReply(Next(), ChartRequests.Now);
+    public byte[] WarmCalendar() => BaziReadings.Chart(warm, Next(), ChartRequests.Now);
 
     [Benchmark]
-    public byte[] FreshCalendar() => new BaziReading(new ChineseCalendar()).ChartReply(Next(), ChartRequests.Now);
+    public byte[] FreshCalendar() => BaziReadings.Chart(new BaziReading(new ChineseCalendar()), Next(), ChartRequests.Now);
 }

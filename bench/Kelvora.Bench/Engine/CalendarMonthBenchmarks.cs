@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Kelvora.Engine.Almanac;
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.Bench.Engine;
 
@@ -13,9 +15,16 @@ namespace Kelvora.Bench.Engine;
 [MedianColumn]
 public class CalendarMonthBenchmarks
 {
-    private readonly CalendarReading reading = new(new AlmanacCalendar(new ChineseCalendar()));
+    private readonly CalendarReading reading;
+    private readonly CalendarReadings replies;
     private M_Cal_I[] requests = [];
     private int next;
+
+    public CalendarMonthBenchmarks()
+    {
+        reading = new CalendarReading(new AlmanacCalendar(new ChineseCalendar()));
+        replies = new CalendarReadings(reading);
+    }
 
     [Params("en", "zh")]
     public string Locale { get; set; } = "en";
@@ -28,7 +37,7 @@ public class CalendarMonthBenchmarks
         {
             year_b = 1901 + random.Next(199), month_b = 1 + random.Next(12), locale = Locale,
         }).ToArray();
-        foreach (var request in requests) reading.Month(request);
+        foreach (var request in requests) replies.Month(request);
     }
 
     private M_Cal_I Next()
@@ -38,8 +47,12 @@ public class CalendarMonthBenchmarks
     }
 
     [Benchmark]
-    public M_Cal_O Month() => reading.Month(Next());
+    public AlmanacMonthResult Month()
+    {
+        var request = Next();
+        return reading.Month(request.year_b, request.month_b, ChartLanguages.FromLocale(request.locale));
+    }
 
     [Benchmark]
-    public byte[] MonthReply() => reading.Month(Next()).ToJsonByte();
+    public byte[] MonthReply() => replies.Month(Next()).ToJsonByte();
 }

@@ -41,13 +41,21 @@ public sealed class AlmanacCalendar
         var pillar = Sexagenary.Day(date);
         int? startingTerm = null;
         var jie = -1;
+        var latest = terms[0];
+        string? edge = null;
         foreach (var (day, term) in terms)
         {
-            if (day > date) break;
+            if (day > date)
+            {
+                if (day == date.AddDays(1)) edge = SeasonEdge(term);
+                break;
+            }
             if (day == date) startingTerm = term;
             if (term % 2 == 0) jie = term;
+            latest = (day, term);
         }
         var monthBranch = new Branch(2).Plus(jie / 2);
+        var advice = DayAdvice.Of(AlmanacTables.Bundled, monthBranch, pillar, edge, latest.Term, date.DayNumber - latest.Day.DayNumber);
 
         var hours = new AlmanacHour[AlmanacDay.HourCount];
         for (var i = 0; i < 12; i++)
@@ -61,8 +69,16 @@ public sealed class AlmanacCalendar
         hours[12] = new AlmanacHour(lateZi, PathGod.Of(next.Branch, lateZi.Branch));
 
         return new AlmanacDay(date, pillar, monthBranch, calendar.LunarDateOf(date), DayOfficer.Of(monthBranch, pillar.Branch),
-            PathGod.Of(monthBranch, pillar.Branch), LunarMansion.Of(date), startingTerm, hours);
+            PathGod.Of(monthBranch, pillar.Branch), LunarMansion.Of(date), startingTerm, hours, advice);
     }
+
+    /// <summary>四离 falls on the day before an equinox or a solstice, 四绝 on the day before 立春, 立夏, 立秋 or 立冬.</summary>
+    private static string? SeasonEdge(int term) => (term % 6) switch
+    {
+        0 => "四绝",
+        3 => "四离",
+        _ => null,
+    };
 
     /// <summary>The days of the solar terms from Daxue of the year before to the end of the year, in order.</summary>
     private (DateOnly Day, int Term)[] TermDays(int year)

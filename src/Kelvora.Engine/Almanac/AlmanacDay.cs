@@ -15,7 +15,8 @@ public sealed record AlmanacDay(
     PathGod God,
     LunarMansion Mansion,
     int? SolarTerm,
-    IReadOnlyList<AlmanacHour> Hours)
+    IReadOnlyList<AlmanacHour> Hours,
+    DayAdvice Advice)
 {
     /// <summary>The double hours: 0 is the early Zi hour (00:00–01:00), 1–11 Chou to Hai, 12 the late Zi hour (23:00–00:00).</summary>
     public const int HourCount = 13;

@@ -1,112 +1,44 @@
 using Kelvora.Engine.Bazi;
-using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Engine.Calendar;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Almanac;
 
-/// <summary>The auspicious-day calendar service: checks a month request and answers it with the almanac of every day.</summary>
+/// <summary>Why the almanac of a month was not given.</summary>
+public enum MonthRefusal
+{
+    None,
+    /// <summary>The month number is not 1 to 12.</summary>
+    MonthOutOfRange,
+    /// <summary>The month lies outside the years the calendar covers.</summary>
+    YearOutOfRange,
+}
+
+/// <summary>The almanac of every day of a Gregorian month, to be written in one language.</summary>
+public sealed record AlmanacMonth(int Year, int Month, ChartLanguage Language, IReadOnlyList<AlmanacDay> Days);
+
+/// <summary>The almanac of a month, or why there is none.</summary>
+public readonly record struct AlmanacMonthResult(AlmanacMonth? Month, MonthRefusal Refusal)
+{
+    public static AlmanacMonthResult Refused(MonthRefusal refusal) => new(null, refusal);
+}
+
+/// <summary>The auspicious-day calendar: checks the month asked for and gives the almanac of every day in it.</summary>
 public sealed class CalendarReading
 {
-    public const int InvalidInput = 1;
-
-    private static readonly Localized YearRange = new(
-        "The calendar covers the years 1900 to 2100.", "日历只涵盖1900年至2100年。", "日曆只涵蓋1900年至2100年。");
-    private static readonly Localized MonthRange = new(
-        "The month must be between 1 and 12.", "月份须在1至12之间。", "月份須在1至12之間。");
-
     private readonly AlmanacCalendar almanac;
 
     public CalendarReading(AlmanacCalendar almanac) => this.almanac = almanac ?? throw new ArgumentNullException(nameof(almanac));
 
-    /// <summary>Null for a month the almanac covers, else why not, in the request's language.</summary>
-    public static string? Validate(M_Cal_I request)
+    public static MonthRefusal Check(int year, int month)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        var language = ChartLanguages.FromLocale(request.locale);
-        if (request.month_b is < 1 or > 12) return MonthRange.In(language);
-        if (!AlmanacCalendar.Covers(request.year_b, request.month_b)) return YearRange.In(language);
-        return null;
+        if (month is < 1 or > 12) return MonthRefusal.MonthOutOfRange;
+        if (!AlmanacCalendar.Covers(year, month)) return MonthRefusal.YearOutOfRange;
+        return MonthRefusal.None;
     }
 
-    public M_Cal_O Month(M_Cal_I request)
+    public AlmanacMonthResult Month(int year, int month, ChartLanguage language)
     {
-        var error = Validate(request);
-        if (error is not null) return new M_Cal_O { statusCode = InvalidInput, error = error };
-        var language = ChartLanguages.FromLocale(request.locale);
-        var days = almanac.Month(request.year_b, request.month_b);
-        var cal = new CalDay[days.Count];
-        for (var i = 0; i < cal.Length; i++) cal[i] = Write(days[i], language);
-        return new M_Cal_O { result = new CalDayResult { y = request.year_b, m = request.month_b, cal = cal } };
+        var refusal = Check(year, month);
+        if (refusal != MonthRefusal.None) return AlmanacMonthResult.Refused(refusal);
+        return new AlmanacMonthResult(new AlmanacMonth(year, month, language, almanac.Month(year, month)), MonthRefusal.None);
     }
-
-    public static CalDay Write(AlmanacDay day, ChartLanguage language)
-    {
-        var hours = day.Hours;
-        var h = new string[hours.Count];
-        var hy = new int[hours.Count];
-        var hrsb = new string[hours.Count];
-        for (var i = 0; i < hours.Count; i++)
-        {
-            h[i] = AlmanacNames.PathGods[hours[i].God.Index].In(language);
-            hy[i] = Flag(hours[i].God.IsYellow);
-            hrsb[i] = hours[i].Pillar.ToString();
-        }
-
-        return new CalDay
-        {
-            d = day.Date.Day,
-            s = AlmanacNames.Officers[day.Officer.Index].In(language),
-            sy = Flag(day.Officer.IsFavourable),
-            sg = Terms(day.Officer.Advises, language),
-            sb = Terms(day.Officer.AdvisesAgainst, language),
-            b = AlmanacNames.PathGods[day.God.Index].In(language),
-            by = Flag(day.God.IsYellow),
-            h = h,
-            hy = hy,
-            hrsb = hrsb,
-            ly = day.Lunar.Year,
-            lm = day.Lunar.Month,
-            ld = day.Lunar.Day,
-            lyt = LunarTexts.Year(day.Lunar),
-            lmt = LunarTexts.Month(day.Lunar, language),
-            ldt = LunarTexts.Day(day.Lunar),
-            s28 = AlmanacNames.Mansions[day.Mansion.Index].In(language),
-            s28g = Terms(day.Mansion.Advises, language),
-            s28b = Terms(day.Mansion.AdvisesAgainst, language),
-            s28y = Flag(day.Mansion.IsLucky),
-            t = day.SolarTerm is { } term ? AlmanacNames.SolarTerms[term].In(language) : null,
-            zo = AnimalInChinese(day.Pillar.Branch, language),
-            zo_en = day.Pillar.Branch.AnimalEnglish,
-            zoc = Animals([day.Clash], language),
-            zox = Animals(day.Punishment, language),
-            zoh = Animals([day.Harm], language),
-        };
-    }
-
-    private static int Flag(bool favourable) => favourable ? 1 : 0;
-
-    private static string[] Terms(IReadOnlyList<Activity> activities, ChartLanguage language)
-    {
-        var terms = new string[activities.Count];
-        for (var i = 0; i < terms.Length; i++) terms[i] = activities[i].In(language);
-        return terms;
-    }
-
-    /// <summary>Groups of three: the animal in the reply's language, the animal in Chinese, the branch.</summary>
-    private static string[] Animals(IReadOnlyList<Branch> branches, ChartLanguage language)
-    {
-        var groups = new string[3 * branches.Count];
-        for (var i = 0; i < branches.Count; i++)
-        {
-            var chinese = AnimalInChinese(branches[i], language);
-            groups[3 * i] = language == ChartLanguage.English ? branches[i].AnimalEnglish : chinese;
-            groups[3 * i + 1] = chinese;
-            groups[3 * i + 2] = branches[i].Character;
-        }
-        return groups;
-    }
-
-    // English replies carry the simplified forms as their Chinese.
-    private static string AnimalInChinese(Branch branch, ChartLanguage language) => NameTexts.Animals[branch.Index].In(language);
 }

@@ -4,7 +4,7 @@ namespace Kelvora.Engine.Bazi;
 /// The lists of positions a relation or a frame can hold (0 year … 3 hour, 4 the running luck cycle), one
 /// shared read-only list per set, so that a chart allocates none of its own.
 /// </summary>
-internal static class PositionLists
+public static class PositionLists
 {
     private static readonly IReadOnlyList<int>[] ByMask =
         [.. Enumerable.Range(0, 32).Select(mask => Array.AsReadOnly(Enumerable.Range(0, 5).Where(p => (mask >> p & 1) == 1).ToArray()))];

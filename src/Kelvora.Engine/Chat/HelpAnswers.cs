@@ -70,9 +70,9 @@ public static class HelpAnswers
             "習慣工具幫你記錄想養成的習慣，每天打卡。"),
     };
 
-    /// <summary>The answer to a question of <paramref name="intent"/>, in the language of <paramref name="locale"/>.</summary>
-    public static string For(string intent, string locale) =>
-        (Answers.TryGetValue(intent, out var answer) ? answer : Answers[HelpIntents.Fallback]).In(ChartLanguages.FromLocale(locale));
+    /// <summary>The answer to a question of <paramref name="intent"/>; an intent without an answer of its own gets the fallback's.</summary>
+    public static string For(string intent, ChartLanguage language) =>
+        (Answers.TryGetValue(intent, out var answer) ? answer : Answers[HelpIntents.Fallback]).In(language);
 
     public static IEnumerable<string> Intents => Answers.Keys;
 }

@@ -1,12 +1,16 @@
-using Kelvora.Protocol;
-
 namespace Kelvora.Engine.Chat;
 
-/// <summary>The intents the help chat answers with: a tool key, or one of the two named intents.</summary>
+/// <summary>
+/// The intents the help chat answers with: a tool key, or one of the two named intents, which
+/// keep the names the app knows them by.
+/// </summary>
 public static class HelpIntents
 {
-    public const string Welcome = ChatIntents.Welcome;
-    public const string Fallback = ChatIntents.Fallback;
+    /// <summary>A greeting.</summary>
+    public const string Welcome = "Default Welcome Intent";
+
+    /// <summary>A question that fits no tool well enough.</summary>
+    public const string Fallback = "Default Fallback Intent";
 
     /// <summary>Every tool key of every edition.</summary>
     public static readonly IReadOnlyList<string> Tools =

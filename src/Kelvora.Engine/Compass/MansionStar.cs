@@ -65,8 +65,8 @@ public static class MansionStars
         Trigram.All.Single(palace => Between(house, palace) == star).Home;
 
     /// <summary>The four favourable directions of a trigram, in the order F1 … F4.</summary>
-    public static string[] FavourableDirections(Trigram trigram) =>
-        [.. Favourable.Select(star => DirectionOf(trigram, star).Code())];
+    public static IReadOnlyList<CompassDirection> FavourableDirections(Trigram trigram) =>
+        [.. Favourable.Select(star => DirectionOf(trigram, star))];
 
     public static string Level(this MansionStar star) => Levels[(int)star];
 

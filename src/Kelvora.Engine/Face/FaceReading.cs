@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Kelvora.Engine.Bazi;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Face;
 
@@ -20,9 +17,13 @@ public enum GuideKind
 /// <summary>A line to draw on the photo, in picture pixels.</summary>
 public readonly record struct GuideLine(Vector2 From, Vector2 To, GuideKind Kind);
 
-/// <summary>Everything a face analysis reports, apart from the pictures.</summary>
+/// <summary>
+/// Everything a face analysis reports, apart from the pictures: the feature flags, the golden
+/// ratios, the outline and the ten face types ranked by likeness (largest first), and the lines
+/// drawn on the two pictures.
+/// </summary>
 public sealed record FaceMeasurement(
-    IDetailA Features, IDetailG Golden, GoldenRatios Ratios, FaceShape Shape,
+    FaceFeatures Features, GoldenRatios Ratios, FaceShape Shape, IReadOnlyList<FaceTypeLikeness> Types,
     IReadOnlyList<GuideLine> MeasureLines, IReadOnlyList<GuideLine> GoldenGuide);
 
 /// <summary>
@@ -34,54 +35,15 @@ public sealed class FaceReading(IReadOnlyList<Vector2> averageFace)
 {
     private readonly FaceFrame _average = new(averageFace);
 
-    public FaceMeasurement Measure(IReadOnlyList<Vector2> landmarks, string locale)
+    public FaceMeasurement Measure(IReadOnlyList<Vector2> landmarks)
     {
-        var language = ChartLanguages.FromLocale(locale);
         var frame = new FaceFrame(landmarks);
         var ratios = GoldenRatios.Of(frame);
         var features = FaceFeatures.Of(FeatureProportions.Of(frame), FeatureProportions.Of(_average));
         var shape = FaceShape.Of(frame);
         var types = FaceTypes.Rank(shape, FaceShape.Of(_average));
-        var detail = Flags(features);
-        detail.ftype0 = TypeRecord(types[0], language);
-        detail.ftype1 = TypeRecord(types[1], language);
-        detail.ftype2 = TypeRecord(types[2], language);
-        return new FaceMeasurement(detail, Golden(ratios), ratios, shape, MeasureLines(frame), GoldenGuide(frame));
+        return new FaceMeasurement(features, ratios, shape, types, MeasureLines(frame), GoldenGuide(frame));
     }
-
-    private static IDetailA Flags(FaceFeatures f)
-    {
-        static int Flag(bool on) => on ? 1 : 0;
-        return new IDetailA
-        {
-            is_nlong = Flag(f.NoseLong), is_nshort = Flag(f.NoseShort), is_nhigh = Flag(f.NoseHigh), is_nlow = Flag(f.NoseLow),
-            is_pshort = Flag(f.PhiltrumShort), is_plong = Flag(f.PhiltrumLong),
-            is_upperlthicker = Flag(f.UpperLipThicker), is_lowerlthicker = Flag(f.LowerLipThicker),
-            is_lthin = Flag(f.LipsThin), is_lthick = Flag(f.LipsThick),
-            is_ftype = 1,
-            is_eblwlong = Flag(f.LeftBrowLong), is_eblwshort = Flag(f.LeftBrowShort),
-            is_ebrwlong = Flag(f.RightBrowLong), is_ebrwshort = Flag(f.RightBrowShort),
-            is_elwlong = Flag(f.LeftEyeLong), is_elwshort = Flag(f.LeftEyeShort),
-            is_erwlong = Flag(f.RightEyeLong), is_erwshort = Flag(f.RightEyeShort),
-            is_nwlong = Flag(f.NoseNarrow), is_nwshort = Flag(f.NoseWide),
-            is_mwlong = Flag(f.MouthWide), is_mwshort = Flag(f.MouthSmall),
-        };
-    }
-
-    private static IDetailA10 TypeRecord(FaceTypeLikeness likeness, ChartLanguage language) => new()
-    {
-        type = FaceTexts.Name(likeness.Key, language),
-        type_en = likeness.Key,
-        desc = FaceTexts.Reading(likeness.Key, language),
-        // Never "0": the app divides by the sum of the three values.
-        value = Math.Max(likeness.Value, 0.01).ToString("0.00", CultureInfo.InvariantCulture),
-    };
-
-    private static IDetailG Golden(GoldenRatios r) => new()
-    {
-        gr_t = r.gr_t, gr_enm = r.gr_enm, gr_mn = r.gr_mn, gr_fe = r.gr_fe, gr_f = r.gr_f, gr_pm = r.gr_pm, gr_cp = r.gr_cp,
-        gr_met = r.gr_met, gr_nmc = r.gr_nmc, gr_cne = r.gr_cne, gr_mnw = r.gr_mnw, gr_e1 = r.gr_e1, gr_e2 = r.gr_e2,
-    };
 
     private static IReadOnlyList<GuideLine> MeasureLines(FaceFrame f)
     {

@@ -53,14 +53,4 @@ public static class FaceTexts
     public static string Name(string key, ChartLanguage language) => Types[key].Name.In(language);
 
     public static string Reading(string key, ChartLanguage language) => Types[key].Reading.In(language);
-
-    public static readonly Localized NoFace = new(
-        "No face was found in the photo. Face the camera in good light, with the whole face in the picture.",
-        "照片中没有找到脸。请在光线充足处正对镜头，让整张脸都在画面中。",
-        "照片中沒有找到臉。請在光線充足處正對鏡頭，讓整張臉都在畫面中。");
-
-    public static readonly Localized NotMeasurable = new(
-        "The face in the photo could not be measured. Please take the photo again, facing the camera.",
-        "无法测量照片中的脸。请正对镜头重新拍摄。",
-        "無法測量照片中的臉。請正對鏡頭重新拍攝。");
 }

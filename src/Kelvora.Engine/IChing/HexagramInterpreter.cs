@@ -1,67 +1,25 @@
 using Kelvora.Engine.Bazi;
-using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.IChing;
 
 /// <summary>
 /// Interprets a cast: finds the cast and the changed hexagram, picks the governing text and
-/// writes the reading in the request's language.
+/// writes the reading in one language.
 /// </summary>
 public static class HexagramInterpreter
 {
-    public const int InvalidInput = 1;
-
-    /// <summary>The six lines of a request, or why they are not a cast.</summary>
-    public static Cast? ReadCast(M_DV_I request, out string? error)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        int[] lines = [request.l1, request.l2, request.l3, request.l4, request.l5, request.l6];
-        int[] changes = [request.c1, request.c2, request.c3, request.c4, request.c5, request.c6];
-        var cast = new CastLine[6];
-        for (var i = 0; i < 6; i++)
-        {
-            if (lines[i] is not (0 or 1) || changes[i] is not (0 or 1))
-            {
-                error = ReadingTexts.NotCast.Format(ChartLanguages.FromLocale(request.locale), i + 1);
-                return null;
-            }
-            cast[i] = new CastLine(lines[i] == 1, changes[i] == 1);
-        }
-        error = null;
-        return new Cast(cast);
-    }
-
-    public static M_DV_O Interpret(M_DV_I request)
-    {
-        var cast = ReadCast(request, out var error);
-        if (cast is null) return new M_DV_O { statusCode = InvalidInput, error = error! };
-        return new M_DV_O { result = Interpret(cast, ChartLanguages.FromLocale(request.locale)) };
-    }
-
-    public static div Interpret(Cast cast, ChartLanguage language)
+    public static HexagramReading Interpret(Cast cast, ChartLanguage language)
     {
         ArgumentNullException.ThrowIfNull(cast);
         var governing = GoverningText.Of(cast);
-        var changed = cast.Changed;
-        var result = new div
-        {
-            text1 = Write(governing.Sources, language),
-            text2 = Write(Background(cast, governing), language),
-            isGua = governing.IsJudgement,
-            line = governing.Line,
-            yong = governing.IsAllLines,
-            l1 = changed.IsYang(1) ? 1 : 0,
-            l2 = changed.IsYang(2) ? 1 : 0,
-            l3 = changed.IsYang(3) ? 1 : 0,
-            l4 = changed.IsYang(4) ? 1 : 0,
-            l5 = changed.IsYang(5) ? 1 : 0,
-            l6 = changed.IsYang(6) ? 1 : 0,
-            k = Name(cast, language),
-            text_en = Write(governing.Sources, ChartLanguage.English),
-            desc = Describe(cast, language),
-        };
-        return result;
+        return new HexagramReading(
+            cast,
+            governing,
+            Name(cast, language),
+            Write(governing.Sources, language),
+            Write(Background(cast, governing), language),
+            Write(governing.Sources, ChartLanguage.English),
+            Describe(cast, language));
     }
 
     /// <summary>"乾 → 姤" in the script of the language ("乾 Qián → 姤 Gòu" in English); one name when no line moves.</summary>
@@ -70,6 +28,35 @@ public static class HexagramInterpreter
         ArgumentNullException.ThrowIfNull(cast);
         var name = cast.Primary.Label(language);
         return cast.MovingLines.Count == 0 ? name : name + " → " + cast.Changed.Label(language);
+    }
+
+    /// <summary>
+    /// The cast behind a reading of this <see cref="Name"/> that draws <paramref name="drawn"/>, or null when the
+    /// name is not one the interpreter writes for it: the cast hexagram is named first, the changed one second.
+    /// </summary>
+    public static Cast? CastNamed(string name, Hexagram drawn)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(drawn);
+        var names = name.Split('→', StringSplitOptions.TrimEntries);
+        if (names.Length is < 1 or > 2 || Find(names[0]) is not { } primary) return null;
+        if (names.Length == 1)
+        {
+            if (primary != drawn) return null;
+        }
+        else if (Find(names[1]) is not { } changed || changed != drawn || changed == primary)
+        {
+            return null;
+        }
+        var moving = primary.Bits ^ drawn.Bits;
+        return new Cast([.. Enumerable.Range(0, 6).Select(i => new CastLine((primary.Bits >> i & 1) == 1, (moving >> i & 1) == 1))]);
+    }
+
+    /// <summary>A hexagram by its Chinese name in either script; a romanisation after a space is ignored.</summary>
+    private static Hexagram? Find(string label)
+    {
+        var name = label.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        return HexagramTable.All.FirstOrDefault(h => h.Simplified == name || h.Traditional == name);
     }
 
     /// <summary>The judgements of the cast and the changed hexagram that the governing text leaves out.</summary>

@@ -2,7 +2,7 @@ using Kelvora.Engine.Bazi.Texts;
 
 namespace Kelvora.Engine.IChing;
 
-/// <summary>The fixed wording around the hexagram readings: headings, the cast summary, refusals.</summary>
+/// <summary>The fixed wording around the hexagram readings: headings and the cast summary.</summary>
 public static class ReadingTexts
 {
     /// <summary>{0} the hexagram's title.</summary>
@@ -25,12 +25,6 @@ public static class ReadingTexts
     public static readonly Localized Numbered = new("{0}, {1}", "第{0}卦 {1}", "第{0}卦 {1}");
 
     public static readonly Localized ListSeparator = new(", ", "、", "、");
-
-    /// <summary>{0} the line counted from the bottom.</summary>
-    public static readonly Localized NotCast = new(
-        "Line {0} has not been cast: every line must have the value 6, 7, 8 or 9 (line 0 or 1, change 0 or 1).",
-        "第{0}爻尚未起出：每一爻的数值必须是6、7、8或9（line为0或1，change为0或1）。",
-        "第{0}爻尚未起出：每一爻的數值必須是6、7、8或9（line為0或1，change為0或1）。");
 
     /// <summary>The classical name of a line: 初九, 六二 … 上六.</summary>
     public static string LineName(int line, bool yang)

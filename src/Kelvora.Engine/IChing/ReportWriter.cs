@@ -1,30 +1,23 @@
 using System.Text;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Compass;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.IChing;
 
 /// <summary>
-/// Writes the I Ching report of an order: the interpretation is written anew from the cast it
-/// names, and the fuller reading — the topic, the two trigrams of each hexagram read for that
-/// topic, every moving line, the text that governs and where the change leads — goes into
-/// <c>res_target</c> (the order's language) and <c>res_en</c> (English). The stored content has
-/// the shape of the order.
+/// Writes the I Ching report on a cast: its reading, and the fuller reading — the topic, the two
+/// trigrams of each hexagram read for that topic, every moving line, the text that governs and
+/// where the change leads — in the reading's language and in English.
 /// </summary>
 public static class ReportWriter
 {
-    /// <summary>The report content, or null when the order is not one that <see cref="IChingReportOrder.Check"/> accepts.</summary>
-    public static M_YI_I? Write(M_YI_I order)
+    /// <summary>The report on a cast for a topic of <see cref="ReportTopics.All"/>.</summary>
+    public static HexagramReport Write(Cast cast, string topic, ChartLanguage language)
     {
-        ArgumentNullException.ThrowIfNull(order);
-        var cast = IChingReportOrder.Check(order, out _);
-        if (cast is null) return null;
-        var language = ChartLanguages.FromLocale(order.locale);
-        var interpretation = HexagramInterpreter.Interpret(cast, language);
-        interpretation.res_target = Reading(cast, order.selection, language);
-        interpretation.res_en = Reading(cast, order.selection, ChartLanguage.English);
-        return new M_YI_I { div = interpretation, selection = order.selection, uid = order.uid, locale = order.locale };
+        ArgumentNullException.ThrowIfNull(cast);
+        if (!ReportTopics.IsKnown(topic)) throw new ArgumentOutOfRangeException(nameof(topic), topic, "not a topic of the report");
+        return new HexagramReport(HexagramInterpreter.Interpret(cast, language), topic,
+            Reading(cast, topic, language), Reading(cast, topic, ChartLanguage.English));
     }
 
     /// <summary>The fuller reading of a cast for a topic, in one language.</summary>

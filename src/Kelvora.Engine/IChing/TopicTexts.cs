@@ -50,7 +50,7 @@ public sealed partial record ReportWording(
         var file = JsonSerializer.Deserialize(stream, TopicFile.Default.File) ?? throw new InvalidDataException(name + " is empty");
         if (file.change.Length != 7) throw new InvalidDataException(name + ": one text for each count of moving lines, 0 to 6");
         var topics = file.topics.ToDictionary(t => t.Key, t => new TopicText(t.Value.name, t.Value.intro, t.Value.trigrams));
-        foreach (var topic in IChingReportOrder.Topics)
+        foreach (var topic in ReportTopics.All)
         {
             if (!topics.TryGetValue(topic, out var text) || Trigram.All.Any(t => !text.Trigrams.ContainsKey(TopicText.KeyOf(t))))
                 throw new InvalidDataException($"{name}: topic {topic} needs a text for each of the eight trigrams");

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
 
 namespace Kelvora.Engine.Names;
@@ -14,8 +15,8 @@ public enum NameGender
 /// <summary>A character the name tools propose, with its meaning in the three languages.</summary>
 public sealed record NameMeaning(string Character, Localized Meaning, NameGender Gender = NameGender.Either)
 {
-    /// <summary>Whether the character suits a child of the gender (0 female, 1 male, as the wire counts).</summary>
-    public bool Suits(int gender) => Gender == NameGender.Either || Gender == (gender == 1 ? NameGender.Boys : NameGender.Girls);
+    /// <summary>Whether the character suits a child of the gender.</summary>
+    public bool Suits(Gender gender) => Gender == NameGender.Either || Gender == (gender == Bazi.Gender.Male ? NameGender.Boys : NameGender.Girls);
 }
 
 /// <summary>

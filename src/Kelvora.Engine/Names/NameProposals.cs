@@ -3,15 +3,14 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Names.Texts;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Names;
 
 /// <summary>A proposed given name with its analysis, its romanisation and a line on what it means.</summary>
-public sealed record NameProposal(string Given, NameResult Analysis, string Romanisation, string Line);
+public sealed record NameProposal(string Given, NameAnalysis Analysis, string Romanisation, string Line);
 
 /// <summary>Three proposed names and the candidates for each position from which a name of one's own can be made.</summary>
-public sealed record NameProposalSet(IReadOnlyList<NameProposal> Names, Character[] First, Character[] Second);
+public sealed record NameProposalSet(IReadOnlyList<NameProposal> Names, IReadOnlyList<NameCandidate> First, IReadOnlyList<NameCandidate> Second);
 
 /// <summary>
 /// Names for a child: two-character given names whose stroke counts suit the surname (as the
@@ -26,10 +25,11 @@ public sealed class NameProposals(NameReading reading)
     public const int Proposed = 3;
     public const int CandidatesPerList = 16;
 
-    /// <summary>Proposals for a surname that <see cref="NameReading.CheckSurname"/> accepts; −1 means no wanted element.</summary>
-    public NameProposalSet For(string surname, int gender, int ele1, int ele2, ChartLanguage language)
+    /// <summary>Proposals for a surname that <see cref="NameReading.CheckSurname"/> accepts, supplying up to two wanted elements.</summary>
+    public NameProposalSet For(string surname, Gender gender, Element? ele1, Element? ele2, ChartLanguage language)
     {
-        if (reading.CheckSurname(surname, language, out var entries) is { } error) throw new ArgumentException(error, nameof(surname));
+        if (reading.CheckSurname(surname, out var entries) is { } refusal)
+            throw new ArgumentException($"the surname cannot be named from: {refusal.Problem} {refusal.Character}", nameof(surname));
         var combinations = reading.StrokeCombinations([.. entries.Select(e => e.Strokes)]);
         var pool = reading.CandidatesWithMeanings.Where(c => c.Meaning.Suits(gender)).Select((c, order) => new Candidate(c.Character, c.Meaning, order, Element(c.Character))).ToList();
         var byStrokes = pool.ToLookup(c => c.Character.Strokes);
@@ -69,8 +69,10 @@ public sealed class NameProposals(NameReading reading)
     private NameProposal Propose(string surname, Candidate first, Candidate second, ChartLanguage language)
     {
         var given = Written(first.Character, language) + Written(second.Character, language);
-        var analysis = reading.Analyse(surname, given, language);
-        var romanisation = Capitalised(string.Concat(analysis.sur_read)) + " " + Capitalised(string.Concat(analysis.given_read));
+        // Both characters come from the list of name characters, so the name is always analysed.
+        var analysis = reading.Analyse(surname, given, language).Value!;
+        var romanisation = Capitalised(string.Concat(analysis.SurnameCharacters.Select(c => c.Reading))) + " "
+                           + Capitalised(string.Concat(analysis.GivenCharacters.Select(c => c.Reading)));
         var senses = Sense(first.Meaning, language) + NameToolTexts.SenseSeparator.In(language) + Sense(second.Meaning, language);
         var elements = string.Join(NameToolTexts.ElementAnd.In(language),
             new[] { first.Element, second.Element }.Distinct().Select(e => NameTexts.Elements[(int)e].In(language)));
@@ -78,16 +80,16 @@ public sealed class NameProposals(NameReading reading)
     }
 
     /// <summary>Characters of the stroke counts a position can take, those of the wanted elements first.</summary>
-    private Character[] CandidateList(ILookup<int, Candidate> byStrokes, IEnumerable<int> strokes, int ele1, int ele2, ChartLanguage language) =>
+    private NameCandidate[] CandidateList(ILookup<int, Candidate> byStrokes, IEnumerable<int> strokes, Element? ele1, Element? ele2, ChartLanguage language) =>
         [.. strokes.Distinct()
             .SelectMany(s => byStrokes[s])
             .OrderByDescending(c => Supply(c.Element, ele1, ele2))
             .ThenBy(c => c.Order)
             .Take(CandidatesPerList)
-            .Select(c => reading.ToCharacter(c.Character, language))];
+            .Select(c => reading.CandidateOf(c.Character, language))];
 
-    private static double Supply(Element element, int ele1, int ele2) =>
-        (int)element == ele1 ? 3 : (int)element == ele2 ? 1.5 : 0;
+    private static double Supply(Element element, Element? ele1, Element? ele2) =>
+        element == ele1 ? 3 : element == ele2 ? 1.5 : 0;
 
     private Element Element(NameCharacter character) => reading.Characters.ElementOf(character);
 

@@ -1,4 +1,5 @@
 using Kelvora.Engine.Astronomy;
+using Kelvora.Engine.Bazi;
 using NodaTime;
 using NodaTime.TimeZones;
 
@@ -44,12 +45,12 @@ public static class BirthClock
     /// <summary>
     /// Reads a clock time in an IANA zone of the embedded tzdb (the same history on every machine). A clock time
     /// that summer time skipped is a <see cref="ClockProblem.Skipped"/> problem; one that happened twice needs
-    /// <paramref name="fold"/> (0 the first occurrence, 1 the second), else it is a
+    /// <paramref name="fold"/>, the occurrence it was, else it is a
     /// <see cref="ClockProblem.Repeated"/> problem. Both name the offsets before and after the change.
     /// With a <paramref name="solarLongitude"/>, the time used is local apparent solar time: UTC plus the
     /// longitude at four minutes a degree, plus the equation of time.
     /// </summary>
-    public static BirthClockReading Read(LocalDateTime civil, string zoneId, int? fold, double? solarLongitude)
+    public static BirthClockReading Read(LocalDateTime civil, string zoneId, Occurrence? fold, double? solarLongitude)
     {
         var zone = DateTimeZoneProviders.Tzdb.GetZoneOrNull(zoneId);
         if (zone is null) return Problem(civil, zoneId, ClockProblem.UnknownZone, null, null);
@@ -60,10 +61,10 @@ public static class BirthClock
         {
             case 0:
                 return Problem(civil, zone.Id, ClockProblem.Skipped, mapping.EarlyInterval.WallOffset, mapping.LateInterval.WallOffset);
-            case 2 when fold is not (0 or 1):
+            case 2 when fold is null:
                 return Problem(civil, zone.Id, ClockProblem.Repeated, mapping.EarlyInterval.WallOffset, mapping.LateInterval.WallOffset);
             case 2:
-                zoned = fold == 0 ? mapping.First() : mapping.Last();
+                zoned = fold == Occurrence.First ? mapping.First() : mapping.Last();
                 break;
             default:
                 zoned = mapping.Single();

@@ -26,7 +26,7 @@ public static class ApiDocument
         ["message"] = "M_Message_O", ["bazi"] = "M_BZ_O", ["bazi_rp"] = "M_BzRPR_O", ["bazi_years"] = "M_BzYears_O", ["bazi_places"] = "M_Places_O", ["house"] = "M_8H_O",
         ["person_gua"] = "M_8HG_O", ["person_person"] = "M_8HHP_O", ["house_rp"] = "M_HouseRPR_O",
         ["construct_fstars"] = "M_FS_O", ["fstar_rp"] = "M_StarRPR_O", ["intrepretGua"] = "M_DV_O", ["yi_rp"] = "M_YI_O",
-        ["face_rp"] = "M_FaceRPR_O", ["name_get_name_data"] = "M_Name_O", ["report_name_get_name_data"] = "M_Name_O",
+        ["face"] = "IData", ["face_rp"] = "M_FaceRPR_O", ["name_get_name_data"] = "M_Name_O", ["report_name_get_name_data"] = "M_Name_O",
         ["name_rp"] = "M_NameRPR_O", ["name_get_combination"] = "M_Combination_O", ["name_get_characters"] = "M_Combination_O",
         ["day_getDay"] = "M_Cal_O", ["get_goal"] = "M_Get_Goal_O",
         ["update_goal"] = "M_Update_Goal_O", ["get_habit"] = "M_Get_Habit_O", ["update_habit"] = "M_Update_Habit_O",
@@ -92,10 +92,12 @@ public static class ApiDocument
                 RequestBody = new OpenApiRequestBody
                 {
                     Required = true,
-                    Content = new Dictionary<string, OpenApiMediaType>
-                    {
-                        ["application/json"] = new() { Schema = await Schema(document, context, endpoint.RequestType, ct) },
-                    },
+                    Content = endpoint.Form is { } form
+                        ? new Dictionary<string, OpenApiMediaType> { ["multipart/form-data"] = new() { Schema = FormSchema(form) } }
+                        : new Dictionary<string, OpenApiMediaType>
+                        {
+                            ["application/json"] = new() { Schema = await Schema(document, context, endpoint.RequestType, ct) },
+                        },
                 },
                 Responses = new OpenApiResponses
                 {
@@ -116,6 +118,19 @@ public static class ApiDocument
                 Operations = new Dictionary<HttpMethod, OpenApiOperation> { [HttpMethod.Post] = operation },
             };
         }
+    }
+
+    /// <summary>A form's fields: its texts and its one file.</summary>
+    private static OpenApiSchema FormSchema(FormEndpoint form)
+    {
+        var properties = form.TextFields.ToDictionary(name => name, IOpenApiSchema (_) => new OpenApiSchema { Type = JsonSchemaType.String });
+        properties[form.FileField] = new OpenApiSchema { Type = JsonSchemaType.String, Format = "binary" };
+        return new OpenApiSchema
+        {
+            Type = JsonSchemaType.Object,
+            Properties = properties,
+            Required = new HashSet<string>(properties.Keys),
+        };
     }
 
     /// <summary>A record's schema, kept once among the document's components and referred to by name.</summary>

@@ -2,6 +2,7 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Places;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings.Bazi;
 
 namespace Kelvora.Service.Endpoints;
 
@@ -17,30 +18,19 @@ public static class BaziEndpoints
     {
         // Written straight from the chart, without the records of the reply: the bytes are the records' own.
         table.SignedInWritten<M_BZ_I>("bazi", request => request.uid, (request, call, output) =>
-            call.Get<BaziReading>().WriteChartReply(request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime, output));
+            BaziReadings.WriteChart(call.Get<BaziReading>(), request, call.Get<TimeProvider>().GetUtcNow().UtcDateTime, output));
 
         table.SignedIn<M_BzYears_I>("bazi_years", request => request.birth.uid, (request, call) =>
-            Task.FromResult(call.Get<BaziReading>().YearsReply(request)));
+            Task.FromResult(BaziReadings.Years(call.Get<BaziReading>(), request)));
 
         table.SignedIn<M_Places_I>("bazi_places", request => request.uid, (request, call) =>
-        {
-            var language = ChartLanguages.FromLocale(request.locale);
-            var found = call.Get<Gazetteer>().Search(request.q);
-            return Reply.Of(new M_Places_O
-            {
-                q = request.q,
-                places = found.Select(p => new place
-                {
-                    id = p.Id, name = p.NameIn(language), country = p.Country, lon = p.Longitude, lat = p.Latitude, tz = p.Zone,
-                }).ToArray(),
-            });
-        });
+            Reply.Of(BaziReadings.Places(call.Get<Gazetteer>(), request)));
 
         table.SignedIn<M_BZ_I>("bazi_rp", request => request.uid, async (request, call) =>
         {
             // An order is only taken for a birth moment the chart can be drawn for.
-            var error = BaziReading.Validate(request, request.locale);
-            if (error is not null) return new M_BzRPR_O { statusCode = BaziReading.InvalidInput, error = error }.ToJsonByte();
+            var error = BaziReadings.OrderRefusal(request);
+            if (error is not null) return new M_BzRPR_O { statusCode = ChartStatusCodes.InvalidInput, error = error }.ToJsonByte();
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, request);
             return new M_BzRPR_O { serial = order.serial }.ToJsonByte();
         });

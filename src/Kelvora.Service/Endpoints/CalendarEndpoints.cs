@@ -1,6 +1,6 @@
-using Kelvora.Engine.Almanac;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.Service.Endpoints;
 
@@ -9,5 +9,5 @@ public static class CalendarEndpoints
 {
     public static void Map(EndpointTable table) =>
         table.SignedIn<M_Cal_I>("day_getDay", request => request.uid, (request, call) =>
-            Reply.Of(call.Get<CalendarReading>().Month(request)));
+            Reply.Of(call.Get<CalendarReadings>().Month(request)));
 }

@@ -1,6 +1,6 @@
-using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.Service.Endpoints;
 
@@ -10,15 +10,15 @@ public static class CompassEndpoints
     public static void Map(EndpointTable table)
     {
         table.SignedIn<M_8H_I>("house", request => request.uid, (request, _) =>
-            Reply.Of(EightMansionsReading.House(request)));
+            Reply.Of(EightMansionsReadings.House(request)));
 
         table.SignedIn<M_8HH_I>("person_gua", request => request.uid, (request, _) =>
-            Reply.Of(EightMansionsReading.PersonalTrigram(request)));
+            Reply.Of(EightMansionsReadings.PersonalTrigram(request)));
 
         table.SignedIn<M_8HP_I>("person_person", request => request.uid, (request, _) =>
-            Reply.Of(EightMansionsReading.PersonToPerson(request)));
+            Reply.Of(EightMansionsReadings.PersonToPerson(request)));
 
         table.SignedIn<M_FS_I>("construct_fstars", request => request.uid, (request, _) =>
-            Reply.Of(FlyingStarsReading.Chart(request)));
+            Reply.Of(FlyingStarsReadings.Chart(request)));
     }
 }

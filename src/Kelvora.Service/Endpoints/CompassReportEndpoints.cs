@@ -1,8 +1,8 @@
 using Kelvora.Engine.Bazi;
-using Kelvora.Engine.Bazi.Texts;
-using Kelvora.Engine.Compass.Texts;
+using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Reports;
 
 namespace Kelvora.Service.Endpoints;
@@ -22,7 +22,7 @@ public static class CompassReportEndpoints
         // owner can answer; only what no answer could mend is refused here.
         table.SignedIn<M_HouseRPR_I>("house_rp", request => request.uid, async (request, call) =>
         {
-            if (!float.IsFinite(request.facing)) return Refuse(call, CompassTexts.Bearing);
+            if (CompassRefusal.OfBearing(request.facing) is { } refusal) return Refuse(call, refusal);
             if (request.persons.Length > MaxHousehold)
                 return new M_Error_O { statusCode = ReplyCodes.InvalidBody, error = ReportTexts.Format("household_too_large", call.Locale, MaxHousehold) }.ToJsonByte();
             var order = await ReportEndpoints.PlaceOrderAsync(call, MansionReportCode, request);
@@ -31,12 +31,12 @@ public static class CompassReportEndpoints
 
         table.SignedIn<M_StarRPR_I>("fstar_rp", request => request.uid, async (request, call) =>
         {
-            if (!float.IsFinite(request.facing)) return Refuse(call, CompassTexts.Bearing);
+            if (CompassRefusal.OfBearing(request.facing) is { } refusal) return Refuse(call, refusal);
             var order = await ReportEndpoints.PlaceOrderAsync(call, FlyingStarsReportCode, request);
             return new M_StarRPR_O { serial = order.serial }.ToJsonByte();
         });
     }
 
-    private static byte[] Refuse(ApiCall call, Localized reason) =>
-        new M_Error_O { statusCode = ReplyCodes.InvalidBody, error = reason.In(ChartLanguages.FromLocale(call.Locale)) }.ToJsonByte();
+    private static byte[] Refuse(ApiCall call, CompassRefusal refusal) =>
+        new M_Error_O { statusCode = ReplyCodes.InvalidBody, error = CompassRefusals.Text(refusal, ChartLanguages.FromLocale(call.Locale)) }.ToJsonByte();
 }

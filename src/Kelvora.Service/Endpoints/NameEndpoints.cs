@@ -1,6 +1,7 @@
 using Kelvora.Engine.Names;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings.Names;
 
 namespace Kelvora.Service.Endpoints;
 
@@ -10,12 +11,12 @@ public static class NameEndpoints
     public static void Map(EndpointTable table)
     {
         table.SignedIn<M_Name_I>("name_get_name_data", request => request.uid, (request, call) =>
-            Reply.Of(call.Get<NameReading>().Analyse(request)));
+            Reply.Of(NameReadings.Analysis(call.Get<NameReading>(), request)));
 
         table.SignedIn<M_Combination_I>("name_get_combination", request => request.uid, (request, call) =>
-            Reply.Of(call.Get<NameReading>().Combinations(request)));
+            Reply.Of(NameReadings.Combinations(call.Get<NameReading>(), request)));
 
         table.SignedIn<M_CombinationCharacters_I>("name_get_characters", request => request.uid, (request, call) =>
-            Reply.Of(call.Get<NameReading>().Candidates(request)));
+            Reply.Of(NameReadings.Candidates(call.Get<NameReading>(), request)));
     }
 }

@@ -1,7 +1,7 @@
-using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Names;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
+using Kelvora.Service.Readings.Names;
 using Kelvora.Service.Storage;
 
 namespace Kelvora.Service.Endpoints;
@@ -17,10 +17,8 @@ public static class NameReportEndpoints
         {
             // The order is kept as it will be read: the surname without surrounding blanks.
             request.surname = request.surname.Trim();
-            var language = ChartLanguages.FromLocale(request.locale);
-            var error = call.Get<NameReading>().CheckSurname(request.surname, language, out _)
-                        ?? BaziReading.Validate(NameReportBirth.Of(request), request.locale);
-            if (error is not null) return new M_NameRPR_O { statusCode = NameReading.InvalidInput, error = error }.ToJsonByte();
+            var error = NameReadings.OrderRefusal(call.Get<NameReading>(), request);
+            if (error is not null) return new M_NameRPR_O { statusCode = NameReadings.InvalidInput, error = error }.ToJsonByte();
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, request);
             return new M_NameRPR_O { serial = order.serial }.ToJsonByte();
         });
@@ -31,17 +29,7 @@ public static class NameReportEndpoints
         {
             var found = request.report_id.Length == 0 ? null : await call.Get<ReportStore>().FindAsync(request.report_id, call.Aborted);
             if (found is null || found.fstype != ReportCode || found.uid != call.UserId) return call.Refuse(ReplyCodes.NotFound, "report_not_found");
-            return call.Get<NameReading>().Analyse(request).ToJsonByte();
+            return NameReadings.Analysis(call.Get<NameReading>(), request).ToJsonByte();
         });
     }
-}
-
-/// <summary>The child's birth of a name report order, as the Four Pillars chart is asked for.</summary>
-public static class NameReportBirth
-{
-    public static M_BZ_I Of(M_NameRPR_I order) => new()
-    {
-        year = order.year, month = order.month, day = order.day, hour = order.hour, minute = 0,
-        gender = order.gender, uid = order.uid, locale = order.locale,
-    };
 }

@@ -1,6 +1,7 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings.Bazi;
 
 namespace Kelvora.Service.Reports;
 
@@ -23,10 +24,12 @@ public sealed class BaziReportGenerator(BaziReading reading, TimeProvider clock)
             if (completed is null) return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Get("bazi_reply_unread", locale)));
         }
 
-        var chart = reading.Chart(completed ?? request, clock.GetUtcNow().UtcDateTime);
-        if (chart.statusCode != 0)
-            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("bazi_need_birth", locale, chart.error)));
-        return Task.FromResult(ReportOutcome.Ready(chart.result.ToJson(), completed?.ToJson()));
+        var birth = completed ?? request;
+        var language = ChartLanguages.FromLocale(birth.locale);
+        var chart = reading.Chart(BaziReadings.BirthOf(birth), clock.GetUtcNow().UtcDateTime);
+        if (chart.Refusal is { } refusal)
+            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("bazi_need_birth", locale, ChartRefusals.Text(refusal, language))));
+        return Task.FromResult(ReportOutcome.Ready(BaziReadings.ChartRecord(chart.Value!, language), completed?.ToJson()));
     }
 
     /// <summary>

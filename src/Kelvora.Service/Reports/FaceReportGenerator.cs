@@ -40,15 +40,24 @@ public sealed class FaceReportGenerator(FaceAnalysis analysis, FaceUploadStore u
         }
         using (analysed)
         {
-            if (analysed.Face is not { } face) return ReportOutcome.NeedsInformation(NoFace.In(language));
-            using var skin = new SkinCheck(analysed.Picture, face);
+            if (analysed.Face is not { } face)
+                return ReportOutcome.NeedsInformation(analysed.Problem == FaceProblem.NoFace ? NoFace.In(language) : FaceAnalysis.ProblemText(analysed.Problem).In(language));
+            using var visibility = new PlaceVisibility(analysed.Picture, face);
             var scale = (float)analysed.Scale;
-            var height = PhotoFormat.SizeOf(photo)?.Height ?? (int)Math.Round(analysed.Picture.Height * analysed.Scale);
+            var size = PhotoFormat.SizeOf(photo) ?? ((int)Math.Round(analysed.Picture.Width * analysed.Scale), (int)Math.Round(analysed.Picture.Height * analysed.Scale));
             AgeScript[] ages;
             try
             {
-                ages = new FaceAges(vision.AverageFace).Read(
-                    face.Landmarks.Select(p => p * scale).ToArray(), height, request.left_switch, order.Locale, p => skin.IsCovered(p / scale));
+                ages = new FaceAges(vision.AverageFace)
+                    .Read(face.Landmarks.Select(p => p * scale).ToArray(), size.Width, size.Height, request.left_switch, order.Locale,
+                        (p, surface) => surface switch
+                        {
+                            PlaceSurface.Eye => visibility.IsEyeCovered(p / scale),
+                            PlaceSurface.Mouth => visibility.IsMouthCovered(),
+                            _ => visibility.IsSkinCovered(p / scale),
+                        })
+                    .Select(age => FaceRecords.Age(age, size.Height))
+                    .ToArray();
             }
             catch (FaceMeasureException)
             {

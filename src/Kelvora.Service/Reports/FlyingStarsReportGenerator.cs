@@ -1,7 +1,9 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.Service.Reports;
 
@@ -15,7 +17,9 @@ public sealed class FlyingStarsReportGenerator(TimeProvider clock) : IReportGene
 
     public Task<ReportOutcome> GenerateAsync(ReportOrder order, CancellationToken ct)
     {
+        ArgumentNullException.ThrowIfNull(order);
         var locale = order.Locale;
+        var language = ChartLanguages.FromLocale(locale);
         var request = M_StarRPR_I.CreateFromJSON(order.InputData);
         M_StarRPR_I? completed = null;
         if (order.LatestReply is { } reply)
@@ -27,9 +31,9 @@ public sealed class FlyingStarsReportGenerator(TimeProvider clock) : IReportGene
 
         var asked = completed ?? request;
         var chartYear = BeijingTime.FromUtc(clock.GetUtcNow().UtcDateTime).Year;
-        var chart = FlyingStarsReading.Chart(new M_FS_I { year = asked.year, degree = asked.facing, current = chartYear, locale = locale });
-        if (chart.statusCode != 0)
-            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("star_need_year", locale, chart.error)));
-        return Task.FromResult(ReportOutcome.Ready(chart.result.ToJson(), completed?.ToJson()));
+        if (FlyingStarChart.Check(asked.year, asked.facing, chartYear) is { } refusal)
+            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("star_need_year", locale, CompassRefusals.Text(refusal, language))));
+        var chart = FlyingStarChart.Of(asked.year, asked.facing, chartYear, language);
+        return Task.FromResult(ReportOutcome.Ready(FlyingStarsReadings.Chart(chart).ToJson(), completed?.ToJson()));
     }
 }

@@ -2,6 +2,7 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.IChing;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.Service.Reports;
 
@@ -19,29 +20,29 @@ public sealed class IChingReportGenerator : IReportGenerator
         ArgumentNullException.ThrowIfNull(order);
         var locale = order.Locale;
         if (!WireJson.TryDeserialize<M_YI_I>(order.InputData, out var ordered)) ordered = new M_YI_I { locale = locale };
-        M_YI_I? completed = null;
+        var language = ChartLanguages.FromLocale(ordered.locale);
         if (order.LatestReply is { } reply)
         {
-            completed = CastFromReply(reply, ordered);
-            if (completed is null) return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Get("iching_reply_unread", locale)));
+            // The answer's cast replaces the ordered one; a topic the order lacks is taken as the private one.
+            if (CastFromReply(reply) is not { } answered)
+                return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Get("iching_reply_unread", locale)));
+            var topic = ReportTopics.IsKnown(ordered.selection) ? ordered.selection : ReportTopics.Private;
+            var report = ReportWriter.Write(answered, topic, language);
+            var completed = IChingReadings.Order(report.Reading, topic, ordered.uid, ordered.locale);
+            return Task.FromResult(ReportOutcome.Ready(IChingReadings.Report(report, ordered.uid, ordered.locale).ToJson(), completed.ToJson()));
         }
-        var content = ReportWriter.Write(completed ?? ordered);
-        if (content is null) return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Get("iching_need_cast", locale)));
-        return Task.FromResult(ReportOutcome.Ready(content.ToJson(), completed?.ToJson()));
+        if (IChingReadings.OrderedCast(ordered, out _) is not { } cast)
+            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Get("iching_need_cast", locale)));
+        var content = IChingReadings.Report(ReportWriter.Write(cast, ordered.selection, language), ordered.uid, ordered.locale);
+        return Task.FromResult(ReportOutcome.Ready(content.ToJson()));
     }
 
-    /// <summary>
-    /// The order with the cast of an answer: six line values 6 … 9, line 1 first ("7 8 9 6 7 8").
-    /// A topic the order lacks is taken as the private one. Null when the answer holds no six values.
-    /// </summary>
-    public static M_YI_I? CastFromReply(string reply, M_YI_I ordered)
+    /// <summary>The cast of an answer: six line values 6 … 9, line 1 first ("7 8 9 6 7 8"); null when the answer holds no six values.</summary>
+    public static Cast? CastFromReply(string reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
-        ArgumentNullException.ThrowIfNull(ordered);
         var values = reply.Where(c => c is >= '0' and <= '9').Select(c => c - '0').ToArray();
         if (values.Length != 6 || values.Any(v => v is < 6 or > 9)) return null;
-        var topic = IChingReportOrder.Topics.Contains(ordered.selection) ? ordered.selection : "secret";
-        var interpretation = HexagramInterpreter.Interpret(Cast.FromValues(values), ChartLanguages.FromLocale(ordered.locale));
-        return new M_YI_I { div = interpretation, selection = topic, uid = ordered.uid, locale = ordered.locale };
+        return Cast.FromValues(values);
     }
 }

@@ -3,6 +3,7 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.Service.Reports;
 
@@ -17,6 +18,7 @@ public sealed class MansionReportGenerator : IReportGenerator
 
     public Task<ReportOutcome> GenerateAsync(ReportOrder order, CancellationToken ct)
     {
+        ArgumentNullException.ThrowIfNull(order);
         var locale = order.Locale;
         var language = ChartLanguages.FromLocale(locale);
         var request = M_HouseRPR_I.CreateFromJSON(order.InputData);
@@ -34,18 +36,17 @@ public sealed class MansionReportGenerator : IReportGenerator
             };
         }
 
-        var unreadable = members.Where(m => EightMansionsReading.CheckPerson(m.Year, m.Gender, language) is not null).ToList();
+        var unreadable = members.Where(m => PersonReading.Check(m.Year) is not null).ToList();
         if (unreadable.Count > 0)
         {
             var years = string.Join(", ", unreadable.Select(m => m.Year.ToString(CultureInfo.InvariantCulture)));
             return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("house_need_members", locale, years)));
         }
 
-        var house = EightMansionsReading.House(new M_8H_I { degree = request.facing, locale = locale });
         // The bearing was checked when the order was taken.
-        if (house.statusCode != 0) throw new InvalidDataException(house.error);
-        var household = members.Select(m => new h8h { year = m.Year, gender = m.Gender });
-        var content = new House_result_O { persons = EightMansionsReading.Household(request.facing, household, language), h8 = house.result };
+        if (MansionReading.Check(request.facing) is { } refusal) throw new InvalidDataException(CompassRefusals.Text(refusal, language));
+        var household = members.Select(m => PersonReading.Of(m.Year, m.Gender == 1));
+        var content = EightMansionsReadings.HouseReport(MansionReading.OfFacing(request.facing), household, language);
         return Task.FromResult(ReportOutcome.Ready(content.ToJson(), completed?.ToJson()));
     }
 }

@@ -1,8 +1,10 @@
 using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Names;
-using Kelvora.Engine.Names.Texts;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings.Bazi;
+using Kelvora.Service.Readings.Names;
 
 namespace Kelvora.Service.Reports;
 
@@ -31,29 +33,14 @@ public sealed class NameReportGenerator(BaziReading bazi, Lazy<NameProposals> pr
         }
         var ordered = completed ?? request;
 
-        var chart = bazi.Chart(NameReportBirth.Of(ordered), clock.GetUtcNow().UtcDateTime);
-        if (chart.statusCode != 0)
-            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("bazi_need_birth", locale, chart.error)));
+        var chart = bazi.Chart(NameReadings.ChildBirthOf(ordered), clock.GetUtcNow().UtcDateTime);
+        if (chart.Refusal is { } refusal)
+            return Task.FromResult(ReportOutcome.NeedsInformation(ReportTexts.Format("bazi_need_birth", locale, ChartRefusals.Text(refusal, language))));
 
-        var favourable = chart.result.bz.favourable;
-        var content = new NameRP
-        {
-            bz = chart.result,
-            ele1 = favourable.Length > 0 ? favourable[0] : -1,
-            ele2 = favourable.Length > 1 ? favourable[1] : -1,
-        };
-        var set = proposals.Value.For(ordered.surname.Trim(), ordered.gender, content.ele1, content.ele2, language);
-        (content.name1, content.name1_en, content.name1_trans) = Proposal(set, 0, language);
-        (content.name2, content.name2_en, content.name2_trans) = Proposal(set, 1, language);
-        (content.name3, content.name3_en, content.name3_trans) = Proposal(set, 2, language);
-        content.ch1 = set.First;
-        content.ch2 = set.Second;
-        return Task.FromResult(ReportOutcome.Ready(content.ToJson(), completed?.ToJson()));
+        var favourable = chart.Value!.Natal.Strength.Favourable;
+        Element? first = favourable.Count > 0 ? favourable[0] : null;
+        Element? second = favourable.Count > 1 ? favourable[1] : null;
+        var set = proposals.Value.For(ordered.surname.Trim(), (Gender)ordered.gender, first, second, language);
+        return Task.FromResult(ReportOutcome.Ready(NameReadings.ReportContent(chart.Value, first, second, set, language), completed?.ToJson()));
     }
-
-    /// <summary>The name at a place of the proposals; a surname with fewer names than three gets the reason instead.</summary>
-    private static (NameResult Name, string Romanisation, string Line) Proposal(NameProposalSet set, int index, ChartLanguage language) =>
-        index < set.Names.Count
-            ? (set.Names[index].Analysis, set.Names[index].Romanisation, set.Names[index].Line)
-            : (new NameResult { err = NameToolTexts.NoCombination.In(language) }, "", "");
 }

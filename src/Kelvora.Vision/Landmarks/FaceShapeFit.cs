@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Kelvora.Vision.Landmarks;
 
 /// <summary>
-/// Places a model's landmarks from a detector's box. A cascade's box and the box the model was
-/// trained with frame the face differently, so the box is re-derived from the landmarks
+/// Places a model's landmarks from a starting box. The box is re-derived from the landmarks
 /// themselves (the box in which the mean shape matches them best) and the landmarks placed
-/// again, until the box settles. The final landmarks are the mean of placements from the
-/// settled box and from four boxes shifted by a little, which steadies them against the
-/// small changes in sampled intensities that a resize or a slightly different box brings.
+/// again, until the box settles; a re-derived box that wanders further than
+/// <see cref="MaximumSettle"/> from the start (the landmarks shrinking onto part of the face) is
+/// not taken. The final landmarks are the mean of placements from the settled box and from four
+/// boxes shifted by a little, which steadies them against the small changes in sampled
+/// intensities that a resize or a slightly different box brings.
 /// </summary>
 public sealed class FaceShapeFit(LandmarkPredictor predictor)
 {
@@ -17,31 +18,25 @@ public sealed class FaceShapeFit(LandmarkPredictor predictor)
     /// <summary>Shift of the extra boxes, as a fraction of the box size.</summary>
     public const double Jitter = 0.015;
 
+    /// <summary>Largest move of a re-derived box from the starting one (centre and size, in box widths).</summary>
+    public const double MaximumSettle = 0.15;
+
     public LandmarkPredictor Predictor { get; } = predictor;
 
-    public (Vector2[] Landmarks, FaceBox Box, double Drift) Fit(GrayImage image, FaceBox detected)
+    public (Vector2[] Landmarks, FaceBox Box, double Drift) Fit(GrayImage image, FaceBox start)
     {
-        var box = detected;
+        var box = start;
         var landmarks = Predictor.Predict(image, box);
         var drift = 0.0;
         for (var round = 0; round < Rounds; round++)
         {
             var settled = BoxOf(landmarks);
+            if (DriftBetween(start, settled) > MaximumSettle) break;
             drift = DriftBetween(box, settled);
             box = settled;
             if (round < Rounds - 1) landmarks = Predictor.Predict(image, box);
         }
         return (MeanPlacement(image, box), box, drift);
-    }
-
-    /// <summary>One placement, the box re-derived from it and a second placement: enough to tell a face from a false find.</summary>
-    public (Vector2[] Landmarks, FaceBox Box, double Drift) Quick(GrayImage image, FaceBox detected)
-    {
-        var first = Predictor.Predict(image, detected);
-        var box = BoxOf(first);
-        var landmarks = Predictor.Predict(image, box);
-        var settled = BoxOf(landmarks);
-        return (landmarks, box, DriftBetween(box, settled));
     }
 
     private static double DriftBetween(FaceBox a, FaceBox b) =>

@@ -24,6 +24,9 @@ public class CalScriptTests
                 sg = ["祭祀", "出行"], sb = ["嫁娶"], s28 = "角木蛟", s28g = ["出行", "修造"], s28b = ["出行", "安葬"], s28y = 1,
                 zo = "兔", zo_en = "Rabbit", zoc = ["Rooster", "鸡", "酉"], zox = ["Goat", "羊", "未", "Ox", "牛", "丑"], zoh = ["Dragon", "龙", "辰"],
                 t = d == 5 ? "小暑" : null,
+                yi = ["嫁娶", "祭祀"], ji = ["安葬", "诸事不宜"], jishen = ["天恩", "母仓"], xiongsha = ["月破"],
+                pengzu = ["甲不开仓财物耗散", "子不问卜自惹祸殃"], tai = "占门碓 外东南", xi = "艮", cai = "离", yanggui = "坤", yingui = "兑",
+                sha = "南", wuhou = "温风至",
             };
             shape?.Invoke(day);
             return day;
@@ -94,6 +97,27 @@ public class CalScriptTests
 
         screen.click_hour(12);
         Assert.Equal(("23:00-00:00", "hr12", "god12"), (screen.lhour_n.Text, screen.lhour.Text, screen.lhour_t.Text));
+    }
+
+    private static string[] Chips(Avalonia.Controls.WrapPanel row) =>
+        [.. row.Children.Select(chip => ((Avalonia.Controls.TextBlock)((Avalonia.Controls.Border)chip).Child!).Text!)];
+
+    [AvaloniaTheory]
+    [InlineData("en", "Marriage|Worship", "Burial|Nothing is favourable", "天恩 tiān ēn|母仓 mǔ cāng", "艮 NE", "南 S")]
+    [InlineData("zh", "嫁娶|祭祀", "安葬|诸事不宜", "天恩|母仓", "艮", "南")]
+    public void The_days_advice_shows_as_chips_with_its_spirits_and_directions(string language, string yi, string ji, string jishen, string xi, string sha)
+    {
+        var (harness, screen) = Open(On(2025, 7, 5), language);
+        using var _ = harness;
+
+        Assert.Equal(yi.Split('|'), Chips(screen.yi));
+        Assert.Equal(ji.Split('|'), Chips(screen.ji));
+        Assert.Equal(jishen.Split('|'), Chips(screen.jishen));
+        Assert.Equal((xi, sha), (screen.xi.Text, screen.sha.Text));
+        Assert.Equal(("甲不开仓财物耗散  子不问卜自惹祸殃", "占门碓 外东南", "小暑 · 温风至"), (screen.pengzu.Text, screen.tai.Text, screen.wuhou.Text));
+        // The officer's and the mansion's own lists stay, under a heading that says whose they are.
+        Assert.Equal("祭祀, 修造", screen.dos.Text);
+        Assert.False(string.IsNullOrEmpty(screen.label_alone.Text));
     }
 
     private static Rgba Colour(Avalonia.Controls.Border border)

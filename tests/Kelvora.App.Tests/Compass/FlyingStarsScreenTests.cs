@@ -110,7 +110,7 @@ public class FlyingStarsScreenTests
     [AvaloniaFact]
     public void Legend_rows_in_period_one_read_good_for_the_first_three_stars()
     {
-        var (harness, screen) = ShowChart(CompassFixtures.Chart(1870, 180, 1870));
+        var (harness, screen) = ShowChart(CompassFixtures.Chart(1870, 180, 2050)); // built and read in period 1
         using var _ = harness;
         var rows = screen.h8result.LegendRows.ToList();
 

@@ -6,6 +6,7 @@ using Kelvora.App.Tools.Compass;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Compass;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings;
 
 namespace Kelvora.App.Tests.Reports;
 
@@ -63,11 +64,8 @@ public class CompassReportScreenTests
         {
             _id = "r-house", serial = "20260104-HOUSE1", fstype = "MANSION_RP", processed = 2,
             input_data = new M_HouseRPR_I { persons = persons, facing = facing, locale = "en" }.ToJson(),
-            output_data = new House_result_O
-            {
-                persons = EightMansionsReading.Household(facing, persons, ChartLanguage.English),
-                h8 = CompassFixtures.House(facing).result,
-            }.ToJson(),
+            output_data = EightMansionsReadings.HouseReport(
+                MansionReading.OfFacing(facing), members.Select(m => PersonReading.Of(m.Year, m.Gender == 1)), ChartLanguage.English).ToJson(),
         };
     }
 

@@ -66,3 +66,40 @@ public class CalendarLogicTests
         Assert.Equal(" 刑: ", CalendarTexts.Punishment([]));
     }
 }
+
+public class CalendarAdviceTests
+{
+    private static readonly Dictionary<string, string> English = new()
+    {
+        ["cal_嫁娶"] = "Marriage", ["cal_诸事不宜"] = "Nothing is favourable", ["cal_py_天恩"] = "tiān ēn", ["cal_py_月破"] = "yuè pò",
+    };
+
+    private static string Text(string key) => English.GetValueOrDefault(key, "??????");
+
+    [Fact]
+    public void An_English_screen_translates_the_terms_and_gives_the_spirits_their_pinyin()
+    {
+        Assert.Equal(["Marriage", "Nothing is favourable"], CalendarAdvice.Terms(["嫁娶", "诸事不宜"], "en", Text));
+        Assert.Equal(["天恩 tiān ēn", "月破 yuè pò"], CalendarAdvice.Spirits(["天恩", "月破"], "en", Text));
+        Assert.Equal(("离 S", "兑 W", "东 E", "艮 NE"), (CalendarAdvice.Direction("离", "en"), CalendarAdvice.Direction("兑", "en"),
+            CalendarAdvice.Direction("东", "en"), CalendarAdvice.Direction("艮", "en")));
+    }
+
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("zh-TW")]
+    public void A_Chinese_screen_shows_the_replys_own_texts(string language)
+    {
+        Assert.Equal(["嫁娶", "諸事不宜"], CalendarAdvice.Terms(["嫁娶", "諸事不宜"], language, Text));
+        Assert.Equal(["天恩"], CalendarAdvice.Spirits(["天恩"], language, Text));
+        Assert.Equal("離", CalendarAdvice.Direction("離", language));
+    }
+
+    [Fact]
+    public void The_pentad_follows_the_solar_term_that_starts_on_the_day()
+    {
+        Assert.Equal("小寒 · 鸿雁北乡", CalendarAdvice.Season("小寒", "鸿雁北乡"));
+        Assert.Equal("鹊始巢", CalendarAdvice.Season(null, "鹊始巢"));
+        Assert.Equal("甲不开仓财物耗散  子不问卜自惹祸殃", CalendarAdvice.PengZu(["甲不开仓财物耗散", "子不问卜自惹祸殃"]));
+    }
+}

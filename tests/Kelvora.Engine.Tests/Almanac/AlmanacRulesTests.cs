@@ -81,11 +81,19 @@ public class AlmanacRulesTests
         var texts = document.RootElement.GetProperty("items").EnumerateArray()
             .ToDictionary(item => item.GetProperty("key").GetString()!, item => item.GetProperty("value").GetString()!);
 
-        foreach (var activity in Activities.All)
+        var terms = Activities.All.Select(a => new ChineseText(a.Zh, a.Tw)).Concat(AlmanacTables.Bundled.Terms);
+        foreach (var term in terms)
         {
-            Assert.True(texts.TryGetValue("cal_" + activity.Zh, out var text) && text.Length > 0, $"cal_{activity.Zh} missing in {code}");
-            if (code == "zh") Assert.Equal(activity.Zh, text);
-            if (code == "zh-TW") Assert.Equal(activity.Tw, text);
+            Assert.True(texts.TryGetValue("cal_" + term.Zh, out var text) && text.Length > 0, $"cal_{term.Zh} missing in {code}");
+            if (code == "zh") Assert.Equal(term.Zh, text);
+            if (code == "zh-TW") Assert.Equal(term.Tw, text);
+        }
+        // The spirits' names as a reader of the language says them: the pinyin in English, the name itself in Chinese.
+        foreach (var spirit in AlmanacTables.Bundled.Spirits)
+        {
+            Assert.True(texts.TryGetValue("cal_py_" + spirit.Zh, out var text) && text.Length > 0, $"cal_py_{spirit.Zh} missing in {code}");
+            Assert.Equal(code switch { "zh" => spirit.Zh, "zh-TW" => spirit.Tw, _ => text }, text);
+            if (code == "en") Assert.Matches(@"^[a-zāáǎàēéěèīíǐìōóǒòūúǔùüǖǘǚǜ ]+$", text);
         }
     }
 }

@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Kelvora.Engine.Astronomy;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Places;
-using Kelvora.Protocol;
+using NodaTime;
 using static Kelvora.Engine.Tests.Bazi.ChartFixture;
 
 namespace Kelvora.Engine.Tests.Bazi;
@@ -16,38 +14,33 @@ public class BirthplaceTests
 
     private static string Id(string english, string country) => Places.Places.First(p => p.English == english && p.Country == country).Id;
 
-    private static M_BZ_O Reply(string clock, Action<M_BZ_I> birthplace, int gender = 1, string locale = "en")
-    {
-        var request = Request(clock, gender, locale);
-        birthplace(request);
-        return Reader.Chart(request, Now);
-    }
+    private static ChartRefusal? Refusal(string clock, Func<Birth, Birth> birthplace, int gender = 1) =>
+        Reader.Chart(birthplace(Birth(clock, gender)), Now).Refusal;
 
-    private static bz_result Served(string clock, Action<M_BZ_I> birthplace, int gender = 1, string locale = "en")
-    {
-        var reply = Reply(clock, birthplace, gender, locale);
-        Assert.True(reply.statusCode == 0, reply.error);
-        return reply.result;
-    }
+    private static BaziChart Served(string clock, Func<Birth, Birth> birthplace, int gender = 1) =>
+        ChartFixture.Chart(birthplace(Birth(clock, gender)), Reader);
 
-    private static string Pillars(bz bz) =>
-        string.Concat(new[] { bz.year_s, bz.year_b, bz.month_s, bz.month_b, bz.day_s, bz.day_b, bz.hour_s, bz.hour_b }.Select(p => p.k));
+    private static string Minutes(DateTime time, string format = "yyyy-MM-dd HH:mm") => time.ToString(format, CultureInfo.InvariantCulture);
+
+    /// <summary>How a birth's clock was read: the clock time, the zone, the offset in minutes, summer time, the correction and the time used.</summary>
+    private static (string, string, int, bool, int, string) Reading(BirthClockReading clock) =>
+        (Minutes(clock.Civil.ToDateTimeUnspecified()), clock.Zone, clock.Offset.Seconds / 60, clock.IsSummerTime, clock.CorrectionMinutes, Minutes(clock.Used));
 
     [Fact]
     public void Shanghai_in_the_summer_of_1988_kept_summer_time()
     {
         // China kept summer time from 1986 to 1991: 06:30 in July 1988 was UTC+9, 05:30 Beijing standard time.
         // At 07:20 the hour changes: read as Beijing time it is 辰, on standard time (06:20) it is 卯.
-        var chart = Served("1988-07-15 06:30", r => r.place = Id("Shanghai", "CN")).bz;
+        var chart = Served("1988-07-15 06:30", b => b with { Place = Id("Shanghai", "CN") });
 
-        var time = chart.birth_time!;
-        Assert.Equal(("1988-07-15 06:30", "Asia/Shanghai", 540, true, "", -60, "1988-07-15 05:30"),
-            (time.civil, time.zone, time.offset, time.dst, time.solar, time.correction, time.used));
-        Assert.Equal("Shanghai", time.place);
+        var time = chart.Clock!;
+        Assert.Equal(("1988-07-15 06:30", "Asia/Shanghai", 540, true, -60, "1988-07-15 05:30"), Reading(time));
+        Assert.False(time.IsSolar);
+        Assert.Equal("Shanghai", chart.Place!.NameIn(ChartLanguage.English));
 
-        var summer = Served("1988-07-15 07:20", r => r.place = Id("Shanghai", "CN")).bz;
-        var asBeijing = Chart("1988-07-15 07:20", 1).bz;
-        Assert.Equal(("辰", "卯"), (asBeijing.hour_b.k, summer.hour_b.k));
+        var summer = Served("1988-07-15 07:20", b => b with { Place = Id("Shanghai", "CN") });
+        var asBeijing = Chart("1988-07-15 07:20", 1);
+        Assert.Equal(("辰", "卯"), (asBeijing.Natal.Pillars.Hour.Branch.Character, summer.Natal.Pillars.Hour.Branch.Character));
     }
 
     [Theory]
@@ -58,11 +51,12 @@ public class BirthplaceTests
     [InlineData("Kashgar", "1985-05-14 12:00", -176 + 4, "09:07")]
     public void Xinjiang_births_are_corrected_by_about_two_to_three_hours_of_true_solar_time(string city, string clock, int approximateCorrection, string solar)
     {
-        var time = Served(clock, r => { r.place = Id(city, "CN"); r.solar = 1; }).bz.birth_time!;
+        var time = Served(clock, b => b with { Place = Id(city, "CN"), HourClock = HourClock.TrueSolarTime }).Clock!;
 
-        Assert.Equal(("Asia/Shanghai", 480, false), (time.zone, time.offset, time.dst));
-        Assert.InRange(time.correction, approximateCorrection - 2, approximateCorrection + 2);
-        Assert.Equal(solar, time.solar);
+        Assert.Equal(("Asia/Shanghai", 480, false), (time.Zone, time.Offset.Seconds / 60, time.IsSummerTime));
+        Assert.InRange(time.CorrectionMinutes, approximateCorrection - 2, approximateCorrection + 2);
+        Assert.True(time.IsSolar);
+        Assert.Equal(solar, Minutes(time.Used, "HH:mm"));
     }
 
     [Fact]
@@ -70,10 +64,11 @@ public class BirthplaceTests
     {
         // Taiwan kept summer time from April to September 1975: 07:30 on 15 August was UTC+9, 06:30 standard time,
         // a 卯 hour where the clock reads 辰.
-        var chart = Served("1975-08-15 07:30", r => r.place = Id("Taipei", "TW"), locale: "zh-TW").bz;
+        var chart = Served("1975-08-15 07:30", b => b with { Place = Id("Taipei", "TW") });
 
-        Assert.Equal((540, true, "1975-08-15 06:30", "臺北"), (chart.birth_time!.offset, chart.birth_time.dst, chart.birth_time.used, chart.birth_time.place));
-        Assert.Equal("卯", chart.hour_b.k);
+        Assert.Equal((540, true, "1975-08-15 06:30", "臺北"),
+            (chart.Clock!.Offset.Seconds / 60, chart.Clock.IsSummerTime, Minutes(chart.Clock.Used), chart.Place!.NameIn(ChartLanguage.TraditionalChinese)));
+        Assert.Equal("卯", chart.Natal.Pillars.Hour.Branch.Character);
     }
 
     [Theory]
@@ -83,10 +78,10 @@ public class BirthplaceTests
     [InlineData("1995-03-27 13:10", 60, true, "1995-03-27 12:10", "午")]
     public void A_london_birth_is_read_across_its_summer_time_change(string clock, int offset, bool dst, string used, string hourBranch)
     {
-        var chart = Served(clock, r => r.place = Id("London", "GB")).bz;
+        var chart = Served(clock, b => b with { Place = Id("London", "GB") });
 
-        Assert.Equal((offset, dst, used, "Europe/London"), (chart.birth_time!.offset, chart.birth_time.dst, chart.birth_time.used, chart.birth_time.zone));
-        Assert.Equal(hourBranch, chart.hour_b.k);
+        Assert.Equal((offset, dst, used, "Europe/London"), (chart.Clock!.Offset.Seconds / 60, chart.Clock.IsSummerTime, Minutes(chart.Clock.Used), chart.Clock.Zone));
+        Assert.Equal(hourBranch, chart.Natal.Pillars.Hour.Branch.Character);
     }
 
     [Fact]
@@ -94,20 +89,19 @@ public class BirthplaceTests
     {
         var newYork = Id("New York City", "US");
 
-        var skipped = Reply("2021-03-14 02:30", r => r.place = newYork);
-        Assert.Equal(BaziReading.SkippedTime, skipped.statusCode);
-        Assert.Equal("2021-03-14 02:30 did not exist in America/New_York: summer time moved the clocks from UTC-05:00 to UTC-04:00. " +
-                     "Enter 01:30 (UTC-05:00) or 03:30 (UTC-04:00).", skipped.error);
+        var skipped = Assert.IsType<SkippedTime>(Refusal("2021-03-14 02:30", b => b with { Place = newYork }));
+        Assert.Equal(("2021-03-14 02:30", "America/New_York", Offset.FromHours(-5), Offset.FromHours(-4)),
+            (Minutes(skipped.Clock), skipped.Zone, skipped.Earlier, skipped.Later));
+        Assert.Equal(("01:30", "03:30"), (Minutes(skipped.AtEarlierOffset, "HH:mm"), Minutes(skipped.AtLaterOffset, "HH:mm")));
 
-        var repeated = Reply("2021-11-07 01:30", r => r.place = newYork);
-        Assert.Equal(BaziReading.RepeatedTime, repeated.statusCode);
-        Assert.Contains("UTC-04:00", repeated.error);
-        Assert.Contains("UTC-05:00", repeated.error);
+        var repeated = Assert.IsType<RepeatedTime>(Refusal("2021-11-07 01:30", b => b with { Place = newYork }));
+        Assert.Equal(("2021-11-07 01:30", "America/New_York", Offset.FromHours(-4), Offset.FromHours(-5)),
+            (Minutes(repeated.Clock), repeated.Zone, repeated.First, repeated.Second));
 
-        var first = Served("2021-11-07 01:30", r => { r.place = newYork; r.fold = 0; }).bz.birth_time!;
-        var second = Served("2021-11-07 01:30", r => { r.place = newYork; r.fold = 1; }).bz.birth_time!;
-        Assert.Equal((-240, true, "2021-11-07 00:30"), (first.offset, first.dst, first.used));
-        Assert.Equal((-300, false, "2021-11-07 01:30"), (second.offset, second.dst, second.used));
+        var first = Served("2021-11-07 01:30", b => b with { Place = newYork, Fold = Occurrence.First }).Clock!;
+        var second = Served("2021-11-07 01:30", b => b with { Place = newYork, Fold = Occurrence.Second }).Clock!;
+        Assert.Equal((-240, true, "2021-11-07 00:30"), (first.Offset.Seconds / 60, first.IsSummerTime, Minutes(first.Used)));
+        Assert.Equal((-300, false, "2021-11-07 01:30"), (second.Offset.Seconds / 60, second.IsSummerTime, Minutes(second.Used)));
     }
 
     [Theory]
@@ -145,55 +139,49 @@ public class BirthplaceTests
     public void True_solar_time_can_change_the_hour_pillar()
     {
         // Kashgar 1990-11-03 11:10 Beijing time is 08:30 true solar time: 午 by the clock, 辰 by the sun.
-        var clock = Served("1990-11-03 11:10", r => r.place = Id("Kashgar", "CN")).bz;
-        var solar = Served("1990-11-03 11:10", r => { r.place = Id("Kashgar", "CN"); r.solar = 1; }).bz;
+        var clock = Served("1990-11-03 11:10", b => b with { Place = Id("Kashgar", "CN") }).Natal.Pillars;
+        var solar = Served("1990-11-03 11:10", b => b with { Place = Id("Kashgar", "CN"), HourClock = HourClock.TrueSolarTime }).Natal.Pillars;
 
-        Assert.Equal(("午", "辰"), (clock.hour_b.k, solar.hour_b.k));
-        Assert.Equal(Pillars(clock)[..6], Pillars(solar)[..6]); // year, month and day follow the same instant and date
+        Assert.Equal(("午", "辰"), (clock.Hour.Branch.Character, solar.Hour.Branch.Character));
+        Assert.Equal(Characters(clock)[..6], Characters(solar)[..6]); // year, month and day follow the same instant and date
     }
 
     [Fact]
     public void The_late_zi_hour_can_belong_to_the_next_day()
     {
         // 2000-01-01 23:30 Beijing: the late Zi hour of a 戊午 day (甲子), or with the day changing at 23:00 a 己未 day.
-        var sameDay = Served("2000-01-01 23:30", r => r.tz = "Asia/Shanghai").bz;
-        var nextDay = Served("2000-01-01 23:30", r => r.zi = 1).bz;
+        var sameDay = Served("2000-01-01 23:30", b => b with { Zone = "Asia/Shanghai" }).Natal.Pillars;
+        var nextDay = Served("2000-01-01 23:30", b => b with { DayStart = DayStart.ZiHour }).Natal.Pillars;
 
-        Assert.Equal(("戊午", "甲子"), (sameDay.day_s.k + sameDay.day_b.k, sameDay.hour_s.k + sameDay.hour_b.k));
-        Assert.Equal(("己未", "甲子"), (nextDay.day_s.k + nextDay.day_b.k, nextDay.hour_s.k + nextDay.hour_b.k));
+        Assert.Equal(("戊午", "甲子"), (sameDay.Day.ToString(), sameDay.Hour.ToString()));
+        Assert.Equal(("己未", "甲子"), (nextDay.Day.ToString(), nextDay.Hour.ToString()));
     }
 
-    [Theory]
-    [InlineData("zz", null, null, "", 0, BaziReading.UnknownPlace)]
-    [InlineData("", null, null, "Mars/Olympus", 0, BaziReading.InvalidInput)]
-    [InlineData("", 181.0, null, "", 0, BaziReading.InvalidInput)]
-    [InlineData("", null, -91.0, "", 0, BaziReading.InvalidInput)]
-    [InlineData("", null, null, "Europe/Paris", 1, BaziReading.InvalidInput)] // true solar time without a longitude
-    public void A_birthplace_that_cannot_be_read_is_refused(string place, double? lon, double? lat, string tz, int solar, int status)
+    public static TheoryData<string, double?, double?, string, int, ChartRefusal> Unreadable => new()
     {
-        var reply = Reply("1990-05-15 14:00", r => { r.place = place; r.lon = lon; r.lat = lat; r.tz = tz; r.solar = solar; });
+        { "zz", null, null, "", 0, new UnknownPlace("zz") },
+        { "", null, null, "Mars/Olympus", 0, new UnknownZone("Mars/Olympus") },
+        { "", 181.0, null, "", 0, new InvalidField(BirthField.Longitude) },
+        { "", null, -91.0, "", 0, new InvalidField(BirthField.Latitude) },
+        { "", null, null, "Europe/Paris", 1, new SolarTimeWithoutLongitude() }, // true solar time without a longitude
+    };
 
-        Assert.Equal(status, reply.statusCode);
-        Assert.NotEmpty(reply.error);
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_birthplace_that_cannot_be_read_is_refused(string place, double? lon, double? lat, string tz, int solar, ChartRefusal why)
+    {
+        var refusal = Refusal("1990-05-15 14:00", b => b with { Place = place, Longitude = lon, Latitude = lat, Zone = tz, HourClock = (HourClock)solar });
+
+        Assert.Equal(why, refusal);
     }
 
     [Fact]
-    public void Without_the_birthplace_fields_every_chart_is_byte_for_byte_as_before()
+    public void A_birth_without_a_birthplace_zone_or_clock_choice_is_read_as_beijing_time_without_a_clock_reading()
     {
-        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Fixtures", "charts-before-birthplace.txt")).Where(l => !l.StartsWith('#'));
-        foreach (var line in lines)
-        {
-            var f = line.Split(' ');
-            var request = new M_BZ_I
-            {
-                year = int.Parse(f[0], CultureInfo.InvariantCulture), month = int.Parse(f[1], CultureInfo.InvariantCulture),
-                day = int.Parse(f[2], CultureInfo.InvariantCulture), hour = int.Parse(f[3], CultureInfo.InvariantCulture),
-                minute = int.Parse(f[4], CultureInfo.InvariantCulture), gender = int.Parse(f[5], CultureInfo.InvariantCulture), locale = f[6],
-            };
-            var json = Reader.Chart(request, Now).ToJson();
-            Assert.True(string.Equals(f[7], Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(json))), StringComparison.OrdinalIgnoreCase), line);
-            Assert.DoesNotContain("birth_time", json);
-        }
+        var chart = Chart("1988-07-15 06:30", 1);
+
+        Assert.Equal((null, null), (chart.Clock, chart.Place));
+        Assert.Equal(new DateTime(1988, 7, 15, 6, 30, 0), chart.Natal.Birth.BeijingTime);
     }
 
     [Theory]

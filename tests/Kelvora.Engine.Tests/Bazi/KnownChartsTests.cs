@@ -1,4 +1,6 @@
-using Kelvora.Protocol;
+using Kelvora.Engine.Bazi;
+using Kelvora.Engine.Bazi.Texts;
+using Kelvora.Engine.Calendar;
 
 namespace Kelvora.Engine.Tests.Bazi;
 
@@ -37,43 +39,51 @@ public class KnownChartsTests
     public void Chart_matches_the_published_pillars_and_their_readings(
         string beijingTime, int gender, string pillars, string stemGods, string stages, string firstCycle, string luckStart, string why)
     {
-        var result = ChartFixture.Chart(beijingTime, gender);
-        var bz = result.bz;
+        var chart = ChartFixture.Chart(beijingTime, gender).Natal;
+        var four = chart.Pillars;
 
-        var actual = string.Concat(new[] { bz.year_s, bz.year_b, bz.month_s, bz.month_b, bz.day_s, bz.day_b, bz.hour_s, bz.hour_b }.Select(p => p.k));
+        var actual = ChartFixture.Characters(four);
         Assert.True(pillars == actual, $"{why}: pillars {actual}");
-        Assert.Equal(stemGods, $"{bz.year_s_s10} {bz.month_s_s10} {bz.hour_s_s10}");
-        Assert.Equal(stages, $"{bz.year_l12.n} {bz.month_l12.n} {bz.day_l12.n} {bz.hour_l12.n}");
-        Assert.Equal(firstCycle, result.cycle[0].cycle_h.k + result.cycle[0].cycle_e.k);
+        Assert.Equal(stemGods, $"{GodOf(chart, four.Year.Stem)} {GodOf(chart, four.Month.Stem)} {GodOf(chart, four.Hour.Stem)}");
+        Assert.Equal(stages, string.Join(" ", new[] { four.Year, four.Month, four.Day, four.Hour }.Select(p => StageOf(chart, p.Branch))));
+        Assert.Equal(firstCycle, chart.Luck.Cycles[0].Pillar.ToString());
         // A minute of the jie moves the start by two hours, so the day may differ by one at most.
-        var start = DateOnly.Parse(result.cycle[0].date_s, System.Globalization.CultureInfo.InvariantCulture);
+        var start = DateOnly.FromDateTime(chart.Luck.Cycles[0].StartBeijingTime);
         var expectedStart = DateOnly.Parse(luckStart, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(Math.Abs(start.DayNumber - expectedStart.DayNumber) <= 1, $"{why}: luck starts {result.cycle[0].date_s}");
+        Assert.True(Math.Abs(start.DayNumber - expectedStart.DayNumber) <= 1, $"{why}: luck starts {start:yyyy-MM-dd}");
     }
 
     [Fact]
     public void Hidden_stems_carry_their_ten_gods_main_qi_first()
     {
-        var bz = ChartFixture.Chart("1940-11-27 07:12", 1).bz;
+        var chart = ChartFixture.Chart("1940-11-27 07:12", 1).Natal;
 
-        static string Of(pillar[] hidden) => string.Join(" ", hidden.Select(h => h.k + h.s10));
-        Assert.Equal("戊偏财 乙劫财 癸正印", Of(bz.year_b_s10a));
-        Assert.Equal("壬偏印 甲比肩", Of(bz.month_b_s10a));
-        Assert.Equal("戊偏财 辛正官 丁伤官", Of(bz.day_b_s10a));
-        Assert.Equal("戊偏财 乙劫财 癸正印", Of(bz.hour_b_s10a));
+        string Of(GanZhi pillar) => string.Join(" ", HiddenStems.Of(pillar.Branch).Select(h => h.Stem.Character + GodOf(chart, h.Stem)));
+        Assert.Equal("戊偏财 乙劫财 癸正印", Of(chart.Pillars.Year));
+        Assert.Equal("壬偏印 甲比肩", Of(chart.Pillars.Month));
+        Assert.Equal("戊偏财 辛正官 丁伤官", Of(chart.Pillars.Day));
+        Assert.Equal("戊偏财 乙劫财 癸正印", Of(chart.Pillars.Hour));
     }
 
     [Fact]
     public void Animal_sign_and_lunar_date_follow_lichun_and_the_leap_month()
     {
-        var beforeLichun = ChartFixture.Chart("2024-02-04 16:20", 1, "en").bz;
-        var afterLichun = ChartFixture.Chart("2024-02-04 16:35", 1, "en").bz;
-        var leapMonth = ChartFixture.Chart("2020-06-01 12:00", 0).bz;
+        var beforeLichun = ChartFixture.Chart("2024-02-04 16:20", 1).Natal;
+        var afterLichun = ChartFixture.Chart("2024-02-04 16:35", 1).Natal;
+        var leapMonth = ChartFixture.Chart("2020-06-01 12:00", 0).Natal;
 
-        Assert.Equal(("兔", "Rabbit"), (beforeLichun.zodiac, beforeLichun.zodiac_en));
-        Assert.Equal(("龙", "Dragon"), (afterLichun.zodiac, afterLichun.zodiac_en));
+        static (string, string) Animal(NatalChart chart) =>
+            (NameTexts.Animals[chart.Pillars.Year.Branch.Index].Zh, chart.Pillars.Year.Branch.AnimalEnglish);
+        Assert.Equal(("兔", "Rabbit"), Animal(beforeLichun));
+        Assert.Equal(("龙", "Dragon"), Animal(afterLichun));
         // Lichun 2024 came before the lunar new year: still the 25th day of the twelfth month of 2023.
-        Assert.Equal((2023, 12, 25), (afterLichun.lyear, afterLichun.lmonth, afterLichun.lday));
-        Assert.Equal((2020, 4, 10), (leapMonth.lyear, leapMonth.lmonth, leapMonth.lday));
+        var lunar = afterLichun.Birth.Lunar;
+        Assert.Equal((2023, 12, 25), (lunar.Year, lunar.Month, lunar.Day));
+        Assert.Equal((2020, 4, 10), (leapMonth.Birth.Lunar.Year, leapMonth.Birth.Lunar.Month, leapMonth.Birth.Lunar.Day));
     }
+
+    /// <summary>The ten god of a stem to the chart's day master, by its Simplified name.</summary>
+    private static string GodOf(NatalChart chart, Stem stem) => NameTexts.TenGods[(int)TenGods.Of(chart.DayMaster, stem)].Zh;
+
+    private static string StageOf(NatalChart chart, Branch branch) => NameTexts.LifeStages[(int)LifeStages.Of(chart.DayMaster, branch)].Zh;
 }

@@ -1,4 +1,4 @@
-using Kelvora.Engine.Bazi.Texts;
+using Kelvora.Engine.Bazi;
 
 namespace Kelvora.Engine.Tests.Bazi;
 
@@ -14,11 +14,10 @@ public class TodayAndForecastTests
     {
         var now = DateTime.Parse(nowUtc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
 
-        var result = ChartFixture.Reading.Chart(ChartFixture.Request("1940-11-27 07:12", 1, "en"), now).result;
+        var chart = ChartFixture.Chart(ChartFixture.Birth("1940-11-27 07:12", 1), now: now);
 
-        var today = result.today;
-        Assert.Equal(todayPillars, today.year_s + today.year_b + today.month_s + today.month_b + today.day_s + today.day_b);
-        Assert.Equal(Enumerable.Range(firstYear, 10), result.years.Select(y => y.y));
+        Assert.Equal(todayPillars, ChartFixture.Characters(chart.Today)[..6]);
+        Assert.Equal(firstYear, chart.FirstForecastYear);
     }
 
     [Fact]
@@ -26,14 +25,18 @@ public class TodayAndForecastTests
     {
         // 甲戌 day master born in a 辰 year: 甲辰 2024 is a Friend year at Decline, clashes the 戌 day branch
         // and brings back the birth animal; 乙巳 2025 does neither.
-        var years = ChartFixture.Reading.Chart(ChartFixture.Request("1940-11-27 07:12", 1, "en"), new DateTime(2024, 6, 1, 0, 0, 0, DateTimeKind.Utc)).result.years;
+        var chart = ChartFixture.Chart("1940-11-27 07:12", 1).Natal;
+        var running = chart.Luck.Cycles.Last(c => c.StartYear <= 2024);
 
-        var dragon = years[0];
-        Assert.Equal(("甲", "辰", "Friend", "Decline"), (dragon.s_obj.k, dragon.b_obj.k, dragon.s10, dragon.b12));
-        Assert.Contains(ForecastTexts.ClashesDayBranch.En, dragon.desc);
-        Assert.Contains(ForecastTexts.BirthYearReturns.En, dragon.desc);
-        Assert.StartsWith("Friend year", dragon.desc[0], StringComparison.Ordinal);
-        Assert.DoesNotContain(ForecastTexts.ClashesDayBranch.En, years[1].desc);
-        Assert.DoesNotContain(ForecastTexts.BirthYearReturns.En, years[1].desc);
+        var dragonRelations = new MovingLinks();
+        var dragon = ForecastFacts.Of(2024, chart, running, ref dragonRelations);
+        var snakeRelations = new MovingLinks();
+        var snake = ForecastFacts.Of(2025, chart, running, ref snakeRelations);
+
+        Assert.Equal(("甲辰", TenGod.Friend, LifeStage.Decline), (dragon.Pillar.ToString(), TenGods.Of(chart.DayMaster, dragon.Pillar.Stem), LifeStages.Of(chart.DayMaster, dragon.Pillar.Branch)));
+        Assert.True(ForecastFacts.Clashes(dragonRelations, 2));
+        Assert.True(dragon.IsBirthAnimalYear);
+        Assert.False(ForecastFacts.Clashes(snakeRelations, 2));
+        Assert.False(snake.IsBirthAnimalYear);
     }
 }

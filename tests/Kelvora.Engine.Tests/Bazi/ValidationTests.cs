@@ -1,40 +1,60 @@
 using Kelvora.Engine.Bazi;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Bazi;
 
 public class ValidationTests
 {
-    public static TheoryData<int, int, int, int, int, int, string> Refused => new()
+    public static TheoryData<int, int, int, int, int, int, ChartRefusal> Refused => new()
     {
-        // year, month, day, hour, minute, gender, part of the English error
-        { 1899, 12, 31, 12, 0, 1, "year" },
-        { 2051, 1, 1, 0, 0, 1, "year" },
-        { 2000, 0, 1, 0, 0, 1, "month" },
-        { 2000, 13, 1, 0, 0, 1, "month" },
-        { 2000, 1, 0, 0, 0, 1, "day" },
-        { 2000, 1, 32, 0, 0, 1, "day" },
-        { 2000, 1, 1, 24, 0, 1, "hour" },
-        { 2000, 1, 1, -1, 0, 1, "hour" },
-        { 2000, 1, 1, 0, 60, 1, "minute" },
-        { 2000, 1, 1, 0, 0, 2, "gender" },
-        { 2023, 2, 31, 0, 0, 1, "only 28 days" },
-        { 2023, 2, 29, 0, 0, 0, "There is no 29/2/2023" },
-        { 1900, 2, 29, 0, 0, 0, "only 28 days" }, // 1900 was a common year
-        { 2024, 4, 31, 0, 0, 0, "only 30 days" },
+        // year, month, day, hour, minute, gender, why
+        { 1899, 12, 31, 12, 0, 1, new InvalidField(BirthField.Year) },
+        { 2051, 1, 1, 0, 0, 1, new InvalidField(BirthField.Year) },
+        { 2000, 0, 1, 0, 0, 1, new InvalidField(BirthField.Month) },
+        { 2000, 13, 1, 0, 0, 1, new InvalidField(BirthField.Month) },
+        { 2000, 1, 0, 0, 0, 1, new InvalidField(BirthField.Day) },
+        { 2000, 1, 32, 0, 0, 1, new InvalidField(BirthField.Day) },
+        { 2000, 1, 1, 24, 0, 1, new InvalidField(BirthField.Hour) },
+        { 2000, 1, 1, -1, 0, 1, new InvalidField(BirthField.Hour) },
+        { 2000, 1, 1, 0, 60, 1, new InvalidField(BirthField.Minute) },
+        { 2000, 1, 1, 0, 0, 2, new InvalidField(BirthField.Gender) },
+        { 2023, 2, 31, 0, 0, 1, new NoSuchDay(2023, 2, 31, 28) },
+        { 2023, 2, 29, 0, 0, 0, new NoSuchDay(2023, 2, 29, 28) },
+        { 1900, 2, 29, 0, 0, 0, new NoSuchDay(1900, 2, 29, 28) }, // 1900 was a common year
+        { 2024, 4, 31, 0, 0, 0, new NoSuchDay(2024, 4, 31, 30) },
+        // The first field out of range is named, a day the month lacks only after the gender.
+        { 1850, 2, 31, 25, 0, 7, new InvalidField(BirthField.Year) },
+        { 2023, 2, 31, 0, 0, 7, new InvalidField(BirthField.Gender) },
     };
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void Impossible_input_is_refused_with_a_clear_error(int year, int month, int day, int hour, int minute, int gender, string reason)
+    public void Impossible_input_is_refused_with_what_is_wrong(int year, int month, int day, int hour, int minute, int gender, ChartRefusal why)
     {
-        var request = new M_BZ_I { year = year, month = month, day = day, hour = hour, minute = minute, gender = gender, locale = "en" };
+        var birth = new Birth(year, month, day, hour, minute, (Gender)gender);
 
-        var reply = ChartFixture.Reading.Chart(request, ChartFixture.Now);
+        var outcome = ChartFixture.Reading.Chart(birth, ChartFixture.Now);
 
-        Assert.Equal(BaziReading.InvalidInput, reply.statusCode);
-        Assert.Contains(reason, reply.error);
-        Assert.Equal(reply.error, BaziReading.Validate(request, "en"));
+        Assert.Null(outcome.Value);
+        Assert.Equal(why, outcome.Refusal);
+        Assert.Equal(why, BaziReading.Check(birth));
+    }
+
+    [Theory]
+    [InlineData(181.0, null, null, 0, 0, BirthField.Longitude)]
+    [InlineData(double.NaN, null, null, 0, 0, BirthField.Longitude)]
+    [InlineData(null, -91.0, null, 0, 0, BirthField.Latitude)]
+    [InlineData(null, null, 2, 0, 0, BirthField.ClockChoices)]
+    [InlineData(null, null, null, 2, 0, BirthField.ClockChoices)]
+    [InlineData(null, null, null, 0, -1, BirthField.ClockChoices)]
+    public void A_birthplace_or_clock_choice_out_of_range_is_refused(double? lon, double? lat, int? fold, int solar, int zi, BirthField field)
+    {
+        var birth = ChartFixture.Birth("1990-05-15 14:00", 1) with
+        {
+            Longitude = lon, Latitude = lat, Fold = (Occurrence?)fold, HourClock = (HourClock)solar, DayStart = (DayStart)zi,
+        };
+
+        Assert.Equal(new InvalidField(field), BaziReading.Check(birth));
+        Assert.Equal(new InvalidField(field), ChartFixture.Reading.Chart(birth, ChartFixture.Now).Refusal);
     }
 
     [Theory]
@@ -44,29 +64,26 @@ public class ValidationTests
     [InlineData(2000, 2, 29, 12)]
     public void Edge_dates_that_exist_are_charted(int year, int month, int day, int hour)
     {
-        var request = new M_BZ_I { year = year, month = month, day = day, hour = hour, gender = 1, locale = "en" };
+        var birth = new Birth(year, month, day, hour, 0, Gender.Male);
 
-        Assert.Null(BaziReading.Validate(request, "en"));
-        Assert.Equal(0, ChartFixture.Reading.Chart(request, ChartFixture.Now).statusCode);
-    }
-
-    [Theory]
-    [InlineData("zh", "2023年2月没有29日：该月只有28天。")]
-    [InlineData("zh-TW", "2023年2月沒有29日：該月只有28天。")]
-    [InlineData("fr", "There is no 29/2/2023: that month has only 28 days.")]
-    public void Errors_speak_the_request_locale(string locale, string expected)
-    {
-        var request = new M_BZ_I { year = 2023, month = 2, day = 29, hour = 1, gender = 1, locale = locale };
-
-        Assert.Equal(expected, ChartFixture.Reading.Chart(request, ChartFixture.Now).error);
+        Assert.Null(BaziReading.Check(birth));
+        Assert.Null(ChartFixture.Reading.Chart(birth, ChartFixture.Now).Refusal);
     }
 
     [Fact]
-    public void A_clock_outside_the_calendar_gets_an_error_not_an_exception()
+    public void A_clock_outside_the_calendar_gets_a_refusal_not_an_exception()
     {
-        var reply = ChartFixture.Reading.Chart(ChartFixture.Request("1990-05-05 10:00", 1, "en"), new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var outcome = ChartFixture.Reading.Chart(ChartFixture.Birth("1990-05-05 10:00", 1), new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Utc));
 
-        Assert.Equal(BaziReading.OutsideCalendar, reply.statusCode);
-        Assert.NotEmpty(reply.error);
+        Assert.IsType<OutsideCalendar>(outcome.Refusal);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(10)]
+    public void A_luck_cycle_outside_the_chart_is_refused_after_the_birth_is_checked(int cycle)
+    {
+        Assert.Equal(new NoSuchCycle(9), ChartFixture.Reading.CycleYears(ChartFixture.Birth("1990-05-15 14:00", 1), cycle).Refusal);
+        Assert.Equal(new NoSuchDay(2023, 2, 31, 28), ChartFixture.Reading.CycleYears(new Birth(2023, 2, 31, 0, 0, Gender.Male), cycle).Refusal);
     }
 }

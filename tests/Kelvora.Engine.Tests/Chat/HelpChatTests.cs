@@ -1,3 +1,4 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Chat;
 
 namespace Kelvora.Engine.Tests.Chat;
@@ -35,18 +36,19 @@ public sealed class HelpChatTests(ClassifierFixture fixture) : IClassFixture<Cla
     }
 
     [Fact]
-    public void Every_intent_has_an_answer_in_each_language_and_unknown_locales_get_English()
+    public void Every_intent_has_an_answer_in_each_language()
     {
         var intents = HelpIntents.Tools.Append(HelpIntents.Welcome).Append(HelpIntents.Fallback).ToList();
         Assert.Equal(intents.Order(), HelpAnswers.Intents.Order());
         foreach (var intent in intents)
         {
-            var (en, zh, tw) = (HelpAnswers.For(intent, "en"), HelpAnswers.For(intent, "zh"), HelpAnswers.For(intent, "zh-TW"));
+            var (en, zh, tw) = (HelpAnswers.For(intent, ChartLanguage.English), HelpAnswers.For(intent, ChartLanguage.SimplifiedChinese),
+                HelpAnswers.For(intent, ChartLanguage.TraditionalChinese));
             Assert.All(new[] { en, zh, tw }, text => Assert.False(string.IsNullOrWhiteSpace(text)));
             Assert.NotEqual(en, zh);
             Assert.NotEqual(zh, tw);
-            Assert.Equal(en, HelpAnswers.For(intent, "fr"));
         }
+        Assert.Equal(HelpAnswers.For(HelpIntents.Fallback, ChartLanguage.English), HelpAnswers.For("no such intent", ChartLanguage.English));
     }
 
     [Fact]
@@ -54,10 +56,8 @@ public sealed class HelpChatTests(ClassifierFixture fixture) : IClassFixture<Cla
     {
         var chat = new HelpChat(fixture.Classifier);
 
-        var answer = chat.Answer("Which crystal should I wear for the heart chakra?", "zh-TW");
+        var answer = chat.Answer("Which crystal should I wear for the heart chakra?", ChartLanguage.TraditionalChinese);
 
-        Assert.Equal(("mn_crystal", HelpAnswers.For("mn_crystal", "zh-TW")), (answer.intent, answer.speech));
-        Assert.Empty(answer.param_name);
-        Assert.Equal(0, answer.statusCode);
+        Assert.Equal(new HelpAnswer("mn_crystal", HelpAnswers.For("mn_crystal", ChartLanguage.TraditionalChinese)), answer);
     }
 }

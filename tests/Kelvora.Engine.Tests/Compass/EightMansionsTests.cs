@@ -1,7 +1,5 @@
-using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Compass;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Compass;
 
@@ -16,12 +14,13 @@ public class EightMansionsTests
     [InlineData(0f, "S"), InlineData(180f, "N"), InlineData(359.99f, "S"), InlineData(360f, "S")]
     public void The_house_sits_in_the_sector_of_the_back_bearing(float facing, string sitting)
     {
-        var reply = EightMansionsReading.House(new M_8H_I { degree = facing, locale = "en" });
+        Assert.Null(MansionReading.Check(facing));
+        var reading = MansionReading.OfFacing(facing);
 
-        Assert.Equal(0, reply.statusCode);
-        Assert.Equal(sitting, reply.result[3].dir);
-        CompassDirections.TryParse(sitting, out var direction);
-        Assert.Equal(Trigram.Of(direction).Character.Zh, reply.result[3].gua_zh);
+        Assert.Equal(sitting, reading.Sitting.Direction.Code());
+        Assert.True(CompassDirections.TryParse(sitting, out var direction));
+        Assert.Equal(Trigram.Of(direction), reading.House);
+        Assert.Equal(Trigram.Of(direction), reading.Sitting.Trigram);
     }
 
     // The wandering stars of each house as the rhyme of the great wandering year gives them
@@ -39,30 +38,14 @@ public class EightMansionsTests
     [InlineData("W", "NW NE SW W N SE S E")]
     public void Each_house_gets_the_eight_stars_of_the_tables_in_level_order(string sitting, string directions)
     {
-        CompassDirections.TryParse(sitting, out var direction);
-        var entries = EightMansionsReading.HouseDirections(Trigram.Of(direction), ChartLanguage.English);
+        Assert.True(CompassDirections.TryParse(sitting, out var direction));
+        var palaces = MansionReading.Of(Trigram.Of(direction)).Palaces;
 
-        Assert.Equal(directions.Split(' '), entries.Select(e => e.dir));
-        Assert.Equal(["F1", "F2", "F3", "F4", "H1", "H2", "H3", "H4"], entries.Select(e => e.level));
-        Assert.Equal(["生气", "延年", "天医", "伏位", "祸害", "六煞", "五鬼", "绝命"], entries.Select(e => e.star));
-        Assert.Equal([2, 0, 4, 2, 4, 1, 3, 0], entries.Select(e => e.gele_i));
-        Assert.Equal(sitting, entries[3].dir);
-    }
-
-    [Fact]
-    public void An_entry_carries_its_palace_trigram_and_group_in_the_requested_language()
-    {
-        var zh = EightMansionsReading.House(new M_8H_I { degree = 180, locale = "zh" }).result; // a Kan house
-        var tw = EightMansionsReading.House(new M_8H_I { degree = 180, locale = "zh-TW" }).result;
-        var en = EightMansionsReading.House(new M_8H_I { degree = 180, locale = "en" }).result;
-
-        var li = zh.Single(e => e.dir == "S");
-        Assert.Equal((1, 0, 1, "离", "离为火", "东四位", 3, "F2"), (li.l1, li.l2, li.l3, li.gua_zh, li.gua, li.gp, li.pele_i, li.level));
-        Assert.Equal(("離", "離為火", "東四位"), (tw.Single(e => e.dir == "S").gua_zh, tw.Single(e => e.dir == "S").gua, tw.Single(e => e.dir == "S").gp));
-        var kun = en.Single(e => e.dir == "SW");
-        Assert.Equal((0, 0, 0, "Kun · Earth", "West Group", "Jue Ming", "H4"), (kun.l1, kun.l2, kun.l3, kun.gua, kun.gp, kun.star_en, kun.level));
-        var dui = en.Single(e => e.dir == "W");
-        Assert.Equal((1, 1, 0), (dui.l1, dui.l2, dui.l3));
+        Assert.Equal(directions.Split(' '), palaces.Select(p => p.Direction.Code()));
+        Assert.Equal(["F1", "F2", "F3", "F4", "H1", "H2", "H3", "H4"], palaces.Select(p => p.Level));
+        Assert.Equal(["生气", "延年", "天医", "伏位", "祸害", "六煞", "五鬼", "绝命"], palaces.Select(p => p.Star.ChineseName().Zh));
+        Assert.Equal([2, 0, 4, 2, 4, 1, 3, 0], palaces.Select(p => (int)p.StarElement));
+        Assert.Equal(sitting, palaces[3].Direction.Code());
     }
 
     // A favourable star is fed by its mother element unless the palace is that element or the star's own;
@@ -88,8 +71,8 @@ public class EightMansionsTests
     public void The_remedy_of_an_entry_is_that_of_its_star_in_its_palace()
     {
         // A Li house: Wu Gui falls in the west (Dui, metal), where the fire star is drained by earth.
-        var wuGui = EightMansionsReading.House(new M_8H_I { degree = 0 }).result.Single(e => e.level == "H3");
-        Assert.Equal(("W", 0, 3, 4), (wuGui.dir, wuGui.pele_i, wuGui.gele_i, wuGui.remedy));
+        var wuGui = MansionReading.OfFacing(0).Palaces.Single(p => p.Level == "H3");
+        Assert.Equal((CompassDirection.W, Element.Metal, Element.Fire, Element.Earth), (wuGui.Direction, wuGui.PalaceElement, wuGui.StarElement, wuGui.Remedy));
     }
 
     // Published Ming Gua tables; 1977 and 1986 (men) and 1900, 1981, 1990 and 1999 (women) give the number 5.
@@ -110,11 +93,12 @@ public class EightMansionsTests
     [Fact]
     public void A_persons_trigram_comes_with_its_four_favourable_directions()
     {
-        var reply = EightMansionsReading.PersonalTrigram(new M_8HH_I { year = 1980, gender = 1, locale = "zh" });
+        var person = PersonReading.Of(1980, male: true);
 
-        Assert.Equal(0, reply.statusCode);
-        Assert.Equal(("坤", "坤为地", "西四命", "SW", "F4"), (reply.result.gua_zh, reply.result.gua, reply.result.gp, reply.result.dir, reply.result.level));
-        Assert.Equal(["NE", "NW", "W", "SW"], reply.dir);
+        Assert.Equal((Trigram.Kun, "西四命"), (person.Trigram, person.Group.Zh));
+        // Shown as the Fu Wei palace of its own home direction.
+        Assert.Equal((CompassDirection.SW, Trigram.Kun, "F4"), (person.Palace.Direction, person.Palace.Trigram, person.Palace.Level));
+        Assert.Equal(["NE", "NW", "W", "SW"], person.FavourableDirections.Select(d => d.Code()));
     }
 
     // Levels between two persons' trigrams; the relation is the same both ways.
@@ -130,51 +114,45 @@ public class EightMansionsTests
     [InlineData(1988, 1, 1981, 1, "F3")] // Zhen and Kan: Tian Yi
     public void Person_to_person_levels_follow_the_eight_mansions_table(int year, int gender, int year2, int gender2, string level)
     {
-        var there = EightMansionsReading.PersonToPerson(new M_8HP_I { year = year, gender = gender, year2 = year2, gender2 = gender2 });
-        var back = EightMansionsReading.PersonToPerson(new M_8HP_I { year = year2, gender = gender2, year2 = year, gender2 = gender });
+        var (added, first) = (PersonReading.Of(year, gender == 1), PersonReading.Of(year2, gender2 == 1));
+        var there = added.Against(first.Trigram);
+        var back = first.Against(added.Trigram);
 
-        Assert.Equal((0, level), (there.statusCode, there.result.fh));
-        Assert.Equal(level, back.result.fh);
-        var own = PersonalTrigram.Of(year, gender == 1);
-        Assert.Equal(own.Character.En, there.result.gua.gua_zh);
-        Assert.Equal(MansionStars.FavourableDirections(own), there.result.dir);
-        Assert.Equal((year, gender), (there.result.year, there.result.gender));
+        Assert.Equal(level, there.Level);
+        Assert.Equal(level, back.Level);
+        Assert.Equal((year, gender == 1), (there.Person.BirthYear, there.Person.Male));
     }
 
     [Fact]
     public void A_household_is_rated_against_the_sitting_trigram_of_its_house()
     {
         // Facing south-west: the house sits north-east, a Gen house.
-        var members = EightMansionsReading.Household(225, [new h8h { year = 1980, gender = 1 }, new h8h { year = 1981, gender = 1 }, new h8h { year = 1990, gender = 0 }], ChartLanguage.English);
+        var house = MansionReading.OfFacing(225);
+        var members = new[] { PersonReading.Of(1980, true), PersonReading.Of(1981, true), PersonReading.Of(1990, false) }.Select(house.Match).ToList();
 
-        Assert.Equal(["F1", "H3", "F4"], members.Select(m => m.fh)); // Kun: Sheng Qi, Kan: Wu Gui, Gen: Fu Wei
-        Assert.Equal([(1980, 1), (1981, 1), (1990, 0)], members.Select(m => (m.year, m.gender)));
-        Assert.Equal(["SE", "S", "E", "N"], members[1].dir);
+        Assert.Equal(Trigram.Gen, house.House);
+        Assert.Equal(["F1", "H3", "F4"], members.Select(m => m.Level)); // Kun: Sheng Qi, Kan: Wu Gui, Gen: Fu Wei
+        Assert.Equal([(1980, true), (1981, true), (1990, false)], members.Select(m => (m.Person.BirthYear, m.Person.Male)));
+        Assert.Equal(["SE", "S", "E", "N"], members[1].Person.FavourableDirections.Select(d => d.Code()));
     }
 
     [Theory]
-    [InlineData(1899, 1, 1980, 1)]
-    [InlineData(2051, 0, 1980, 1)]
-    [InlineData(1980, 2, 1980, 1)]
-    [InlineData(1980, 1, 1850, 1)]
-    [InlineData(1980, 1, 1980, -1)]
-    public void Persons_outside_the_accepted_years_or_genders_are_refused(int year, int gender, int year2, int gender2)
+    [InlineData(1899, false), InlineData(1900, true), InlineData(2050, true), InlineData(2051, false), InlineData(1850, false)]
+    public void Years_of_birth_outside_1900_to_2050_are_refused_with_the_years_that_can_be_read(int year, bool read)
     {
-        var pair = EightMansionsReading.PersonToPerson(new M_8HP_I { year = year, gender = gender, year2 = year2, gender2 = gender2, locale = "zh" });
-        Assert.NotEqual(0, pair.statusCode);
-        Assert.NotEmpty(pair.error);
-        Assert.Equal("", pair.result.fh);
-        if (year2 is >= 1900 and <= 2050 && gender2 is 0 or 1)
-            Assert.NotEqual(0, EightMansionsReading.PersonalTrigram(new M_8HH_I { year = year, gender = gender }).statusCode);
+        var refusal = PersonReading.Check(year);
+
+        Assert.Equal(read ? null : new CompassRefusal(CompassInput.BirthYear, 1900, 2050), refusal);
+        if (!read) Assert.Throws<ArgumentOutOfRangeException>(() => PersonReading.Of(year, true));
     }
 
     [Theory]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    public void A_bearing_that_is_not_a_number_is_refused(float degree)
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void A_bearing_that_is_not_a_number_is_refused(double degree)
     {
-        var reply = EightMansionsReading.House(new M_8H_I { degree = degree, locale = "en" });
-        Assert.Equal((1, "The bearing must be a number of degrees."), (reply.statusCode, reply.error));
-        Assert.Empty(reply.result);
+        Assert.Equal(new CompassRefusal(CompassInput.Bearing), MansionReading.Check(degree));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MansionReading.OfFacing(degree));
     }
 }

@@ -1,7 +1,6 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Compass;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Compass;
 
@@ -102,7 +101,7 @@ public class FlyingStarsTests
     public void The_annual_stars_fly_forward(int year, string fiveYellow)
     {
         var annual = StarChart.AnnualStars(year);
-        CompassDirections.TryParse(fiveYellow, out var direction);
+        Assert.True(CompassDirections.TryParse(fiveYellow, out var direction));
         Assert.Equal(5, annual[NineStars.PalaceOf(direction)]);
     }
 
@@ -144,42 +143,45 @@ public class FlyingStarsTests
     }
 
     [Fact]
-    public void The_chart_reply_carries_periods_mountains_house_and_every_palace()
+    public void The_chart_holds_periods_mountains_house_and_every_palace()
     {
-        var reply = FlyingStarsReading.Chart(new M_FS_I { year = 2010, degree = 180, current = 2025, locale = "zh-TW" });
+        var chart = FlyingStarChart.Of(2010, 180, 2025, ChartLanguage.TraditionalChinese);
 
-        Assert.Equal((0, ""), (reply.statusCode, reply.error));
-        var r = reply.result;
-        Assert.Equal((2010, 8, 2004, 2023), (r.build_year, r.build_period, r.build_year_start, r.build_year_end));
-        Assert.Equal((2025, 9, 2024, 2043), (r.cur_year, r.cur_period, r.cur_year_start, r.cur_year_end));
-        Assert.Equal(("坐子向午", "子山午向", "N2"), (r.mtn.mtn_zh, r.mtn.mtn, r.mtn.dir));
-        Assert.Equal(("N", "坎", 0, 1, 0, "F4"), (r.gua.dir, r.gua.gua_zh, r.gua.l1, r.gua.l2, r.gua.l3, r.gua.level));
+        Assert.Equal((2010, 8, 2004, 2023), (chart.BuildingYear, chart.Natal.Period.Number, chart.Natal.Period.FirstYear, chart.Natal.Period.LastYear));
+        Assert.Equal((2025, 9, 2024, 2043), (chart.ChartYear, chart.Current.Number, chart.Current.FirstYear, chart.Current.LastYear));
+        Assert.Equal(("坐子向午", "子山午向", "N2"), (chart.MountainsInChinese, chart.Mountains, chart.Natal.Sitting.Label));
+        Assert.Equal((CompassDirection.N, Trigram.Kan, "F4"), (chart.HousePalace.Direction, chart.House, chart.HousePalace.Level));
+        Assert.Equal(Enumerable.Range(1, 9), chart.Palaces.Select(p => p.Number));
         // The facing palace of this period-8 house: base 3, the double 8, and the annual 6 of 2025.
-        Assert.Equal((3, 8, 8, 6), (r.S.r, r.S.s, r.S.f, r.S.a));
-        Assert.Equal((1, 4), (r.S.atimely, r.S.a_ele)); // 6 White is fed by earth
-        Assert.Equal((4, 3, 2, 0, 0), (r.center.s, r.center.f, r.center.a, r.center.atimely, r.center.a_ele));
-        Assert.Equal(0, r.S.timely); // 8 is no longer timely in period 9
-        Assert.Equal(1, r.SW.timely); // mountain 1, water 6
-        Assert.Equal(0, r.NE.timely); // mountain 7, water 9: timely 9, but a fire pair
-        Assert.StartsWith("山星八白左輔（失令）", r.S.text);
-        Assert.Equal("Sitting Zi (N2), facing Wu (S2)", FlyingStarsReading.Chart(new M_FS_I { year = 2010, degree = 180, current = 2025 }).result.mtn.mtn);
+        var south = chart.Palace(CompassDirection.S);
+        Assert.Equal((3, 8, 8, 6), (south.BaseStar, south.MountainStar, south.WaterStar, south.AnnualStar));
+        Assert.Equal((true, Element.Earth), (south.AnnualFavourable, south.AnnualAction)); // 6 White is fed by earth
+        Assert.Equal((4, 3, 2, false, Element.Metal), (chart.Centre.MountainStar, chart.Centre.WaterStar, chart.Centre.AnnualStar, chart.Centre.AnnualFavourable, chart.Centre.AnnualAction));
+        Assert.False(south.Timely); // 8 is no longer timely in period 9
+        Assert.True(chart.Palace(CompassDirection.SW).Timely); // mountain 1, water 6
+        Assert.False(chart.Palace(CompassDirection.NE).Timely); // mountain 7, water 9: timely 9, but a fire pair
+        Assert.StartsWith("山星八白左輔（失令）", south.Prediction);
+        Assert.Equal("Sitting Zi (N2), facing Wu (S2)", FlyingStarChart.Of(2010, 180, 2025, ChartLanguage.English).Mountains);
     }
 
     [Theory]
-    [InlineData(1863, 180f, 2025), InlineData(2064, 180f, 2025), InlineData(2000, 180f, 1899), InlineData(2000, 180f, 2101)]
-    [InlineData(2000, float.NaN, 2025), InlineData(2000, float.NegativeInfinity, 2025)]
-    public void Charts_outside_the_accepted_years_or_without_a_bearing_are_refused(int built, float degree, int current)
+    [InlineData(1863, 180f, 2025, CompassInput.BuildingYear, 1864, 2063), InlineData(2064, 180f, 2025, CompassInput.BuildingYear, 1864, 2063)]
+    [InlineData(2000, 180f, 1899, CompassInput.ChartYear, 1900, 2100), InlineData(2000, 180f, 2101, CompassInput.ChartYear, 1900, 2100)]
+    [InlineData(2000, float.NaN, 2025, CompassInput.Bearing, 0, 0), InlineData(2000, float.NegativeInfinity, 2025, CompassInput.Bearing, 0, 0)]
+    // The bearing is checked first, then the building year.
+    [InlineData(1800, float.NaN, 3000, CompassInput.Bearing, 0, 0), InlineData(1800, 10f, 3000, CompassInput.BuildingYear, 1864, 2063)]
+    public void Charts_outside_the_accepted_years_or_without_a_bearing_are_refused(int built, float degree, int current, CompassInput input, int first, int last)
     {
-        var reply = FlyingStarsReading.Chart(new M_FS_I { year = built, degree = degree, current = current, locale = "zh" });
-        Assert.Equal(FlyingStarsReading.InvalidInput, reply.statusCode);
-        Assert.NotEmpty(reply.error);
-        Assert.Equal(0, reply.result.build_period);
+        Assert.Equal(new CompassRefusal(input, first, last), FlyingStarChart.Check(built, degree, current));
+        Assert.Throws<ArgumentException>(() => FlyingStarChart.Of(built, degree, current, ChartLanguage.SimplifiedChinese));
     }
 
     [Theory]
     [InlineData(1864, 1900), InlineData(2063, 2100)]
     public void The_first_and_last_accepted_years_give_charts(int built, int current)
     {
-        Assert.Equal(0, FlyingStarsReading.Chart(new M_FS_I { year = built, degree = 10, current = current }).statusCode);
+        Assert.Null(FlyingStarChart.Check(built, 10, current));
+        var chart = FlyingStarChart.Of(built, 10, current, ChartLanguage.English);
+        Assert.Equal((built, current), (chart.BuildingYear, chart.ChartYear));
     }
 }

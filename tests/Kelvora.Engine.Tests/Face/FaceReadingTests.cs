@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvora.Engine.Face;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Face;
 
@@ -10,26 +9,24 @@ public sealed class FaceReadingTests
 
     private static Vector2[] Transform(Vector2[] points, Func<Vector2, Vector2> f) => points.Select(f).ToArray();
 
-    private static int[] Flags(IDetailA a) =>
+    private static bool[] Flags(FaceFeatures a) =>
     [
-        a.is_nlong, a.is_nshort, a.is_nhigh, a.is_nlow, a.is_pshort, a.is_plong, a.is_upperlthicker, a.is_lowerlthicker,
-        a.is_lthin, a.is_lthick, a.is_eblwlong, a.is_eblwshort, a.is_ebrwlong, a.is_ebrwshort, a.is_elwlong, a.is_elwshort,
-        a.is_erwlong, a.is_erwshort, a.is_nwlong, a.is_nwshort, a.is_mwlong, a.is_mwshort,
+        a.NoseLong, a.NoseShort, a.NoseHigh, a.NoseLow, a.PhiltrumShort, a.PhiltrumLong, a.UpperLipThicker, a.LowerLipThicker,
+        a.LipsThin, a.LipsThick, a.LeftBrowLong, a.LeftBrowShort, a.RightBrowLong, a.RightBrowShort, a.LeftEyeLong, a.LeftEyeShort,
+        a.RightEyeLong, a.RightEyeShort, a.NoseNarrow, a.NoseWide, a.MouthWide, a.MouthSmall,
     ];
 
     [Fact]
     public void The_average_face_has_no_feature_flag_and_three_ranked_types()
     {
-        var m = Reading.Measure(FaceFixture.Average, "en");
+        var m = Reading.Measure(FaceFixture.Average);
 
-        Assert.All(Flags(m.Features), flag => Assert.Equal(0, flag));
-        IDetailA10[] types = [m.Features.ftype0, m.Features.ftype1, m.Features.ftype2];
-        var values = types.Select(t => double.Parse(t.value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.All(Flags(m.Features), Assert.False);
+        var values = m.Types.Select(t => t.Value).ToArray();
+        Assert.Equal(10, m.Types.Count);
         Assert.Equal(values.OrderByDescending(v => v), values);
-        Assert.All(values, v => Assert.True(v > 0));
-        Assert.Equal(3, types.Select(t => t.type_en).Distinct().Count());
-        Assert.All(types, t => Assert.Contains(t.type_en, FaceTypes.Keys));
-        Assert.All(types, t => Assert.False(string.IsNullOrEmpty(t.desc)));
+        Assert.Equal(100, values.Sum(), 6);
+        Assert.Equal(FaceTypes.Keys.Order(), m.Types.Select(t => t.Key).Order());
     }
 
     [Fact]
@@ -37,12 +34,12 @@ public sealed class FaceReadingTests
     {
         var face = FaceFixture.Astronaut;
         var turned = Matrix3x2.CreateRotation(0.17f, new Vector2(220, 130)) * Matrix3x2.CreateScale(2.3f) * Matrix3x2.CreateTranslation(40, -15);
-        var original = Reading.Measure(face, "en");
-        var moved = Reading.Measure(Transform(face, p => Vector2.Transform(p, turned)), "en");
+        var original = Reading.Measure(face);
+        var moved = Reading.Measure(Transform(face, p => Vector2.Transform(p, turned)));
 
         Assert.Equal(original.Ratios.All, moved.Ratios.All, (a, b) => Math.Abs(a - b) < 1e-3);
         Assert.Equal(Flags(original.Features), Flags(moved.Features));
-        Assert.Equal(original.Features.ftype0.type_en, moved.Features.ftype0.type_en);
+        Assert.Equal(original.Types[0].Key, moved.Types[0].Key);
     }
 
     [Theory]
@@ -54,7 +51,7 @@ public sealed class FaceReadingTests
         var centre = average.Aggregate(Vector2.Zero, (a, b) => a + b) / average.Length;
         var face = Transform(average, p => new Vector2(p.X, centre.Y + (p.Y - centre.Y) * stretch));
 
-        Assert.Equal(expected, Reading.Measure(face, "zh").Features.ftype0.type_en);
+        Assert.Equal(expected, Reading.Measure(face).Types[0].Key);
     }
 
     [Theory]
@@ -67,24 +64,24 @@ public sealed class FaceReadingTests
         var centre = (face[48] + face[54]) / 2;
         foreach (var i in Enumerable.Range(48, 20)) face[i] = new Vector2(centre.X + (face[i].X - centre.X) * widen, face[i].Y);
 
-        var features = Reading.Measure(face, "en").Features;
+        var features = Reading.Measure(face).Features;
 
-        Assert.Equal((wide, small), (features.is_mwlong, features.is_mwshort));
+        Assert.Equal((wide == 1, small == 1), (features.MouthWide, features.MouthSmall));
     }
 
     [Fact]
     public void Landmarks_that_do_not_form_a_face_are_refused()
     {
         var collapsed = Enumerable.Repeat(new Vector2(10, 10), 68).ToArray();
-        Assert.Throws<FaceMeasureException>(() => Reading.Measure(collapsed, "en"));
-        Assert.Throws<ArgumentException>(() => Reading.Measure(collapsed[..60], "en"));
+        Assert.Throws<FaceMeasureException>(() => Reading.Measure(collapsed));
+        Assert.Throws<ArgumentException>(() => Reading.Measure(collapsed[..60]));
     }
 
     [Fact]
     public void Guide_lines_lie_on_and_around_the_face()
     {
         var face = FaceFixture.Astronaut;
-        var m = Reading.Measure(face, "en");
+        var m = Reading.Measure(face);
         var (minX, maxX) = (face.Min(p => p.X), face.Max(p => p.X));
         var (minY, maxY) = (face.Min(p => p.Y), face.Max(p => p.Y));
         var height = maxY - minY;

@@ -1,24 +1,17 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.IChing;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.IChing;
 
 public sealed class ReportWriterTests
 {
-    private static M_YI_I Order(string values, string topic, string locale)
-    {
-        var cast = Cast.FromValues([.. values.Select(c => c - '0')]);
-        return new M_YI_I { div = HexagramInterpreter.Interpret(cast, ChartLanguages.FromLocale(locale)), selection = topic, uid = "u", locale = locale };
-    }
-
     [Fact]
     public void The_report_reads_the_cast_for_its_topic_in_the_users_language_and_in_English()
     {
         // 既济 with lines 3 and 4 moving turns into 随; 离 below and 坎 above.
-        var content = ReportWriter.Write(Order("789678", "love", "zh"))!;
+        var report = ReportWriter.Write(Cast.FromValues(7, 8, 9, 6, 7, 8), "love", ChartLanguage.SimplifiedChinese);
         var love = ReportWording.In(ChartLanguage.SimplifiedChinese).Topics["love"];
-        var target = content.div.res_target;
+        var target = report.Text;
 
         Assert.StartsWith("您的问题：感情\n", target);
         Assert.Contains(love.Trigrams["li"], target);
@@ -29,9 +22,9 @@ public sealed class ReportWriterTests
         Assert.Contains(love.Trigrams["zhen"], target);
         Assert.Contains(HexagramTexts.For(HexagramTable.Number(17), ChartLanguage.SimplifiedChinese).Judgement, target);
 
-        Assert.Contains(ReportWording.In(ChartLanguage.English).Topics["love"].Trigrams["li"], content.div.res_en);
-        Assert.Contains(HexagramTexts.For(HexagramTable.Number(63), ChartLanguage.English).Judgement, content.div.res_en);
-        Assert.Equal(("love", "既济 → 随", 4), (content.selection, content.div.k, content.div.line));
+        Assert.Contains(ReportWording.In(ChartLanguage.English).Topics["love"].Trigrams["li"], report.EnglishText);
+        Assert.Contains(HexagramTexts.For(HexagramTable.Number(63), ChartLanguage.English).Judgement, report.EnglishText);
+        Assert.Equal(("love", "既济 → 随", 4), (report.Topic, report.Reading.Name, report.Reading.Governing.Line));
     }
 
     [Fact]
@@ -39,7 +32,7 @@ public sealed class ReportWriterTests
     {
         foreach (var language in new[] { ChartLanguage.English, ChartLanguage.SimplifiedChinese, ChartLanguage.TraditionalChinese })
         {
-            foreach (var topic in IChingReportOrder.Topics)
+            foreach (var topic in ReportTopics.All)
             {
                 var reading = ReportWriter.Reading(Cast.FromValues(7, 7, 7, 8, 8, 8), topic, language);
                 Assert.Contains(ReportWording.In(language).Label("still"), reading);
@@ -49,10 +42,8 @@ public sealed class ReportWriterTests
     }
 
     [Fact]
-    public void An_order_that_does_not_name_a_real_cast_writes_no_report()
+    public void A_topic_the_report_has_no_words_for_is_not_written()
     {
-        var order = Order("977777", "luck", "en");
-        order.div.k = "Something else";
-        Assert.Null(ReportWriter.Write(order));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ReportWriter.Write(Cast.FromValues(9, 7, 7, 7, 7, 7), "weather", ChartLanguage.English));
     }
 }

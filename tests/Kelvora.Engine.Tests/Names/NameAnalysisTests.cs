@@ -2,13 +2,19 @@ using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Names;
 using Kelvora.Engine.Names.Texts;
-using Kelvora.Protocol;
 
 namespace Kelvora.Engine.Tests.Names;
 
 public class NameAnalysisTests
 {
     private static readonly NameReading Reading = new(NameCharacters.Bundled, NameMeanings.Bundled);
+
+    private static NameAnalysis Analysed(string surname, string given, ChartLanguage language)
+    {
+        var outcome = Reading.Analyse(surname, given, language);
+        Assert.True(outcome.Refusal is null, $"{surname}{given}: {outcome.Refusal}");
+        return outcome.Value!;
+    }
 
     // Heaven, person, earth, outer and total grid of names whose five grids are published in name
     // books and name-analysis columns: one- and two-character surnames and given names, with
@@ -31,13 +37,12 @@ public class NameAnalysisTests
     [InlineData("赵", "打", 15, 20, 7, 2, 20)]
     public void Five_grids_match_published_analyses(string surname, string given, int heaven, int person, int earth, int outer, int total)
     {
-        var r = Reading.Analyse(surname, given, ChartLanguage.SimplifiedChinese);
+        var r = Analysed(surname, given, ChartLanguage.SimplifiedChinese);
 
-        Assert.Equal("", r.err);
-        Assert.Equal((heaven, person, earth, outer, total), (r.tin_ge, r.ren_ge, r.di_ge, r.out_ge, r.tt_ge));
+        Assert.Equal((heaven, person, earth, outer, total), (r.Heaven.Number, r.Person.Number, r.Earth.Number, r.Outer.Number, r.Total.Number));
         Assert.Equal(
             [FiveGrids.ElementOf(heaven), FiveGrids.ElementOf(person), FiveGrids.ElementOf(earth), FiveGrids.ElementOf(outer), FiveGrids.ElementOf(total)],
-            new[] { r.tin_ge_ele, r.ren_ge_ele, r.di_ge_ele, r.out_ge_ele, r.tt_ge_ele }.Select(e => (Element)e));
+            new[] { r.Heaven, r.Person, r.Earth, r.Outer, r.Total }.Select(g => g.Element));
     }
 
     [Theory]
@@ -59,9 +64,9 @@ public class NameAnalysisTests
         Assert.Equal(Enumerable.Range(1, 81), Enumerable.Range(1, 81).Select(n => NumberMeanings.Of(n).Number));
 
         // 龘 has 48 strokes: the total stays the real sum although its meaning is that of 101 − 80.
-        var r = Reading.Analyse("龘", "龘龘", ChartLanguage.English);
-        Assert.Equal(144, r.tt_ge);
-        Assert.Equal(NumberMeanings.Of(64).Description.En, r.tt_ge_desc.desc);
+        var r = Analysed("龘", "龘龘", ChartLanguage.English);
+        Assert.Equal(144, r.Total.Number);
+        Assert.Equal(NumberMeanings.Of(64).Description.En, r.Total.Description);
     }
 
     [Fact]
@@ -76,65 +81,65 @@ public class NameAnalysisTests
     [Fact]
     public void A_whole_result_in_each_language()
     {
-        var zh = Reading.Analyse("张", "伟明", ChartLanguage.SimplifiedChinese);
-        var tw = Reading.Analyse("张", "伟明", ChartLanguage.TraditionalChinese);
-        var en = Reading.Analyse("张", "伟明", ChartLanguage.English);
+        var zh = Analysed("张", "伟明", ChartLanguage.SimplifiedChinese);
+        var tw = Analysed("张", "伟明", ChartLanguage.TraditionalChinese);
+        var en = Analysed("张", "伟明", ChartLanguage.English);
 
-        Assert.Equal(("张", "伟明"), (zh.sur, zh.given));
-        Assert.Equal(["zhāng"], zh.sur_read);
-        Assert.Equal(["wěi", "míng"], zh.given_read);
-        Assert.Equal(["張"], zh.sur_trad);
-        Assert.Equal(["偉", "明"], zh.given_trad);
-        Assert.Equal([(int)Element.Metal], zh.sur_ele);
-        Assert.Equal([(int)Element.Earth, (int)Element.Fire], zh.given_ele);
-        Assert.Equal((12, 22, 19, 9, 30), (zh.tin_ge, zh.ren_ge, zh.di_ge, zh.out_ge, zh.tt_ge));
-        Assert.Equal("木木水", zh.seq);
-        Assert.Equal("伟大，雄伟", zh.given0s);
-        Assert.Equal("偉大，雄偉", tw.given0s);
-        Assert.Equal("great, mighty", en.given0s);
-        Assert.StartsWith("掘井无泉", zh.tin_ge_desc.desc);
-        Assert.StartsWith("掘井無泉", tw.tin_ge_desc.desc);
-        Assert.StartsWith("A Well Without Water", en.tin_ge_desc.desc);
-        Assert.Equal(-1, zh.tin_ge_desc.status);
-        Assert.StartsWith("凶", zh.tin_ge_desc.att);
+        Assert.Equal(("张", "伟明"), (zh.Surname, zh.Given));
+        Assert.Equal(["zhāng"], zh.SurnameCharacters.Select(c => c.Reading));
+        Assert.Equal(["wěi", "míng"], zh.GivenCharacters.Select(c => c.Reading));
+        Assert.Equal(["張"], zh.SurnameCharacters.Select(c => c.Traditional));
+        Assert.Equal(["偉", "明"], zh.GivenCharacters.Select(c => c.Traditional));
+        Assert.Equal([Element.Metal], zh.SurnameCharacters.Select(c => c.Element));
+        Assert.Equal([Element.Earth, Element.Fire], zh.GivenCharacters.Select(c => c.Element));
+        Assert.Equal((12, 22, 19, 9, 30), (zh.Heaven.Number, zh.Person.Number, zh.Earth.Number, zh.Outer.Number, zh.Total.Number));
+        Assert.Equal("木木水", zh.Talents.Sequence);
+        Assert.Equal("伟大，雄伟", zh.GivenCharacters[0].Meaning);
+        Assert.Equal("偉大，雄偉", tw.GivenCharacters[0].Meaning);
+        Assert.Equal("great, mighty", en.GivenCharacters[0].Meaning);
+        Assert.StartsWith("掘井无泉", zh.Heaven.Description);
+        Assert.StartsWith("掘井無泉", tw.Heaven.Description);
+        Assert.StartsWith("A Well Without Water", en.Heaven.Description);
+        Assert.Equal(Fortune.Bad, zh.Heaven.Fortune);
+        Assert.StartsWith("凶", zh.Heaven.Summary);
         // The grid numbers are the same in every language.
-        Assert.Equal((zh.tin_ge, zh.tt_ge, zh.seq), (en.tin_ge, en.tt_ge, en.seq));
+        Assert.Equal((zh.Heaven.Number, zh.Total.Number, zh.Talents.Sequence), (en.Heaven.Number, en.Total.Number, en.Talents.Sequence));
     }
 
     [Fact]
     public void A_traditional_name_is_analysed_as_written_and_a_one_character_given_name_has_no_second_meaning()
     {
-        var r = Reading.Analyse("劉", "備", ChartLanguage.TraditionalChinese);
+        var r = Analysed("劉", "備", ChartLanguage.TraditionalChinese);
 
-        Assert.Equal((16, 27, 13, 2, 27), (r.tin_ge, r.ren_ge, r.di_ge, r.out_ge, r.tt_ge));
-        Assert.Equal(["劉"], r.sur_trad);
-        Assert.NotEqual("", r.given0s);
-        Assert.Equal("", r.given1s);
+        Assert.Equal((16, 27, 13, 2, 27), (r.Heaven.Number, r.Person.Number, r.Earth.Number, r.Outer.Number, r.Total.Number));
+        Assert.Equal(["劉"], r.SurnameCharacters.Select(c => c.Traditional));
+        Assert.NotEqual("", r.GivenCharacters[0].Meaning);
+        Assert.Single(r.GivenCharacters);
     }
 
     [Theory]
     [InlineData("曾", "zēng"), InlineData("单", "shàn"), InlineData("葛", "gě"), InlineData("肖", "xiāo")]
     public void Surname_characters_take_their_surname_readings(string surname, string reading)
     {
-        Assert.Equal([reading], Reading.Analyse(surname, "明", ChartLanguage.English).sur_read);
-        Assert.NotEqual(reading, Reading.Analyse("李", surname, ChartLanguage.English).given_read[0]);
+        Assert.Equal([reading], Analysed(surname, "明", ChartLanguage.English).SurnameCharacters.Select(c => c.Reading));
+        Assert.NotEqual(reading, Analysed("李", surname, ChartLanguage.English).GivenCharacters[0].Reading);
     }
 
     [Fact]
     public void Compound_surnames_read_as_surnames()
     {
-        Assert.Equal(["zhū", "gě"], Reading.Analyse("诸葛", "亮", ChartLanguage.English).sur_read);
-        Assert.Equal(["yù", "chí"], Reading.Analyse("尉迟", "恭", ChartLanguage.English).sur_read);
+        Assert.Equal(["zhū", "gě"], Analysed("诸葛", "亮", ChartLanguage.English).SurnameCharacters.Select(c => c.Reading));
+        Assert.Equal(["yù", "chí"], Analysed("尉迟", "恭", ChartLanguage.English).SurnameCharacters.Select(c => c.Reading));
     }
 
     [Fact]
     public void A_character_without_a_written_meaning_gets_its_definition_or_its_facts()
     {
-        var en = Reading.Analyse("王", "犇", ChartLanguage.English);
-        var zh = Reading.Analyse("王", "犇", ChartLanguage.SimplifiedChinese);
+        var en = Analysed("王", "犇", ChartLanguage.English);
+        var zh = Analysed("王", "犇", ChartLanguage.SimplifiedChinese);
 
-        Assert.Equal(NameCharacters.Bundled.Find("犇")!.Definition, en.given0s);
-        Assert.Equal("读作bēn，五行属水；不在常用取名用字之列。", zh.given0s);
+        Assert.Equal(NameCharacters.Bundled.Find("犇")!.Definition, en.GivenCharacters[0].Meaning);
+        Assert.Equal("读作bēn，五行属水；不在常用取名用字之列。", zh.GivenCharacters[0].Meaning);
     }
 
     // The three talents read heaven against the person and the ground against the person.
@@ -164,31 +169,26 @@ public class NameAnalysisTests
     }
 
     // Latin letters, digits, an emoji, a blank, an empty part, three characters or a character
-    // outside the data: an err that says why, the input echoed as typed, no numbers.
+    // outside the data: a refusal that says why, whatever the language.
     [Theory]
-    [InlineData("Li", "明", "“L” is not a Chinese character")]
-    [InlineData("王", "小7", "“7” is not a Chinese character")]
-    [InlineData("王", "😀", "“😀” is not a Chinese character")]
-    [InlineData("王 ", "明", "“ ” is not a Chinese character")]
-    [InlineData("", "明", "one or two Chinese characters")]
-    [InlineData("王", "", "one or two Chinese characters")]
-    [InlineData("王", "大小明", "one or two Chinese characters")]
-    [InlineData("欧阳王", "明", "one or two Chinese characters")]
-    [InlineData("王", "𠀀", "“𠀀” is not in our character data")]
-    public void A_name_that_cannot_be_analysed_says_why(string surname, string given, string reason)
+    [InlineData("Li", "明", NameProblem.NotChinese, "L")]
+    [InlineData("王", "小7", NameProblem.NotChinese, "7")]
+    [InlineData("王", "😀", NameProblem.NotChinese, "😀")]
+    [InlineData("王 ", "明", NameProblem.NotChinese, " ")]
+    [InlineData("", "明", NameProblem.NameLength, "")]
+    [InlineData("王", "", NameProblem.NameLength, "")]
+    [InlineData("王", "大小明", NameProblem.NameLength, "")]
+    [InlineData("欧阳王", "明", NameProblem.NameLength, "")]
+    [InlineData("欧阳王", "A", NameProblem.NotChinese, "A")] // what is not Chinese at all is named first
+    [InlineData("王", "𠀀", NameProblem.UnknownCharacter, "𠀀")]
+    public void A_name_that_cannot_be_analysed_says_why(string surname, string given, NameProblem problem, string character)
     {
-        var reply = Reading.Analyse(new M_Name_I { surname = surname, givenname = given, locale = "en" });
+        foreach (var language in Enum.GetValues<ChartLanguage>())
+        {
+            var outcome = Reading.Analyse(surname, given, language);
 
-        Assert.Equal(0, reply.statusCode);
-        Assert.Contains(reason, reply.result.err);
-        Assert.Equal((surname, given), (reply.result.sur, reply.result.given));
-        Assert.Equal((0, ""), (reply.result.tt_ge, reply.result.seq));
-    }
-
-    [Fact]
-    public void Refusals_speak_the_requests_language()
-    {
-        Assert.Equal("“A”不是汉字，请用汉字输入姓名。", Reading.Analyse("王", "A", ChartLanguage.SimplifiedChinese).err);
-        Assert.Equal("「A」不是漢字，請用漢字輸入姓名。", Reading.Analyse("王", "A", ChartLanguage.TraditionalChinese).err);
+            Assert.Null(outcome.Value);
+            Assert.Equal(new NameRefusal(problem, character), outcome.Refusal);
+        }
     }
 }

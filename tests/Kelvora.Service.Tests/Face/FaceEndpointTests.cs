@@ -61,7 +61,13 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.Equal(values.OrderByDescending(v => v), values);
         Assert.All(types, t => Assert.EndsWith("字脸", t.type));
         Assert.Equal(3, types.Select(t => t.type_en).Distinct().Count());
-        Assert.Equal(photo, await File.ReadAllBytesAsync(Path.Combine(UploadFolder(service, user.Id), fname)));
+        var stored = Path.Combine(UploadFolder(service, user.Id), fname);
+        Assert.Equal(photo, await File.ReadAllBytesAsync(stored));
+        // Readable by the service's own account only, as the database is.
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(stored));
+        const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(folderMode, File.GetUnixFileMode(UploadFolder(service, user.Id)));
+        Assert.Equal(folderMode, File.GetUnixFileMode(Path.Combine(service.DataFolder, "faces")));
     }
 
     [Fact]
@@ -73,6 +79,21 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         var reply = await service.Api.PostAsync("face", Form("en", $"{user.Id}_{Stamp}.png", user.Id, PlainPicture()), user.Token);
 
         Assert.Contains("No face", reply.AssertRefused().error);
+        Assert.False(Directory.Exists(UploadFolder(service, user.Id)));
+    }
+
+    [PhotoFact]
+    public async Task A_face_too_small_or_turned_away_is_refused_with_what_to_do_and_not_stored()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+
+        var small = (await service.Api.PostAsync("face", Form("en", fname, user.Id, TestSet.Distant(TestSet.Hopper, 24).Png()), user.Token)).AssertRefused();
+        var turned = (await service.Api.PostAsync("face", Form("zh-TW", fname, user.Id, TestPhotos.Bytes("camera.png")), user.Token)).AssertRefused();
+
+        Assert.Equal((422, "The face is too small in this photo; use a closer one, with the face filling more of the picture."), (small.statusCode, small.error));
+        Assert.Equal((422, "找到了臉，但無法測量五官；請正對鏡頭重新拍攝，不要遮擋臉部。"), (turned.statusCode, turned.error));
         Assert.False(Directory.Exists(UploadFolder(service, user.Id)));
     }
 
@@ -167,6 +188,25 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.Equal(("FACE_RP", ordered.serial), (report.fstype, report.serial));
         var input = M_FaceRPR_I.CreateFromJSON(report.input_data);
         Assert.Equal((fname, 1), (input.fname, input.left_switch));
+    }
+
+    [Fact]
+    public async Task A_photo_whose_header_claims_too_many_pixels_or_no_size_is_refused_without_being_decoded()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+        var jpeg = PhotoBombs.Tiny(".jpg");
+
+        // A few hundred bytes that would decode to 32000 × 32000 pixels (3 GB) if the stray byte hid their size.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var bomb = (await service.Api.PostAsync("face", Form("en", fname, user.Id, PhotoBombs.Jpeg(32000, 32000)), user.Token)).AssertRefused();
+        var elapsed = watch.Elapsed;
+        var sizeless = (await service.Api.PostAsync("face", Form("en", fname, user.Id, jpeg[..PhotoBombs.IndexOfMarker(jpeg, 0xC0)]), user.Token)).AssertRefused();
+
+        Assert.Equal((400, "The photo has too many pixels (at most 8000 on a side)."), (bomb.statusCode, bomb.error));
+        Assert.True(elapsed < TimeSpan.FromSeconds(5), $"{elapsed}: the bomb was decoded");
+        Assert.Equal((400, "The file is not a PNG or JPEG picture that can be read."), (sizeless.statusCode, sizeless.error));
     }
 
     private const int FaceEndpointsLimit = Endpoints.FaceEndpoints.MaxPhotoBytes;

@@ -63,6 +63,51 @@ public sealed class FaceReportTests(ReportWorkerFixture fixture) : IClassFixture
         Assert.InRange(mouth.x, 217, 229);
         Assert.InRange(mouth.y, 511 - 150, 511 - 138);
         Assert.All(ages.Where(a => a.x != -1), a => Assert.InRange(a.star, 1, 5));
+        // Both open eyes are marked, rated and remarked on: the person's left eye (on the picture's right) holds 35, 37 and 39.
+        var eyes = ages.Where(a => a.start is >= 35 and <= 40).ToArray();
+        Assert.Equal(["太阳（左眼）", "太阴（右眼）", "中阳（左眼）", "中阴（右眼）", "少阳（左眼）", "少阴（右眼）"], eyes.Select(a => a.n));
+        Assert.All(eyes, a => Assert.False(a.covered || a.remark.Length == 0 || a.star == 0, $"{a.start} covered or unread"));
+        Assert.All(eyes, a => Assert.InRange(a.x, a.start % 2 == 1 ? 236 : 192, a.start % 2 == 1 ? 258 : 214));
+        // The fringe covers the upper forehead; the forehead just above the brows shows.
+        Assert.All(ages.Where(a => a.start is 15 or 16 or 19), a => Assert.True(a.covered && a.remark == "", $"{a.start} not covered"));
+        Assert.False(ages.Single(a => a.start == 25).covered);
+        Assert.True(ages.Select(a => a.remark).Where(r => r.Length > 0).Distinct().Count() > 12, "remarks differ by measure and rating");
+    }
+
+    [PostgresFact(NeedsPhotos = true)]
+    public async Task On_a_shared_database_a_photo_received_by_one_instance_is_reported_on_by_another()
+    {
+        await using var service = await TestService.StartAsync(Backends.Postgres, options =>
+        {
+            options.Reports.PreparationDelay = ReportWorkerFixture.Delay;
+            options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
+            options.Reports.RunWorker = false;
+        });
+        var otherFolder = Directory.CreateTempSubdirectory("kelvora-second-instance-").FullName;
+        var second = await service.StartInstanceAsync(options =>
+        {
+            options.DataFolder = otherFolder;
+            options.Reports.RunWorker = true;
+        });
+        using var secondHttp = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        var elsewhere = new ApiClient(secondHttp);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent("en"), "locale" }, { new StringContent(fname), "fname" }, { new StringContent(user.Id), "uid" },
+            { new ByteArrayContent(TestPhotos.Bytes("astronaut.png")), "file1", fname },
+        };
+        Assert.Equal(0, (await service.Api.PostAsync("face", form, user.Token)).As<IData>().statusCode);
+
+        var order = await elsewhere.PostAsync<M_FaceRPR_I, M_FaceRPR_O>("face_rp",
+            new M_FaceRPR_I { fname = fname, uid = user.Id, left_switch = 0, locale = "en" }, user.Token);
+
+        Assert.Equal(0, order.statusCode);
+        var written = await ReportWorkerFixture.WrittenAsync(service, user, order.serial);
+        Assert.NotEqual("", written.output_data);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(otherFolder, "faces"));
+        Directory.Delete(otherFolder, recursive: true);
     }
 
     [Fact]

@@ -1,10 +1,15 @@
 namespace Kelvora.Service.Tests.Infrastructure;
 
 /// <summary>A clock that moves only when a test moves it.</summary>
-public sealed class ManualClock : TimeProvider
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
     private readonly object _gate = new();
-    private DateTimeOffset _now = DateTimeOffset.UtcNow;
+    private DateTimeOffset _now = start;
+
+    public ManualClock()
+        : this(DateTimeOffset.UtcNow)
+    {
+    }
 
     public override DateTimeOffset GetUtcNow()
     {

@@ -70,6 +70,8 @@ public partial class CalScript : KelvoraScreen
 
         colorBg(good, 1);
         colorBg(dos_bg, 1);
+        colorBg(yi_bg, 1);
+        colorBg(ji_bg, 0);
         colorBg(bad, 0);
         colorBg(donts_bg, 0);
         colorBg(zoc_bg, 0);
@@ -98,6 +100,19 @@ public partial class CalScript : KelvoraScreen
         label_mansion.Text = Texts.Get("cal_mansion");
         label_hours.Text = Texts.Get("cal_hours");
         hour_hint.Text = Texts.Get("cal_hour_hint");
+        label_yi.Text = Texts.Get("cal_yi");
+        label_ji.Text = Texts.Get("cal_ji");
+        label_alone.Text = Texts.Get("cal_alone");
+        label_wuhou.Text = Texts.Get("cal_wuhou");
+        label_jishen.Text = Texts.Get("cal_jishen");
+        label_xiongsha.Text = Texts.Get("cal_xiongsha");
+        label_pengzu.Text = Texts.Get("cal_pengzu");
+        label_tai.Text = Texts.Get("cal_tai");
+        label_xi.Text = Texts.Get("cal_xi");
+        label_cai.Text = Texts.Get("cal_cai");
+        label_yanggui.Text = Texts.Get("cal_yanggui");
+        label_yingui.Text = Texts.Get("cal_yingui");
+        label_sha.Text = Texts.Get("cal_sha");
 
         menu.updateBackButton(back);
         ReloadTiles();
@@ -200,10 +215,36 @@ public partial class CalScript : KelvoraScreen
         donts_en.Text = translated ? excludeCommon_en(badList, goodList) : "";
         dos_en.IsVisible = donts_en.IsVisible = translated;
 
+        var language = fSScript?.getLanguage() ?? "";
+        Chips(yi, "chip", CalendarAdvice.Terms(day.yi, language, Texts.Get));
+        Chips(ji, "chip", CalendarAdvice.Terms(day.ji, language, Texts.Get));
+        Chips(jishen, "spirit", CalendarAdvice.Spirits(day.jishen, language, Texts.Get));
+        Chips(xiongsha, "spirit", CalendarAdvice.Spirits(day.xiongsha, language, Texts.Get));
+        wuhou.Text = CalendarAdvice.Season(day.t, day.wuhou);
+        pengzu.Text = CalendarAdvice.PengZu(day.pengzu);
+        tai.Text = day.tai;
+        xi.Text = CalendarAdvice.Direction(day.xi, language);
+        cai.Text = CalendarAdvice.Direction(day.cai, language);
+        yanggui.Text = CalendarAdvice.Direction(day.yanggui, language);
+        yingui.Text = CalendarAdvice.Direction(day.yingui, language);
+        sha.Text = CalendarAdvice.Direction(day.sha, language);
+
         zoc.Text = CalendarTexts.Clash(day.zoc);
         zox.Text = CalendarTexts.Punishment(day.zox);
         zoh.Text = CalendarTexts.Harm(day.zoh);
         zodiac_ctext.Text = CalendarTexts.Zodiac(day);
+    }
+
+    /// <summary>Rebuilds a row of chips, one per text.</summary>
+    private static void Chips(WrapPanel row, string style, IEnumerable<string> texts)
+    {
+        row.Children.Clear();
+        foreach (var text in texts)
+        {
+            var chip = new Border { Child = new TextBlock { Text = text } };
+            chip.Classes.Add(style);
+            row.Children.Add(chip);
+        }
     }
 
     public void click_hour(int index)

@@ -1,3 +1,4 @@
+using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
 
 namespace Kelvora.Engine.Compass.Texts;
@@ -98,4 +99,16 @@ public static class FlyingStarTexts
 
     public static StarPair? PairOf(int mountain, int water) =>
         Pairs.FirstOrDefault(p => (p.A == mountain && p.B == water) || (p.A == water && p.B == mountain));
+
+    /// <summary>The sitting and facing mountains as the compass names them, in every language: "坐子向午".</summary>
+    public static string MountainsInChinese(Mountain sitting) => "坐" + sitting.Character + "向" + sitting.Opposite.Character;
+
+    /// <summary>"Sitting Zi (N2), facing Wu (S2)" in English, "子山午向" in Chinese.</summary>
+    public static string Mountains(Mountain sitting, ChartLanguage language)
+    {
+        var facing = sitting.Opposite;
+        return language == ChartLanguage.English
+            ? $"Sitting {sitting.Pinyin} ({sitting.Label}), facing {facing.Pinyin} ({facing.Label})"
+            : sitting.Character + "山" + facing.Character + "向";
+    }
 }

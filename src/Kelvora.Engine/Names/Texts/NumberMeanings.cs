@@ -2,7 +2,7 @@ using Kelvora.Engine.Bazi.Texts;
 
 namespace Kelvora.Engine.Names.Texts;
 
-/// <summary>How favourable a grid number or a three-talent sequence is; the value is the wire's <c>status</c>.</summary>
+/// <summary>How favourable a grid number or a three-talent sequence is, from bad (below zero) to excellent.</summary>
 public enum Fortune
 {
     Bad = -1,
