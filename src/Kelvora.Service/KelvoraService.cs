@@ -104,8 +104,10 @@ public static class KelvoraService
         services.AddSingleton(rules);
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
-        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
-        services.AddSingleton<BaziReading>();
+        // The place list and the names data are read on their first request: most starts never need them.
+        var places = new Lazy<Engine.Places.Gazetteer>(Engine.Places.Gazetteer.Load);
+        services.AddSingleton(_ => places.Value);
+        services.AddSingleton(provider => new BaziReading(provider.GetRequiredService<IChineseCalendar>(), places));
         services.AddHostedService<ChartWarmUp>();
         FaceEndpoints.AddServices(services, options);
         services.AddSingleton<ReportGenerators>();
@@ -120,6 +122,7 @@ public static class KelvoraService
         services.AddSingleton<CalendarReadings>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
         services.AddSingleton<NameProposals>();
+        services.AddSingleton(provider => new Lazy<NameProposals>(provider.GetRequiredService<NameProposals>));
         services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();

@@ -18,6 +18,8 @@ public sealed partial class StartupProblem(string message) : Exception(message)
     private static partial Regex ConversionFailure();
 
     /// <summary>Binds <paramref name="section"/> to <typeparamref name="T"/>; a value that does not parse names its setting.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings classes are in assemblies that the native build keeps whole (TrimmerRootAssembly), so the binder finds every property.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The settings are classes of texts, numbers, spans and nested classes, which the binder sets by reflection without generated code.")]
     public static T Bind<T>(IConfiguration section) where T : new()
     {
         try

@@ -333,7 +333,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
         if (string.IsNullOrWhiteSpace(json)) return [];
         try
         {
-            return JsonSerializer.Deserialize<chat_msg[]>(json, WireJson.Options) ?? [];
+            return JsonSerializer.Deserialize(json, WireJson.TypeInfo<chat_msg[]>()) ?? [];
         }
         catch (JsonException)
         {

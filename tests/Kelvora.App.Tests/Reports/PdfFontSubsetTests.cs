@@ -10,7 +10,7 @@ namespace Kelvora.App.Tests.Reports;
 public class PdfFontSubsetTests
 {
     private static byte[] BundledFont() =>
-        File.ReadAllBytes(Path.Combine(SourceTexts.RepositoryFolder(), "src", "Kelvora.App", "Assets", "Fonts", "NotoSansSC-Regular.ttf"));
+        File.ReadAllBytes(Path.Combine(SourceTexts.RepositoryFolder(), "src", "Kelvora.App", "Assets", "Fonts", "SC", "NotoSansSC-Regular.ttf"));
 
     [Fact]
     public void A_subset_keeps_the_numbers_and_outlines_of_its_glyphs_and_drops_every_other_outline()
