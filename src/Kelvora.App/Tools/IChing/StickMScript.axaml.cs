@@ -228,7 +228,7 @@ public partial class StickMScript : KelvoraScreen
         if (diy && !coinMethod)
         {
             if (press is { } point && !_stalks.finishAll) Touch(point);
-            if (_stalks.movingU) _redraw = true;
+            if (_stalks.movingU || _stalks.Falling) _redraw = true;
             _stalks.Update();
         }
         if (coinThrowing)
