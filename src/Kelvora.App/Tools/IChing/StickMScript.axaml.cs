@@ -236,7 +236,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         if (diy && !coinMethod)
         {
             if (press is { } point && !_stalks.finishAll) Touch(point);
-            if (_stalks.movingU) _redraw = true;
+            if (_stalks.movingU || _stalks.Falling) _redraw = true;
             _stalks.Update();
         }
         if (coinThrowing)
