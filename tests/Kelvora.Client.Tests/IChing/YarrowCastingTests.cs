@@ -65,7 +65,7 @@ public sealed class YarrowCastingTests
     /// Every stalk lies in the tray without overlapping another and is held: on the floor, or by two contacts
     /// (stalks or side pieces) whose pushes, which are never pulls, can add up to one straight up.
     /// </summary>
-    private static void AssertSettled(IReadOnlyList<Vector3> rests)
+    private static void AssertSettled(List<Vector3> rests)
     {
         const float left = StalkHeap.TrayLeft + StalkHeap.Radius;
         const float right = StalkHeap.TrayRight - StalkHeap.Radius;
