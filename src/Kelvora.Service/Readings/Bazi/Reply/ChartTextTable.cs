@@ -153,8 +153,6 @@ public sealed class ChartTextTable
             return Filled(Season, StemCharacters[dayMaster.Index].EncodedUtf8Bytes, Elements[(int)dayMaster.Element].EncodedUtf8Bytes,
                 BranchCharacters[month.Index].EncodedUtf8Bytes, States[(int)Seasons.StateOf(dayMaster.Element, month)].EncodedUtf8Bytes);
         })];
-        RankingSteps = [.. Enumerable.Range(0, 5 * 5 * 5).Select(i =>
-            Filled(Ranking, Elements[i / 25].EncodedUtf8Bytes, Elements[i / 5 % 5].EncodedUtf8Bytes, Elements[i % 5].EncodedUtf8Bytes))];
 
         StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Engine.Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
         DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
@@ -317,12 +315,11 @@ public sealed class ChartTextTable
     public TextTemplate BalancedOver { get; }
     public JsonEncodedText Cold { get; }
     public JsonEncodedText Hot { get; }
-    private TextTemplate Ranking { get; }
+    /// <summary>The last step: {0} the useful element, {1} the other favourable ones, {2} the unfavourable one.</summary>
+    public TextTemplate Ranking { get; }
     public JsonEncodedText StepSeparator { get; }
     /// <summary>The first step of the reason, the day master in its month, by day master × 12 + month branch.</summary>
     public byte[][] SeasonSteps { get; }
-    /// <summary>The last step, by (most wanted × 5 + second) × 5 + least wanted element.</summary>
-    public byte[][] RankingSteps { get; }
 
     /// <summary>The record of a stem with its ten god, by day master × 10 + stem.</summary>
     public byte[][] StemPillars { get; }
