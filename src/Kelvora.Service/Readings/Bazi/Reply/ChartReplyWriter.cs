@@ -172,10 +172,10 @@ public sealed class ChartReplyWriter
         for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFacts[i]);
         w.EndArray();
 
-        w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[(0 * 10 + dayMaster) * 12 + yearBranch]);
-        w.StringMember("exp_month_l12_desc"u8, texts.LifeDescriptions[(1 * 10 + dayMaster) * 12 + monthBranch]);
-        w.StringMember("exp_day_l12_desc"u8, texts.LifeDescriptions[(2 * 10 + dayMaster) * 12 + dayBranch]);
-        w.StringMember("exp_hour_l12_desc"u8, texts.LifeDescriptions[(3 * 10 + dayMaster) * 12 + hourBranch]);
+        w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + yearBranch]);
+        w.StringMember("exp_month_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + monthBranch]);
+        w.StringMember("exp_day_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + dayBranch]);
+        w.StringMember("exp_hour_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + hourBranch]);
         w.Members(texts.DayStemTraits[dayMaster]);
         w.Members(texts.MonthBranchTraits[monthBranch]);
         w.Members(lunar.IsLeapMonth ? "\"lleap\":true"u8 : "\"lleap\":false"u8);

@@ -39,9 +39,8 @@ public sealed class ChartTextTable
         MonthBranchStrengths = All(TraitTexts.MonthBranchStrengths);
         MonthBranchWeaknesses = All(TraitTexts.MonthBranchWeaknesses);
         ListSeparator = E(NameTexts.ListSeparator);
-        var descriptions = Enumerable.Range(0, 4 * 12).Select(i => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language,
-            T(LifeStageTexts.AgeSpans[i / 12]), T(NameTexts.LifeStages[i % 12]), T(LifeStageTexts.Meanings[i % 12])))).ToArray();
-        LifeDescriptions = [.. Enumerable.Range(0, 4 * 10 * 12).Select(i => descriptions[i / 120 * 12 + (int)StageOf(i / 12 % 10, i % 12)])];
+        var descriptions = Enumerable.Range(0, 12).Select(s => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language, T(LifeStageTexts.Meanings[s])))).ToArray();
+        LifeDescriptions = [.. Enumerable.Range(0, 10 * 12).Select(i => descriptions[(int)StageOf(i / 12, i % 12)])];
 
         StarRecordStarts = [.. Enumerable.Range(0, StarTexts.Names.Length).Select(star =>
         {
@@ -250,7 +249,7 @@ public sealed class ChartTextTable
     private JsonEncodedText[] MonthBranchStrengths { get; }
     private JsonEncodedText[] MonthBranchWeaknesses { get; }
     public JsonEncodedText ListSeparator { get; }
-    /// <summary>What the life stage of a pillar's branch means for its ages, by (position × 10 + day master) × 12 + branch.</summary>
+    /// <summary>What the life stage of a branch means for the years its pillar governs, by day master × 12 + branch.</summary>
     public JsonEncodedText[] LifeDescriptions { get; }
     /// <summary>The ten god's name of a stem, by day master × 10 + stem.</summary>
     public JsonEncodedText[] TenGodNames { get; }
