@@ -11,7 +11,7 @@ namespace Kelvora.Service.Tests.Readings.Names;
 /// <summary>The name tools' replies: the records of an analysis and of the lookups, their refusals, and a name report's content.</summary>
 public class NameReadingsTests
 {
-    private static readonly NameReading Reading = new(NameCharacters.Bundled, NameMeanings.Bundled);
+    private static readonly NameReading Reading = new(NameCharacters.Bundled, CharacterMeanings.Bundled);
 
     // Latin letters, digits, an emoji, a blank, an empty part, three characters or a character
     // outside the data: an err that says why, the input echoed as typed, no numbers.
