@@ -142,7 +142,8 @@ public sealed class NameReading
             : [];
 
     public NameCandidate CandidateOf(NameCharacter character, ChartLanguage language) =>
-        new(language == ChartLanguage.TraditionalChinese ? character.Traditional : character.Text, character.Reading, characters.ElementOf(character));
+        new(language == ChartLanguage.TraditionalChinese ? character.Traditional : character.Text, character.Reading, characters.ElementOf(character),
+            MeaningOf(character, language));
 
     /// <summary>The characters of a text as Unicode scalars, so that a character outside the BMP or an emoji counts once.</summary>
     public static IReadOnlyList<string> Split(string text) => [.. text.EnumerateRunes().Select(r => r.ToString())];

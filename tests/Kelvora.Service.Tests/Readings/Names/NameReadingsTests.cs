@@ -113,6 +113,9 @@ public class NameReadingsTests
         var first = simplified.ch1[0];
         var entry = NameCharacters.Bundled.Find(first.n)!;
         Assert.Equal((entry.Reading, (int)NameCharacters.Bundled.ElementOf(entry)), (first.py, first.e));
+        // Each candidate carries our meaning in the language, by either form.
+        Assert.Equal("开启，启迪", simplified.ch1.Single(c => c.n == "启").m);
+        Assert.Equal("開啟，啟迪", traditional.ch1.Single(c => c.n == "啟").m);
         Assert.Equal(NameReadings.Combinations(Reading, new M_Combination_I { surname = "王" }).result.cs.Select(c => c.c), simplified.cs.Select(c => c.c));
     }
 
