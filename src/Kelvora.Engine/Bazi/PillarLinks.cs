@@ -102,9 +102,9 @@ public static class PillarLinks
     private static readonly string[] BranchPairs12 = [.. Enumerable.Range(0, 144).Select(i => new Branch(i / 12).Character + new Branch(i % 12).Character)];
 
     /// <summary>
-    /// How hard a kind of relation works, as the classics weigh it: a directional group, a three-harmony frame and a clash of branches strongly; a
-    /// stem combination, a six combination, a stem clash and a punishment moderately; a half harmony, a
-    /// self punishment, a harm and a destruction mildly.
+    /// How hard a kind of relation works, as the classics weigh it: a directional group, a three-harmony frame and
+    /// a clash of branches strongly; a stem combination, a six combination, a stem clash and a punishment
+    /// moderately; a half harmony, a self punishment, a harm and a destruction mildly.
     /// </summary>
     public static LinkForce ForceOf(LinkKind kind) => kind switch
     {
