@@ -120,7 +120,8 @@ public static class KelvoraService
         services.AddSingleton<CalendarReadings>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
         services.AddSingleton<NameProposals>();
-        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
+        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<ToolAnswers>()
+            .AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }
