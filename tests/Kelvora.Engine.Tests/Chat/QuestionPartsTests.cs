@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Chat;
 
@@ -52,11 +53,17 @@ public sealed class QuestionPartsTests
         Assert.Equal(activity, AlmanacActivities.Find(question)?.Id);
 
     [Fact]
-    public void Every_activity_stands_for_terms_of_the_almanac_and_every_term_has_an_English_name()
+    public void Every_activity_stands_for_terms_of_the_almanac_and_every_term_reads_in_English_as_on_the_calendar()
     {
         var terms = AlmanacTables.Bundled.Terms.Select(t => t.Zh).ToHashSet();
         Assert.All(AlmanacActivities.All, a => Assert.All(a.Terms, t => Assert.Contains(t.Zh, terms)));
-        Assert.Equal(terms.Order(), AlmanacTermNames.English.Keys.Order());
+
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder!.FullName, "Kelvora.slnx"))) folder = folder.Parent;
+        using var english = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.FullName, "src", "Kelvora.Client", "I18n", "Lang", "json_en.json")));
+        var calendar = english.RootElement.GetProperty("items").EnumerateArray()
+            .ToDictionary(item => item.GetProperty("key").GetString()!, item => item.GetProperty("value").GetString()!);
+        Assert.Equal(terms.Order(StringComparer.Ordinal).Select(t => (t, calendar["cal_" + t])), AlmanacTermNames.English.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => (e.Key, e.Value)));
     }
 
     [Theory]
