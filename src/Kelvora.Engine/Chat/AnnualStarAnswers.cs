@@ -11,7 +11,7 @@ namespace Kelvora.Engine.Chat;
 /// The annual stars of a year: where the afflicting 5 Yellow, 2 Black and 3 Jade and the favourable 1, 6, 8 and 9
 /// White and Purple fly. The stars' year begins at 立春, so "this year" asked in January is the year before; a year
 /// named in digits is that year from its 立春. A question about the chart of a house (its building year) is left to
-/// the tool, which needs the house's facing.
+/// the tool, which needs the house's facing, and so are the year's 太岁, 三煞 and 岁破.
 /// </summary>
 public sealed partial class AnnualStarAnswers(SolarTermAlmanac terms, QuestionTimes times)
 {
@@ -50,7 +50,7 @@ public sealed partial class AnnualStarAnswers(SolarTermAlmanac terms, QuestionTi
     public HelpAnswer? Answer(string question, ChartLanguage language, DateTimeOffset now)
     {
         var text = QuestionTimes.Normalize(question);
-        if (HouseChart().IsMatch(text)) return null;
+        if (NotTheStars().IsMatch(text)) return null;
         var today = DateOnly.FromDateTime(now.DateTime);
         var found = times.Find(question, today);
         if (!found.Found && !StarWords().IsMatch(text)) return null;
@@ -100,7 +100,11 @@ public sealed partial class AnnualStarAnswers(SolarTermAlmanac terms, QuestionTi
         RegexOptions.CultureInvariant)]
     private static partial Regex StarWords();
 
-    /// <summary>A house's own chart: its building year is asked about, not the year's stars.</summary>
-    [GeneratedRegex(@"\b(?:built|build|building|constructed|construction)\b|建于|建於|建成|落成|建造|盖的|蓋的|年建|兴建|興建", RegexOptions.CultureInvariant)]
-    private static partial Regex HouseChart();
+    /// <summary>
+    /// What the annual stars do not answer: a house's own chart (its building year is asked about), and the year's
+    /// other afflictions (太岁, 三煞, 岁破), which are not stars of the chart.
+    /// </summary>
+    [GeneratedRegex(@"\b(?:built|build|building|constructed|construction|tai\s+sui|grand\s+duke|three\s+killings)\b|建于|建於|建成|落成|建造|盖的|蓋的|年建|兴建|興建|太岁|太歲|三煞|岁破|歲破",
+        RegexOptions.CultureInvariant)]
+    private static partial Regex NotTheStars();
 }

@@ -46,6 +46,7 @@ public sealed partial class QuestionTimes
             (EnglishWeekend(), Weekend),
             (ChineseWeekend(), Weekend),
             (EnglishWeekday(), Weekday),
+            (ChineseWeekdays(), Weekdays),
             (ChineseWeekday(), Weekday),
             (EnglishWeek(), Week),
             (ChineseWeek(), Week),
@@ -191,6 +192,15 @@ public sealed partial class QuestionTimes
         var day = MondayOf(today).AddDays(index + 7 * WeeksAhead(which));
         if (day < today) day = day.AddDays(7);
         return Day(Checked(day));
+    }
+
+    /// <summary>"下周一到周五": the days of that week; "周一到周五" those of this week, or of the next once they have passed.</summary>
+    private static TimeFinding Weekdays(Match m, DateOnly today)
+    {
+        var monday = MondayOf(today).AddDays(7 * WeeksAhead(m.Groups["w"].Value));
+        var (first, last) = (monday.AddDays(WeekdayIndex(m.Groups["d1"].Value)), monday.AddDays(WeekdayIndex(m.Groups["d2"].Value)));
+        if (!m.Groups["w"].Success && last < today) (first, last) = (first.AddDays(7), last.AddDays(7));
+        return Period(first, last);
     }
 
     private static TimeFinding RelativeMonth(Match m, DateOnly today)
@@ -489,6 +499,10 @@ public sealed partial class QuestionTimes
     [GeneratedRegex("(?<w>这|這|本|下)?(?:个|個)?(?:周|週|星期|礼拜|禮拜)(?<day>[一二三四五六日天1-7])", RegexOptions.CultureInvariant)]
     private static partial Regex ChineseWeekday();
 
+    [GeneratedRegex(@"(?<w>这|這|本|下)?(?:个|個)?(?:周|週|星期|礼拜|禮拜)(?<d1>[一二三四五六日天1-7])\s*(?:到|至|~|-|–|—)\s*(?:周|週|星期|礼拜|禮拜)?(?<d2>[一二三四五六日天1-7])",
+        RegexOptions.CultureInvariant)]
+    private static partial Regex ChineseWeekdays();
+
     [GeneratedRegex(@"\b(?<w>this|next|coming)\s+week\b", RegexOptions.CultureInvariant)]
     private static partial Regex EnglishWeek();
 
@@ -515,6 +529,7 @@ public sealed partial class QuestionTimes
     [GeneratedRegex(RelativeYears + "|本年", RegexOptions.CultureInvariant)]
     private static partial Regex ChineseRelativeYear();
 
-    [GeneratedRegex(@"(?<!\d)(?<y>1[89]\d\d|2[0-2]\d\d)(?!\d)", RegexOptions.CultureInvariant)]
+    /// <summary>A year in digits, unless it is a year of birth ("born in 1990", "1990年出生").</summary>
+    [GeneratedRegex(@"(?<!\bborn\s+(?:in\s+)?)(?<!\d)(?<y>1[89]\d\d|2[0-2]\d\d)(?!\d)(?!\s*年?\s*(?:出生|生|出世))", RegexOptions.CultureInvariant)]
     private static partial Regex YearNumber();
 }

@@ -23,13 +23,14 @@ public static class TrigramAnswers
     ];
 
     /// <summary>
-    /// The trigram of the person in the question, or why it cannot be found; null where the question gives neither a year
-    /// of birth nor a gender, or (<paramref name="bothNeeded"/>, for a question about a house) not both.
+    /// The trigram of the person in the question, or why it cannot be found; null where the question gives no year of
+    /// birth, or (<paramref name="bothNeeded"/>, for a question about a house) no gender either. A gender alone says
+    /// too little: "my husband and I" asks about two people.
     /// </summary>
     public static HelpAnswer? Answer(string intent, string question, ChartLanguage language, DateOnly today, bool bothNeeded)
     {
         var birth = BirthInQuestion.Find(question, today.Year);
-        if (birth.Year is null && birth.Male is null) return null;
+        if (birth.Year is null) return null;
         if (birth is not { Year: { } year, Male: { } male })
             return bothNeeded ? null : new HelpAnswer(intent, Refusals.BirthNeeded.In(language));
         if (PersonReading.Check(year) is not null) return new HelpAnswer(intent, Refusals.BirthYearRange.In(language));

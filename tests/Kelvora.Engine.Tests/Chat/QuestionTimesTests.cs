@@ -70,6 +70,11 @@ public sealed class QuestionTimesTests
     [InlineData("这周六", "2027-01-09", "2027-01-09")]
     [InlineData("星期天", "2027-01-10", "2027-01-10")]
     [InlineData("15号搬家好吗", "2027-01-15", "2027-01-15")]
+    [InlineData("下周一到周五哪天适合搬家", "2027-01-11", "2027-01-15")]
+    [InlineData("星期六到星期天", "2027-01-09", "2027-01-10")]
+    // A year of birth is not the time asked about.
+    [InlineData("我1990年出生，下个月哪天适合搬家", "2027-02-01", "2027-02-28")]
+    [InlineData("I was born in 1990; which day next month is good for moving?", "2027-02-01", "2027-02-28")]
     public void Questions_name_their_days(string question, string first, string last)
     {
         var found = Times.Find(question, Today);
