@@ -458,7 +458,7 @@ public sealed partial class QuestionTimes
     [GeneratedRegex(@"(?<![\d月./-])(?<d1>\d{1,2})" + DayMark + ChineseTo + @"(?<d2>\d{1,2})" + DayMark, RegexOptions.CultureInvariant)]
     private static partial Regex ChineseDaysOfMonth();
 
-    [GeneratedRegex(@"(?:(?<y>\d{4})年)?(?:(?:农历|農曆|阴历|陰曆|旧历|舊曆)(?<leap>闰|閏)?(?<m>\d{1,2}|正|冬|腊|臘)月|(?<leap>闰|閏)?(?<m>正|冬|腊|臘)月|(?<m>\d{1,2})月(?=初[一二三四五六七八九十\d]))(?<d>"
+    [GeneratedRegex(@"(?:(?<y>\d{4})年)?(?:(?:农历|農曆|阴历|陰曆|旧历|舊曆)(?<leap>闰|閏)?(?<m>\d{1,2}|正|冬|腊|臘)月|(?<leap>闰|閏)(?<m>\d{1,2}|正|冬|腊|臘)月|(?<m>正|冬|腊|臘)月|(?<m>\d{1,2})月(?=初[一二三四五六七八九十\d]))(?<d>"
         + LunarDayText + ")?", RegexOptions.CultureInvariant)]
     private static partial Regex Lunar();
 

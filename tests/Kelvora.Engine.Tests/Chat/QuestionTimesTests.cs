@@ -108,6 +108,7 @@ public sealed class QuestionTimesTests
     [InlineData("農曆十二月廿三", 2026, 12, 23, false)]
     [InlineData("腊月初八", 2026, 12, 8, false)]
     [InlineData("2025年农历闰六月初一", 2025, 6, 1, true)]
+    [InlineData("2025年闰六月十五", 2025, 6, 15, true)]
     public void Lunar_days_are_the_next_to_come(string question, int year, int month, int day, bool leap)
     {
         var time = Times.Find(question, Today).Time;
