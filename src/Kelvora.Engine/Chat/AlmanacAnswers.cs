@@ -26,7 +26,7 @@ public sealed partial class AlmanacAnswers(AlmanacCalendar almanac, QuestionTime
     private static readonly Localized DayReading = new(
         "{0}: day officer {1}, clashing with the {2}. Good for: {3}. Avoid: {4}.", "{0}：{1}日，冲{2}。宜：{3}；忌：{4}。", "{0}：{1}日，沖{2}。宜：{3}；忌：{4}。");
 
-    /// <summary>What the calendar can answer of a question, or null where it names no day, or a day but no activity and more than one day.</summary>
+    /// <summary>What the calendar can answer of a question, or null where it names no time, or a period but no activity.</summary>
     public HelpAnswer? Answer(string question, ChartLanguage language, DateOnly today)
     {
         var found = times.Find(question, today);
@@ -41,7 +41,7 @@ public sealed partial class AlmanacAnswers(AlmanacCalendar almanac, QuestionTime
     }
 
     /// <summary>Whether a day is good or bad for an activity, or neither.</summary>
-    public static bool? Judge(AlmanacDay day, AlmanacActivity activity)
+    private static bool? Judge(AlmanacDay day, AlmanacActivity activity)
     {
         var advised = day.Advice.Yi.Any(activity.Terms.Contains);
         if (advised && !day.Advice.Ji.Any(activity.Terms.Contains)) return true;
@@ -52,9 +52,9 @@ public sealed partial class AlmanacAnswers(AlmanacCalendar almanac, QuestionTime
 
     private HelpAnswer ForActivity(AlmanacActivity activity, DateOnly first, DateOnly last, bool bad, ChartLanguage language)
     {
-        var judged = Days(first, last).Select(day => (day.Date, Good: Judge(day, activity))).ToList();
-        var good = judged.Where(d => d.Good == true).Select(d => d.Date).ToList();
-        var avoid = judged.Where(d => d.Good == false).Select(d => d.Date).ToList();
+        var judged = Days(first, last).Select(day => (Day: day, Good: Judge(day, activity))).ToList();
+        var good = judged.Where(d => d.Good == true).Select(d => d.Day.Date).ToList();
+        var avoid = judged.Where(d => d.Good == false).Select(d => d.Day.Date).ToList();
         var facts = good.Select(d => new HelpFact(HelpFacts.GoodDate, AnswerDates.Fact(d)))
             .Concat(avoid.Select(d => new HelpFact(HelpFacts.BadDate, AnswerDates.Fact(d)))).ToList();
         var name = activity.Name.In(language);
@@ -63,7 +63,7 @@ public sealed partial class AlmanacAnswers(AlmanacCalendar almanac, QuestionTime
         string speech;
         if (first == last)
         {
-            var day = almanac.Day(first);
+            var day = judged[0].Day;
             var date = AnswerDates.Date(first, language);
             speech = judged[0].Good switch
             {

@@ -27,16 +27,16 @@ public sealed partial class QuestionTimes
         this.calendar = calendar ?? throw new ArgumentNullException(nameof(calendar));
         recognizers =
         [
-            (EnglishRange(), (m, today) => Range(m, today)),
-            (EnglishDaysThenMonth(), (m, today) => Range(m, today)),
-            (EnglishMonthThenDays(), (m, today) => Range(m, today)),
-            (ChineseRange(), (m, today) => Range(m, today)),
+            (EnglishRange(), Range),
+            (EnglishDaysThenMonth(), Range),
+            (EnglishMonthThenDays(), Range),
+            (ChineseRange(), Range),
             (ChineseDaysOfMonth(), DaysOfMonth),
             (EnglishDuration(), Duration),
             (ChineseDuration(), Duration),
             (Lunar(), ReadLunar),
-            (EnglishDate(), (m, today) => SingleDate(m, today)),
-            (ChineseDate(), (m, today) => SingleDate(m, today)),
+            (EnglishDate(), SingleDate),
+            (ChineseDate(), SingleDate),
             (EnglishNthOfMonth(), DayOfMonth),
             (ChineseNthOfMonth(), DayOfMonth),
             (EnglishMonth(), ReadEnglishMonth),
@@ -106,11 +106,15 @@ public sealed partial class QuestionTimes
         var lastYear = YearOf(m, "y2", "r2", today);
         // "28 Dec to 3 Jan" runs into the next year; "15 to 1 May" ends before it begins.
         var backwards = lastMonth < firstMonth;
+        if (firstYear is null && lastYear is null)
+        {
+            // Without a year the period is the next one to end: "1 to 15 May" asked on 10 May is this May's.
+            var upcoming = Upcoming(lastMonth, lastDay, today);
+            if (upcoming.Date is not { } next) return upcoming.Problem;
+            lastYear = next.Year;
+        }
 
-        DateOrProblem first;
-        if (firstYear is { } y1) first = Exact(y1, firstMonth, firstDay);
-        else if (lastYear is { } y2) first = Exact(backwards ? y2 - 1 : y2, firstMonth, firstDay);
-        else first = Upcoming(firstMonth, firstDay, today);
+        var first = Exact(firstYear ?? (backwards ? lastYear!.Value - 1 : lastYear!.Value), firstMonth, firstDay);
         if (first.Date is not { } start) return first.Problem;
         var last = Exact(lastYear ?? (backwards ? start.Year + 1 : start.Year), lastMonth, lastDay);
         if (last.Date is not { } end) return last.Problem;

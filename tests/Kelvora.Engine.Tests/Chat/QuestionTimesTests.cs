@@ -163,6 +163,11 @@ public sealed class QuestionTimesTests
 
         Assert.Equal((Today, new DateOnly(2027, 1, 31)), time.FromToday(Today));
         Assert.Equal((new DateOnly(2027, 1, 1), new DateOnly(2027, 1, 31)), time.FromToday(new DateOnly(2026, 12, 31)));
+        // Without a year a range is the next one to end, so one under way is this year's.
+        var tenthOfMay = new DateOnly(2027, 5, 10);
+        Assert.Equal((tenthOfMay, new DateOnly(2027, 5, 15)), Times.Find("between 1 and 15 May", tenthOfMay).Time!.FromToday(tenthOfMay));
+        Assert.Equal((new DateOnly(2027, 12, 30), new DateOnly(2028, 1, 3)),
+            Times.Find("28 Dec to 3 Jan", new DateOnly(2027, 12, 30)).Time!.FromToday(new DateOnly(2027, 12, 30)));
     }
 
     [Theory]
