@@ -125,7 +125,7 @@ public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<C
         // The year of 2027 runs from its 立春 day to the day before the next.
         Assert.Contains("from 4 Feb 2027 to 3 Feb 2028", Ask("en", "Where is the five yellow in 2027?").Speech);
         Assert.Contains("2027年2月4日至2028年2月3日", Ask("zh", "2027年五黄在哪里").Speech);
-        // The star of 2027 the issue names: the 5 Yellow in the north.
+        // The 5 Yellow of 2027 flies to the north.
         Assert.Equal(["N"], Facts(Ask("zh", "2027年五黄在哪里"), HelpFacts.Star(5)));
     }
 
