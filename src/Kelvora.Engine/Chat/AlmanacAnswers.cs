@@ -89,9 +89,9 @@ public sealed partial class AlmanacAnswers(AlmanacCalendar almanac, QuestionTime
             ? Named(day.Advice.Ji, activity, language)
             : AlmanacTables.Bundled.Terms.First(t => t.Zh == DayAdvice.NothingGood).In(language);
 
-    /// <summary>The activity's terms among a day's 宜 or 忌, in Chinese: "移徙、入宅".</summary>
+    /// <summary>The activity's terms among a day's 宜 or 忌, in Chinese: "移徙、入宅" ("移徙, 入宅" in an English answer).</summary>
     private static string Named(IReadOnlyList<ChineseText> advice, AlmanacActivity activity, ChartLanguage language) =>
-        string.Join("、", advice.Where(activity.Terms.Contains).Select(t => t.In(language)));
+        string.Join(language == ChartLanguage.English ? ", " : "、", advice.Where(activity.Terms.Contains).Select(t => t.In(language)));
 
     private HelpAnswer OfDay(AlmanacDay day, ChartLanguage language)
     {
