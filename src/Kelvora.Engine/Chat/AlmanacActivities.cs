@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
@@ -99,22 +100,25 @@ public static class AlmanacActivities
         Defined.SelectMany(d => Forms(d.Words).Select(word => new Keyword(d.Activity.Id, word, 1)))
             .Concat(OwnTerms().SelectMany(t => new[] { t.Zh, t.Tw }.Distinct().Select(form => new Keyword(t.Zh, form, 1)))));
 
-    private static readonly Dictionary<string, AlmanacActivity> ById = Defined.Select(d => d.Activity)
-        .Concat(OwnTerms().Select(t => new AlmanacActivity(t.Zh, new(AlmanacTermNames.English.GetValueOrDefault(t.Zh, t.Zh), t.Zh, t.Tw), [t])))
-        .ToDictionary(a => a.Id, StringComparer.Ordinal);
+    private static readonly IReadOnlyList<AlmanacActivity> Listed =
+    [
+        .. Defined.Select(d => d.Activity),
+        .. OwnTerms().Select(t => new AlmanacActivity(t.Zh, new(AlmanacTermNames.English.GetValueOrDefault(t.Zh, t.Zh), t.Zh, t.Tw), [t])),
+    ];
 
-    private static readonly List<string> Order = [.. ById.Keys];
+    /// <summary>Each activity's place in the list, by its id.</summary>
+    private static readonly FrozenDictionary<string, int> Places =
+        Listed.Select((activity, place) => (activity.Id, place)).ToFrozenDictionary(p => p.Id, p => p.place, StringComparer.Ordinal);
 
     /// <summary>Every activity a question can name.</summary>
-    public static IEnumerable<AlmanacActivity> All => ById.Values;
+    public static IReadOnlyList<AlmanacActivity> All => Listed;
 
     /// <summary>The activity a question is about (the most strongly named one, the first listed on a tie), or null.</summary>
     public static AlmanacActivity? Find(string question)
     {
         var scores = Matcher.Score(question);
         if (scores.Count == 0) return null;
-        var best = scores.OrderByDescending(s => s.Value).ThenBy(s => Order.IndexOf(s.Key)).First().Key;
-        return ById[best];
+        return Listed[scores.Select(s => (s.Value, Place: Places[s.Key])).OrderByDescending(s => s.Value).ThenBy(s => s.Place).First().Place];
     }
 
     /// <summary>The almanac's terms that no defined activity names: each is an activity of its own.</summary>
