@@ -123,7 +123,8 @@ public static class KelvoraService
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, CharacterMeanings.Bundled));
         services.AddSingleton<NameProposals>();
         services.AddSingleton(provider => new Lazy<NameProposals>(provider.GetRequiredService<NameProposals>));
-        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
+        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<ToolAnswers>()
+            .AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }

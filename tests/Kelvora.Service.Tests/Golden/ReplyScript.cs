@@ -200,9 +200,14 @@ public sealed class ReplyScript : IAsyncLifetime
         {
             "What is my Four Pillars chart?", "Which direction is good for my desk?", "Is today a good day to move house?",
             "我的八字怎么样", "帮我起个名字", "風水怎麼看", "I want to cast the I Ching", "hello", "",
+            // Questions the tools' engines answer, with their facts.
+            "Which day next month is good for moving house?", "2027年五黄在哪里", "李思慧这个名字好不好",
         };
         foreach (var question in questions)
             await PostAsync("message", $"'{question}' {locale}", Json(new { _id = account.Id, message = question, uid = account.Id, locale }), account);
+        // Today in the asker's zone: 06:00 UTC is still the evening before in Los Angeles.
+        await PostAsync("message", $"today in a zone {locale}",
+            Json(new { _id = account.Id, message = "What does the almanac say for today?", uid = account.Id, locale, tz = "America/Los_Angeles" }), account);
     }
 
     private async Task DocumentsAsync(Account account, string locale)
