@@ -116,8 +116,4 @@ public sealed partial class FSScript
             callback?.Invoke(0);
         });
     }
-
-    /// <summary>The service's own reason for a refusal, or the plain error toast when it gave none.</summary>
-    private static string ServiceError(M_Error_O envelope) =>
-        string.IsNullOrWhiteSpace(envelope.error) ? ErrorToast : envelope.error;
 }

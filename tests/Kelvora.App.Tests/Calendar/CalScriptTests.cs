@@ -184,7 +184,7 @@ public class CalScriptTests
         screen.Previous();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.Equal(7, harness.Shell.Service.cal!.m);
         Assert.Equal("祭祀, 修造", screen.dos.Text);
         Assert.Equal(6, screen.showDT.Month);

@@ -150,6 +150,26 @@ public class CompassScreenTests
     }
 
     [AvaloniaFact]
+    public void A_refused_house_reading_or_star_report_shows_the_reason_and_lets_the_compass_turn_again()
+    {
+        var (harness, screen, compass) = Open<CompassScriptFirst>(CompassScriptFirst.SceneId);
+        using var _ = harness;
+        harness.Replies.Json["house"] = """{"statusCode":400,"error":"The bearing must be a number."}""";
+        screen.compute();
+        harness.Settle();
+        Assert.Equal((false, "The bearing must be a number."), (screen.started, harness.Toasts.Single()));
+        Assert.IsType<CompassScriptFirst>(harness.Current);
+
+        var star = harness.Open<StarScriptFirst>(StarScriptFirst.SceneId);
+        star.year.Text = "1850";
+        harness.Replies.Json["fstar_rp"] = """{"statusCode":1,"error":"The building year must be between 1864 and 2063."}""";
+        star.success_rp();
+        harness.Settle();
+        Assert.Equal((false, true), (star.started, star.report_button.IsVisible));
+        Assert.Equal("The building year must be between 1864 and 2063.", harness.Toasts[^1]);
+    }
+
+    [AvaloniaFact]
     public void The_house_report_button_leaves_live_for_the_household_list_with_the_last_bearing()
     {
         var (harness, screen, compass) = Open<CompassScriptFirst>(CompassScriptFirst.SceneId);
@@ -192,7 +212,7 @@ public class CompassScreenTests
     }
 
     [AvaloniaFact]
-    public void Any_whole_building_year_is_sent_with_the_current_year()
+    public void Any_whole_building_year_is_sent_and_a_refused_one_leaves_the_compass_live_with_the_reason()
     {
         var (harness, screen, compass) = Open<StarScriptFirst>(StarScriptFirst.SceneId);
         using var _ = harness;
@@ -206,9 +226,12 @@ public class CompassScreenTests
 
         var sent = M_FS_I.CreateFromJSON(Assert.Single(harness.Replies.BodiesTo("construct_fstars")));
         Assert.Equal((-5, 183f, 2024), (sent.year, sent.degree, sent.current));
-        Assert.Equal((-5, 2024, true), (harness.Shell.Service.house_year, harness.Shell.Service.cur_year, screen.started));
-        Assert.Equal(["ERROR"], harness.Toasts); // the service refuses it; the screen stays frozen
+        Assert.Equal((-5, 2024, false), (harness.Shell.Service.house_year, harness.Shell.Service.cur_year, screen.started));
+        Assert.Equal(["The building year must be between 1864 and 2063."], harness.Toasts);
         Assert.IsType<StarScriptFirst>(harness.Current);
+        compass.magneticHeading = 200;
+        screen.Reading();
+        Assert.Equal("200.0", screen.Panel.degree_facing.Text);
     }
 
     [AvaloniaFact]

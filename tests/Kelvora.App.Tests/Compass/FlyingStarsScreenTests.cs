@@ -203,7 +203,7 @@ public class FlyingStarsScreenTests
         screen.success();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["The chart year must be between 1900 and 2100."], harness.Toasts);
         Assert.Equal(("2024", 2023), (screen.h8result.current_year.Text, harness.Shell.Service.cur_year));
         screen.proceedBack();
         Assert.EndsWith(": 2022", screen.view_desc2.Text);

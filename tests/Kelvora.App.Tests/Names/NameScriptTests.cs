@@ -170,7 +170,7 @@ public class NameScriptTests
         harness.Replies.Json["name_get_name_data"] = """{"statusCode":500,"error":"down"}""";
         Analyse(harness, screen, "李", "明");
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["down"], harness.Toasts);
         Assert.Same(cached, harness.Shell.Service.nameResult);
         Assert.Equal("王", screen.result.sur2.text.Text);
     }

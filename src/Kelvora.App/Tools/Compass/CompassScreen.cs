@@ -76,6 +76,9 @@ public abstract class CompassScreen : KelvoraScreen
 
     public void back() => Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
 
+    /// <summary>A request the frozen reading was sent with was refused or lost: the compass is live again.</summary>
+    protected void Resume() => started = false;
+
     private DesktopCompass? Device => started ? null : compass as DesktopCompass;
 
     private void TypeBearing(string? text)
