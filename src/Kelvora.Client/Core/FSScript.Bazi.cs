@@ -1,3 +1,4 @@
+using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Core;
@@ -19,6 +20,9 @@ public sealed partial class FSScript
 
     /// <summary>Called when the years of a luck cycle have arrived in <see cref="bzYears"/>.</summary>
     public Action? reloadBzYears;
+
+    /// <summary>The birth the chart form last sent, kept for the rest of the run so that the form opens with it; null until then.</summary>
+    public KeptBirth? bzForm;
 
     /// <summary>The request the cached chart <see cref="bz"/> was drawn for; null until the first chart.</summary>
     public M_BZ_I? bzRequest;
