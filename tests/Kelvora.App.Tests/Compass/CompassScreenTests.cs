@@ -86,7 +86,7 @@ public class CompassScreenTests
     }
 
     [AvaloniaFact]
-    public void Opening_sets_the_title_the_instructions_and_switches_the_compass_on()
+    public void Opening_sets_the_title_the_desktop_instructions_and_switches_the_compass_on()
     {
         using var harness = CompassFixtures.SignedIn();
         var screen = harness.Open<StarScriptFirst>(StarScriptFirst.SceneId);
@@ -94,7 +94,8 @@ public class CompassScreenTests
         Assert.True(harness.Shell.Context.Compass.enabled);
         Assert.Equal("Flying Stars", harness.Menu.english.Text);
         Assert.Equal(Shell.Texts.Get("cn_instruction"), screen.Panel.inst0.Text);
-        Assert.Equal(string.Join("\n", "st_step1 st_step2 st_step3 st_step4".Split(' ').Select(Shell.Texts.Get)), screen.Panel.inst1.Text);
+        // A desktop has no bubble to level: it is told how to set the bearing.
+        Assert.Equal(string.Join("\n", "st_step1 st_step2_desktop st_step3_desktop st_step4".Split(' ').Select(Shell.Texts.Get)), screen.Panel.inst1.Text);
         Assert.Equal((Shell.Texts.Get("cn_facing"), Shell.Texts.Get("cn_sitting")), (screen.Panel.label_facing.Text, screen.Panel.label_sitting.Text));
         Assert.Equal((Shell.Texts.Get("st_house_built"), Shell.Texts.Get("cn_date_year")), (screen.houseBuilt.Text, screen.year_placeholder.Text));
         Assert.False(screen.error_msg.IsVisible);

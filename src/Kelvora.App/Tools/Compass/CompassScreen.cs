@@ -39,7 +39,7 @@ public abstract class CompassScreen : KelvoraScreen
         BeforeCompass();
         compass = Context.Compass;
         compass.enabled = true;
-        Panel.SetTexts();
+        Panel.SetTexts(desktop: compass is DesktopCompass);
         Panel.Dragged += degrees => Device?.Turn(-degrees);
         Panel.Turned += degrees => Device?.Turn(degrees);
         Panel.BearingTyped += TypeBearing;
