@@ -104,7 +104,8 @@ public sealed class Gazetteer
         return best;
     }
 
-    private static bool IsHan(char c) => c is >= '\u3400' and <= '\u9fff' or >= '\uf900' and <= '\ufaff';
+    // The CJK blocks begin at the radicals (U+2E80); Latin, with its accents folded away, lies far below.
+    private static bool IsHan(char c) => c >= 0x2E80;
 
     /// <summary>One search key of a place: a folded name, whether it is in Latin letters, and whether it is the pinyin of its Chinese name.</summary>
     private readonly record struct SearchKey(string Text, bool Latin, bool Pinyin);
