@@ -137,6 +137,8 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
             // No camera to face: the instructions are about the photo to choose, below the picture rather than on it.
             inst_detail.Text = Texts.Get("fc_inst_photo");
             Grid.SetRow(inst_bg, 1);
+            // Off the picture the veil would show the paper through it; solid ink keeps the text legible.
+            if (this.TryFindResource("InkBrush", out var ink) && ink is IBrush brush) inst_bg.Background = brush;
         }
         if (!fromCamera) rawImage.Source = Artwork.Find(IsFaceMode ? "mn_face" : "mn_golden");
         Track(Context.Loop.AddUpdate(_ => ShowCameraFrame()));
