@@ -103,21 +103,10 @@ public sealed partial class FSScript
             reloadBz?.Invoke();
         });
 
-    /// <summary>Report order of a chart: like every report order, but the toast tells the service's reason.</summary>
+    /// <summary>Report order of a chart, handled like every report order.</summary>
     private void PostChartReport(M_BZ_I request, Action<int>? callback)
     {
         request.request_id = NewRequestId();
-        Post<M_BzRPR_O>("bazi_rp", request.ToJsonByte(), answer =>
-        {
-            if (!answer.TryRead(out var reply, out var envelope)) return;
-            if (envelope.statusCode != 0)
-            {
-                addMsg("e", ServiceError(envelope));
-                callback?.Invoke(-1);
-                return;
-            }
-            show_thankyou(reply.serial);
-            callback?.Invoke(0);
-        });
+        Post("bazi_rp", request.ToJsonByte(), ReportReply<M_BzRPR_O>(reply => reply.serial, callback));
     }
 }
