@@ -207,7 +207,8 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
 
         PickPlace(harness, screen, "shang");
         Assert.Equal("Shanghai · CN", screen.place_chosen.Text);
-        Assert.True(screen.solar_switch.IsChecked); // on by default once a birthplace is chosen
+        Assert.Equal((true, false), (screen.solar_switch.IsEnabled, screen.solar_switch.IsChecked)); // off until the user turns it on
+        screen.solar_switch.IsChecked = true;
         screen.minute.Text = "20";
         Draw(harness, screen, "1988", "7", "15", "6");
 
@@ -218,12 +219,25 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
     }
 
     [ChartServiceFact]
+    public void Places_of_one_name_are_listed_with_their_province()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+        screen.place_search.Text = "shanghe";
+        harness.StepUntil(() => screen.place_results.Children.Count > 0, 30000);
+
+        var rows = screen.place_results.Children.OfType<Avalonia.Controls.Button>().Select(b => ((Avalonia.Controls.TextBlock)b.Content!).Text).ToList();
+        Assert.Equal(["Shanghe · Chongqing · CN", "Shanghe · Shandong · CN"], rows.Take(2));
+        ((Avalonia.Controls.Button)screen.place_results.Children[1]).RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Avalonia.Controls.Button.ClickEvent));
+        Assert.Equal("Shanghe · Shandong · CN", screen.place_chosen.Text);
+    }
+
+    [ChartServiceFact]
     public void A_clock_time_that_happened_twice_asks_which_and_then_is_charted()
     {
         var (harness, screen) = SignedInChartScreen();
         using var _ = harness;
         PickPlace(harness, screen, "new york");
-        screen.solar_switch.IsChecked = false;
         screen.minute.Text = "30";
 
         Draw(harness, screen, "2021", "11", "7", "1");

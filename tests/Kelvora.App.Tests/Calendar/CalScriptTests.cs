@@ -95,8 +95,15 @@ public class CalScriptTests
         Assert.Equal(FavourColours.Of(0), Colour(screen.HourBackgrounds[12]));
         Assert.Equal(("--", "--", "--"), (screen.lhour.Text, screen.lhour_n.Text, screen.lhour_t.Text));
 
+        Assert.DoesNotContain(screen.HourBackgrounds, box => box.Classes.Contains("chosen"));
+
         screen.click_hour(12);
         Assert.Equal(("23:00-00:00", "hr12", "god12"), (screen.lhour_n.Text, screen.lhour.Text, screen.lhour_t.Text));
+        // Only the chosen hour is framed; another hour moves the frame.
+        Assert.Equal([12], screen.HourBackgrounds.Select((box, k) => (box, k)).Where(b => b.box.Classes.Contains("chosen")).Select(b => b.k));
+        screen.click_hour(3);
+        Assert.Equal([3], screen.HourBackgrounds.Select((box, k) => (box, k)).Where(b => b.box.Classes.Contains("chosen")).Select(b => b.k));
+        Assert.Equal(3, screen.chosenHour);
     }
 
     private static string[] Chips(Avalonia.Controls.WrapPanel row) =>
@@ -150,7 +157,8 @@ public class CalScriptTests
         var tile = screen.dates.Single(t => t.day == 10);
         Assert.Equal(("10", null, null), (tile.t1.Text, tile.t2.Text, tile.jian.Text));
         Assert.True(tile.IsSelected);
-        Assert.Equal(("--", "--", "--"), (screen.lhour.Text, screen.lhour_n.Text, screen.lhour_t.Text));
+        Assert.Equal(("--", "--", "--", -1), (screen.lhour.Text, screen.lhour_n.Text, screen.lhour_t.Text, screen.chosenHour));
+        Assert.DoesNotContain(screen.HourBackgrounds, box => box.Classes.Contains("chosen"));
         Assert.Equal("3/7/2025", screen.date.Text); // the rest of the detail stays as it was
         screen.dates.First(t => t.day == -1).click(); // a tile outside the month does nothing
         Assert.Equal(10, screen.dd);
@@ -184,7 +192,7 @@ public class CalScriptTests
         screen.Previous();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.Equal(7, harness.Shell.Service.cal!.m);
         Assert.Equal("祭祀, 修造", screen.dos.Text);
         Assert.Equal(6, screen.showDT.Month);

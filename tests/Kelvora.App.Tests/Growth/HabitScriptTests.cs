@@ -44,6 +44,7 @@ public class HabitScriptTests
     {
         using var s = new Session();
         Assert.True(s.Screen.empty_hint.IsVisible);
+        Assert.False(s.Screen.legend.IsVisible);
         s.Add("Read ten pages");
 
         var row = Assert.Single(s.Screen.Rows);
@@ -61,6 +62,7 @@ public class HabitScriptTests
         Assert.Equal(("Read ten pages", 2025, 3, 7, 66, Today.ToUnixTimeSeconds()), (stored.title, stored.year, stored.month, stored.day, stored.max, stored.created));
         Assert.Equal([1, .. new int[65]], stored.ticks);
         Assert.False(s.Screen.empty_hint.IsVisible);
+        Assert.Equal((true, Shell.Texts.Get("hb_legend")), (s.Screen.legend.IsVisible, s.Screen.legend.Text)); // the count and colours explained beside the rows
     }
 
     [AvaloniaFact]

@@ -79,7 +79,7 @@ public class NameReportScreenTests
         screen.submit();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.True(screen.nextButton.IsVisible);
         screen.back();
         harness.Frames(3);
@@ -194,7 +194,7 @@ public class NameReportScreenTests
         viewer.SecondTiles.Last().clicked();
         harness.Settle();
 
-        Assert.Equal(["no name", "ERROR"], harness.Toasts);
+        Assert.Equal(["no name", "not yours"], harness.Toasts);
         Assert.Equal("华", viewer.namen.name2.text.Text);
     }
 

@@ -20,7 +20,7 @@ public sealed class FaceTextsTests
     }
 
     [Fact]
-    public void Feature_lines_list_the_flags_at_one_and_end_in_a_colon_when_none_is()
+    public void Feature_lines_list_the_flags_at_one_and_call_a_group_without_any_average()
     {
         var detail = new IDetailA { is_nlong = 1, is_nwshort = 1, is_nhigh = 2, is_lthin = 1, is_mwshort = 1 };
 
@@ -29,10 +29,10 @@ public sealed class FaceTextsTests
         Assert.Equal(
         [
             "<fc_nose>: <fc_nose_long>, <fc_nose_wide>",
-            "<fc_piltrum>: ",
+            "<fc_piltrum>: <fc_feature_average>",
             "<fc_lips>: <fc_lips_thin>",
-            "<fc_eyebrow>: ",
-            "<fc_eyes>: ",
+            "<fc_eyebrow>: <fc_feature_average>",
+            "<fc_eyes>: <fc_feature_average>",
             "<fc_mouth>: <fc_mouth_small>",
         ], lines);
     }

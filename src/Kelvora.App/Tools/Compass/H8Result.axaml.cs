@@ -78,7 +78,8 @@ public partial class H8Result : UserControl
         var dim = Paint.Brush(CompassColours.Dim);
         foreach (var label in good.Append(star_g_title)) label.Foreground = highlight;
         foreach (var label in bad.Append(star_b_title)) label.Foreground = dim;
-        star_btn.Text = Texts.Get("cn_star");
-        star_title.Text = Texts.Get("cn_star");
+        star_btn.Text = Texts.Get("cp_legend");
+        star_title.Text = Texts.Get("cp_legend");
+        legend_text.Text = Texts.Get("cp_legend_house");
     }
 }

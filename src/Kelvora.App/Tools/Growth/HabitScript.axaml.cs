@@ -64,6 +64,7 @@ public partial class HabitScript : KelvoraScreen
         habit_label_success.Text = Texts.Get("hb_success");
         habit_label_tick.Text = Texts.Get("hb_tick");
         empty_text.Text = Texts.Get("hb_no_habits");
+        legend.Text = Texts.Get("hb_legend");
 
         // A screen left open past midnight moves on to the new day.
         Track(Context.Loop.AddUpdate(_ =>
@@ -86,6 +87,7 @@ public partial class HabitScript : KelvoraScreen
     {
         if (fSScript is null) return;
         habitContent.Children.Clear();
+        legend.IsVisible = false;
         _shownDay = Today;
         var text = fSScript.habitDocument;
         if (text.Trim().Length == 0)
@@ -115,6 +117,7 @@ public partial class HabitScript : KelvoraScreen
             row.UpdateHabit();
         }
         empty_hint.IsVisible = hb.habits.Count == 0;
+        legend.IsVisible = hb.habits.Count > 0;
     }
 
     public void good_add_action() => OpenEntry(true);

@@ -37,10 +37,19 @@ public static class FaceTexts
     /// <summary>The non-empty entries joined by ", ", in order; "" when there are none.</summary>
     public static string concat(string[] strs) => string.Join(", ", strs.Where(s => !string.IsNullOrEmpty(s)));
 
-    /// <summary>Six lines, one per feature group: heading, ": ", the texts of the flags that equal 1.</summary>
+    /// <summary>The text of a feature group none of whose flags is set: it is close to the average face.</summary>
+    public const string AverageKey = "fc_feature_average";
+
+    /// <summary>
+    /// Six lines, one per feature group: heading, ": ", the texts of the flags that equal 1, or the text of
+    /// <see cref="AverageKey"/> when none does, so that no line ends without a value.
+    /// </summary>
     public static string FeatureLines(IDetailA a, Func<string, string> text) =>
         string.Join("\n", Groups.Select(g =>
-            text(g.Heading) + ": " + concat(g.Items.Where(i => i.Flag(a) == 1).Select(i => text(i.Key)).ToArray())));
+        {
+            var found = concat(g.Items.Where(i => i.Flag(a) == 1).Select(i => text(i.Key)).ToArray());
+            return text(g.Heading) + ": " + (found.Length > 0 ? found : text(AverageKey));
+        }));
 
     /// <summary>"A(50.0%),B(25.0%),C(25.0%)": each type's share of the three values.</summary>
     public static string TypeShares(IDetailA a)
