@@ -44,9 +44,6 @@ public sealed class CastingScene
     /// <summary>Samples a pixel across and down for the moving things; <see cref="Resolve"/> averages the two by two.</summary>
     private const int Samples = 2;
 
-    /// <summary>Where the label of the reading floats, above the stalks.</summary>
-    public static readonly Vector3 LabelAnchor = new(-0.5f, 16, -160);
-
     /// <summary>How dark a full shadow is: the light it leaves is 1 − this.</summary>
     private const float ShadowStrength = 0.62f;
 
