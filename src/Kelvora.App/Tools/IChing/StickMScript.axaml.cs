@@ -22,8 +22,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
     /// <summary>The reading appears this long (simulation time) after it arrives.</summary>
     public const double ReadingDelay = 1;
 
-    /// <summary>Heights of the scene while casting, and once the reading is shown below it (the tray is empty then).</summary>
-    public const double CastingStageHeight = 320;
+    /// <summary>The scene's height once the reading is shown below it: the tray is empty by then.</summary>
     public const double ReadingStageHeight = 190;
 
     private const float RayLength = 1000;

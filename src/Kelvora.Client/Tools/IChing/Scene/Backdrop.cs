@@ -95,6 +95,7 @@ internal sealed class Backdrop
             return part.Shader(point, normal);
         }
 
+        Span<int> samples = stackalloc int[Samples * Samples];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -119,15 +120,8 @@ internal sealed class Backdrop
                     backdrop.Colour[i] = ShadeAt(ids[0], x + 0.5f, y + 0.5f);
                     continue;
                 }
-                int r = 0, g = 0, b = 0;
-                for (var k = 0; k < ids.Length; k++)
-                {
-                    var p = ShadeAt(ids[k], x + (k % Samples + 0.5f) / Samples, y + (k / Samples + 0.5f) / Samples);
-                    r += (p >> 16) & 0xFF;
-                    g += (p >> 8) & 0xFF;
-                    b += p & 0xFF;
-                }
-                backdrop.Colour[i] = Rgb.PixelOf((r + 2) / 4f, (g + 2) / 4f, (b + 2) / 4f);
+                for (var k = 0; k < ids.Length; k++) samples[k] = ShadeAt(ids[k], x + (k % Samples + 0.5f) / Samples, y + (k / Samples + 0.5f) / Samples);
+                backdrop.Colour[i] = Rgb.Average(samples[0], samples[1], samples[2], samples[3]);
             }
         }
         Array.Copy(backdrop.Colour, backdrop.Shaded, backdrop.Colour.Length);

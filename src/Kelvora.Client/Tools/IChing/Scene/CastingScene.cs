@@ -152,14 +152,9 @@ public sealed class CastingScene
     }
 
     /// <summary>Where a point's shadow falls on the floor of the given height, along the lamp's light.</summary>
-    private Vector2 Down(Vector3 point, float floor)
-    {
-        var light = _light.Direction;
-        var up = point.Y - floor;
-        return new Vector2(point.X - light.X / light.Y * up, point.Z - light.Z / light.Y * up);
-    }
+    private Vector2 Down(Vector3 point, float floor) => DownDirection(point with { Y = point.Y - floor });
 
-    /// <summary>A direction laid down on the floor along the lamp's light.</summary>
+    /// <summary>A direction laid down on the floor along the lamp's light (for a point, its shadow on a floor at y = 0).</summary>
     private Vector2 DownDirection(Vector3 direction)
     {
         var light = _light.Direction;
@@ -309,10 +304,7 @@ public sealed class CastingScene
                 if (s1 == SampleGrid.Empty) s1 = under;
                 if (s2 == SampleGrid.Empty) s2 = under;
                 if (s3 == SampleGrid.Empty) s3 = under;
-                var r = ((s0 >> 16) & 0xFF) + ((s1 >> 16) & 0xFF) + ((s2 >> 16) & 0xFF) + ((s3 >> 16) & 0xFF);
-                var g = ((s0 >> 8) & 0xFF) + ((s1 >> 8) & 0xFF) + ((s2 >> 8) & 0xFF) + ((s3 >> 8) & 0xFF);
-                var b = (s0 & 0xFF) + (s1 & 0xFF) + (s2 & 0xFF) + (s3 & 0xFF);
-                pixels[target + x] = unchecked((int)0xFF000000) | ((r + 2) >> 2) << 16 | ((g + 2) >> 2) << 8 | ((b + 2) >> 2);
+                pixels[target + x] = Rgb.Average(s0, s1, s2, s3);
             }
         }
     }

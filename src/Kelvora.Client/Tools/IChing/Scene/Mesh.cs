@@ -21,6 +21,14 @@ public readonly record struct Rgb(byte R, byte G, byte B)
     /// <summary>The colour as one little-endian BGRA pixel, fully opaque.</summary>
     public uint Pixel => 0xFF000000u | (uint)R << 16 | (uint)G << 8 | B;
 
+    /// <summary>The opaque pixel that averages four pixels, rounded (four samples of one pixel, four texels of a halved texture).</summary>
+    public static int Average(int p0, int p1, int p2, int p3)
+    {
+        static int Sum(int p0, int p1, int p2, int p3, int shift) =>
+            ((p0 >> shift) & 0xFF) + ((p1 >> shift) & 0xFF) + ((p2 >> shift) & 0xFF) + ((p3 >> shift) & 0xFF);
+        return unchecked((int)0xFF000000) | ((Sum(p0, p1, p2, p3, 16) + 2) >> 2) << 16 | ((Sum(p0, p1, p2, p3, 8) + 2) >> 2) << 8 | ((Sum(p0, p1, p2, p3, 0) + 2) >> 2);
+    }
+
     /// <summary>An opaque pixel from channels in 0 … 255, clamped.</summary>
     public static int PixelOf(float r, float g, float b) =>
         unchecked((int)(0xFF000000u | (uint)Math.Clamp((int)r, 0, 255) << 16 | (uint)Math.Clamp((int)g, 0, 255) << 8 | (uint)Math.Clamp((int)b, 0, 255)));

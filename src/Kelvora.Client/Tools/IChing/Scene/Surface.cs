@@ -76,26 +76,12 @@ public sealed class Texture
         {
             for (var x = 0; x < w; x++)
             {
-                int r = 0, g = 0, b = 0;
-                float su = 0, sv = 0;
-                for (var k = 0; k < 4; k++)
-                {
-                    var source = Math.Min(Height - 1, 2 * y + k / 2) * Width + Math.Min(Width - 1, 2 * x + k % 2);
-                    var p = Pixels[source];
-                    r += (p >> 16) & 0xFF;
-                    g += (p >> 8) & 0xFF;
-                    b += p & 0xFF;
-                    if (SlopeU is not null)
-                    {
-                        su += SlopeU[source];
-                        sv += SlopeV![source];
-                    }
-                }
-                pixels[y * w + x] = Rgb.PixelOf(r / 4f, g / 4f, b / 4f);
+                int At(int k) => Math.Min(Height - 1, 2 * y + k / 2) * Width + Math.Min(Width - 1, 2 * x + k % 2);
+                pixels[y * w + x] = Rgb.Average(Pixels[At(0)], Pixels[At(1)], Pixels[At(2)], Pixels[At(3)]);
                 if (slopeU is not null)
                 {
-                    slopeU[y * w + x] = su / 4;
-                    slopeV![y * w + x] = sv / 4;
+                    slopeU[y * w + x] = (SlopeU![At(0)] + SlopeU[At(1)] + SlopeU[At(2)] + SlopeU[At(3)]) / 4;
+                    slopeV![y * w + x] = (SlopeV![At(0)] + SlopeV[At(1)] + SlopeV[At(2)] + SlopeV[At(3)]) / 4;
                 }
             }
         }
