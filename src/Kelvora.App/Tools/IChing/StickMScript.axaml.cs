@@ -97,7 +97,6 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         _coins = new CoinTable();
         _stalks = new YarrowCasting(Context.Loop, _random);
         _scene = new CastingScene(_coins, _stalks, CoinInscription.Draw(CastingScene.CoinFaceSize));
-        scene.Scene = _scene;
         _stalks.CountsChanged += updateText;
         _stalks.CounterChanged += () => tap_count.Text = CastingRules.Counter(_stalks.tcount, CastingRules.YarrowDivisions);
         _stalks.StalksChanged += () => _redraw = true;
@@ -195,6 +194,8 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
 
     private void HideSelection()
     {
+        // The scene is drawn from here on; behind the choice of topic and method nobody sees it.
+        scene.Scene = _scene;
         selection.IsVisible = false;
         yarrow_button.IsVisible = false;
         coin_button.IsVisible = false;
