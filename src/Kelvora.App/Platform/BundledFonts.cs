@@ -1,5 +1,6 @@
 using Avalonia;
 using Avalonia.Media;
+using Kelvora.Protocol;
 
 namespace Kelvora.App.Platform;
 
@@ -21,7 +22,7 @@ public static class BundledFonts
     /// <summary>Traditional Chinese glyph forms first (zh-TW); Simplified for what the Traditional subset lacks.</summary>
     public static readonly FontFamily Traditional = new($"{Folder}#{TraditionalFamily}, {Folder}#{SimplifiedFamily}, $Default");
 
-    public static FontFamily ForLanguage(string code) => code == "zh-TW" ? Traditional : Simplified;
+    public static FontFamily ForLanguage(string code) => TextLanguages.Of(code) == TextLanguage.TraditionalChinese ? Traditional : Simplified;
 
     /// <summary>
     /// Makes the bundled fonts the toolkit's default, so that nothing needs a system font to start

@@ -102,6 +102,9 @@ public sealed class ConstantScript
 
     public string getLanguage() => _preferences.GetString(LanguageKey);
 
+    /// <summary>The language of the stored code, as every screen that tells the scripts apart reads it.</summary>
+    public TextLanguage Language => TextLanguages.Of(getLanguage());
+
     public int getElementIndex(string s) => Array.IndexOf(element, s);
 
     public Rgba getElementColor(int i) => i >= 0 && i < ElementColors.Length ? ElementColors[i] : OtherElementColor;

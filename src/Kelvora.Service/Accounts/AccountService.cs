@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Threading.RateLimiting;
+using Kelvora.Protocol;
 using Kelvora.Service.Api;
 using Kelvora.Service.Mail;
 using Kelvora.Service.Storage;
@@ -87,7 +88,7 @@ public sealed partial class AccountService(
         }
         throttle.Succeeded(nameKey);
 
-        var language = string.IsNullOrWhiteSpace(locale) ? user.Locale : ServiceTexts.Language(locale);
+        var language = string.IsNullOrWhiteSpace(locale) ? user.Locale : TextLanguages.CodeOf(locale);
         if (language != user.Locale)
         {
             await users.SetLocaleAsync(user.Id, language, ct);

@@ -5,6 +5,7 @@ using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Face;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Reports;
 using Kelvora.Vision;
 using Microsoft.AspNetCore.WebUtilities;
@@ -191,7 +192,7 @@ public static class FaceEndpoints
     }
 
     private static byte[] Refusal(int code, Localized error, string locale) =>
-        new M_Error_O { statusCode = code, error = error.In(ChartLanguages.FromLocale(ServiceTexts.Language(locale))) }.ToJsonByte();
+        new M_Error_O { statusCode = code, error = error.In(ChartLanguages.FromLocale(locale)) }.ToJsonByte();
 
     private static class Texts
     {

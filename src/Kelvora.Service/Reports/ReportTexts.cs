@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Kelvora.Protocol;
 using Kelvora.Service.Api;
 
 namespace Kelvora.Service.Reports;
@@ -49,10 +50,10 @@ public static class ReportTexts
     public static string Get(string key, string? locale)
     {
         var (en, zh, zhTw) = Texts[key];
-        return ServiceTexts.Language(locale) switch
+        return TextLanguages.Of(locale) switch
         {
-            ServiceTexts.Simplified => zh,
-            ServiceTexts.Traditional => zhTw,
+            TextLanguage.SimplifiedChinese => zh,
+            TextLanguage.TraditionalChinese => zhTw,
             _ => en,
         };
     }

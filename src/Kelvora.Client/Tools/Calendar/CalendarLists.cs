@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Calendar;
 
 /// <summary>How the day detail merges the officer's and the mansion's activities and keeps the disputed ones out.</summary>
@@ -27,5 +29,5 @@ public static class CalendarLists
     }
 
     /// <summary>Only the Chinese languages go without the translated lists.</summary>
-    public static bool ShowsTranslatedLists(string language) => language is not ("zh" or "zh-TW");
+    public static bool ShowsTranslatedLists(string language) => !TextLanguages.Of(language).IsChinese();
 }
