@@ -77,7 +77,7 @@ public class ChartRulesTests
         static string T(string key) => key[(key.LastIndexOf('_') + 1)..];
         var chart = new bz { lyear = 1990, lmonth = 5, lday = 21 };
 
-        Assert.Equal("1990  year 5  month 21  day", BaziTexts.CalendarDate(chart, T));
+        Assert.Equal("day 21 of lunar month 5, 1990", BaziTexts.CalendarDate(chart));
         Assert.Equal("year:1990", BaziTexts.SummaryLine("cn_date_year", 1990, T));
         Assert.Equal("favourable: wood fire ", BaziTexts.ElementList("bz_favourable", [2, 3], T));
         Assert.Equal("unfavourable: ", BaziTexts.ElementList("bz_unfavourable", [], T));

@@ -21,7 +21,7 @@ public class CycleDatesTests
         var reference = Ms(1990, 3, 4);
 
         Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T));
-        Assert.Equal("Year: 1995  Month: 12  Day: 31", BaziTexts.CycleDate(start, T));
+        Assert.Equal("31 Dec 1995", BaziTexts.CycleDate(start));
     }
 
     private static Func<string, string> Language(string code)

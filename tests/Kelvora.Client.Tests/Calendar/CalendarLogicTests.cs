@@ -10,7 +10,7 @@ public class CalendarLogicTests
         var merged = CalendarLists.mergeList(["a", "b", "a"], ["b", "c"]);
         Assert.Equal(["a", "b", "c"], merged);
 
-        Assert.Equal("a, c", CalendarLists.excludeCommon(merged, ["b"]));
+        Assert.Equal("a、c", CalendarLists.excludeCommon(merged, ["b"]));
         Assert.Equal("", CalendarLists.excludeCommon(merged, ["c", "b", "a"]));
         Assert.Equal("", CalendarLists.excludeCommon([], ["a"]));
         // Equality is ordinal: a different script is a different term.

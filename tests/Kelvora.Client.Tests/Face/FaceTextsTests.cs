@@ -10,9 +10,9 @@ public sealed class FaceTextsTests
     private static IDetailA10 Type(string name, string value) => new() { type = name, value = value };
 
     [Theory]
-    [InlineData("2", "1", "1", "A(50.0%),B(25.0%),C(25.0%)")]
-    [InlineData("0.5", "0.25", "0.25", "A(50.0%),B(25.0%),C(25.0%)")]
-    [InlineData("60.5", "30.25", "9.25", "A(60.5%),B(30.3%),C(9.3%)")]
+    [InlineData("2", "1", "1", "A (50.0%), B (25.0%), C (25.0%)")]
+    [InlineData("0.5", "0.25", "0.25", "A (50.0%), B (25.0%), C (25.0%)")]
+    [InlineData("60.5", "30.25", "9.25", "A (60.5%), B (30.3%), C (9.3%)")]
     public void Face_type_shares_are_each_values_part_of_their_sum(string a, string b, string c, string expected)
     {
         var detail = new IDetailA { ftype0 = Type("A", a), ftype1 = Type("B", b), ftype2 = Type("C", c) };

@@ -64,7 +64,7 @@ public sealed class ChartPainter(Control screen)
         Piece<TextBlock>("input_day").Text = BaziTexts.SummaryLine("cn_date_day", result.input_day, Texts.Get);
         Piece<TextBlock>("input_hour").Text = BaziTexts.SummaryLine("cn_date_hour", result.input_hour, Texts.Get);
 
-        Piece<TextBlock>("calendar_date").Text = BaziTexts.CalendarDate(chart, Texts.Get);
+        Piece<TextBlock>("calendar_date").Text = BaziTexts.CalendarDate(chart);
         var birthLine = Piece<TextBlock>("birth_line");
         birthLine.Text = BaziTexts.BirthLine(chart.birth_time, Texts.Get);
         birthLine.IsVisible = chart.birth_time is not null;
@@ -90,7 +90,7 @@ public sealed class ChartPainter(Control screen)
             Artwork.Find(picture) is { } image)
             Piece<Image>("zodiac").Source = image;
         Piece<TextBlock>("zodiac_zh").Text = chart.zodiac;
-        Piece<TextBlock>("zodiac_en").Text = chart.zodiac_en;
+        Piece<TextBlock>("zodiac_en").Text = BaziTexts.EnglishBeside(chart.zodiac_en);
     }
 
     /// <summary>Shows the first box with the main hidden stem, the others only when the branch holds that many.</summary>

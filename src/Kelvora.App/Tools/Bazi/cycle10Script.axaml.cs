@@ -50,7 +50,7 @@ public partial class cycle10Script : UserControl
         else
         {
             startDate.Text = BaziTexts.CycleStart(cycle, refDate, Texts.Get);
-            dateString.Text = BaziTexts.CycleDate(cycle.date, Texts.Get);
+            dateString.Text = BaziTexts.CycleDate(cycle.date);
         }
         pillar1.pillar = cycle.cycle_h;
         pillar2.pillar = cycle.cycle_e;

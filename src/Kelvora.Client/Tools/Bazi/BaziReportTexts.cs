@@ -1,4 +1,5 @@
 using System.Text;
+using Kelvora.Client.I18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tools.Bazi;
@@ -6,25 +7,29 @@ namespace Kelvora.Client.Tools.Bazi;
 /// <summary>The texts the Four Pillars report viewer composes beyond those of the chart screen.</summary>
 public static class BaziReportTexts
 {
-    /// <summary>The years of life each pillar's twelve-stage phase governs: year, month, day, hour.</summary>
-    public static readonly string[] AgeSpans = [": 1-16", ": 17-32", ": 33-48", ": 49 onwards"];
+    /// <summary>The years of life each pillar's twelve-stage phase governs: year, month, day (the hour's from 49 on).</summary>
+    private static readonly string[] AgeSpans = ["1-16", "17-32", "33-48"];
 
     /// <summary>The three-line guide to where each part of the report is.</summary>
-    public static string Guide(Func<string, string> text) =>
-        text("bz_analysisStars") + " (" + text("bz_above") + ")\n" +
-        text("bz_luck_cycle") + " (" + text("bz_below") + ")\n" +
-        text("bz_predict") + " (" + text("bz_below") + ")\n";
+    public static string Guide(Func<string, string> text)
+    {
+        var marks = ConstantScript.CurrentMarks;
+        return marks.Parenthesized(text("bz_analysisStars"), text("bz_above")) + "\n" +
+               marks.Parenthesized(text("bz_luck_cycle"), text("bz_below")) + "\n" +
+               marks.Parenthesized(text("bz_predict"), text("bz_below")) + "\n";
+    }
 
     /// <summary>Each relation as "name(branches)  explanation" on its own line; no relations give "".</summary>
     public static string LinkExplanations(IEnumerable<arrow_desc> links)
     {
         var lines = new StringBuilder();
-        foreach (var link in links) lines.Append(link.name).Append('(').Append(link.bn).Append(")  ").Append(link.exp).Append('\n');
+        foreach (var link in links) lines.Append(BaziTexts.RelationCaption(link.name, link.bn)).Append("  ").Append(link.exp).Append('\n');
         return lines.ToString();
     }
 
     /// <summary>"Age: 1-16" and the like, for the pillar at <paramref name="pillar"/> (0 year … 3 hour).</summary>
-    public static string AgeSpan(int pillar, Func<string, string> text) => text("cn_year") + AgeSpans[pillar];
+    public static string AgeSpan(int pillar, Func<string, string> text) =>
+        ConstantScript.CurrentMarks.Labelled(text("cn_year"), pillar < AgeSpans.Length ? AgeSpans[pillar] : BaziTexts.Fill(text("bz_age_from"), "49"));
 
     /// <summary>
     /// The request and chart stored in a Four Pillars report, when both are readable and the chart is

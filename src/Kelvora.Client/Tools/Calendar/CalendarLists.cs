@@ -14,9 +14,9 @@ public static class CalendarLists
         return merged;
     }
 
-    /// <summary>The items of <paramref name="src"/> that are not in <paramref name="refs"/>, joined with ", ".</summary>
+    /// <summary>The items of <paramref name="src"/> that are not in <paramref name="refs"/>, Chinese terms joined with "、".</summary>
     public static string excludeCommon(IEnumerable<string> src, IEnumerable<string> refs) =>
-        string.Join(", ", Kept(src, refs));
+        string.Join("、", Kept(src, refs));
 
     /// <summary>As <see cref="excludeCommon"/>, each kept item translated through the text key "cal_" + item.</summary>
     public static string excludeCommon_en(IEnumerable<string> src, IEnumerable<string> refs, Func<string, string> text) =>
