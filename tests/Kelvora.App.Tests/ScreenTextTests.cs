@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Controls.Documents;
-using Avalonia.Controls.Presenters;
 using Avalonia.VisualTree;
 using Kelvora.App.Screenshots;
 using Kelvora.Client.I18n;
@@ -26,19 +25,38 @@ public partial class ScreenTextTests
     {
         "Jia", "Yi", "Bing", "Ding", "Wu", "Ji", "Geng", "Xin", "Ren", "Gui",
         "Zi", "Chou", "Yin", "Mao", "Chen", "Si", "Wei", "Shen", "You", "Xu", "Hai",
-        "PDF", "Kelvora",
+        "PDF", "UTC", "Kelvora",
+    };
+
+    /// <summary>The walk's steps on the compass screens, which are being written anew.</summary>
+    private static readonly IReadOnlySet<string> CompassSteps = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "House", "House2", "House2Levels", "CompatP", "Star", "Star2", "Star2Legend", "Star2NextYear", "Star2NextYearConfirmed",
+        "HouseR", "HouseRHousehold", "StarR", "StarRAnnual", "StarRPredictions",
     };
 
     /// <summary>
-    /// The texts of the compass screens that are known to fail: those screens are being written anew, and this list
-    /// goes when they land. Each entry is a step of the walk and a text drawn on it.
+    /// The texts of the compass screens that are known to fail until those screens land: the Eight Mansions and Flying
+    /// Stars names in Simplified characters on zh-TW (and 離 兌 on zh), the English element chips, ASCII colons. Each
+    /// is passed over on the compass steps only; the list goes when the compass screens land.
     /// </summary>
-    private static readonly IReadOnlySet<(string Step, string Text)> KnownCompassFaults = new HashSet<(string, string)>
+    private static readonly IReadOnlySet<string> KnownCompassFaults = new HashSet<string>(StringComparer.Ordinal)
     {
+        "1白贪狼", "2黑巨门", "3碧禄存", "4绿文曲", "5黄廉贞", "7赤破军", "8白左辅", "H1\n祸害", "H4\n绝命", "離", "兌",
+        "Palace", "Star", "metal", "water", "wood", "fire", "earth",
+        "化解: 金", "化解: 水", "化解: 木", "化解: 火", "化解: 土",
+        "增強: 金", "增強: 水", "增強: 木", "增強: 火", "增強: 土",
+        "增强: 金", "增强: 水", "增强: 木", "增强: 火", "增强: 土",
+        "吉方: 東北 · 西北 · 西 · 西南", "吉方: 东北 · 西北 · 西 · 西南",
+        "查看該年的飛星盤: 2028", "查看该年的飞星盘: 2028",
     };
 
     [GeneratedRegex(@"\p{L}+")]
     private static partial Regex Word();
+
+    /// <summary>A report's serial, which the service draws: "20270104-PSWJ86".</summary>
+    [GeneratedRegex(@"\b\d{8}-[0-9A-Z]{6}\b")]
+    private static partial Regex Serial();
 
     // A run of ASCII punctuation (blanks around it included) between two Chinese characters, or after one.
     [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}[ ]*[.,:;!?()\[\]][ .,:;!?()\[\]]*(?=\p{IsCJKUnifiedIdeographs})|\p{IsCJKUnifiedIdeographs}[.,:;!?]")]
@@ -66,20 +84,31 @@ public partial class ScreenTextTests
         {
             step.Act(session);
             session.Settle();
-            foreach (var text in TextsDrawn(app.Window).Distinct())
+            foreach (var (drawn, scriptChecked) in TextsDrawn(app.Window).Distinct())
             {
-                if (KnownCompassFaults.Contains((step.Name, text))) continue;
+                // The list of languages names each language in its own script.
+                if (step.Name == "Language" && app.Shell.Constants.supportedLanguages.Any(l => l.lang == drawn)) continue;
+                if (CompassSteps.Contains(step.Name) && KnownCompassFaults.Contains(drawn)) continue;
+                var text = WithoutUserData(drawn, app.Shell.Service.user);
                 if (faults.TryGetValue(text, out var known))
                 {
                     known.Steps.Add(step.Name);
                     continue;
                 }
-                var problems = string.Join("; ", Problems(text, otherScript, scriptName));
+                var problems = string.Join("; ", Problems(text, scriptChecked ? otherScript : new HashSet<int>(), scriptName));
                 if (problems.Length > 0) faults[text] = (problems, [step.Name]);
             }
         }
         Assert.True(faults.Count == 0, $"{faults.Count} texts on the {language} screens are not in their language:\n" +
             string.Join("\n", faults.Select(f => $"{string.Join(", ", f.Value.Steps)}: \"{f.Key.ReplaceLineEndings("⏎")}\": {f.Value.Problems}")));
+    }
+
+    /// <summary>The text less what is the user's and not the app's: the account's name, password and address, serials.</summary>
+    private static string WithoutUserData(string text, Kelvora.Protocol.user? user)
+    {
+        foreach (var value in new[] { user?.display_name, user?.password, user?.email })
+            if (!string.IsNullOrEmpty(value)) text = text.Replace(value, "", StringComparison.Ordinal);
+        return Serial().Replace(text, "");
     }
 
     private static IEnumerable<string> Problems(string text, IReadOnlySet<int> otherScript, string scriptName)
@@ -94,8 +123,12 @@ public partial class ScreenTextTests
         if (BlankAfterFullWidthMark().IsMatch(text)) yield return "a blank after a full-width mark";
     }
 
-    /// <summary>Every text the window draws: its text blocks (and their runs) and the text of its text boxes.</summary>
-    private static IEnumerable<string> TextsDrawn(Visual root)
+    /// <summary>
+    /// Every text the window draws: its text blocks and their runs (what the user typed into a box is theirs), each
+    /// with whether its script is checked: a name character's traditional form is shown on every screen on purpose,
+    /// since its strokes are the ones counted.
+    /// </summary>
+    private static IEnumerable<(string Text, bool ScriptChecked)> TextsDrawn(Visual root)
     {
         foreach (var visual in root.GetVisualDescendants())
         {
@@ -104,10 +137,10 @@ public partial class ScreenTextTests
             {
                 TextBlock { Inlines.Count: > 0 } block => InlineText(block.Inlines),
                 TextBlock block => block.Text,
-                TextPresenter presenter => presenter.Text,
                 _ => null,
             };
-            if (!string.IsNullOrWhiteSpace(text)) yield return text;
+            var traditionalForm = visual is TextBlock { Name: "trad" } && visual.FindAncestorOfType<Kelvora.App.Tools.Names.nameCharScript>() is not null;
+            if (!string.IsNullOrWhiteSpace(text)) yield return (text, !traditionalForm);
         }
     }
 

@@ -1,3 +1,4 @@
+using Kelvora.Client.I18n;
 using System.Collections;
 using Avalonia;
 using Avalonia.Controls;
@@ -83,6 +84,10 @@ public partial class CameraScript : KelvoraScreen
     {
         fSScript = ClientOrDashboard();
         if (fSScript is null) return;
+        // Two of the ten faces are named by characters whose Simplified forms differ.
+        var simplified = ConstantScript.CurrentLanguage == TextLanguage.SimplifiedChinese;
+        face_feng_name.Text = simplified ? "风" : "風";
+        face_round_name.Text = simplified ? "圆" : "圓";
         var menu = MenuBar!;
         menu.english.Text = IsFaceMode ? Texts.Get("mn_face") : Texts.Get("mn_golden") + " φ 1.618";
 

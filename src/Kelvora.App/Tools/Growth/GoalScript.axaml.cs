@@ -1,3 +1,4 @@
+using Kelvora.Client.I18n;
 using Avalonia.Controls;
 using Avalonia.Threading;
 using Kelvora.App.Platform;
@@ -65,8 +66,9 @@ public partial class GoalScript : KelvoraScreen
         menu.updateBackButton(back);
 
         task_add_panel.IsVisible = false;
-        goal_label.Text = Texts.Get("gl_goal") + ":";
-        execute_label.Text = Texts.Get("gl_executing") + ":";
+        var colon = ConstantScript.CurrentMarks.Colon.TrimEnd();
+        goal_label.Text = Texts.Get("gl_goal") + colon;
+        execute_label.Text = Texts.Get("gl_executing") + colon;
         task_label.Text = Texts.Get("gl_task");
         subtask_label.Text = Texts.Get("gl_subtask");
         task_save_text.Text = Texts.Get("gl_goal_ok");

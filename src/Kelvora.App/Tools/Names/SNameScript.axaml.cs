@@ -241,7 +241,7 @@ public partial class SNameScript : KelvoraScreen
         reading.Text = c.py;
         if (c.n.Length > 0)
         {
-            element.Text = CombinationScript.EnglishElement(c.e);
+            element.Text = CombinationScript.ElementName(c.e);
             setBgImage(box, c.e);
             box.IsVisible = true;
         }

@@ -23,7 +23,8 @@ public static class BaziReportTexts
     public static string LinkExplanations(IEnumerable<arrow_desc> links)
     {
         var lines = new StringBuilder();
-        foreach (var link in links) lines.Append(BaziTexts.RelationCaption(link.name, link.bn)).Append("  ").Append(link.exp).Append('\n');
+        var between = ConstantScript.CurrentLanguage.IsChinese() ? "：" : "  ";
+        foreach (var link in links) lines.Append(BaziTexts.RelationCaption(link.name, link.bn)).Append(between).Append(link.exp).Append('\n');
         return lines.ToString();
     }
 

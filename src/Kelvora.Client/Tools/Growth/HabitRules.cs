@@ -138,7 +138,7 @@ public static class HabitTexts
             text("hb_inst_example"),
         };
         for (var i = 1; i <= examples; i++) parts.AddRange(["\n", text($"hb_inst_{kind}_eg_{i}")]);
-        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), ": ", text("hb_inst_ref_text")]);
+        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), Kelvora.Client.I18n.ConstantScript.CurrentMarks.Colon, text("hb_inst_ref_text")]);
         return string.Concat(parts);
     }
 }

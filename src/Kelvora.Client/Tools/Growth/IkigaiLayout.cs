@@ -106,5 +106,5 @@ public static class IkigaiTexts
 
     /// <summary>"1. Painting (remark)"; an entry without a remark ends in empty parentheses.</summary>
     public static string ResultLine(int num, string skill, string remark) =>
-        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + skill + " (" + remark + ")";
+        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + Kelvora.Client.I18n.ConstantScript.CurrentMarks.Parenthesized(skill, remark);
 }

@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+using Kelvora.Client.I18n;
 using System.Globalization;
 using Kelvora.Client.Tools.Bazi;
 
@@ -41,10 +43,11 @@ public static class NameReportTexts
 
     /// <summary>The father's name, then "," and the mother's when the father's is not blank; else the mother's alone.</summary>
     public static string ParentsLine(string father, string mother) =>
-        string.IsNullOrWhiteSpace(father) ? mother : father + "," + mother;
+        string.IsNullOrWhiteSpace(father) ? mother : father + (ConstantScript.CurrentLanguage.IsChinese() ? "、" : ", ") + mother;
 
     /// <summary>The names of the two elements to supply, joined by ", " (an absent element, −1, gives an empty name).</summary>
-    public static string ElementsLine(int first, int second, Func<int, string> elementName) => elementName(first) + ", " + elementName(second);
+    public static string ElementsLine(int first, int second, Func<int, string> elementName) =>
+        ConstantScript.CurrentMarks.List([elementName(first), elementName(second)]);
 
     /// <summary>Whether each tile of a list is dimmed once a character is chosen: every tile whose text differs from it.</summary>
     public static bool[] Dimmed(IEnumerable<string> tileTexts, string chosen) => [.. tileTexts.Select(t => t != chosen)];
