@@ -1,8 +1,10 @@
+using Kelvora.Client.Tests.Support;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Bazi;
 
+[Collection(SingletonCollection.Name)]
 public class ChartRulesTests
 {
     [Theory]

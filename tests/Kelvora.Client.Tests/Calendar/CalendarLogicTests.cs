@@ -1,7 +1,9 @@
+using Kelvora.Client.Tests.Support;
 using Kelvora.Client.Tools.Calendar;
 
 namespace Kelvora.Client.Tests.Calendar;
 
+[Collection(SingletonCollection.Name)]
 public class CalendarLogicTests
 {
     [Fact]

@@ -1,8 +1,10 @@
+using Kelvora.Client.Tests.Support;
 using Kelvora.Client.Tools.Face;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Face;
 
+[Collection(SingletonCollection.Name)]
 public sealed class FaceTextsTests
 {
     private static string Key(string key) => "<" + key + ">";

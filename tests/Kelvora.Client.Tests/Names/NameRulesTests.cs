@@ -1,7 +1,9 @@
+using Kelvora.Client.Tests.Support;
 using Kelvora.Client.Tools.Names;
 
 namespace Kelvora.Client.Tests.Names;
 
+[Collection(SingletonCollection.Name)]
 public class NameRulesTests
 {
     [Theory]
@@ -29,12 +31,12 @@ public class NameRulesTests
     }
 
     [Theory]
-    [InlineData("李明", "王芳", "李明,王芳")]
+    [InlineData("李明", "王芳", "李明, 王芳")]
     [InlineData("", "王芳", "王芳")]
     [InlineData("  ", "王芳", "王芳")]
-    [InlineData("李明", "", "李明,")]
+    [InlineData("李明", "", "李明, ")]
     [InlineData("", "", "")]
-    public void The_parents_line_joins_the_names_with_a_bare_comma(string father, string mother, string line)
+    public void The_parents_line_joins_the_names_with_the_languages_comma(string father, string mother, string line)
     {
         Assert.Equal(line, NameReportTexts.ParentsLine(father, mother));
     }

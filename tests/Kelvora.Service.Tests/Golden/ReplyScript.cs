@@ -15,8 +15,10 @@ namespace Kelvora.Service.Tests.Golden;
 /// keeps what each endpoint answered in a transcript of its own. The script can send each language under another tag
 /// of it ("zh-CN" for "zh"); its transcripts are then written as if the plain codes had been sent.
 /// </summary>
-public sealed class ReplyScript(IReadOnlyDictionary<string, string>? tags) : IAsyncLifetime
+public sealed class ReplyScript : IAsyncLifetime
 {
+    private readonly IReadOnlyDictionary<string, string>? tags;
+
     public static readonly DateTimeOffset Start = new(2027, 1, 4, 6, 0, 0, TimeSpan.Zero);
     private static readonly TimeSpan PreparationDelay = TimeSpan.FromSeconds(5);
     private static readonly string[] Locales = ["en", "zh", "zh-TW"];
@@ -27,9 +29,12 @@ public sealed class ReplyScript(IReadOnlyDictionary<string, string>? tags) : IAs
     private IReadOnlyDictionary<string, string>? _written;
     private TestService? _service;
 
-    public ReplyScript() : this(null)
+    public ReplyScript()
     {
     }
+
+    /// <summary>A script that sends each language under the tag <paramref name="tags"/> gives for its code.</summary>
+    internal ReplyScript(IReadOnlyDictionary<string, string> tags) => this.tags = tags;
 
     private TestService Service => _service!;
     private ApiClient Api => Service.Api;
