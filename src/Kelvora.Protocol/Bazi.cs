@@ -1,6 +1,6 @@
 namespace Kelvora.Protocol;
 
-public sealed class M_BZ_I : WireRecord<M_BZ_I>
+public sealed class M_BZ_I : WireRecord<M_BZ_I>, IOrderRequest
 {
     public int year;
     public int month;
@@ -30,6 +30,11 @@ public sealed class M_BZ_I : WireRecord<M_BZ_I>
     /// <summary>Which of two repeated clock times (0 the first, 1 the second); null when none was chosen.</summary>
     [WireOptional]
     public int? fold;
+    /// <summary>The order's idempotency key (see <see cref="IOrderRequest"/>).</summary>
+    [WireOptional]
+    public string request_id = "";
+
+    string IOrderRequest.RequestId { get => request_id; set => request_id = value; }
 }
 
 public sealed class M_BZ_O : WireRecord<M_BZ_O>

@@ -77,13 +77,18 @@ public sealed class IDetailG : WireRecord<IDetailG>
 }
 
 /// <summary>The face report order; the service stores it with the photo in <c>image</c>.</summary>
-public sealed class M_FaceRPR_I : WireRecord<M_FaceRPR_I>
+public sealed class M_FaceRPR_I : WireRecord<M_FaceRPR_I>, IOrderRequest
 {
     public string fname = "";
     public string uid = "";
     public int left_switch;
     public string locale = "";
     public string image = "";
+    /// <summary>The order's idempotency key (see <see cref="IOrderRequest"/>).</summary>
+    [WireOptional]
+    public string request_id = "";
+
+    string IOrderRequest.RequestId { get => request_id; set => request_id = value; }
 }
 
 public sealed class M_FaceRPR_O : WireRecord<M_FaceRPR_O>

@@ -51,12 +51,17 @@ public sealed class div : WireRecord<div>
 }
 
 /// <summary>The order of a written I Ching report: the interpretation as received and the question's topic.</summary>
-public sealed class M_YI_I : WireRecord<M_YI_I>
+public sealed class M_YI_I : WireRecord<M_YI_I>, IOrderRequest
 {
     public div div = new();
     public string selection = "";
     public string uid = "";
     public string locale = "";
+    /// <summary>The order's idempotency key (see <see cref="IOrderRequest"/>).</summary>
+    [WireOptional]
+    public string request_id = "";
+
+    string IOrderRequest.RequestId { get => request_id; set => request_id = value; }
 }
 
 public sealed class M_YI_O : WireRecord<M_YI_O>

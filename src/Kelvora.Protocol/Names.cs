@@ -114,7 +114,7 @@ public sealed class M_Combination_O : WireRecord<M_Combination_O>
 }
 
 /// <summary>The order of a name report, also kept as the report's input.</summary>
-public sealed class M_NameRPR_I : WireRecord<M_NameRPR_I>
+public sealed class M_NameRPR_I : WireRecord<M_NameRPR_I>, IOrderRequest
 {
     public string surname = "";
     public int gender;
@@ -126,6 +126,11 @@ public sealed class M_NameRPR_I : WireRecord<M_NameRPR_I>
     public int hour;
     public string uid = "";
     public string locale = "";
+    /// <summary>The order's idempotency key (see <see cref="IOrderRequest"/>).</summary>
+    [WireOptional]
+    public string request_id = "";
+
+    string IOrderRequest.RequestId { get => request_id; set => request_id = value; }
 }
 
 public sealed class M_NameRPR_O : WireRecord<M_NameRPR_O>

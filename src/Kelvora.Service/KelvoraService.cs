@@ -7,6 +7,7 @@ using Kelvora.Engine.Names;
 using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Face;
 using Kelvora.Service.Mail;
 using Kelvora.Service.Readings;
 using Kelvora.Service.Reports;
@@ -70,6 +71,8 @@ public static class KelvoraService
     private static void AddServices(WebApplicationBuilder builder, ServiceOptions options, RequestRules rules)
     {
         StartupChecks.Run(options);
+        // Before anything in this process loads OpenCV, which reads it only then.
+        Vision.DecoderLimits.Apply(Vision.FaceVision.MaximumSide);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             // No more than the dispatcher reads; it answers a larger body in JSON itself.
@@ -92,16 +95,19 @@ public static class KelvoraService
         services.AddSingleton<IMailSender>(_ => options.Smtp.IsConfigured
             ? new SmtpMailSender(options.Smtp)
             : new OutboxMailSender(options.OutboxFolder()));
-        services.AddSingleton(new SignInThrottle(options.Limits, options.Clock));
+        services.AddSingleton(provider => LimitCounters.For(provider.GetRequiredService<Database>()));
+        services.AddSingleton(provider => new SignInThrottle(options.Limits, provider.GetRequiredService<LimitCounters>(), options.Clock));
+        services.AddSingleton(provider => new AddressLimits(options.Limits, provider.GetRequiredService<LimitCounters>(), options.Clock));
         services.AddSingleton<RecoveryQueue>();
         services.AddHostedService<RecoveryMailWorker>();
         services.AddSingleton<AccountService>();
-        services.AddAddressLimits(options.Limits);
         services.AddSingleton(rules);
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
-        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
-        services.AddSingleton<BaziReading>();
+        // The place list and the names data are read on their first request: most starts never need them.
+        var places = new Lazy<Engine.Places.Gazetteer>(Engine.Places.Gazetteer.Load);
+        services.AddSingleton(_ => places.Value);
+        services.AddSingleton(provider => new BaziReading(provider.GetRequiredService<IChineseCalendar>(), places));
         services.AddHostedService<ChartWarmUp>();
         FaceEndpoints.AddServices(services, options);
         services.AddSingleton<ReportGenerators>();
@@ -116,6 +122,7 @@ public static class KelvoraService
         services.AddSingleton<CalendarReadings>();
         services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
         services.AddSingleton<NameProposals>();
+        services.AddSingleton(provider => new Lazy<NameProposals>(provider.GetRequiredService<NameProposals>));
         services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
@@ -124,12 +131,10 @@ public static class KelvoraService
     public static void MapEndpoints(WebApplication app)
     {
         var dispatcher = app.Services.GetRequiredService<ApiDispatcher>();
-        app.UseRateLimiter();
         // The OpenAPI document describes each endpoint of the table instead of this one route.
         // A plain request delegate: the framework binds nothing by reflection, which a native build cannot do.
         app.MapPost("/" + Protocol.Endpoints.Prefix + "{name}", (RequestDelegate)(http => dispatcher.HandleAsync(http, (string)http.GetRouteValue("name")!)))
             .ExcludeFromDescription();
-        FaceEndpoints.MapUpload(app);
     }
 
     /// <summary>
@@ -153,6 +158,7 @@ public static class KelvoraService
         BaziEndpoints.Map(table);
         IChingEndpoints.Map(table);
         FaceEndpoints.Map(table);
+        FaceUpload.Map(table);
         CompassEndpoints.Map(table);
         CalendarEndpoints.Map(table);
         ChatEndpoints.Map(table);

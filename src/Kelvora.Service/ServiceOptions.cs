@@ -114,14 +114,23 @@ public sealed class FaceOptions
     /// <summary>A landmark model in our format (see tools/facemodel); empty: the one built into the service.</summary>
     public string ShapeModelPath { get; set; } = "";
 
-    /// <summary>Where uploaded face photos are kept, one folder per user. Empty: "faces" inside the data folder.</summary>
+    /// <summary>
+    /// Where uploaded face photos are kept, one folder per user. Empty: "faces" inside the data
+    /// folder. Used with SQLite only: with PostgreSQL the photos are kept in the database.
+    /// </summary>
     public string UploadFolder { get; set; } = "";
+
+    /// <summary>Photos decoded and analysed at once (a large one counts as several); 0: the processor count.</summary>
+    public int MaxDecodes { get; set; }
+
+    /// <summary>How long a photo waits for room to be decoded before it is turned away as "busy".</summary>
+    public TimeSpan DecodeWait { get; set; } = TimeSpan.FromSeconds(10);
 }
 
 /// <summary>
 /// Limits against guessing and flooding. The per-address limits count requests of one client
-/// address (the connection's, never a forwarded header) in a fixed window; the sign-in delay
-/// and the recovery limit per address count per account name and per e-mail address.
+/// address (the connection's, never a forwarded header) in a fixed window; the sign-in waits
+/// count per account name and address, the recovery mail limit per e-mail address.
 /// </summary>
 public sealed class AbuseLimitOptions
 {
@@ -133,7 +142,19 @@ public sealed class AbuseLimitOptions
 
     public RateLimitOptions RecoveryPerEmail { get; set; } = new() { Permits = 3, Window = TimeSpan.FromHours(1) };
 
-    /// <summary>Wrong passwords in a row that cost nothing; each further one doubles the wait, from one second.</summary>
+    /// <summary>
+    /// Wrong passwords on one user name from anywhere before every address but those that signed
+    /// in to it lately is held off for a minute after each further one.
+    /// </summary>
+    public RateLimitOptions SignInFailuresPerName { get; set; } = new() { Permits = 50, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>"Taken" answers of update_user per account; beyond them the answer is the wait.</summary>
+    public RateLimitOptions TakenAnswersPerAccount { get; set; } = new() { Permits = 10, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>"Taken" answers of update_user per client address.</summary>
+    public RateLimitOptions TakenAnswersPerAddress { get; set; } = new() { Permits = 10, Window = TimeSpan.FromHours(1) };
+
+    /// <summary>Wrong passwords in a row from one address on one name that cost nothing; each further one doubles the wait, from one second.</summary>
     public int FreeSignInFailures { get; set; } = 5;
 
     /// <summary>The longest wait after wrong passwords, so the owner is never locked out for long.</summary>
@@ -182,6 +203,12 @@ public sealed class ReportOptions
 
     /// <summary>The wait before an order whose generation failed is tried again, growing with each failure.</summary>
     public TimeSpan RetryStep { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Failed generations of an order before it is set aside with a message that asks its owner to
+    /// check the order; the owner's answer puts it back in preparation with a fresh count.
+    /// </summary>
+    public int MaxAttempts { get; set; } = 5;
 
     /// <summary>The days a new order is estimated to take, as the report list shows them: at least one.</summary>
     public int EstimatedDays => Math.Max(1, (int)Math.Ceiling(PreparationDelay.TotalDays));

@@ -72,9 +72,19 @@ public sealed class FaceVision : IDisposable
     public AnalysedPhoto Analyse(byte[] photo)
     {
         if (PhotoFormat.KindOf(photo) == PhotoKind.Unknown) throw new PhotoException(PhotoProblem.NotAnImage, "not a PNG or JPEG picture");
-        if (PhotoFormat.SizeOf(photo) is { } size && (size.Width > MaximumSide || size.Height > MaximumSide))
+        if (PhotoFormat.SizeOf(photo) is not { } size) throw new PhotoException(PhotoProblem.NotAnImage, "the picture's size cannot be read from its header");
+        if (size.Width > MaximumSide || size.Height > MaximumSide)
             throw new PhotoException(PhotoProblem.TooLarge, $"the picture is {size.Width} × {size.Height} pixels");
-        var decoded = Cv2.ImDecode(photo, ImreadModes.Color);
+        Mat decoded;
+        try
+        {
+            decoded = Cv2.ImDecode(photo, ImreadModes.Color);
+        }
+        catch (OpenCVException e)
+        {
+            // OpenCV's own ceiling (DecoderLimits) stops a picture whose data tells another size than its header.
+            throw new PhotoException(e.Message.Contains("CV_IO_MAX_IMAGE", StringComparison.Ordinal) ? PhotoProblem.TooLarge : PhotoProblem.NotAnImage, e.Message);
+        }
         if (decoded.Empty())
         {
             decoded.Dispose();

@@ -28,29 +28,6 @@ public partial class ScreenTextTests
         "PDF", "UTC", "Kelvora",
     };
 
-    /// <summary>The walk's steps on the compass screens, which are being written anew.</summary>
-    private static readonly IReadOnlySet<string> CompassSteps = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "House", "House2", "House2Levels", "CompatP", "Star", "Star2", "Star2Legend", "Star2NextYear", "Star2NextYearConfirmed",
-        "HouseR", "HouseRHousehold", "StarR", "StarRAnnual", "StarRPredictions",
-    };
-
-    /// <summary>
-    /// The texts of the compass screens that are known to fail until those screens land: the Eight Mansions and Flying
-    /// Stars names in Simplified characters on zh-TW (and 離 兌 on zh), the English element chips, ASCII colons. Each
-    /// is passed over on the compass steps only; the list goes when the compass screens land.
-    /// </summary>
-    private static readonly IReadOnlySet<string> KnownCompassFaults = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "1白贪狼", "2黑巨门", "3碧禄存", "4绿文曲", "5黄廉贞", "7赤破军", "8白左辅", "H1\n祸害", "H4\n绝命", "離", "兌",
-        "Palace", "Star", "metal", "water", "wood", "fire", "earth",
-        "化解: 金", "化解: 水", "化解: 木", "化解: 火", "化解: 土",
-        "增強: 金", "增強: 水", "增強: 木", "增強: 火", "增強: 土",
-        "增强: 金", "增强: 水", "增强: 木", "增强: 火", "增强: 土",
-        "吉方: 東北 · 西北 · 西 · 西南", "吉方: 东北 · 西北 · 西 · 西南",
-        "查看該年的飛星盤: 2028", "查看该年的飞星盘: 2028",
-    };
-
     [GeneratedRegex(@"\p{L}+")]
     private static partial Regex Word();
 
@@ -88,7 +65,6 @@ public partial class ScreenTextTests
             {
                 // The list of languages names each language in its own script.
                 if (step.Name == "Language" && app.Shell.Constants.supportedLanguages.Any(l => l.lang == drawn)) continue;
-                if (CompassSteps.Contains(step.Name) && KnownCompassFaults.Contains(drawn)) continue;
                 var text = WithoutUserData(drawn, app.Shell.Service.user);
                 if (faults.TryGetValue(text, out var known))
                 {

@@ -56,6 +56,27 @@ public class StartupTests
         AssertCannotStart(outcome, [expected, "xvfb-run"]);
     }
 
+    [Fact]
+    public void A_second_instance_on_the_same_data_folder_ends_with_one_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("kelvora-second-").FullName;
+        try
+        {
+            using var running = Kelvora.Client.Core.DataFolderLock.TryTake(folder);
+            Assert.NotNull(running);
+
+            var outcome = Start(["--data-folder", folder], display: ":0");
+
+            Assert.Equal(2, outcome.ExitCode);
+            Assert.Equal($"Kelvora is already running with the data folder {folder}.", Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
+            Assert.False(File.Exists(Path.Combine(folder, "preferences.json")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static ChildProcess.Outcome Start(string[] args, string? display) =>
         ChildProcess.Run("Kelvora.App.dll", args, new Dictionary<string, string?>
         {

@@ -1,5 +1,6 @@
 using System.Net;
 using Kelvora.Client.Core;
+using Kelvora.Client.Runtime;
 using Kelvora.Client.Tests.Support;
 using Kelvora.Protocol;
 
@@ -165,5 +166,68 @@ public sealed class ClientFaultTests
         Assert.Equal("old-password", otherKey.Decrypt(preferences.GetString("pd.bad")));
         Assert.Equal("from an earlier change", preferences.GetString("li.bad"));
         Assert.Equal("guest1", ClientHarness.TestCipher.Decrypt(preferences.GetString("li")));
+    }
+
+    [Fact]
+    public async Task An_account_the_preference_file_lost_is_not_replaced_until_the_user_says_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("kelvora-lost-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "preferences.json");
+            File.WriteAllText(path, "{\"li\": \"Gx");
+            var preferences = new FilePreferenceStore(path);
+            var handler = new ScriptedHandler();
+            using var client = new ClientHarness(handler, preferences: preferences);
+            var signIns = 0;
+            client.S.reloadSignIn = () => signIns++;
+
+            await client.Settle();
+            client.S.login_action();
+            await client.Settle();
+
+            Assert.True(client.S.storedAccountLost);
+            Assert.Empty(handler.Endpoints);
+            Assert.Equal(1, signIns);
+
+            // Signing in with the lost account's name and password ends it; so would a new account.
+            client.S.loginUser("old-name", "old-password", null);
+            await client.SignedIn();
+            Assert.False(client.S.storedAccountLost);
+            Assert.DoesNotContain("create_user", handler.Endpoints);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_new_account_is_made_for_a_lost_one_when_the_user_chooses_it()
+    {
+        var preferences = new LostPreferences();
+        var handler = new ScriptedHandler();
+        using var client = new ClientHarness(handler, preferences: preferences);
+        await client.Settle();
+        Assert.True(client.S.storedAccountLost);
+
+        client.S.startNewAccount();
+        await client.SignedIn();
+
+        Assert.Equal(["create_user", "login_user"], handler.Endpoints.Take(2));
+        Assert.False(client.S.storedAccountLost);
+        Assert.Equal("guest1", ClientHarness.TestCipher.Decrypt(preferences.GetString("li")));
+    }
+
+    /// <summary>A store whose earlier values could not be read back.</summary>
+    private sealed class LostPreferences : IPreferenceStore
+    {
+        private readonly MemoryPreferences _values = new();
+
+        public string GetString(string key) => _values.GetString(key);
+
+        public void SetString(string key, string value) => _values.SetString(key, value);
+
+        public bool LostStoredValues => true;
     }
 }

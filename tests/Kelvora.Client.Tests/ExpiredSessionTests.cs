@@ -46,4 +46,25 @@ public sealed class ExpiredSessionTests : IAsyncLifetime
         Assert.Equal(1, charts);
         Assert.Empty(client.Screen.Toasts);
     }
+
+    [Fact]
+    public async Task A_report_order_sent_again_after_the_sign_in_is_renewed_keeps_its_key()
+    {
+        var handler = new RecordingHandler();
+        using var client = new ClientHarness(handler, _service!.BaseUrl);
+        await client.StepUntil(() => client.S.reports is not null);
+        await client.Settle();
+        var outcomes = new List<int>();
+
+        _clock.Advance(TimeSpan.FromHours(2));
+        client.S.bz_rpr(1984, 2, 2, 10, 1, outcomes.Add);
+        await client.StepUntil(() => outcomes.Count > 0);
+
+        var orders = handler.Exchanges.Where(e => e.Endpoint == "bazi_rp").ToList();
+        Assert.Equal(2, orders.Count);
+        var key = Kelvora.Protocol.M_BZ_I.CreateFromJSON(orders[0].Body).request_id;
+        Assert.Matches("^[0-9a-f]{32}$", key);
+        Assert.Equal(key, Kelvora.Protocol.M_BZ_I.CreateFromJSON(orders[1].Body).request_id);
+        Assert.Equal([0], outcomes);
+    }
 }

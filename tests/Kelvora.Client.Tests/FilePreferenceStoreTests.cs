@@ -59,6 +59,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("", store.GetString("li"));
         Assert.Equal(PrefsPath + ".bad", store.QuarantinedPath);
         Assert.Equal(content, File.ReadAllText(PrefsPath + ".bad"));
+        // Nothing earlier held the values, and the store says so rather than pass for a first run.
+        Assert.True(store.LostStoredValues);
 
         store.SetString("lang", "en");
         Assert.Equal("en", new FilePreferenceStore(PrefsPath).GetString("lang"));
@@ -91,5 +93,59 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("old", reopened.GetString("li"));
         Assert.Null(reopened.QuarantinedPath);
         Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_read_from_the_copy_kept_before_the_last_write()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        store.SetStrings(("li", "name"), ("pd", "password"));
+        store.SetString("lang", "zh");
+        // Damage that no atomic write makes, but a full disk or a broken sector can.
+        File.WriteAllText(PrefsPath, "{\"li\": \"na");
+
+        var reopened = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal(("name", "password", ""), (reopened.GetString("li"), reopened.GetString("pd"), reopened.GetString("lang")));
+        Assert.True(reopened.RecoveredFromPrevious);
+        Assert.False(reopened.LostStoredValues);
+        Assert.Equal("{\"li\": \"na", File.ReadAllText(PrefsPath + ".bad"));
+        // The next write keeps the recovered values and leaves the good copy as it was.
+        reopened.SetString("lang", "en");
+        Assert.Equal("password", new FilePreferenceStore(PrefsPath).GetString("pd"));
+        Assert.Contains("\"pd\"", File.ReadAllText(reopened.PreviousPath));
+    }
+
+    [Fact]
+    public void Values_stored_together_are_written_in_one_step()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        store.SetString("lang", "en");
+
+        store.SetStrings(("li", "name"), ("pd", "password"));
+
+        // The copy kept is the file before the write: neither of the two, not one without the other.
+        var previous = new FilePreferenceStore(store.PreviousPath);
+        Assert.Equal(("", ""), (previous.GetString("li"), previous.GetString("pd")));
+        Assert.Equal(("name", "password"), (new FilePreferenceStore(PrefsPath).GetString("li"), new FilePreferenceStore(PrefsPath).GetString("pd")));
+    }
+}
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kelvora-lock-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void One_holder_at_a_time_and_the_next_once_it_is_let_go()
+    {
+        var first = DataFolderLock.TryTake(_folder);
+        Assert.NotNull(first);
+        Assert.Null(DataFolderLock.TryTake(_folder));
+
+        first.Dispose();
+        using var next = DataFolderLock.TryTake(_folder);
+        Assert.NotNull(next);
     }
 }

@@ -36,6 +36,9 @@ public sealed class ServiceSignInTests(ServiceFixture service) : IClassFixture<S
         Assert.Equal((created.display_name, created.password, "en"), (login.display_name, login.password, login.locale));
         Assert.Equal(created._id, account._id);
         Assert.NotEqual("", account._id);
+        // The sign-in reply carries no password; the profile shows the default one the app signed in with.
+        Assert.Equal("", M_LoginUser_O.CreateFromJSON(handler.Last("login_user").Reply).user.password);
+        Assert.Equal((created.password, true), (account.password, account.is_default));
 
         Assert.Equal(created.display_name, Plain(preferences, "li"));
         Assert.Equal(created.password, Plain(preferences, "pd"));

@@ -100,6 +100,145 @@ public sealed class AbuseLimitTests
     }
 
     [Fact]
+    public async Task Every_spelling_of_a_limited_path_counts_against_its_endpoint()
+    {
+        await using var service = await TestService.StartAsync(Backends.Sqlite, options =>
+            options.Limits.SignInPerAddress = new RateLimitOptions { Permits = 2, Window = TimeSpan.FromHours(1) });
+        var port = new Uri(service.Running.BaseUrl).Port;
+        string[] spellings =
+        [
+            "/api/fs/login_user", "/API/FS/login_user", "/api/fs/login_user/", "/Api/Fs/login_user/", "/api/fs/login%5Fuser",
+            "/api/fs/login%5fuser/", "/api//fs/login_user", "//api/fs//login_user", "/api/fs/./login_user", "/api/fs/x/../login_user",
+        ];
+
+        var served = new List<(string Path, int Code)>();
+        foreach (var path in spellings)
+        {
+            var (status, text) = await RawPostAsync(port, path, Login("someone", "something"));
+            // A spelling the router does not take serves nothing, so it needs no count.
+            if (status == HttpStatusCode.NotFound) continue;
+            Assert.Equal(HttpStatusCode.OK, status);
+            served.Add((path, WireRecord<M_Error_O>.CreateFromJSON(text).statusCode));
+        }
+
+        Assert.True(served.Count >= 7, string.Join(", ", served));
+        Assert.All(served.Take(2), s => Assert.Equal(-1, s.Code));
+        Assert.All(served.Skip(2), s => Assert.Equal(429, s.Code));
+    }
+
+    /// <summary>A POST sent as raw bytes, so that the path reaches the server exactly as written.</summary>
+    private static async Task<(HttpStatusCode Status, string Text)> RawPostAsync(int port, string path, string json)
+    {
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var body = System.Text.Encoding.UTF8.GetBytes(json);
+        var head = $"POST {path} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(body);
+        using var reader = new StreamReader(stream);
+        var reply = await reader.ReadToEndAsync();
+        var status = (HttpStatusCode)int.Parse(reply.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        var separator = reply.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+        return (status, separator < 0 ? "" : reply[(separator + 4)..]);
+    }
+
+    [Fact]
+    public async Task Guesses_from_one_address_do_not_keep_the_owner_out()
+    {
+        await using var service = await TestService.StartAsync(Backends.Sqlite);
+        var owner = await service.Api.NewUserAsync();
+        using var attackerHttp = Client(service, "127.0.0.2");
+        var attacker = new ApiClient(attackerHttp);
+
+        // 72 guesses a minute against the name, and the owner signing in between them all along.
+        for (var i = 0; i < 72; i++)
+        {
+            await attacker.PostJsonAsync("login_user", Login(owner.Name, "guess-" + i));
+            if (i % 6 == 5) Assert.Equal(0, (await service.Api.LoginAsync(owner.Name, owner.Password)).statusCode);
+            service.Clock.Advance(TimeSpan.FromSeconds(60.0 / 72));
+        }
+        Assert.Equal(429, (await attacker.PostJsonAsync("login_user", Login(owner.Name, "guess-more"))).AssertRefused().statusCode);
+    }
+
+    [Fact]
+    public async Task Many_failures_from_everywhere_hold_a_name_off_for_a_minute_except_where_its_owner_signed_in_before()
+    {
+        await using var service = await TestService.StartAsync(Backends.Sqlite, options =>
+            options.Limits.SignInFailuresPerName = new RateLimitOptions { Permits = 20, Window = TimeSpan.FromHours(1) });
+        var owner = await service.Api.NewUserAsync();
+        // Five guesses from each of four addresses: each address stays within its free attempts.
+        for (var host = 10; host < 14; host++)
+        {
+            using var http = Client(service, $"127.0.0.{host}");
+            for (var i = 0; i < 5; i++) Assert.Equal(-1, (await new ApiClient(http).PostJsonAsync("login_user", Login(owner.Name, $"guess-{host}-{i}"))).AssertRefused().statusCode);
+        }
+        using var newPlaceHttp = Client(service, "127.0.0.20");
+        var newPlace = new ApiClient(newPlaceHttp);
+
+        var held = (await newPlace.PostJsonAsync("login_user", Login(owner.Name, owner.Password))).AssertRefused();
+        var atHome = await service.Api.LoginAsync(owner.Name, owner.Password);
+
+        Assert.Equal(429, held.statusCode);
+        Assert.Matches(@"\b([1-9]|[1-5][0-9]|60) s\b", held.error);
+        Assert.Equal(0, atHome.statusCode);
+        service.Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(0, (await newPlace.LoginAsync(owner.Name, owner.Password)).statusCode);
+    }
+
+    [PostgresFact]
+    public async Task Instances_on_one_database_share_their_limits()
+    {
+        await using var service = await TestService.StartAsync(Backends.Postgres, options =>
+            options.Limits.SignInPerAddress = new RateLimitOptions { Permits = 8, Window = TimeSpan.FromMinutes(1) });
+        var second = await service.StartInstanceAsync();
+        using var secondHttp = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        var elsewhere = new ApiClient(secondHttp);
+        var created = await service.Api.CreateUserAsync();
+
+        // The free wrong passwords of a name and address are spent on both instances together.
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(-1, (await (i % 2 == 0 ? service.Api : elsewhere).PostJsonAsync("login_user", Login(created.display_name, "guess-" + i))).AssertRefused().statusCode);
+        Assert.Equal(429, (await elsewhere.PostJsonAsync("login_user", Login(created.display_name, created.password))).AssertRefused().statusCode);
+
+        // So are the sign-ins of one address: eight a minute in all, six of them spent above.
+        service.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(0, (await service.Api.LoginAsync(created.display_name, created.password)).statusCode);
+        Assert.Equal(-1, (await elsewhere.PostJsonAsync("login_user", Login("someone-else", "x"))).AssertRefused().statusCode);
+        Assert.Equal(429, (await service.Api.PostJsonAsync("login_user", Login("someone-else", "x"))).AssertRefused().statusCode);
+        Assert.Equal(429, (await elsewhere.PostJsonAsync("login_user", Login("someone-else", "x"))).AssertRefused().statusCode);
+    }
+
+    [Fact]
+    public async Task Names_and_addresses_in_use_are_told_only_so_often()
+    {
+        await using var service = await TestService.StartAsync(Backends.Sqlite, options =>
+            options.Limits.TakenAnswersPerAddress = new RateLimitOptions { Permits = 10, Window = TimeSpan.FromHours(1) });
+        var api = service.Api;
+        var probe = await api.NewUserAsync();
+        var others = new List<TestUser>();
+        for (var i = 0; i < 12; i++) others.Add(await api.NewUserAsync());
+        var answers = new List<M_Error_O>();
+        foreach (var other in others)
+        {
+            var update = new M_UpdateUser_I { _id = probe.Id, display_name = other.Name, email = "", password = "" };
+            answers.Add((await api.PostJsonAsync("update_user", update.ToJson(), probe.Token)).AssertRefused());
+        }
+
+        Assert.All(answers.Take(10), a => Assert.Equal(-2, a.statusCode));
+        Assert.All(answers.Skip(10), a => Assert.Equal(429, a.statusCode));
+        Assert.Matches(@"\d+ min", answers[^1].error);
+        // A change to a name nobody uses still goes through, and another account from the same address is held off too.
+        var free = new M_UpdateUser_I { _id = probe.Id, display_name = "free-" + Guid.NewGuid().ToString("N"), email = "", password = "" };
+        Assert.Equal(0, (await api.PostAsync<M_UpdateUser_I, M_UpdateUser_O>("update_user", free, probe.Token)).statusCode);
+        var fromSameAddress = new M_UpdateUser_I { _id = others[0].Id, display_name = others[1].Name, email = "", password = "" };
+        Assert.Equal(429, (await api.PostJsonAsync("update_user", fromSameAddress.ToJson(), others[0].Token)).AssertRefused().statusCode);
+    }
+
+    private static HttpClient Client(TestService service, string source) =>
+        new(FromAddress(IPAddress.Parse(source))) { BaseAddress = new Uri(service.Running.BaseUrl) };
+
+    [Fact]
     public async Task An_unknown_name_costs_the_same_password_checks_as_a_wrong_password()
     {
         await using var service = await TestService.StartAsync(Backends.Sqlite);

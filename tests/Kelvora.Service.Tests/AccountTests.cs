@@ -20,7 +20,8 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
         var login = await api.LoginAsync(created.display_name, created.password);
         Assert.Equal(0, login.statusCode);
         Assert.Equal(created._id, login.user._id);
-        Assert.Equal(created.password, login.user.password);
+        // The password travels back only in the reply that made it.
+        Assert.Equal("", login.user.password);
         Assert.True(login.user.is_default);
         Assert.NotEqual("", login.token);
 
@@ -31,7 +32,7 @@ public sealed class AccountTests(ServiceFixture fixture) : IClassFixture<Service
         Assert.Equal(0, update.statusCode);
         Assert.Equal(newName, update.user.display_name);
         Assert.Equal(email, update.user.email);
-        Assert.Equal("s3cret!", update.user.password);
+        Assert.Equal("", update.user.password);
         Assert.False(update.user.is_default);
 
         Assert.Equal(-1, (await api.LoginAsync(newName, created.password)).statusCode);

@@ -47,11 +47,22 @@ public sealed class ApiDocumentTests : IAsyncLifetime
 
         var paths = root.GetProperty("paths").EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(table.Names.Select(n => "/api/fs/" + n).Order(), paths.Order());
+        Assert.Contains("/api/fs/face", paths);
         foreach (var endpoint in table.Registrations)
         {
             var post = root.GetProperty("paths").GetProperty("/api/fs/" + endpoint.Name).GetProperty("post");
-            Assert.Equal("#/components/schemas/" + endpoint.RequestType.Name,
-                post.GetProperty("requestBody").GetProperty("content").GetProperty("application/json").GetProperty("schema").GetProperty("$ref").GetString());
+            var content = post.GetProperty("requestBody").GetProperty("content");
+            if (endpoint.Form is { } form)
+            {
+                var fields = content.GetProperty("multipart/form-data").GetProperty("schema").GetProperty("properties");
+                Assert.Equal([.. form.TextFields, form.FileField], fields.EnumerateObject().Select(p => p.Name));
+                Assert.Equal("binary", fields.GetProperty(form.FileField).GetProperty("format").GetString());
+            }
+            else
+            {
+                Assert.Equal("#/components/schemas/" + endpoint.RequestType.Name,
+                    content.GetProperty("application/json").GetProperty("schema").GetProperty("$ref").GetString());
+            }
             var reply = ApiDocument.ReplyType(endpoint.Name);
             Assert.True(reply is not null, $"no reply record for {endpoint.Name}");
             Assert.Equal("#/components/schemas/" + reply!.Name,
@@ -60,7 +71,7 @@ public sealed class ApiDocumentTests : IAsyncLifetime
         }
 
         var chartRequest = root.GetProperty("components").GetProperty("schemas").GetProperty(nameof(M_BZ_I)).GetProperty("properties");
-        Assert.Equal(["year", "month", "day", "hour", "minute", "gender", "uid", "locale", "place", "lon", "lat", "tz", "solar", "zi", "fold"],
+        Assert.Equal(["year", "month", "day", "hour", "minute", "gender", "uid", "locale", "place", "lon", "lat", "tz", "solar", "zi", "fold", "request_id"],
             chartRequest.EnumerateObject().Select(p => p.Name));
         Assert.Equal("integer", chartRequest.GetProperty("gender").GetProperty("type").GetString());
         var envelope = root.GetProperty("components").GetProperty("schemas").GetProperty(nameof(M_BZ_O)).GetProperty("properties");

@@ -150,6 +150,19 @@ public sealed class BadInputTests(ServiceFixture fixture) : IClassFixture<Servic
     }
 
     [Fact]
+    public async Task A_body_that_starts_with_a_byte_order_mark_is_read_as_the_JSON_after_it()
+    {
+        var api = (await fixture.For(Backends.Sqlite)).Api;
+        var user = await api.CreateUserAsync();
+        var login = new ByteArrayContent([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(new M_LoginUser_I { display_name = user.display_name, password = user.password, locale = "zh" }.ToJson())]);
+        login.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+
+        var reply = (await api.PostAsync("login_user", login)).As<M_LoginUser_O>();
+
+        Assert.Equal((0, user._id), (reply.statusCode, reply.user._id));
+    }
+
+    [Fact]
     public async Task Every_endpoint_of_the_protocol_is_served_and_unknown_names_are_not_found()
     {
         var api = (await fixture.For(Backends.Sqlite)).Api;

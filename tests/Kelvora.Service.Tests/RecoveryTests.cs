@@ -30,7 +30,7 @@ public sealed partial class RecoveryTests(ServiceFixture fixture) : IClassFixtur
         var withReset = await api.LoginAsync(user.Name, resetPassword);
         Assert.Equal(0, withReset.statusCode);
         Assert.Equal(user.Id, withReset.user._id);
-        Assert.Equal(resetPassword, withReset.user.password);
+        Assert.Equal("", withReset.user.password);
 
         // Now the mailed password is the account's password.
         Assert.Equal(-1, (await api.LoginAsync(user.Name, user.Password)).statusCode);

@@ -19,6 +19,7 @@ public sealed class ReportPipelineTests(ReportPipelineTests.WorkerFixture fixtur
     {
         public CountingGenerator Counting { get; } = new();
         public FailingOnceGenerator FailingOnce { get; } = new();
+        public BrokenGenerator Broken { get; } = new();
 
         protected override void Configure(ServiceOptions options)
         {
@@ -26,12 +27,14 @@ public sealed class ReportPipelineTests(ReportPipelineTests.WorkerFixture fixtur
             options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
             options.Reports.Lease = Lease;
             options.Reports.RetryStep = TimeSpan.FromMinutes(1);
+            options.Reports.MaxAttempts = 3;
         }
 
         protected override void AddServices(IServiceCollection services)
         {
             services.AddSingleton<IReportGenerator>(Counting);
             services.AddSingleton<IReportGenerator>(FailingOnce);
+            services.AddSingleton<IReportGenerator>(Broken);
         }
     }
 
@@ -61,6 +64,20 @@ public sealed class ReportPipelineTests(ReportPipelineTests.WorkerFixture fixtur
             Calls.AddOrUpdate(order.Id, 1, (_, n) => n + 1) == 1
                 ? throw new InvalidOperationException("a passing fault")
                 : Task.FromResult(ReportOutcome.Ready("{}"));
+    }
+
+    /// <summary>Fails on every call, as a generator with a fault that the order's data sets off would.</summary>
+    public sealed class BrokenGenerator : IReportGenerator
+    {
+        public ConcurrentDictionary<string, int> Calls { get; } = new();
+
+        public string Code => "BROKEN_RP";
+
+        public Task<ReportOutcome> GenerateAsync(ReportOrder order, CancellationToken ct)
+        {
+            Calls.AddOrUpdate(order.Id, 1, (_, n) => n + 1);
+            throw new InvalidOperationException("a lasting fault");
+        }
     }
 
     private static ReportStore Store(TestService service) => service.Running.Services.GetRequiredService<ReportStore>();
@@ -252,5 +269,41 @@ public sealed class ReportPipelineTests(ReportPipelineTests.WorkerFixture fixtur
         service.Clock.Advance(TimeSpan.FromMinutes(1));
         await WaitForAsync(service, user, order._id, 2);
         Assert.Equal(2, fixture.FailingOnce.Calls[order._id]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task An_order_whose_generator_keeps_failing_asks_its_owner_to_check_it_and_an_answer_starts_the_count_afresh(string backend)
+    {
+        var service = await fixture.For(backend);
+        var user = await service.Api.NewUserAsync();
+        var order = await Store(service).CreateOrderAsync(user.Id, "BROKEN_RP", """{"locale":"zh"}""");
+        async Task FailsAsync(int calls)
+        {
+            var waited = Stopwatch.StartNew();
+            while (fixture.Broken.Calls.GetValueOrDefault(order._id) < calls && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(20);
+            Assert.Equal(calls, fixture.Broken.Calls[order._id]);
+        }
+
+        service.Clock.Advance(Delay);
+        for (var attempt = 1; attempt < 3; attempt++)
+        {
+            await FailsAsync(attempt);
+            await SeveralPolls();
+            Assert.Equal(0, (await ListedAsync(service, user, order._id)).processed);
+            service.Clock.Advance(TimeSpan.FromMinutes(attempt));
+        }
+        var asking = await WaitForAsync(service, user, order._id, 1);
+
+        Assert.Equal(3, fixture.Broken.Calls[order._id]);
+        var message = Assert.Single(asking.messages);
+        Assert.Equal((ChatAuthor.Service, "这份报告未能写成。请核对订单的信息并在此回复，报告将重新撰写。"), (message.u, message.m));
+        var answered = await service.Api.PostAsync<M_ReplyReport_I, M_ReplyReport_O>("reply_report",
+            new M_ReplyReport_I { uid = user.Id, _id = order._id, message = "请再试一次", locale = "zh" }, user.Token);
+        Assert.Equal((0, 0), (answered.statusCode, answered.report.processed));
+        service.Clock.Advance(Delay);
+        await FailsAsync(4);
+        await SeveralPolls();
+        Assert.Equal(0, (await ListedAsync(service, user, order._id)).processed);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Kelvora.Protocol;
 using Kelvora.Service.Storage;
@@ -50,6 +51,68 @@ public sealed class ReportTests(ReportTests.StoreFixture fixture) : IClassFixtur
         Assert.Equal(0, got.statusCode);
         Assert.Equal(first.ToJson(), got.report.ToJson());
         Assert.Equal(chart, got.report.input_data);
+    }
+
+    private static async Task<long> StoredOrdersAsync(TestService service, string uid)
+    {
+        await using var connection = await service.OpenStoreAsync();
+        await using var count = connection.CreateCommand();
+        count.CommandText = $"SELECT COUNT(*) FROM reports WHERE uid = '{uid}'";
+        return Convert.ToInt64(await count.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task An_order_sent_again_with_its_key_is_stored_once_and_answered_as_the_first_time(string backend)
+    {
+        var service = await fixture.For(backend);
+        var api = service.Api;
+        var user = await api.NewUserAsync();
+        var key = "order-" + Guid.NewGuid().ToString("N");
+        var order = new M_StarRPR_I { facing = 182.5f, year = 1998, uid = user.Id, locale = "en", request_id = key };
+
+        // The reply was lost, and the client sends the order again, several times at once even.
+        var first = await api.PostJsonAsync("fstar_rp", order.ToJson(), user.Token);
+        var again = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => api.PostJsonAsync("fstar_rp", order.ToJson(), user.Token)));
+
+        Assert.Equal(0, first.As<M_StarRPR_O>().statusCode);
+        Assert.All(again, reply => Assert.Equal(first.Text, reply.Text));
+        Assert.Equal(1, await StoredOrdersAsync(service, user.Id));
+        var stored = (await api.PostAsync<M_ListReport_I, M_ListReport_O>("list_report_by_user", new M_ListReport_I { uid = user.Id }, user.Token)).reports.Single();
+        // The order is kept as it was ordered; its key is not part of it.
+        Assert.DoesNotContain(key, stored.input_data);
+
+        // Another order under the same key is refused; another user's key of the same text is another order.
+        var changed = new M_StarRPR_I { facing = 10, year = 1998, uid = user.Id, locale = "zh", request_id = key };
+        var conflict = (await api.PostJsonAsync("fstar_rp", changed.ToJson(), user.Token)).AssertRefused();
+        Assert.Equal((409, "这个 request_id 已用于另一份订单；新订单需要新的 request_id。"), (conflict.statusCode, conflict.error));
+        var other = await api.NewUserAsync();
+        Assert.Equal(0, (await api.PostAsync<M_StarRPR_I, M_StarRPR_O>("fstar_rp",
+            new M_StarRPR_I { facing = 182.5f, year = 1998, uid = other.Id, locale = "en", request_id = key }, other.Token)).statusCode);
+
+        // A day later the key is free again.
+        service.Clock.Advance(TimeSpan.FromHours(24) + TimeSpan.FromSeconds(1));
+        var later = await api.PostAsync<M_StarRPR_I, M_StarRPR_O>("fstar_rp", order, user.Token);
+        Assert.NotEqual(first.As<M_StarRPR_O>().serial, later.serial);
+        Assert.Equal(2, await StoredOrdersAsync(service, user.Id));
+    }
+
+    [Theory]
+    [InlineData("short-key-15chr")]
+    [InlineData("with space in it 123")]
+    [InlineData("umlaut-äöü-0123456789")]
+    [InlineData("kkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkk")]
+    public async Task A_malformed_order_key_is_refused_and_nothing_is_stored(string key)
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var order = new M_BZ_I { year = 1990, month = 5, day = 21, hour = 14, gender = 1, uid = user.Id, locale = "en", request_id = key };
+
+        var reply = (await service.Api.PostJsonAsync("bazi_rp", order.ToJson(), user.Token)).AssertRefused();
+
+        Assert.Equal(400, reply.statusCode);
+        Assert.Contains("request_id", reply.error);
+        Assert.Equal(0, await StoredOrdersAsync(service, user.Id));
     }
 
     [Theory]

@@ -15,6 +15,9 @@ namespace Kelvora.App.Screenshots;
 /// </summary>
 public static class ReportWalk
 {
+    /// <summary>The tools whose orders the walk waits to see written or asking.</summary>
+    private static readonly string[] AnsweredTools = ["mn_bazi", "mn_mansion", "mn_stars"];
+
     private const float HouseFacing = 10.0f;
     private const float StarFacing = 183.0f;
 
@@ -61,7 +64,7 @@ public static class ReportWalk
             var service = session.Shell.Service;
             // A house report with a year of birth the trigrams do not reach: the service asks about it.
             if (Offers(session, "mn_mansion")) service.mansion_rpr(HouseFacing, [new h8h { year = 1850, gender = 0 }], null);
-            var ordered = new[] { "mn_bazi", "mn_mansion", "mn_stars" }.Count(tool => Offers(session, tool));
+            var ordered = AnsweredTools.Count(tool => Offers(session, tool));
             WaitForReports(session, ready: ordered, asking: Offers(session, "mn_mansion") ? 1 : 0);
             // One more order, still in preparation when the list is shown.
             if (Offers(session, "mn_bazi"))
@@ -91,6 +94,19 @@ public static class ReportWalk
             var viewer = session.Current<HouseRScript>();
             var household = viewer.household_title.TranslatePoint(default, viewer.report_content);
             viewer.scroll.Offset = new Vector(0, household?.Y ?? 0);
+        }, session => Offers(session, "mn_mansion")),
+        new("HouseRReading", session =>
+        {
+            var viewer = session.Current<HouseRScript>();
+            if (viewer.Rows.FirstOrDefault() is not { } first) return;
+            var reading = first.reading_panel.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, reading?.Y ?? 0);
+        }, session => Offers(session, "mn_mansion")),
+        new("HouseRSummary", session =>
+        {
+            var viewer = session.Current<HouseRScript>();
+            var summary = viewer.summary_card.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, summary?.Y ?? 0);
         }, session => Offers(session, "mn_mansion")),
         new("StarR", session => Open(session, "FLYSTAR_RP", () => session.Shell.Current is StarRScript), session => Offers(session, "mn_stars")),
         new("StarRAnnual", session =>

@@ -15,6 +15,13 @@ public partial class DashboardScript : KelvoraScreen
         InitializeComponent();
         kelvora.Click += (_, _) => go_kelvora();
         retry.Click += (_, _) => FSScript.instance?.login_action();
+        lost_sign_in.Click += (_, _) => Context.Scenes.LoadScene(ProfileScript.SceneId);
+        lost_recover.Click += (_, _) =>
+        {
+            Context.Scenes.LoadScene(ProfileScript.SceneId);
+            (Context.Scenes.Current as ProfileScript)?.p3_click();
+        };
+        lost_new_account.Click += (_, _) => FSScript.instance?.startNewAccount();
         _launchActions = new Dictionary<string, Action>(StringComparer.Ordinal)
         {
             ["mn_bazi"] = mn_bazi,
@@ -82,6 +89,10 @@ public partial class DashboardScript : KelvoraScreen
 
         MenuBar?.setInfoButton();
         retry_text.Text = Texts.Get("er_retry");
+        account_lost_text.Text = Texts.Get("er_account_lost");
+        lost_sign_in_text.Text = Texts.Get("pf_sign_in");
+        lost_recover_text.Text = Texts.Get("pf_recover_password");
+        lost_new_account_text.Text = Texts.Get("er_new_account");
         fs.reloadSignIn = ShowServiceState;
         ShowServiceState();
     }
@@ -92,13 +103,17 @@ public partial class DashboardScript : KelvoraScreen
         base.OnClose();
     }
 
-    /// <summary>While the service cannot be reached the dashboard says where it was looked for and offers a retry.</summary>
+    /// <summary>
+    /// While the service cannot be reached the dashboard says where it was looked for and offers a retry;
+    /// while the stored account cannot be read back it says so and offers the sign-in, the recovery and a new account.
+    /// </summary>
     private void ShowServiceState()
     {
         var fs = FSScript.instance;
         var lost = fs is not null && fs.serviceUnreachable && fs.user is null;
         unreachable.IsVisible = lost;
         if (lost) unreachable_text.Text = Texts.Get("er_service_unreachable").Replace("{0}", FSScript.URL, StringComparison.Ordinal);
+        account_lost.IsVisible = fs is { storedAccountLost: true, user: null };
     }
 
     private MenuItemScript TileData(FSScript fs, string key) => new()
@@ -155,7 +170,8 @@ public partial class DashboardScript : KelvoraScreen
             Context.Scenes.LoadScene(scene);
             return;
         }
-        fs.addMsg("e", Texts.Get("er_network_error"));
+        // The card on the dashboard says what is missing when the stored account was lost.
+        if (!fs.storedAccountLost) fs.addMsg("e", Texts.Get("er_network_error"));
         fs.login_action();
     }
 }

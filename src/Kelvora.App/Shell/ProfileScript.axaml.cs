@@ -40,7 +40,7 @@ public partial class ProfileScript : KelvoraScreen
     /// <summary>The page shown: 1 account, 2 switch account, 3 recovery.</summary>
     public int Page { get; private set; }
 
-    /// <summary>Whether nobody is signed in, so that only the switch page is offered.</summary>
+    /// <summary>Whether nobody is signed in, so that only the switch and recovery pages are offered.</summary>
     public bool IsSignedOut => signed_out.IsVisible;
 
     protected override void OnOpen()
@@ -80,8 +80,8 @@ public partial class ProfileScript : KelvoraScreen
     /// <summary>Shows page <paramref name="i"/> and hides the others; the selected tab is drawn at full alpha.</summary>
     public void updateDisplay(int i)
     {
-        // Without an account only the switch page has something to act on.
-        if (IsSignedOut && i != 2) return;
+        // Without an account there is none to change; signing in and recovering need none.
+        if (IsSignedOut && i == 1) return;
         Page = i;
         b1p.IsVisible = i == 1;
         b2p.IsVisible = i == 2;
@@ -197,7 +197,7 @@ public partial class ProfileScript : KelvoraScreen
         updateDisplay(2);
         signed_out.IsVisible = true;
         b1_button.IsVisible = false;
-        b3_button.IsVisible = false;
+        b3_button.IsVisible = true;
     }
 
     private static void ShowHint(TextBlock hint, string textKey)

@@ -16,13 +16,41 @@ public sealed partial class FSScript
     /// Starts the sign-in: with stored credentials it signs in, without (or when they cannot be
     /// decoded) it asks the service for a new account, stores it and signs in with it. Only one
     /// such sign-in runs at a time: a call while one is in flight joins it, so two taps never
-    /// make two accounts.
+    /// make two accounts. When the preference store lost what it held, no account is made
+    /// unasked: <see cref="storedAccountLost"/> is set for the user to sign in, recover the
+    /// password or choose a new account (<see cref="startNewAccount"/>).
     /// </summary>
-    public void login_action() =>
-        SignInOnce(_preferences.GetString(UserNameKey).Length > 0 ? SignInWithStoredAccount : CreateAccount, null);
+    public void login_action()
+    {
+        var hasAccount = _preferences.GetString(UserNameKey).Length > 0;
+        if (!hasAccount && _preferences.LostStoredValues && !_newAccountChosen)
+        {
+            storedAccountLost = true;
+            reloadSignIn?.Invoke();
+            return;
+        }
+        SignInOnce(hasAccount ? SignInWithStoredAccount : CreateAccount, null);
+    }
 
     /// <summary>Asks the service for a new account; on success stores it and signs in.</summary>
     public void createUser() => SignInOnce(CreateAccount, null);
+
+    /// <summary>
+    /// True while the stored account could not be read back (the preference file was damaged and
+    /// no earlier copy held the account) and the user has not yet signed in or chosen a new one:
+    /// the account's reports, goals and habits are still on the service under its old name.
+    /// </summary>
+    public bool storedAccountLost { get; private set; }
+
+    private bool _newAccountChosen;
+
+    /// <summary>The user's choice, while <see cref="storedAccountLost"/>, of a new account instead of the lost one.</summary>
+    public void startNewAccount()
+    {
+        _newAccountChosen = true;
+        storedAccountLost = false;
+        createUser();
+    }
 
     /// <summary>
     /// Signs in with the stored credentials. Stored values that cannot be decoded (a changed DES
@@ -58,13 +86,13 @@ public sealed partial class FSScript
     }
 
     private void CreateAccount(Action<bool> done) =>
-        Post("create_user", WireJson.Utf8.GetBytes("{}"), (code, text) =>
+        Post<M_CreateUser_O>("create_user", WireJson.Utf8.GetBytes("{}"), answer =>
         {
             var continues = false;
-            serviceUnreachable = code != 0;
+            serviceUnreachable = answer.Code != 0;
             try
             {
-                if (!TryReadReply<M_CreateUser_O>(code, text, out var reply, out var envelope)) return;
+                if (!answer.TryRead(out var reply, out var envelope)) return;
                 if (envelope.statusCode != 0)
                 {
                     handleError("e", envelope.error);
@@ -113,11 +141,9 @@ public sealed partial class FSScript
         Console.Error.WriteLine($"Kelvora: the stored \"{key}\" cannot be decoded with this DES key and IV; kept as \"{aside}\".");
     }
 
-    public void saveUser(string display_name, string password)
-    {
-        _preferences.SetString(UserNameKey, _cipher.Crypt(display_name));
-        _preferences.SetString(PasswordKey, _cipher.Crypt(password));
-    }
+    /// <summary>Stores the credentials, both in one write, so that a name is never kept with another account's password.</summary>
+    public void saveUser(string display_name, string password) =>
+        _preferences.SetStrings((UserNameKey, _cipher.Crypt(display_name)), (PasswordKey, _cipher.Crypt(password)));
 
     /// <summary>
     /// Signs in. On success <see cref="user"/>, <see cref="uid"/> and the bearer token are replaced,
@@ -132,23 +158,26 @@ public sealed partial class FSScript
     private void LoginUser(string display_name, string password, Action<int, string>? callback, Action<bool>? finished)
     {
         var request = new M_LoginUser_I { display_name = display_name, password = password, locale = getLanguage() };
-        Post("login_user", request.ToJsonByte(), (code, text) =>
+        Post<M_LoginUser_O>("login_user", request.ToJsonByte(), answer =>
         {
             var signedIn = false;
-            serviceUnreachable = code != 0;
+            serviceUnreachable = answer.Code != 0;
             try
             {
-                if (!TryReadReply<M_LoginUser_O>(code, text, out var reply, out var envelope)) return;
+                if (!answer.TryRead(out var reply, out var envelope)) return;
                 if (envelope.statusCode != 0)
                 {
                     callback?.Invoke(envelope.statusCode, "");
                     return;
                 }
                 var leftSession = _token.Length > 0 && uid != reply.user._id ? _token : "";
+                // The service does not send the password back; the profile shows the one signed in with.
+                reply.user.password = password;
                 user = reply.user;
                 uid = reply.user._id;
                 _token = reply.token;
                 signedIn = true;
+                storedAccountLost = false;
                 if (leftSession.Length > 0) EndSession(leftSession, null);
                 listReport();
                 callback?.Invoke(0, "");
@@ -164,14 +193,15 @@ public sealed partial class FSScript
     public void updateUser(string email, string password, string display_name, Action<int, string>? callback)
     {
         var request = new M_UpdateUser_I { _id = uid, email = email, password = password, display_name = display_name };
-        Post("update_user", request.ToJsonByte(), (code, text) =>
+        Post<M_UpdateUser_O>("update_user", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_UpdateUser_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 callback?.Invoke(envelope.statusCode, envelope.error);
                 return;
             }
+            reply.user.password = password;
             user = reply.user;
             reloadUser?.Invoke();
             callback?.Invoke(0, "");
@@ -182,9 +212,9 @@ public sealed partial class FSScript
     public void recover(string email, Action<int, string>? callback)
     {
         var request = new M_Recover_I { email = email };
-        Post("pwdrecoveremail", request.ToJsonByte(), (code, text) =>
+        Post<M_Recover_O>("pwdrecoveremail", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_Recover_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0) callback?.Invoke(-1, envelope.error);
             else callback?.Invoke(0, RecoverPrefix + reply.email);
         });

@@ -33,9 +33,9 @@ public sealed partial class FSScript
         var request = new M_BzYears_I { birth = M_BZ_I.CreateFromJSON(bzRequest.ToJson()), cycle = cycle };
         request.birth.uid = uid;
         request.birth.locale = getLanguage();
-        Post("bazi_years", request.ToJsonByte(), (code, text) =>
+        Post<M_BzYears_O>("bazi_years", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_BzYears_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 addMsg("e", ServiceError(envelope));
@@ -59,9 +59,9 @@ public sealed partial class FSScript
     public void findPlaces(string query)
     {
         var request = new M_Places_I { q = query, uid = uid, locale = getLanguage() };
-        Post("bazi_places", request.ToJsonByte(), (code, text) =>
+        Post<M_Places_O>("bazi_places", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_Places_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 addMsg("e", ServiceError(envelope));
@@ -81,9 +81,9 @@ public sealed partial class FSScript
     }
 
     private void PostChart(M_BZ_I request) =>
-        Post("bazi", request.ToJsonByte(), (code, text) =>
+        Post<M_BZ_O>("bazi", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_BZ_O>(code, text, out var reply, out var envelope))
+            if (!answer.TryRead(out var reply, out var envelope))
             {
                 bzFailed?.Invoke(-1);
                 return;
@@ -100,10 +100,12 @@ public sealed partial class FSScript
         });
 
     /// <summary>Report order of a chart: like every report order, but the toast tells the service's reason.</summary>
-    private void PostChartReport(M_BZ_I request, Action<int>? callback) =>
-        Post("bazi_rp", request.ToJsonByte(), (code, text) =>
+    private void PostChartReport(M_BZ_I request, Action<int>? callback)
+    {
+        request.request_id = NewRequestId();
+        Post<M_BzRPR_O>("bazi_rp", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_BzRPR_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 addMsg("e", ServiceError(envelope));
@@ -113,6 +115,7 @@ public sealed partial class FSScript
             show_thankyou(reply.serial);
             callback?.Invoke(0);
         });
+    }
 
     /// <summary>The service's own reason for a refusal, or the plain error toast when it gave none.</summary>
     private static string ServiceError(M_Error_O envelope) =>

@@ -62,6 +62,6 @@ public sealed partial class FSScript
 
     /// <summary>Orders a Flying Stars report; the callback gets 0 after the thank-you panel, or −1 on a service error.</summary>
     public void fstar_rpr(float facing, int year, Action<int>? callback) =>
-        Post("fstar_rp", new M_StarRPR_I { facing = facing, year = year, uid = uid, locale = getLanguage() }.ToJsonByte(),
+        Post("fstar_rp", new M_StarRPR_I { facing = facing, year = year, uid = uid, locale = getLanguage(), request_id = NewRequestId() }.ToJsonByte(),
             ReportReply<M_StarRPR_O>(reply => reply.serial, callback));
 }

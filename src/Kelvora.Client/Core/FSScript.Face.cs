@@ -32,7 +32,7 @@ public sealed partial class FSScript
     /// <summary>Orders a face report; the callback gets 0 after the thank-you panel, or −1 on a service error.</summary>
     public void face_rpr(string filename, int left_switch, Action<int>? callback)
     {
-        var request = new M_FaceRPR_I { fname = filename, uid = uid, left_switch = left_switch, locale = getLanguage(), image = "" };
+        var request = new M_FaceRPR_I { fname = filename, uid = uid, left_switch = left_switch, locale = getLanguage(), image = "", request_id = NewRequestId() };
         Post("face_rp", request.ToJsonByte(), ReportReply<M_FaceRPR_O>(reply => reply.serial, callback));
     }
 }

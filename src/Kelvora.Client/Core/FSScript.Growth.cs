@@ -58,14 +58,14 @@ public sealed partial class FSScript
         {
             if (queue.TakesRead(read)) store(reply);
         }, hook);
-        Post(endpoint, body, (code, text) =>
+        Post<T>(endpoint, body, answer =>
         {
-            if (code != 0)
+            if (answer.Code != 0)
             {
                 addMsg("e", getText(UnreachableKey));
                 return;
             }
-            handle(code, text);
+            handle(answer);
         });
     }
 
@@ -79,11 +79,11 @@ public sealed partial class FSScript
     {
         if (queue.Save(uid, content) is { } now) Send(now);
 
-        void Send(DocumentQueue.Pending pending) => Post(endpoint, body(pending), (code, text) =>
+        void Send(DocumentQueue.Pending pending) => Post<T>(endpoint, body(pending), answer =>
         {
             var stored = false;
-            if (code != 0) addMsg("e", getText(NotSavedKey));
-            else if (!TryReadReply<T>(code, text, out var reply, out var envelope) || envelope.statusCode != 0) addMsg("e", ErrorToast);
+            if (answer.Code != 0) addMsg("e", getText(NotSavedKey));
+            else if (!answer.TryRead(out var reply, out var envelope) || envelope.statusCode != 0) addMsg("e", ErrorToast);
             else
             {
                 stored = true;

@@ -29,7 +29,7 @@ public sealed partial class FSScript
     /// <summary>Orders a written I Ching report on a reading for a topic; the callback gets 0 after the thank-you panel, or −1.</summary>
     public void yi_rpr(div div, string selection, Action<int>? callback)
     {
-        var request = new M_YI_I { div = div ?? new div(), selection = selection ?? "", uid = uid, locale = getLanguage() };
+        var request = new M_YI_I { div = div ?? new div(), selection = selection ?? "", uid = uid, locale = getLanguage(), request_id = NewRequestId() };
         Post("yi_rp", request.ToJsonByte(), ReportReply<M_YI_O>(reply => reply.serial, callback));
     }
 }

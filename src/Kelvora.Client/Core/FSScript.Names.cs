@@ -34,7 +34,7 @@ public sealed partial class FSScript
         Post("name_rp", new M_NameRPR_I
         {
             surname = surname, gender = gender, father = father, mother = mother,
-            year = year, month = month, day = day, hour = hour, uid = uid, locale = getLanguage(),
+            year = year, month = month, day = day, hour = hour, uid = uid, locale = getLanguage(), request_id = NewRequestId(),
         }.ToJsonByte(), ReportReply<M_NameRPR_O>(reply => reply.serial, callback));
 
     /// <summary>Analyses a name put together in a name report; arrives in <see cref="name_nameResult"/> and <see cref="name_reloadName"/>.</summary>

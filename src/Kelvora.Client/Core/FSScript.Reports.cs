@@ -19,9 +19,9 @@ public sealed partial class FSScript
     public void replyReport(string id, string message, Action<int>? callback)
     {
         var request = new M_ReplyReport_I { uid = uid, _id = id, message = message, locale = getLanguage() };
-        Post("reply_report", request.ToJsonByte(), (code, text) =>
+        Post<M_ReplyReport_O>("reply_report", request.ToJsonByte(), answer =>
         {
-            if (!TryReadReply<M_ReplyReport_O>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 addMsg("e", envelope.error.Length > 0 ? envelope.error : ErrorToast);
@@ -38,6 +38,6 @@ public sealed partial class FSScript
     /// the callback gets 0 after the thank-you panel, or −1 on a service error.
     /// </summary>
     public void mansion_rpr(float facing, h8h[] persons, Action<int>? callback) =>
-        Post("house_rp", new M_HouseRPR_I { persons = persons, facing = facing, uid = uid, locale = getLanguage() }.ToJsonByte(),
+        Post("house_rp", new M_HouseRPR_I { persons = persons, facing = facing, uid = uid, locale = getLanguage(), request_id = NewRequestId() }.ToJsonByte(),
             ReportReply<M_HouseRPR_O>(reply => reply.serial, callback));
 }

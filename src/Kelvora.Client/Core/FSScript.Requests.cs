@@ -39,56 +39,42 @@ public sealed partial class FSScript
     public const int SessionRefused = 401;
 
     /// <summary>Posts a body to "api/fs/" + endpoint and starts waiting for the reply; returns at once.</summary>
-    private void Post(string endpoint, byte[] body, Action<int, string> handler) =>
+    private void Post<T>(string endpoint, byte[] body, Action<ServiceAnswer<T>> handler) where T : class, new() =>
         Send(endpoint, body, handler, renewSession: !SignInEndpoints.Contains(endpoint));
 
     /// <summary>
     /// A request refused for its token signs in again, once, with the stored credentials and is
     /// sent again; the handler sees only the repeated request's outcome. When the sign-in fails
-    /// the handler gets the refusal, its usual error path.
+    /// the handler gets the refusal, its usual error path. Each reply is parsed once, here.
     /// </summary>
-    private void Send(string endpoint, byte[] body, Action<int, string> handler, bool renewSession)
+    private void Send<T>(string endpoint, byte[] body, Action<ServiceAnswer<T>> handler, bool renewSession) where T : class, new()
     {
         var authorization = _token.Length > 0 ? new AuthenticationHeaderValue("Bearer", _token) : null;
         var request = ServiceRequest.Post(_http, URL + Endpoints.Prefix + endpoint, body, postHeader, authorization);
         _loop.StartCoroutine(WaitForRequest(request, (code, text) =>
         {
-            if (!renewSession || !IsSessionRefused(request, code, text))
+            var answer = ServiceAnswer<T>.Of(code, text);
+            if (!renewSession || !IsSessionRefused(request, answer.Envelope))
             {
-                handler(code, text);
+                handler(answer);
                 return;
             }
             RenewSignIn(signedIn =>
             {
                 if (signedIn) Send(endpoint, body, handler, renewSession: false);
-                else handler(code, text);
+                else handler(answer);
             });
         }));
     }
 
-    private static bool IsSessionRefused(ServiceRequest request, int code, string text) =>
-        request.responseCode == SessionRefused
-        || (code == 0 && WireJson.TryDeserialize<M_Error_O>(text, out var envelope) && envelope.statusCode == SessionRefused);
-
-    /// <summary>
-    /// The common first steps of every reply handler: a transport failure or a reply that is
-    /// not a JSON object of the expected shape ends the handler without any effect.
-    /// </summary>
-    private static bool TryReadReply<T>(int code, string text, out T reply, out M_Error_O envelope)
-        where T : class, new()
-    {
-        reply = null!;
-        envelope = null!;
-        if (code != 0) return false;
-        if (!WireJson.TryDeserialize(text, out envelope)) return false;
-        return WireJson.TryDeserialize(text, out reply);
-    }
+    private static bool IsSessionRefused(ServiceRequest request, M_Error_O envelope) =>
+        request.responseCode == SessionRefused || envelope.statusCode == SessionRefused;
 
     /// <summary>Tool data: service error → "ERROR" toast; success → store, then the hook registered now.</summary>
-    private Action<int, string> ToolReply<T>(Action<T> store, Func<Action?> hook) where T : class, new() =>
-        (code, text) =>
+    private Action<ServiceAnswer<T>> ToolReply<T>(Action<T> store, Func<Action?> hook) where T : class, new() =>
+        answer =>
         {
-            if (!TryReadReply<T>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 addMsg("e", ErrorToast);
@@ -98,11 +84,17 @@ public sealed partial class FSScript
             hook()?.Invoke();
         };
 
+    /// <summary>
+    /// The key of one report order. It goes with the order's body, which is made once, so a
+    /// request sent again (after a renewed sign-in) carries the same key and is stored once.
+    /// </summary>
+    private static string NewRequestId() => Guid.NewGuid().ToString("N");
+
     /// <summary>Report order: service error → "ERROR" toast and callback(−1); success → thank-you panel, callback(0).</summary>
-    private Action<int, string> ReportReply<T>(Func<T, string> serial, Action<int>? callback) where T : class, new() =>
-        (code, text) =>
+    private Action<ServiceAnswer<T>> ReportReply<T>(Func<T, string> serial, Action<int>? callback) where T : class, new() =>
+        answer =>
         {
-            if (!TryReadReply<T>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 addMsg("e", ErrorToast);
@@ -114,10 +106,10 @@ public sealed partial class FSScript
         };
 
     /// <summary>Account creation, report list, single report, chat: service error → <see cref="handleError"/>.</summary>
-    private Action<int, string> ErrorHookReply<T>(Action<T> onSuccess) where T : class, new() =>
-        (code, text) =>
+    private Action<ServiceAnswer<T>> ErrorHookReply<T>(Action<T> onSuccess) where T : class, new() =>
+        answer =>
         {
-            if (!TryReadReply<T>(code, text, out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
                 handleError("e", envelope.error);

@@ -33,7 +33,7 @@ public sealed partial class FSScript
             new AuthenticationHeaderValue("Bearer", token));
         _loop.StartCoroutine(WaitForRequest(request, (code, text) =>
         {
-            if (!TryReadReply<M_LogoutUser_O>(code, text, out _, out var envelope)) return;
+            if (!ServiceAnswer<M_LogoutUser_O>.Of(code, text).TryRead(out _, out var envelope)) return;
             callback?.Invoke(envelope.statusCode, envelope.error);
         }));
     }

@@ -29,6 +29,15 @@ public interface IPreferenceStore
     string GetString(string key);
 
     void SetString(string key, string value);
+
+    /// <summary>Stores several values together: a store that can do so in one step keeps all of them or none.</summary>
+    void SetStrings(params ReadOnlySpan<(string Key, string Value)> values)
+    {
+        foreach (var (key, value) in values) SetString(key, value);
+    }
+
+    /// <summary>True when values stored earlier could not be read back (a damaged store with no good copy), so that a missing key is no proof of a first run.</summary>
+    bool LostStoredValues => false;
 }
 
 /// <summary>The menu bar of the current screen, as the service object sees it.</summary>

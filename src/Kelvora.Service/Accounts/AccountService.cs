@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using System.Threading.RateLimiting;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
 using Kelvora.Service.Mail;
@@ -28,20 +27,18 @@ public sealed record SignedInSession(string UserId, string TokenHash);
 
 /// <summary>
 /// Accounts, sign-in and password recovery. Passwords are kept only as PBKDF2 hashes; a reply
-/// carries a password only when the caller has just sent it or has just been given it. Neither
+/// carries a password only where the service made it (a new default account). Neither
 /// sign-in nor recovery tells an unknown name or address from a known one.
 /// </summary>
 public sealed partial class AccountService(
     UserStore users, SessionStore sessions, ResetStore resets, PasswordHasher hasher,
-    IMailSender mail, ServiceOptions options, TimeProvider clock, SignInThrottle throttle,
+    IMailSender mail, ServiceOptions options, TimeProvider clock, SignInThrottle throttle, LimitCounters counters,
     RecoveryQueue recoveries, ILogger<AccountService> logger)
 {
     public const int MinimumPasswordLength = 6;
 
     /// <summary>User names are unique through a database index, whose keys must stay short.</summary>
     public const int MaximumNameLength = AccountNames.MaximumNameLength;
-
-    private readonly PartitionedRateLimiter<string> _recoveryPerEmail = PerKeyLimiter(options.Limits.RecoveryPerEmail);
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -63,30 +60,36 @@ public sealed partial class AccountService(
     /// Signs in with the account's password or with a pending recovery password; the latter
     /// then becomes the account's password and ends the account's other sessions. Either way a
     /// new bearer token is issued. A wrong password and an unknown name cost the same two hash
-    /// checks and get the same refusal.
+    /// checks and get the same refusal. <paramref name="clientAddress"/> is the caller's, whose own
+    /// wrong passwords make it wait (<see cref="SignInThrottle"/>).
     /// </summary>
-    public async Task<AccountOutcome> SignInAsync(string displayName, string password, string locale, CancellationToken ct)
+    public async Task<AccountOutcome> SignInAsync(string displayName, string password, string locale, string clientAddress, CancellationToken ct)
     {
         var failed = AccountOutcome.Refused(ReplyCodes.SignInFailed, "sign_in_failed");
         if (string.IsNullOrWhiteSpace(displayName) || password.Length == 0) return failed;
         var nameKey = UserStore.NameKey(displayName);
-        if (throttle.TryBegin(nameKey) is { } wait) return AccountOutcome.Limited(wait);
+        if (await throttle.TryBeginAsync(nameKey, clientAddress, ct) is { } wait) return AccountOutcome.Limited(wait);
 
         var user = await users.FindByNameAsync(displayName, ct);
         if (user is null)
         {
             PasswordHasher.Verify(password, hasher.DummyHash);
             PasswordHasher.Verify(password, hasher.DummyHash);
+            await throttle.FailedAsync(nameKey, ct);
             return failed;
         }
 
         if (!PasswordHasher.Verify(password, user.PasswordHash))
         {
             var resetHash = await resets.FindValidAsync(user.Id, Now, ct);
-            if (!PasswordHasher.Verify(password, resetHash ?? hasher.DummyHash) || resetHash is null) return failed;
+            if (!PasswordHasher.Verify(password, resetHash ?? hasher.DummyHash) || resetHash is null)
+            {
+                await throttle.FailedAsync(nameKey, ct);
+                return failed;
+            }
             await users.AdoptResetPasswordAsync(user.Id, resetHash, ct);
         }
-        throttle.Succeeded(nameKey);
+        await throttle.SucceededAsync(nameKey, clientAddress, ct);
 
         var language = string.IsNullOrWhiteSpace(locale) ? user.Locale : TextLanguages.CodeOf(locale);
         if (language != user.Locale)
@@ -99,7 +102,7 @@ public sealed partial class AccountService(
         var now = Now;
         await sessions.CreateAsync(Secrets.TokenHash(token), user.Id, now, now + (long)options.TokenLifetime.TotalMilliseconds,
             Math.Max(1, options.MaxSessionsPerUser), ct);
-        return new AccountOutcome(ReplyCodes.Ok, User: user, Password: password, Token: token);
+        return new AccountOutcome(ReplyCodes.Ok, User: user, Token: token);
     }
 
     /// <summary>The session a bearer token signs in, or null for a missing, unknown, expired or ended token.</summary>
@@ -119,15 +122,18 @@ public sealed partial class AccountService(
     /// Changes user name, e-mail address and (unless <paramref name="password"/> is empty) the
     /// password. An account stops being a default account once its owner sets a password, and
     /// a new password ends every session but <paramref name="sessionTokenHash"/>, the one asking.
+    /// A name or address that is taken is answered as such only so many times an hour for the
+    /// account and for the caller's <paramref name="clientAddress"/>, so that nobody lists who uses which.
     /// </summary>
-    public async Task<AccountOutcome> UpdateAsync(string uid, string displayName, string email, string password, string sessionTokenHash, CancellationToken ct)
+    public async Task<AccountOutcome> UpdateAsync(string uid, string displayName, string email, string password, string sessionTokenHash,
+        string clientAddress, CancellationToken ct)
     {
         var name = AccountNames.Normalize(displayName);
-        var address = AccountNames.Normalize(email);
+        var emailAddress = AccountNames.Normalize(email);
         if (name.Length == 0) return AccountOutcome.Refused(ReplyCodes.NameEmpty, "name_empty");
         if (AccountNames.HasInvisibleCharacters(name)) return AccountOutcome.Refused(ReplyCodes.NameInvalid, "name_invalid");
         if (AccountNames.IsTooLong(name)) return AccountOutcome.Refused(ReplyCodes.NameTooLong, "name_too_long");
-        if (address.Length > 0 && !IsEmailAddress(address)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
+        if (emailAddress.Length > 0 && !IsEmailAddress(emailAddress)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
         var changesPassword = password.Length > 0;
         if (changesPassword && password.Trim().Length < MinimumPasswordLength)
             return AccountOutcome.Refused(ReplyCodes.PasswordTooShort, "password_too_short");
@@ -135,12 +141,12 @@ public sealed partial class AccountService(
         var current = await users.FindByIdAsync(uid, ct);
         if (current is null) return AccountOutcome.Refused(ReplyCodes.NotSignedIn, "not_signed_in");
         var isDefault = current.IsDefault && !changesPassword;
-        var result = await users.UpdateAsync(uid, name, address, changesPassword ? hasher.Hash(password) : null, isDefault, sessionTokenHash, ct);
+        var result = await users.UpdateAsync(uid, name, emailAddress, changesPassword ? hasher.Hash(password) : null, isDefault, sessionTokenHash, ct);
+        if (result is UserWriteResult.NameTaken or UserWriteResult.EmailTaken && await TakenAnswersLimitedAsync(uid, clientAddress, ct) is { } wait)
+            return AccountOutcome.Limited(wait);
         return result switch
         {
-            UserWriteResult.Saved => new AccountOutcome(ReplyCodes.Ok,
-                User: current with { DisplayName = name, Email = address, IsDefault = isDefault },
-                Password: changesPassword ? password : ""),
+            UserWriteResult.Saved => new AccountOutcome(ReplyCodes.Ok, User: current with { DisplayName = name, Email = emailAddress, IsDefault = isDefault }),
             UserWriteResult.NameTaken => AccountOutcome.Refused(ReplyCodes.NameTaken, "name_taken"),
             UserWriteResult.EmailTaken => AccountOutcome.Refused(ReplyCodes.EmailTaken, "email_taken"),
             _ => AccountOutcome.Refused(ReplyCodes.NotSignedIn, "not_signed_in"),
@@ -156,10 +162,8 @@ public sealed partial class AccountService(
     {
         var address = AccountNames.Normalize(email);
         if (!IsEmailAddress(address)) return AccountOutcome.Refused(ReplyCodes.EmailInvalid, "email_invalid");
-        using (var lease = _recoveryPerEmail.AttemptAcquire(UserStore.EmailKey(address)!))
-        {
-            if (!lease.IsAcquired) return AccountOutcome.Limited(RetryAfter(lease, options.Limits.RecoveryPerEmail.Window));
-        }
+        if (await counters.CountAsync("recovery-mail\n" + UserStore.EmailKey(address), options.Limits.RecoveryPerEmail, clock.GetUtcNow(), ct) is { } wait)
+            return AccountOutcome.Limited(wait);
         await recoveries.EnqueueAsync(address, ct);
         return new AccountOutcome(ReplyCodes.Ok, Email: address);
     }
@@ -205,19 +209,15 @@ public sealed partial class AccountService(
         address.Length is > 0 and <= 254 && !AccountNames.HasInvisibleCharacters(address)
         && EmailShape().IsMatch(address) && MailboxAddress.TryParse(address, out _);
 
-    /// <summary>A fixed window per key (here: per e-mail address); a setting of 0 permits turns the limit off.</summary>
-    internal static PartitionedRateLimiter<string> PerKeyLimiter(RateLimitOptions limit) =>
-        PartitionedRateLimiter.Create<string, string>(key => limit.Permits <= 0 || limit.Window <= TimeSpan.Zero
-            ? RateLimitPartition.GetNoLimiter("")
-            : RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
-            {
-                PermitLimit = limit.Permits,
-                Window = limit.Window,
-                QueueLimit = 0,
-            }));
-
-    internal static TimeSpan RetryAfter(RateLimitLease lease, TimeSpan fallback) =>
-        lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) && retryAfter > TimeSpan.Zero ? retryAfter : fallback;
+    /// <summary>Counts a "taken" answer against the account and the address; the wait once either has had its share.</summary>
+    private async Task<TimeSpan?> TakenAnswersLimitedAsync(string uid, string clientAddress, CancellationToken ct)
+    {
+        var now = clock.GetUtcNow();
+        var byAccount = await counters.CountAsync("taken-account\n" + uid, options.Limits.TakenAnswersPerAccount, now, ct);
+        var byAddress = await counters.CountAsync("taken-address\n" + clientAddress, options.Limits.TakenAnswersPerAddress, now, ct);
+        if (byAccount is null || byAddress is null) return byAccount ?? byAddress;
+        return byAccount > byAddress ? byAccount : byAddress;
+    }
 
     [GeneratedRegex(@"^[^@\s""(),:;<>\[\]\\]+@[A-Za-z0-9](?:[A-Za-z0-9-]*[A-Za-z0-9])?(?:\.[A-Za-z0-9](?:[A-Za-z0-9-]*[A-Za-z0-9])?)+$")]
     private static partial Regex EmailShape();

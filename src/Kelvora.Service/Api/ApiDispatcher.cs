@@ -3,6 +3,8 @@ using System.Net;
 using System.Text.Json;
 using Kelvora.Protocol;
 using Kelvora.Service.Accounts;
+using Kelvora.Service.Storage;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
 
 namespace Kelvora.Service.Api;
@@ -19,7 +21,7 @@ public sealed record RequestRules(bool LoopbackHostsOnly);
 /// refusals and failures are told by <c>statusCode</c> and <c>error</c>, never by the HTTP
 /// status, because the app drops non-2xx replies without a word.
 /// </summary>
-public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, RequestRules rules, ILogger<ApiDispatcher> logger)
+public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, AddressLimits limits, RequestRules rules, ILogger<ApiDispatcher> logger)
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
@@ -55,28 +57,9 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         catch (Exception e)
         {
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
-            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
+            reply = registration?.Form?.Failed() ?? new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
         }
         using (reply) await WriteReplyAsync(http, reply.Bytes, aborted);
-    }
-
-    /// <summary>
-    /// Answers a request that a rate limit stopped before its endpoint ran: the usual refusal,
-    /// in the request's language, naming the wait.
-    /// </summary>
-    public static async Task RefuseLimitedAsync(HttpContext http, TimeSpan wait, CancellationToken ct)
-    {
-        byte[]? body = null;
-        try
-        {
-            body = await ReadBodyAsync(http.Request, ct);
-        }
-        catch (BadHttpRequestException)
-        {
-        }
-        var locale = body is null ? "" : BodyInspection.Of(body).Locale;
-        http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-        await WriteReplyAsync(http, new ApiCall(locale, "", http.RequestServices, ct).RefuseLimited(wait), ct);
     }
 
     private static async Task WriteReplyAsync(HttpContext http, ReadOnlyMemory<byte> reply, CancellationToken ct)
@@ -94,6 +77,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
     {
         if (rules.LoopbackHostsOnly && !IsLoopbackHost(http.Request.Host))
             return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.WrongHost, "wrong_host");
+        if (registration?.Form is { } form) return await FormReplyAsync(http, form, aborted);
         // A web page may post text/plain or a form to any address without asking first; JSON it may not.
         if (!IsJson(http.Request.ContentType))
             return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.NotJson, "not_json");
@@ -103,19 +87,36 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         var locale = inspection.Locale;
         var anonymous = new ApiCall(locale, "", http.RequestServices, aborted);
         if (registration is null) return anonymous.Refuse(ReplyCodes.NotAvailable, "not_available");
+        // Counted by the endpoint matched, however its path was spelt, and before anything costly is done for it.
+        var address = AddressLimits.ClientAddress(http.Connection.RemoteIpAddress);
+        if (await limits.CountAsync(registration.Name, address, aborted) is { } wait)
+        {
+            http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            return anonymous.RefuseLimited(wait);
+        }
         if (body is null) return anonymous.Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
         // Text with U+0000 cannot be stored by every database; refuse it the same way everywhere.
         if (inspection.HasNulCharacter) return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
 
-        var userId = "";
-        var token = BearerToken(http.Request);
-        var sessionId = token.Length == 0 ? "" : Secrets.TokenHash(token);
-        if (registration.RequiresSignIn)
+        try
         {
-            var session = await accounts.AuthenticateAsync(token, aborted);
-            if (session is null) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
-            userId = session.UserId;
+            return await ServeAsync(http, registration, body, anonymous, address);
         }
+        catch (Exception e) when (StorageFull.Is(e))
+        {
+            // Whatever the write was, it was taken back whole; the caller may simply try again later.
+            logger.LogError(e, "Endpoint {Endpoint} found no space to store its data", registration.Name);
+            return anonymous.Refuse(ReplyCodes.NoSpace, "no_space");
+        }
+    }
+
+    /// <summary>The steps after the body has been read and counted: sign-in, parsing, ownership, the adapter.</summary>
+    private async Task<ReplyBody> ServeAsync(HttpContext http, EndpointRegistration registration, byte[] body, ApiCall anonymous, string address)
+    {
+        var aborted = anonymous.Aborted;
+        var locale = anonymous.Locale;
+        var (userId, sessionId) = await SessionAsync(http.Request, registration.RequiresSignIn, aborted);
+        if (registration.RequiresSignIn && userId.Length == 0) return anonymous.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
 
         object request;
         try
@@ -127,7 +128,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
         }
 
-        var call = new ApiCall(locale, userId, http.RequestServices, aborted, sessionId);
+        var call = new ApiCall(locale, userId, http.RequestServices, aborted, sessionId, address);
         if (registration.RequiresSignIn)
         {
             var claimed = registration.ClaimedUser(request);
@@ -147,7 +148,42 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             }
             return new ReplyBody(null, output);
         }
-        return await registration.Handler(request, call);
+        try
+        {
+            return await registration.Handler(request, call);
+        }
+        catch (ApiRefusal refusal)
+        {
+            return call.Refuse(refusal.Code, refusal.ErrorKey);
+        }
+    }
+
+    /// <summary>
+    /// A form endpoint: the same host check (done), sign-in and failure replies as a JSON one. The
+    /// caller is signed in before the form is read, so nobody without a token makes the service
+    /// read a large body.
+    /// </summary>
+    private async Task<ReplyBody> FormReplyAsync(HttpContext http, FormEndpoint form, CancellationToken aborted)
+    {
+        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } bodyLimit)
+            bodyLimit.MaxRequestBodySize = form.MaxBodyBytes;
+        if (form.RefuseBody(http.Request) is { } refusal) return refusal;
+        var (userId, sessionId) = await SessionAsync(http.Request, required: true, aborted);
+        var call = new ApiCall("", userId, http.RequestServices, aborted, sessionId, AddressLimits.ClientAddress(http.Connection.RemoteIpAddress));
+        if (userId.Length == 0) return call.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
+        return await form.Handler(http.Request, call);
+    }
+
+    /// <summary>
+    /// The user and session of the request's bearer token. The token is checked only where the
+    /// endpoint needs a sign-in; elsewhere the session is just named (signing out ends it).
+    /// </summary>
+    private async Task<(string UserId, string SessionId)> SessionAsync(HttpRequest request, bool required, CancellationToken ct)
+    {
+        var token = BearerToken(request);
+        if (!required) return ("", token.Length == 0 ? "" : Secrets.TokenHash(token));
+        var session = await accounts.AuthenticateAsync(token, ct);
+        return session is null ? ("", "") : (session.UserId, session.TokenHash);
     }
 
     /// <summary>The body of a reply: bytes of its own, or a pooled writer's, which go back to the pool once sent.</summary>
@@ -172,8 +208,12 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             if (buffer.Length + read > MaxBodyBytes) return null;
             buffer.Write(chunk, 0, read);
         }
-        return buffer.ToArray();
+        var body = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        // Some editors and tools put a byte-order mark before UTF-8 text; the JSON reader does not take one.
+        return (body.StartsWith(Utf8ByteOrderMark) ? body[Utf8ByteOrderMark.Length..] : body).ToArray();
     }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static bool IsJson(string? contentType) =>
         MediaTypeHeaderValue.TryParse(contentType, out var media)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 using Kelvora.Protocol;
 using Microsoft.AspNetCore.OpenApi;
@@ -25,17 +26,28 @@ public static class ApiDocument
         ["message"] = "M_Message_O", ["bazi"] = "M_BZ_O", ["bazi_rp"] = "M_BzRPR_O", ["bazi_years"] = "M_BzYears_O", ["bazi_places"] = "M_Places_O", ["house"] = "M_8H_O",
         ["person_gua"] = "M_8HG_O", ["person_person"] = "M_8HHP_O", ["house_rp"] = "M_HouseRPR_O",
         ["construct_fstars"] = "M_FS_O", ["fstar_rp"] = "M_StarRPR_O", ["intrepretGua"] = "M_DV_O", ["yi_rp"] = "M_YI_O",
-        ["face_rp"] = "M_FaceRPR_O", ["name_get_name_data"] = "M_Name_O", ["report_name_get_name_data"] = "M_Name_O",
+        ["face"] = "IData", ["face_rp"] = "M_FaceRPR_O", ["name_get_name_data"] = "M_Name_O", ["report_name_get_name_data"] = "M_Name_O",
         ["name_rp"] = "M_NameRPR_O", ["name_get_combination"] = "M_Combination_O", ["name_get_characters"] = "M_Combination_O",
         ["day_getDay"] = "M_Cal_O", ["get_goal"] = "M_Get_Goal_O",
         ["update_goal"] = "M_Update_Goal_O", ["get_habit"] = "M_Get_Habit_O", ["update_habit"] = "M_Update_Habit_O",
     };
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The wire records' assembly is kept whole in the native build (TrimmerRootAssembly), so every named record exists.")]
     public static Type? ReplyType(string endpoint) =>
         ReplyRecords.TryGetValue(endpoint, out var name) ? typeof(M_Error_O).Assembly.GetType($"{typeof(M_Error_O).Namespace}.{name}") : null;
 
+    /// <summary>
+    /// Off in the app's native build, which never serves the document: with the switch set there the compiler leaves
+    /// out the document's generator, whose model metadata cannot be kept in a native build.
+    /// </summary>
+    public const string IsSupportedSwitch = "Kelvora.Service.ApiDocument.IsSupported";
+
+    [FeatureSwitchDefinition(IsSupportedSwitch)]
+    private static bool IsSupported => !AppContext.TryGetSwitch(IsSupportedSwitch, out var enabled) || enabled;
+
     public static void AddServices(IServiceCollection services)
     {
+        if (!IsSupported) return;
         // The schemas follow the wire mapping: public fields under their own names.
         services.ConfigureHttpJsonOptions(json =>
         {
@@ -46,7 +58,10 @@ public static class ApiDocument
         services.AddOpenApi(options => options.AddDocumentTransformer(DescribeEndpoints));
     }
 
-    public static void Map(WebApplication app) => app.MapOpenApi(Route);
+    public static void Map(WebApplication app)
+    {
+        if (IsSupported) app.MapOpenApi(Route);
+    }
 
     private static async Task DescribeEndpoints(OpenApiDocument document, OpenApiDocumentTransformerContext context, CancellationToken ct)
     {
@@ -77,10 +92,12 @@ public static class ApiDocument
                 RequestBody = new OpenApiRequestBody
                 {
                     Required = true,
-                    Content = new Dictionary<string, OpenApiMediaType>
-                    {
-                        ["application/json"] = new() { Schema = await Schema(document, context, endpoint.RequestType, ct) },
-                    },
+                    Content = endpoint.Form is { } form
+                        ? new Dictionary<string, OpenApiMediaType> { ["multipart/form-data"] = new() { Schema = FormSchema(form) } }
+                        : new Dictionary<string, OpenApiMediaType>
+                        {
+                            ["application/json"] = new() { Schema = await Schema(document, context, endpoint.RequestType, ct) },
+                        },
                 },
                 Responses = new OpenApiResponses
                 {
@@ -101,6 +118,19 @@ public static class ApiDocument
                 Operations = new Dictionary<HttpMethod, OpenApiOperation> { [HttpMethod.Post] = operation },
             };
         }
+    }
+
+    /// <summary>A form's fields: its texts and its one file.</summary>
+    private static OpenApiSchema FormSchema(FormEndpoint form)
+    {
+        var properties = form.TextFields.ToDictionary(name => name, IOpenApiSchema (_) => new OpenApiSchema { Type = JsonSchemaType.String });
+        properties[form.FileField] = new OpenApiSchema { Type = JsonSchemaType.String, Format = "binary" };
+        return new OpenApiSchema
+        {
+            Type = JsonSchemaType.Object,
+            Properties = properties,
+            Required = new HashSet<string>(properties.Keys),
+        };
     }
 
     /// <summary>A record's schema, kept once among the document's components and referred to by name.</summary>

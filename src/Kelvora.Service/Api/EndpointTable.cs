@@ -16,7 +16,27 @@ public sealed record EndpointRegistration(
     Func<object, string> ClaimedUser,
     EndpointHandler Handler,
     Type RequestType,
-    EndpointWriter? Writer = null);
+    EndpointWriter? Writer = null,
+    FormEndpoint? Form = null);
+
+/// <summary>
+/// An endpoint whose body is a form that its adapter reads itself (the photo upload). The
+/// dispatcher serves it as every other endpoint: it checks the host and the bearer token and
+/// answers failures; the adapter checks that the body is its form, reads it and answers.
+/// </summary>
+/// <param name="TextFields">the names of the form's text fields, as the API document lists them.</param>
+/// <param name="FileField">the name of its file part.</param>
+/// <param name="MaxBodyBytes">the largest body the server reads for it.</param>
+/// <param name="RefuseBody">the refusal of a body that is not this form (its type, its announced size), before the token is checked; null when it may be read.</param>
+/// <param name="Handler">the reply to the form of the signed-in <see cref="ApiCall.UserId"/>; the call has no locale yet, the form carries it.</param>
+/// <param name="Failed">the reply when the adapter fails unexpectedly.</param>
+public sealed record FormEndpoint(
+    IReadOnlyList<string> TextFields,
+    string FileField,
+    long MaxBodyBytes,
+    Func<HttpRequest, byte[]?> RefuseBody,
+    Func<HttpRequest, ApiCall, Task<byte[]>> Handler,
+    Func<byte[]> Failed);
 
 /// <summary>
 /// The endpoints under "api/fs/". Adapters register here by name; the dispatcher does the
@@ -59,6 +79,14 @@ public sealed class EndpointTable
             return Task.FromResult(output.ToArray());
         });
         _endpoints[name] = _endpoints[name] with { Writer = (request, call, output) => write((TRequest)request, call, output) };
+        return this;
+    }
+
+    /// <summary>A signed-in endpoint whose body is a form (see <see cref="FormEndpoint"/>).</summary>
+    public EndpointTable SignedInForm(string name, FormEndpoint form)
+    {
+        Add<object>(name, true, _ => "", (_, _) => throw new InvalidOperationException($"'{name}' is a form, not a JSON body"));
+        _endpoints[name] = _endpoints[name] with { Form = form };
         return this;
     }
 

@@ -25,10 +25,13 @@ public static class ReplyCodes
     public const int NotSignedIn = 401;
     public const int WrongUser = 403;
     public const int NotFound = 404;
+    public const int Conflict = 409;
     public const int BodyTooLarge = 413;
     public const int NotJson = 415;
     public const int WrongHost = 421;
     public const int TooManyRequests = 429;
     public const int InternalError = 500;
     public const int NotAvailable = 501;
+    public const int Busy = 503;
+    public const int NoSpace = 507;
 }

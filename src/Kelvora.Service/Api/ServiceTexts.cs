@@ -30,6 +30,15 @@ public static class ServiceTexts
         ["wait_minutes"] = ("{0} min", " {0} 分钟", " {0} 分鐘"),
         ["not_json"] = ("The request must be sent as JSON (Content-Type: application/json).", "请求必须以 JSON 发送（Content-Type: application/json）。", "請求必須以 JSON 傳送（Content-Type: application/json）。"),
         ["wrong_host"] = ("This service answers only requests addressed to this computer (localhost).", "此服务只接受发往本机（localhost）的请求。", "此服務只接受發往本機（localhost）的請求。"),
+        ["request_id_invalid"] = (
+            "The order's request_id must have 16 to 64 characters of A–Z, a–z, 0–9, \"-\" and \"_\".",
+            "订单的 request_id 须为 16 至 64 个字符，只能包含 A–Z、a–z、0–9、\"-\" 和 \"_\"。",
+            "訂單的 request_id 須為 16 至 64 個字元，只能包含 A–Z、a–z、0–9、\"-\" 和 \"_\"。"),
+        ["request_id_reused"] = (
+            "This request_id was already used for another order; a new order needs a new one.",
+            "这个 request_id 已用于另一份订单；新订单需要新的 request_id。",
+            "這個 request_id 已用於另一份訂單；新訂單需要新的 request_id。"),
+        ["no_space"] = ("The service has no space left to store this; try again later.", "服务没有空间保存这些数据，请稍后再试。", "服務沒有空間儲存這些資料，請稍後再試。"),
         ["internal_error"] = ("The service could not complete the request.", "服务无法完成该请求。", "服務無法完成該請求。"),
         ["recovery_subject"] = ("Your Kelvora sign-in", "您的 Kelvora 登录信息", "您的 Kelvora 登入資訊"),
         ["recovery_body"] = (

@@ -21,9 +21,9 @@ public static class AccountEndpoints
 
         table.Open<M_LoginUser_I>("login_user", async (request, call) =>
         {
-            var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.Aborted);
+            var outcome = await call.Get<AccountService>().SignInAsync(request.display_name, request.password, request.locale, call.ClientAddress, call.Aborted);
             if (!outcome.Succeeded) return Refuse(call, outcome);
-            return new M_LoginUser_O { user = ToWire(outcome.User!, outcome.Password), token = outcome.Token }.ToJsonByte();
+            return new M_LoginUser_O { user = ToWire(outcome.User!, ""), token = outcome.Token }.ToJsonByte();
         });
 
         // Open to every caller and always answered with success: signing out a token that no
@@ -36,9 +36,10 @@ public static class AccountEndpoints
 
         table.SignedIn<M_UpdateUser_I>("update_user", request => request._id, async (request, call) =>
         {
-            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.SessionId, call.Aborted);
-            if (!outcome.Succeeded) return call.Refuse(outcome.Code, outcome.ErrorKey);
-            return new M_UpdateUser_O { user = ToWire(outcome.User!, outcome.Password) }.ToJsonByte();
+            var outcome = await call.Get<AccountService>().UpdateAsync(call.UserId, request.display_name, request.email, request.password, call.SessionId,
+                call.ClientAddress, call.Aborted);
+            if (!outcome.Succeeded) return Refuse(call, outcome);
+            return new M_UpdateUser_O { user = ToWire(outcome.User!, "") }.ToJsonByte();
         });
 
         table.Open<M_Recover_I>("pwdrecoveremail", async (request, call) =>
@@ -52,7 +53,7 @@ public static class AccountEndpoints
     private static byte[] Refuse(ApiCall call, AccountOutcome outcome) =>
         outcome.Code == ReplyCodes.TooManyRequests ? call.RefuseLimited(outcome.RetryAfter) : call.Refuse(outcome.Code, outcome.ErrorKey);
 
-    /// <summary>The account as the app sees it; <paramref name="password"/> is what the caller just sent or was just given.</summary>
+    /// <summary>The account as the app sees it; <paramref name="password"/> only where the service has just made it (a new default account).</summary>
     private static user ToWire(StoredUser stored, string password) => new()
     {
         _id = stored.Id,

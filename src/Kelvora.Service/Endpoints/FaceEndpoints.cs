@@ -1,23 +1,17 @@
-using System.Text;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Protocol;
-using Kelvora.Service.Accounts;
 using Kelvora.Service.Api;
 using Kelvora.Service.Face;
 using Kelvora.Service.Readings;
 using Kelvora.Service.Reports;
 using Kelvora.Vision;
-using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Net.Http.Headers;
 
 namespace Kelvora.Service.Endpoints;
 
 /// <summary>
-/// The face analysis: a photo uploaded as a multipart form (fields "locale", "fname", "uid" and
-/// the file part "file1"), answered with the annotated pictures and the measurements. It is the
-/// one endpoint whose body is not JSON, so it is routed here rather than through the JSON
-/// dispatcher; sign-in, ownership and the reply envelope are the same.
+/// The face analysis: a photo uploaded as a multipart form (<see cref="FaceUpload"/>), answered
+/// with the annotated pictures and the measurements; and the face report order.
 /// </summary>
 public static class FaceEndpoints
 {
@@ -25,11 +19,6 @@ public static class FaceEndpoints
 
     /// <summary>The largest photo accepted.</summary>
     public const int MaxPhotoBytes = 10 * 1024 * 1024;
-
-    /// <summary>Room for the form's fields and part headers beyond the photo.</summary>
-    private const int FormOverhead = 64 * 1024;
-
-    private const int MaxFieldBytes = 1024;
 
     public const string ReportCode = "FACE_RP";
 
@@ -39,7 +28,8 @@ public static class FaceEndpoints
     public static void AddServices(IServiceCollection services, ServiceOptions options)
     {
         services.AddSingleton<FaceAnalysis>();
-        services.AddSingleton(new FaceUploadStore(options.FaceUploadFolder()));
+        services.AddSingleton(new DecodeSlots(options.Face));
+        services.AddSingleton(provider => FaceUploadStore.For(options, provider.GetRequiredService<Storage.Database>()));
         services.AddReportGenerator<FaceReportGenerator>();
     }
 
@@ -55,67 +45,19 @@ public static class FaceEndpoints
             var order = await ReportEndpoints.PlaceOrderAsync(call, ReportCode, new M_FaceRPR_I
             {
                 fname = request.fname, uid = call.UserId, left_switch = request.left_switch, locale = request.locale, image = "",
+                request_id = request.request_id,
             });
             return new M_FaceRPR_O { serial = order.serial }.ToJsonByte();
         });
 
-    public static void MapUpload(WebApplication app) =>
-        app.MapPost("/" + Protocol.Endpoints.Prefix + Name, (RequestDelegate)HandleAsync);
-
-    private static async Task HandleAsync(HttpContext http)
+    /// <summary>
+    /// Measures an uploaded photo and answers with the analysis, or with the photo's refusal.
+    /// <paramref name="keepPhoto"/> stores the photo; it runs only when a face was measured.
+    /// </summary>
+    public static async Task<byte[]> AnalyseAsync(byte[] photo, string fname, ApiCall call, Func<Task> keepPhoto)
     {
-        // The server reads at most the JSON dispatcher's limit per request; a photo form may be larger.
-        if (http.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } bodyLimit)
-            bodyLimit.MaxRequestBodySize = MaxPhotoBytes + FormOverhead;
-        byte[] reply;
-        try
-        {
-            reply = await ReplyAsync(http);
-        }
-        catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
-        {
-            return;
-        }
-        catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
-        {
-            // A form that breaks its own framing, or a body cut short.
-            reply = Refusal(ReplyCodes.InvalidBody, Texts.BadForm, "");
-        }
-        catch (Exception e)
-        {
-            http.RequestServices.GetRequiredService<ILogger<FaceAnalysis>>().LogError(e, "Face analysis failed");
-            reply = Refusal(ReplyCodes.InternalError, Texts.Failed, "");
-        }
-        http.Response.StatusCode = StatusCodes.Status200OK;
-        http.Response.ContentType = "application/json; charset=utf-8";
-        http.Response.ContentLength = reply.Length;
-        await http.Response.Body.WriteAsync(reply, http.RequestAborted);
-    }
-
-    private static async Task<byte[]> ReplyAsync(HttpContext http)
-    {
-        var request = http.Request;
-        var aborted = http.RequestAborted;
-        if (request.ContentLength > MaxPhotoBytes + FormOverhead) return Refusal(ReplyCodes.BodyTooLarge, Texts.TooLarge, "");
-        if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var contentType) ||
-            !contentType.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase) ||
-            HeaderUtilities.RemoveQuotes(contentType.Boundary).Length is 0 or > 200)
-            return Refusal(ReplyCodes.InvalidBody, Texts.BadForm, "");
-
-        var accounts = http.RequestServices.GetRequiredService<AccountService>();
-        var userId = (await accounts.AuthenticateAsync(BearerToken(request), aborted))?.UserId ?? "";
-        if (userId.Length == 0) return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
-
-        var form = await ReadFormAsync(request.Body, HeaderUtilities.RemoveQuotes(contentType.Boundary).ToString(), aborted);
-        var locale = form.Locale;
-        var call = new ApiCall(locale, userId, http.RequestServices, aborted);
-        if (form.TooLarge) return Refusal(ReplyCodes.BodyTooLarge, Texts.TooLarge, locale);
-        if (form.Uid != userId) return call.Refuse(ReplyCodes.WrongUser, "wrong_user");
-        if (!FaceUploadStore.IsValidName(userId, form.Fname)) return Refusal(ReplyCodes.InvalidBody, Texts.BadName, locale);
-        if (form.Photo is not { Length: > 0 } photo) return Refusal(ReplyCodes.InvalidBody, Texts.NoPhoto, locale);
-        if (PhotoFormat.KindOf(photo) == PhotoKind.Unknown) return Refusal(ReplyCodes.InvalidBody, Texts.NotAPicture, locale);
-
-        if (http.RequestServices.GetRequiredService<FaceAnalysis>().Parts is not var (vision, reading))
+        var locale = call.Locale;
+        if (call.Get<FaceAnalysis>().Parts is not var (vision, reading))
             return Refusal(Unavailable, Texts.Unavailable, locale);
 
         AnalysedPhoto analysed;
@@ -129,72 +71,16 @@ public static class FaceEndpoints
         }
         using (analysed)
         {
-            var (reply, measured) = FaceAnalysis.Reply(analysed, reading, locale, form.Fname);
-            if (measured) await http.RequestServices.GetRequiredService<FaceUploadStore>().SaveAsync(userId, form.Fname, photo, aborted);
+            var (reply, measured) = FaceAnalysis.Reply(analysed, reading, locale, fname);
+            if (measured) await keepPhoto();
             return reply;
         }
     }
 
-    private sealed record UploadForm(string Locale, string Fname, string Uid, byte[]? Photo, bool TooLarge);
-
-    private static async Task<UploadForm> ReadFormAsync(Stream body, string boundary, CancellationToken ct)
-    {
-        var reader = new MultipartReader(boundary, body) { HeadersLengthLimit = 16 * 1024, BodyLengthLimit = MaxPhotoBytes + 1 };
-        string locale = "", fname = "", uid = "";
-        byte[]? photo = null;
-        var tooLarge = false;
-        MultipartSection? section;
-        while ((section = await reader.ReadNextSectionAsync(ct)) is not null)
-        {
-            if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)) continue;
-            var name = HeaderUtilities.RemoveQuotes(disposition.Name).ToString();
-            if (disposition.IsFileDisposition() || name == "file1")
-            {
-                if (name != "file1" || photo is not null) continue;
-                var bytes = await ReadLimitedAsync(section.Body, MaxPhotoBytes, ct);
-                if (bytes is null) tooLarge = true;
-                else photo = bytes;
-                continue;
-            }
-            var value = await ReadLimitedAsync(section.Body, MaxFieldBytes, ct);
-            var text = value is null ? "" : Encoding.UTF8.GetString(value);
-            switch (name)
-            {
-                case "locale": locale = text; break;
-                case "fname": fname = text; break;
-                case "uid": uid = text; break;
-            }
-        }
-        return new UploadForm(locale, fname, uid, photo, tooLarge);
-    }
-
-    /// <summary>The section's bytes, or null when there are more than <paramref name="limit"/> (the rest is skipped).</summary>
-    private static async Task<byte[]?> ReadLimitedAsync(Stream section, int limit, CancellationToken ct)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int read;
-        var over = false;
-        while ((read = await section.ReadAsync(chunk, ct)) > 0)
-        {
-            if (over) continue;
-            if (buffer.Length + read > limit) over = true;
-            else buffer.Write(chunk, 0, read);
-        }
-        return over ? null : buffer.ToArray();
-    }
-
-    private static string BearerToken(HttpRequest request)
-    {
-        var header = request.Headers.Authorization.ToString();
-        const string scheme = "Bearer ";
-        return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : "";
-    }
-
-    private static byte[] Refusal(int code, Localized error, string locale) =>
+    internal static byte[] Refusal(int code, Localized error, string locale) =>
         new M_Error_O { statusCode = code, error = error.In(ChartLanguages.FromLocale(locale)) }.ToJsonByte();
 
-    private static class Texts
+    internal static class Texts
     {
         public static readonly Localized BadForm = new(
             "The photo must be sent as a form with the fields locale, fname, uid and the file file1.",

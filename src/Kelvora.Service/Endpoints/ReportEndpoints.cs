@@ -30,9 +30,22 @@ public static class ReportEndpoints
     /// Stores a report order for the signed-in user with the request that ordered it as its
     /// <c>input_data</c>; the order is committed before this returns, and the report worker
     /// writes it after the preparation delay. The "_rp" adapters answer with the returned
-    /// report's <c>serial</c>.
+    /// report's <c>serial</c>. The same order sent again with its <c>request_id</c> returns the
+    /// order first stored; a key that is malformed, or that stands for another order, is refused
+    /// (<see cref="ApiRefusal"/>).
     /// </summary>
-    public static Task<report> PlaceOrderAsync<TRequest>(ApiCall call, string fstype, TRequest request)
-        where TRequest : WireRecord<TRequest>, new() =>
-        call.Get<ReportStore>().CreateOrderAsync(call.UserId, fstype, request.ToJson(), ct: call.Aborted);
+    public static async Task<report> PlaceOrderAsync<TRequest>(ApiCall call, string fstype, TRequest request)
+        where TRequest : WireRecord<TRequest>, IOrderRequest, new()
+    {
+        var key = request.RequestId;
+        if (key.Length > 0 && !IsRequestId(key)) throw new ApiRefusal(ReplyCodes.InvalidBody, "request_id_invalid");
+        // The order is kept as it was ordered; its key is kept beside it.
+        request.RequestId = "";
+        var placed = await call.Get<ReportStore>().CreateOrderAsync(call.UserId, fstype, request.ToJson(), key, null, call.Aborted);
+        return placed.Order ?? throw new ApiRefusal(ReplyCodes.Conflict, "request_id_reused");
+    }
+
+    /// <summary>16 to 64 characters of A–Z, a–z, 0–9, "-" and "_".</summary>
+    public static bool IsRequestId(string key) =>
+        key.Length is >= 16 and <= 64 && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 }

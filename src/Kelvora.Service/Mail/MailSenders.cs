@@ -23,10 +23,17 @@ public sealed class OutboxMailSender(string folder) : IMailSender
         OwnerOnly.CreateFolder(folder);
         var name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}";
         var partial = Path.Combine(folder, name + ".part");
-        // Written aside and renamed, so a reader of the outbox never sees half a mail.
-        await using (var stream = OwnerOnly.CreateFile(partial))
-            await message.WriteToAsync(stream, ct);
-        File.Move(partial, Path.Combine(folder, name + ".eml"));
+        // Written aside and renamed, so a reader of the outbox never sees half a mail (and none is left on a full disk).
+        try
+        {
+            await using (var stream = OwnerOnly.CreateFile(partial))
+                await message.WriteToAsync(stream, ct);
+            File.Move(partial, Path.Combine(folder, name + ".eml"));
+        }
+        finally
+        {
+            if (File.Exists(partial)) File.Delete(partial);
+        }
     }
 }
 

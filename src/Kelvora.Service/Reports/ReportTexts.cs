@@ -9,6 +9,10 @@ public static class ReportTexts
 {
     private static readonly FrozenDictionary<string, (string En, string Zh, string ZhTw)> Texts = new Dictionary<string, (string, string, string)>
     {
+        ["report_not_written"] = (
+            "This report could not be written. Please check the details of your order and reply here; the report is then written again.",
+            "这份报告未能写成。请核对订单的信息并在此回复，报告将重新撰写。",
+            "這份報告未能寫成。請核對訂單的資料並在此回覆，報告將重新撰寫。"),
         ["reply_empty"] = ("Please write an answer.", "请填写回复。", "請填寫回覆。"),
         ["reply_too_long"] = ("The answer may have at most {0} characters.", "回复最多 {0} 个字符。", "回覆最多 {0} 個字元。"),
         ["reply_not_waiting"] = ("This report is not waiting for an answer.", "这份报告不需要回复。", "這份報告不需要回覆。"),

@@ -71,8 +71,11 @@ public sealed class ReportWorker(
             }
             catch (Exception e)
             {
-                logger.LogError(e, "The {Code} generator failed on report {Serial}; it is tried again later", claimed.fstype, claimed.serial);
-                await store.PostponeAsync(claimed._id, _workerId, Settings.RetryStep, ct);
+                // The log keeps what went wrong; the owner is asked to look at the order once it has failed too often.
+                logger.LogError(e, "The {Code} generator failed on report {Serial}; it is tried again later, at most {Attempts} times in all",
+                    claimed.fstype, claimed.serial, Settings.MaxAttempts);
+                await store.FailAsync(claimed, _workerId, Settings.RetryStep, Math.Max(1, Settings.MaxAttempts),
+                    ReportTexts.Get("report_not_written", ReportOrder.Of(claimed).Locale), ct);
                 return true;
             }
             finally

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Kelvora.Service.Storage;
 
@@ -77,6 +78,49 @@ public static class Migrations
             ALTER TABLE reports ADD COLUMN attempts INTEGER NOT NULL DEFAULT 0;
             CREATE INDEX reports_due ON reports(processed, available_at);
             """),
+        // Uploaded face photos, where the database is shared by several instances (PostgreSQL): any
+        // instance reads a photo that another received. A single instance keeps them as files.
+        new(3, """
+            CREATE TABLE face_photos (
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                fname TEXT NOT NULL,
+                photo BLOB NOT NULL,
+                created BIGINT NOT NULL,
+                PRIMARY KEY (uid, fname)
+            );
+            """, """
+            CREATE TABLE face_photos (
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                fname TEXT NOT NULL,
+                photo BYTEA NOT NULL,
+                created BIGINT NOT NULL,
+                PRIMARY KEY (uid, fname)
+            );
+            """),
+        // The counters of the rate limits and sign-in waits, which instances sharing a PostgreSQL
+        // database must share; a single SQLite instance keeps them in memory.
+        new(4, """
+            CREATE TABLE limit_counters (
+                key TEXT PRIMARY KEY,
+                hits INTEGER NOT NULL,
+                last_at BIGINT NOT NULL,
+                held_until BIGINT NOT NULL,
+                expires BIGINT NOT NULL,
+                version BIGINT NOT NULL
+            );
+            CREATE INDEX limit_counters_expiry ON limit_counters(expires);
+            """),
+        // The clients' keys of their report orders, so that an order sent again is stored once.
+        new(5, """
+            CREATE TABLE order_keys (
+                uid TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                request_id TEXT NOT NULL,
+                report_id TEXT NOT NULL,
+                order_hash TEXT NOT NULL,
+                created BIGINT NOT NULL,
+                PRIMARY KEY (uid, request_id)
+            );
+            """),
     ];
 
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)
@@ -90,7 +134,7 @@ public static class Migrations
 
             int current;
             await using (var version = write.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version"))
-                current = Convert.ToInt32(await version.ExecuteScalarAsync(ct));
+                current = Convert.ToInt32(await version.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
             foreach (var migration in All.Where(m => m.Version > current).OrderBy(m => m.Version))
             {
                 await write.ExecuteAsync(migration.SqlFor(database.Dialect), ct);

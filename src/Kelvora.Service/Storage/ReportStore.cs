@@ -1,9 +1,19 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Kelvora.Protocol;
 
 namespace Kelvora.Service.Storage;
+
+/// <summary>
+/// What became of an order: the order stored, or (<see cref="Repeated"/>) the one stored earlier
+/// under the same key; no order when the key stands for another order.
+/// </summary>
+public sealed record OrderPlacement(report? Order, bool Repeated)
+{
+    public bool IsConflict => Order is null;
+}
 
 /// <summary>What became of an owner's answer to a report that waits for information.</summary>
 public enum ReplyOutcome
@@ -30,10 +40,19 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     private TimeSpan PreparationDelay => options.Reports.PreparationDelay;
 
     /// <summary>Stores a new order and returns it as the client will see it.</summary>
-    public async Task<report> CreateOrderAsync(string uid, string fstype, string inputDataJson, int? estimatedDays = null, CancellationToken ct = default)
+    public async Task<report> CreateOrderAsync(string uid, string fstype, string inputDataJson, int? estimatedDays = null, CancellationToken ct = default) =>
+        (await CreateOrderAsync(uid, fstype, inputDataJson, "", estimatedDays, ct)).Order!;
+
+    /// <summary>
+    /// Stores a new order, unless <paramref name="requestId"/> (the client's key of the order, ""
+    /// for none) came from the same user within <see cref="RequestIdLifetime"/>: the same order
+    /// again is answered with the one first stored, another order under that key is refused.
+    /// </summary>
+    public async Task<OrderPlacement> CreateOrderAsync(string uid, string fstype, string inputDataJson, string requestId, int? estimatedDays, CancellationToken ct)
     {
         var now = clock.GetUtcNow();
         var estimate = estimatedDays ?? options.Reports.EstimatedDays;
+        var orderHash = requestId.Length == 0 ? "" : Convert.ToBase64String(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(fstype + "\n" + inputDataJson)));
         for (var attempt = 0; ; attempt++)
         {
             var order = new report
@@ -52,19 +71,65 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
             };
             try
             {
-                await database.WriteAsync(
-                    "INSERT INTO reports (id, serial, uid, fstype, input_data, output_data, processed, estimated, is_read, pdate, messages, available_at) " +
-                    "VALUES (@id, @serial, @uid, @fstype, @input, '', 0, @estimated, 0, @pdate, '[]', @due)", ct,
-                    ("@id", order._id), ("@serial", order.serial), ("@uid", uid), ("@fstype", fstype),
-                    ("@input", inputDataJson), ("@estimated", estimate), ("@pdate", order.pdate),
-                    ("@due", (now + PreparationDelay).ToUnixTimeMilliseconds()));
-                return order;
+                return await database.WriteAsync(async write =>
+                {
+                    if (requestId.Length > 0 && await ClaimRequestIdAsync(write, uid, requestId, order._id, orderHash, now, ct) is { } earlier)
+                        return earlier;
+                    await write.ExecuteAsync(
+                        "INSERT INTO reports (id, serial, uid, fstype, input_data, output_data, processed, estimated, is_read, pdate, messages, available_at) " +
+                        "VALUES (@id, @serial, @uid, @fstype, @input, '', 0, @estimated, 0, @pdate, '[]', @due)", ct,
+                        ("@id", order._id), ("@serial", order.serial), ("@uid", uid), ("@fstype", fstype),
+                        ("@input", inputDataJson), ("@estimated", estimate), ("@pdate", order.pdate),
+                        ("@due", (now + PreparationDelay).ToUnixTimeMilliseconds()));
+                    return new OrderPlacement(order, Repeated: false);
+                }, ct);
             }
             catch (DbException e) when (e.IsUniqueViolation() && attempt < 5)
             {
                 // A serial collision is rare; draw another one.
             }
         }
+    }
+
+    /// <summary>How long a client's key of an order stands for that order.</summary>
+    public static readonly TimeSpan RequestIdLifetime = TimeSpan.FromHours(24);
+
+    /// <summary>
+    /// Takes the key for the order about to be stored; or, when the user sent it lately, the
+    /// placement of the order it stands for (a conflict when that order is another one). On
+    /// PostgreSQL a second writer of the same key waits here until the first has committed.
+    /// </summary>
+    private static async Task<OrderPlacement?> ClaimRequestIdAsync(WriteTransaction write, string uid, string requestId, string reportId, string orderHash,
+        DateTimeOffset now, CancellationToken ct)
+    {
+        var at = now.ToUnixTimeMilliseconds();
+        var stale = at - (long)RequestIdLifetime.TotalMilliseconds;
+        if (await write.ExecuteAsync(
+                "INSERT INTO order_keys (uid, request_id, report_id, order_hash, created) VALUES (@uid, @key, @report, @hash, @now) " +
+                "ON CONFLICT (uid, request_id) DO NOTHING", ct,
+                ("@uid", uid), ("@key", requestId), ("@report", reportId), ("@hash", orderHash), ("@now", at)) == 1)
+        {
+            await write.ExecuteAsync("DELETE FROM order_keys WHERE uid = @uid AND created < @stale", ct, ("@uid", uid), ("@stale", stale));
+            return null;
+        }
+        string earlierReport, earlierHash;
+        await using (var command = write.Command("SELECT report_id, order_hash, created FROM order_keys WHERE uid = @uid AND request_id = @key",
+                         ("@uid", uid), ("@key", requestId)))
+        await using (var reader = await command.ExecuteReaderAsync(ct))
+        {
+            if (!await reader.ReadAsync(ct) || reader.Long(2) < stale) earlierReport = earlierHash = "";
+            else (earlierReport, earlierHash) = (reader.Text(0), reader.Text(1));
+        }
+        if (earlierReport.Length == 0)
+        {
+            // A key older than its lifetime is free again.
+            await write.ExecuteAsync("UPDATE order_keys SET report_id = @report, order_hash = @hash, created = @now WHERE uid = @uid AND request_id = @key", ct,
+                ("@report", reportId), ("@hash", orderHash), ("@now", at), ("@uid", uid), ("@key", requestId));
+            return null;
+        }
+        if (earlierHash != orderHash) return new OrderPlacement(null, Repeated: true);
+        await using var find = write.Command($"SELECT {Columns} FROM reports WHERE id = @id", ("@id", earlierReport));
+        return new OrderPlacement((await ReadAllAsync(find, ct)).Single(), Repeated: true);
     }
 
     /// <summary>A user's reports, newest first.</summary>
@@ -188,16 +253,34 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
 
     /// <summary>
     /// Gives back a claimed order whose generation failed, to be tried again after
-    /// <paramref name="retryStep"/> times the number of failures so far.
+    /// <paramref name="retryStep"/> times the number of failures so far; after
+    /// <paramref name="maxAttempts"/> failures it is set aside for its owner (<c>processed</c> 1)
+    /// with <paramref name="giveUpMessage"/>, as a question is. False when the caller no longer holds it.
     /// </summary>
-    public async Task<bool> PostponeAsync(string id, string workerId, TimeSpan retryStep, CancellationToken ct = default)
-    {
-        var changed = await database.WriteAsync(
-            "UPDATE reports SET attempts = attempts + 1, available_at = @now + @step * (attempts + 1), claimed_by = NULL, claim_expires = NULL " +
-            "WHERE id = @id AND claimed_by = @worker AND processed = 0", ct,
-            ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()), ("@step", (long)retryStep.TotalMilliseconds), ("@id", id), ("@worker", workerId));
-        return changed == 1;
-    }
+    public Task<bool> FailAsync(report claimed, string workerId, TimeSpan retryStep, int maxAttempts, string giveUpMessage, CancellationToken ct = default) =>
+        database.WriteAsync(async write =>
+        {
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            int attempts;
+            await using (var count = write.Command(
+                             "UPDATE reports SET attempts = attempts + 1, claimed_by = NULL, claim_expires = NULL " +
+                             "WHERE id = @id AND claimed_by = @worker AND processed = 0 RETURNING attempts",
+                             ("@id", claimed._id), ("@worker", workerId)))
+            {
+                if (await count.ExecuteScalarAsync(ct) is not { } counted) return false;
+                attempts = Convert.ToInt32(counted, CultureInfo.InvariantCulture);
+            }
+            if (attempts < maxAttempts)
+            {
+                await write.ExecuteAsync("UPDATE reports SET available_at = @due WHERE id = @id", ct,
+                    ("@due", now + (long)retryStep.TotalMilliseconds * attempts), ("@id", claimed._id));
+                return true;
+            }
+            chat_msg[] messages = [.. claimed.messages, new chat_msg { u = ChatAuthor.Service, m = giveUpMessage, ts = now }];
+            await write.ExecuteAsync("UPDATE reports SET messages = @messages, processed = 1, is_read = 1 WHERE id = @id", ct,
+                ("@messages", WireJson.Serialize(messages)), ("@id", claimed._id));
+            return true;
+        }, ct);
 
     /// <summary>Gives a claimed order back so that another worker can take it at once.</summary>
     public async Task<bool> ReleaseAsync(string id, string workerId, CancellationToken ct = default)
@@ -250,7 +333,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
         if (string.IsNullOrWhiteSpace(json)) return [];
         try
         {
-            return JsonSerializer.Deserialize<chat_msg[]>(json, WireJson.Options) ?? [];
+            return JsonSerializer.Deserialize(json, WireJson.TypeInfo<chat_msg[]>()) ?? [];
         }
         catch (JsonException)
         {

@@ -171,7 +171,7 @@ public class ProfileScriptTests
     }
 
     [AvaloniaFact]
-    public void While_nobody_is_signed_in_the_screen_says_so_and_offers_the_switch_page_only()
+    public void While_nobody_is_signed_in_the_screen_says_so_and_offers_the_switch_and_recovery_pages_only()
     {
         var replies = new ScriptedReplies();
         replies.Json.TryRemove("create_user", out var _);
@@ -184,10 +184,13 @@ public class ProfileScriptTests
 
         Assert.True(screen.IsSignedOut);
         Assert.Equal(Texts.Get("pf_signed_out"), screen.signed_out.Text);
-        Assert.Equal([false, true, false], new[] { screen.b1_button, screen.b2_button, screen.b3_button }.Select(b => b.IsVisible));
+        Assert.Equal([false, true, true], new[] { screen.b1_button, screen.b2_button, screen.b3_button }.Select(b => b.IsVisible));
         Assert.Equal(2, screen.Page);
         screen.p1_click();
         Assert.Equal(2, screen.Page);
+        screen.p3_click();
+        Assert.Equal(3, screen.Page);
+        screen.p2_click();
 
         // Signing in here brings the whole screen back with the account.
         screen.p2_u_name.Text = "guest1";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
 using Avalonia.Media;
@@ -68,7 +69,7 @@ public class BZScriptTests
         if (errorKey is null)
         {
             var request = Assert.Single(sent);
-            Assert.Equal((int.Parse(y), int.Parse(m), int.Parse(d), int.Parse(h), 0, 0), (request.year, request.month, request.day, request.hour, request.minute, request.gender));
+            Assert.Equal((int.Parse(y, CultureInfo.InvariantCulture), int.Parse(m, CultureInfo.InvariantCulture), int.Parse(d, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture), 0, 0), (request.year, request.month, request.day, request.hour, request.minute, request.gender));
             Assert.Equal("en", request.locale);
             Assert.False(screen.chart_button.IsVisible);
             Assert.False(screen.report_button.IsVisible);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.App.Tools.Bazi;
 using Kelvora.Service;
 using Kelvora.Service.Api;
@@ -133,7 +134,7 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
         harness.StepUntil(() => harness.Shell.Service.bz!.input_day == 15);
         var rows = screen.cyc_content.Children.OfType<cycle10Script>().ToList();
         Assert.Equal(["Age 7 years 2 months. Starts on:", "Age 17 years 2 months. Starts on:"], rows.Take(2).Select(r => r.startDate.Text));
-        Assert.All(harness.Shell.Service.bz!.cycle, c => Assert.Equal(c.date_s, DateTimeOffset.FromUnixTimeMilliseconds(c.date).UtcDateTime.ToString("yyyy-MM-dd")));
+        Assert.All(harness.Shell.Service.bz!.cycle, c => Assert.Equal(c.date_s, DateTimeOffset.FromUnixTimeMilliseconds(c.date).UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
 
         screen.goCycles();
         var cycles = Assert.IsType<CyclesScript>(harness.Current);

@@ -57,7 +57,7 @@ public class EightMansionsScreenTests
         Assert.Equal(Color.FromRgb(100, 100, 100), CompassFixtures.Fill(north.fh));
         Assert.Equal(Shell.Texts.Get("st_remedy") + ": " + Shell.Texts.Get("cn_wood"), north.rcm.Text);
         Assert.Equal(Color.FromArgb(100, 74, 182, 89), CompassFixtures.Fill(north.needed));
-        Assert.Equal(("Star", "Palace", "fire", "water"), (north.star_title.Text, north.palace_title.Text, north.star_ele_en.Text, north.palace_ele_en.Text));
+        Assert.Equal(("Star", "Palace", "Fire", "Water"), (north.star_title.Text, north.palace_title.Text, north.star_ele_en.Text, north.palace_ele_en.Text));
         Assert.Equal(Color.FromArgb(100, 0, 86, 135), CompassFixtures.Fill(north.palace));
         Assert.Equal(Color.FromArgb(100, 242, 16, 81), CompassFixtures.Fill(north.star));
         // Water controls fire: the control arrow, in its base direction.

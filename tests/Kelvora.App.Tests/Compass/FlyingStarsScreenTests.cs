@@ -1,5 +1,6 @@
 using Avalonia.Headless.XUnit;
 using Avalonia.Media;
+using Avalonia.LogicalTree;
 using Kelvora.App.Platform;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Compass;
@@ -125,6 +126,40 @@ public class FlyingStarsScreenTests
         Assert.Equal(Shell.Texts.Get("cn_star"), screen.h8result.star_btn.Text);
         screen.h8result.info_close();
         Assert.False(screen.h8result.star_info.IsVisible);
+    }
+
+    // Period 8 子山午向: 双星到向 on its centre line; 5.5° off it, the replacement chart (合十); 6.5° off, on the void line too.
+    [AvaloniaTheory]
+    [InlineData(180f, false, false, "双星到向", "st_pattern_daoxiang_d")]
+    [InlineData(185.5f, true, false, "合十", "st_pattern_heshi_d")]
+    [InlineData(186.5f, true, true, "合十", "st_pattern_heshi_d")]
+    public void The_chart_names_its_patterns_with_their_meaning_and_says_when_it_was_replaced_or_is_void(float facing, bool replaced, bool isVoid, string pattern, string meaning)
+    {
+        var (harness, screen) = ShowChart(CompassFixtures.Chart(2010, facing, 2024), facing: facing);
+        using var _ = harness;
+        var chart = screen.h8result;
+
+        Assert.Equal([pattern], chart.PatternNames);
+        Assert.Contains(Shell.Texts.Get(meaning), chart.patterns_list.GetLogicalDescendants().OfType<Avalonia.Controls.TextBlock>().Select(t => t.Text));
+        Assert.Equal(Shell.Texts.Get("st_pattern_caption"), chart.patterns_caption.Text);
+        Assert.Equal((replaced, isVoid), (chart.replaced_line.IsVisible, chart.void_line.IsVisible));
+        Assert.Equal((Shell.Texts.Get("st_replaced"), Shell.Texts.Get("st_void")), (chart.replaced_line.Text, chart.void_line.Text));
+    }
+
+    // One rule of timeliness: in period 9 the legend calls 8 retreating and reads it unfavourably, as the service
+    // reads the palaces' 8s and an annual 8.
+    [AvaloniaFact]
+    public void The_legend_names_each_stars_season_in_the_charts_period()
+    {
+        var (harness, screen) = ShowChart(CompassFixtures.Chart(2010, 180, 2026));
+        using var _ = harness;
+        var rows = screen.h8result.LegendRows.ToList();
+
+        Assert.Equal(["growing", "growing", "killing", "dead", "killing", "dead", "dead", "retreating", "prosperous"], rows.Select(r => r.season.Text));
+        Assert.Equal(Shell.Texts.Get("st_star8_b"), rows[7].desc.Text);
+        Assert.Equal(Grey, CompassFixtures.Fill(rows[7].season));
+        var annualEight = CompassFixtures.Chart(2010, 180, 2026).E; // the annual 8 of 2026 stands in the east
+        Assert.Equal((8, 0), (annualEight.a, annualEight.atimely));
     }
 
     [AvaloniaFact]

@@ -32,6 +32,7 @@ public class TrigramToolTests
         Assert.Equal(("Personal Trigram", Shell.Texts.Get("yi_inst1")), (harness.Menu.english.Text, screen.inst_display.Text));
         Assert.False(screen.gua_display.IsVisible);
         Assert.Equal(["Female", "Male"], screen.m_DropOptions);
+        Assert.Equal("Born before 4 February? Use the previous year.", screen.year_hint.Text);
 
         Add(screen, "1980", 1);
         Assert.Equal(("1980", true), (screen.yearI.Text, screen.genderI.IsVisible));

@@ -82,7 +82,8 @@ public class HabitScriptTests
         Assert.True(rows[1].check.IsVisible);
         Assert.Equal(HabitProgress.FinishedWell, Colour(rows[0]));
         Assert.Equal(HabitProgress.FinishedShort, Colour(rows[2]));
-        Assert.Equal(("62/67 (66)", "93.9%"), (rows[0].count.Text, rows[0].percent.Text));
+        Assert.Equal(("62/66 (66)", "93.9%"), (rows[0].count.Text, rows[0].percent.Text));
+        Assert.Equal(("50/66 (66)", "75.8%"), (rows[2].count.Text, rows[2].percent.Text));
 
         // Removing one saves the list in the order shown.
         s.Screen.remove(1);

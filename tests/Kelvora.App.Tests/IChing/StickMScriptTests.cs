@@ -5,6 +5,7 @@ using Avalonia.Input;
 using Kelvora.App.Platform;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.IChing;
+using Kelvora.Client.Tools.IChing;
 using Kelvora.Client.Tools.IChing.Scene;
 using Kelvora.Protocol;
 
@@ -114,27 +115,32 @@ public class StickMScriptTests
     }
 
     [AvaloniaFact]
-    public void A_click_on_the_stalks_divides_them_where_the_ray_meets_the_touch_surface()
+    public void A_click_on_the_stalks_divides_them_near_where_the_ray_meets_the_touch_surface()
     {
         var (harness, screen) = OpenCasting();
         using var _ = harness;
         screen.yarrowB();
-        harness.Frames(3);
-        Assert.Equal(49, screen.Stalks!.sticks.Count);
+        var stalks = screen.Stalks!;
+        Assert.Equal(49, stalks.sticks.Count);
+        Assert.True(stalks.Falling);
+        harness.StepUntil(() => !stalks.Falling, 600);
+        Assert.All(stalks.sticks, s => Assert.Equal(s.Rest, s.Position));
 
-        // Left of the first column only (x = −5): five stalks on the left, 4 + 4 + 1 = 9.
-        var at = screen.scene.ProjectToView(new System.Numerics.Vector3(-4.5f, CastingScene.TouchCentre.Y, CastingScene.TouchCentre.Z))!.Value;
+        var at = screen.scene.ProjectToView(new System.Numerics.Vector3(StalkHeap.Middle, CastingScene.TouchCentre.Y, CastingScene.TouchCentre.Z))!.Value;
         var inWindow = screen.scene.TranslatePoint(at, harness.Window)!.Value;
         harness.Window.MouseDown(inWindow, MouseButton.Left);
         harness.Window.MouseUp(inWindow, MouseButton.Left);
         harness.Frames(1);
-        Assert.True(screen.Stalks.movingU);
-        Assert.InRange(screen.Stalks.bMiddle.X, -4.6f, -4.4f);
-        harness.StepUntil(() => !screen.Stalks.movingU, 600);
+        Assert.True(stalks.movingU);
+        // The split lands within a few stalks of the click, never beyond the heap.
+        Assert.InRange(stalks.bMiddle.X, StalkHeap.Middle - 2.5f, StalkHeap.Middle + 2.5f);
+        harness.StepUntil(() => !stalks.movingU, 600);
 
-        Assert.Equal(("9", "0", "0"), (screen.t1.Text, screen.t2.Text, screen.t3.Text));
+        Assert.Contains(screen.t1.Text, new[] { "5", "9" });
+        Assert.Equal(("0", "0"), (screen.t2.Text, screen.t3.Text));
         Assert.Equal("1/18", screen.tap_count.Text);
-        Assert.Equal(40, screen.Stalks.sticks.Count);
+        Assert.Equal(49 - int.Parse(screen.t1.Text!, System.Globalization.CultureInfo.InvariantCulture), stalks.sticks.Count);
+        Assert.True(stalks.Falling, "a new heap falls for the next division");
     }
 }
 

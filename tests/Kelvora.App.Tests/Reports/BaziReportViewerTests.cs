@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Avalonia.Controls;
@@ -56,7 +57,7 @@ public class BaziReportViewerTests
         Assert.Equal("Late harvest.", viewer.life_hour_desc.Text);
 
         // The year-by-year forecast.
-        Assert.Equal(Enumerable.Range(2004, 6).Select(y => y.ToString()), viewer.YearRows.Select(r => r.startDate.Text));
+        Assert.Equal(Enumerable.Range(2004, 6).Select(y => y.ToString(CultureInfo.InvariantCulture)), viewer.YearRows.Select(r => r.startDate.Text));
         Assert.Equal("Steady work.\nMind the health.\n", viewer.YearRows.First().desc.Text);
     }
 

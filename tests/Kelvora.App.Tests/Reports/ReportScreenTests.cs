@@ -100,7 +100,7 @@ public class ReportScreenTests
     {
         var replies = new ScriptedReplies();
         replies.Json["list_report_by_user"] = ReportFixtures.List(ReportFixtures.Preparing, ReportFixtures.Ready());
-        replies.Json["get_report_by_id"] = ReportFixtures.Single(ReportFixtures.BaziReport());
+        replies.Json["get_report_by_id"] = ReportFixtures.OneReport(ReportFixtures.BaziReport());
         using var app = ReportFixtures.Shell(replies);
         var list = OpenList(app);
 
@@ -116,7 +116,7 @@ public class ReportScreenTests
         list = app.Screen<ReportScript>();
         app.StepUntil(() => list.Rows.Count() == 2, "the list again");
         var diy = ReportFixtures.Ready("BAZI_DIY");
-        replies.Json["get_report_by_id"] = ReportFixtures.Single(diy);
+        replies.Json["get_report_by_id"] = ReportFixtures.OneReport(diy);
         list.reportClick(diy._id);
         app.StepUntil(() => app.Shell.Service.report?.fstype == "BAZI_DIY", "the single report");
         Assert.Same(list, app.Current);
@@ -127,7 +127,7 @@ public class ReportScreenTests
     {
         var replies = new ScriptedReplies();
         replies.Json["list_report_by_user"] = ReportFixtures.List(ReportFixtures.Ready());
-        replies.Json["get_report_by_id"] = ReportFixtures.Single(ReportFixtures.BaziReport());
+        replies.Json["get_report_by_id"] = ReportFixtures.OneReport(ReportFixtures.BaziReport());
         using var app = ReportFixtures.Shell(replies);
         var list = OpenList(app);
         Assert.NotNull(app.Shell.Service.reloadReports);

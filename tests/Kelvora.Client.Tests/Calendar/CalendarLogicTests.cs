@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.Client.Tests.Support;
 using Kelvora.Client.Tools.Calendar;
 
@@ -56,7 +57,7 @@ public class CalendarLogicTests
     [InlineData("2024-01-15", -1, "2023-12-15")]
     public void Stepping_a_month_keeps_the_day_or_takes_the_last_of_a_shorter_month(string from, int months, string to)
     {
-        Assert.Equal(DateTime.Parse(to), MonthGrid.Step(DateTime.Parse(from), months));
+        Assert.Equal(DateTime.Parse(to, CultureInfo.InvariantCulture), MonthGrid.Step(DateTime.Parse(from, CultureInfo.InvariantCulture), months));
     }
 
     [Fact]

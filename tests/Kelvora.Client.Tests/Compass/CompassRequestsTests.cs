@@ -140,7 +140,10 @@ public sealed class CompassRequestsTests : IDisposable
         S.fstar_rpr(90.5f, 1999, codes.Add);
         await _client.Settle();
 
-        Assert.Equal("""{"facing":90.5,"year":1999,"uid":"u1","locale":"en"}""", _handler.Sent.First(r => r.Endpoint == "fstar_rp").Body);
+        var orders = _handler.Sent.Where(r => r.Endpoint == "fstar_rp").Select(r => r.Body).ToList();
+        Assert.Matches("""^\{"facing":90.5,"year":1999,"uid":"u1","locale":"en","request_id":"[0-9a-f]{32}"\}$""", orders[0]);
+        // Each order has a key of its own.
+        Assert.NotEqual(M_StarRPR_I.CreateFromJSON(orders[0]).request_id, M_StarRPR_I.CreateFromJSON(orders[1]).request_id);
         Assert.Equal([0, -1], codes);
         Assert.Equal(["thanks FS-7", "toast e:ERROR"], _client.Screen.Shown);
     }

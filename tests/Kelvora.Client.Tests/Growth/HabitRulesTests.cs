@@ -41,10 +41,11 @@ public class HabitRulesTests
     [Theory]
     [InlineData(6, 5, "5/7 (66)", "71.4%", false)]
     [InlineData(65, 66, "66/66 (66)", "100.0%", false)]
-    // Finished: counting stops at the 66 ticks; the rate is taken over the period's 66 days.
-    [InlineData(66, 60, "60/67 (66)", "90.9%", true)]
-    [InlineData(100, 60, "60/101 (66)", "90.9%", true)]
-    [InlineData(66, 59, "59/67 (66)", "89.4%", true)]
+    // Finished: the count and the rate are both taken over the period's 66 days, however long ago it ended.
+    [InlineData(66, 60, "60/66 (66)", "90.9%", true)]
+    [InlineData(70, 62, "62/66 (66)", "93.9%", true)]
+    [InlineData(100, 60, "60/66 (66)", "90.9%", true)]
+    [InlineData(66, 59, "59/66 (66)", "89.4%", true)]
     public void Counts_and_rates_over_the_period(int daysAgo, int kept, string count, string percent, bool finished)
     {
         var progress = new HabitProgress(Kept(kept), Start.AddDays(daysAgo));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
@@ -34,7 +35,7 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         return png;
     }
 
-    private string UploadFolder(TestService service, string uid) => Path.Combine(service.DataFolder, "faces", uid);
+    private static string UploadFolder(TestService service, string uid) => Path.Combine(service.DataFolder, "faces", uid);
 
     [PhotoFact]
     public async Task A_portrait_is_measured_drawn_and_stored_under_its_user()
@@ -61,7 +62,14 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.Equal(values.OrderByDescending(v => v), values);
         Assert.All(types, t => Assert.EndsWith("字脸", t.type));
         Assert.Equal(3, types.Select(t => t.type_en).Distinct().Count());
-        Assert.Equal(photo, await File.ReadAllBytesAsync(Path.Combine(UploadFolder(service, user.Id), fname)));
+        var stored = Path.Combine(UploadFolder(service, user.Id), fname);
+        Assert.Equal(photo, await File.ReadAllBytesAsync(stored));
+        // Readable by the service's own account only, as the database is.
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(stored));
+        const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(folderMode, File.GetUnixFileMode(UploadFolder(service, user.Id)));
+        Assert.Equal(folderMode, File.GetUnixFileMode(Path.Combine(service.DataFolder, "faces")));
     }
 
     [Fact]
@@ -104,7 +112,7 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     {
         var service = await fixture.For(Backends.Sqlite);
         var user = await service.Api.NewUserAsync();
-        var fname = string.Format(pattern, user.Id, Stamp);
+        var fname = string.Format(CultureInfo.InvariantCulture, pattern, user.Id, Stamp);
 
         var reply = await service.Api.PostAsync("face", Form("en", fname, user.Id, PlainPicture(), "x.png"), user.Token);
 
@@ -182,6 +190,25 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         Assert.Equal(("FACE_RP", ordered.serial), (report.fstype, report.serial));
         var input = M_FaceRPR_I.CreateFromJSON(report.input_data);
         Assert.Equal((fname, 1), (input.fname, input.left_switch));
+    }
+
+    [Fact]
+    public async Task A_photo_whose_header_claims_too_many_pixels_or_no_size_is_refused_without_being_decoded()
+    {
+        var service = await fixture.For(Backends.Sqlite);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+        var jpeg = PhotoBombs.Tiny(".jpg");
+
+        // A few hundred bytes that would decode to 32000 × 32000 pixels (3 GB) if the stray byte hid their size.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var bomb = (await service.Api.PostAsync("face", Form("en", fname, user.Id, PhotoBombs.Jpeg(32000, 32000)), user.Token)).AssertRefused();
+        var elapsed = watch.Elapsed;
+        var sizeless = (await service.Api.PostAsync("face", Form("en", fname, user.Id, jpeg[..PhotoBombs.IndexOfMarker(jpeg, 0xC0)]), user.Token)).AssertRefused();
+
+        Assert.Equal((400, "The photo has too many pixels (at most 8000 on a side)."), (bomb.statusCode, bomb.error));
+        Assert.True(elapsed < TimeSpan.FromSeconds(5), $"{elapsed}: the bomb was decoded");
+        Assert.Equal((400, "The file is not a PNG or JPEG picture that can be read."), (sizeless.statusCode, sizeless.error));
     }
 
     private const int FaceEndpointsLimit = Endpoints.FaceEndpoints.MaxPhotoBytes;

@@ -74,6 +74,42 @@ public sealed class FaceReportTests(ReportWorkerFixture fixture) : IClassFixture
         Assert.True(ages.Select(a => a.remark).Where(r => r.Length > 0).Distinct().Count() > 12, "remarks differ by measure and rating");
     }
 
+    [PostgresFact(NeedsPhotos = true)]
+    public async Task On_a_shared_database_a_photo_received_by_one_instance_is_reported_on_by_another()
+    {
+        await using var service = await TestService.StartAsync(Backends.Postgres, options =>
+        {
+            options.Reports.PreparationDelay = ReportWorkerFixture.Delay;
+            options.Reports.PollInterval = TimeSpan.FromMilliseconds(20);
+            options.Reports.RunWorker = false;
+        });
+        var otherFolder = Directory.CreateTempSubdirectory("kelvora-second-instance-").FullName;
+        var second = await service.StartInstanceAsync(options =>
+        {
+            options.DataFolder = otherFolder;
+            options.Reports.RunWorker = true;
+        });
+        using var secondHttp = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
+        var elsewhere = new ApiClient(secondHttp);
+        var user = await service.Api.NewUserAsync();
+        var fname = $"{user.Id}_{Stamp}.png";
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent("en"), "locale" }, { new StringContent(fname), "fname" }, { new StringContent(user.Id), "uid" },
+            { new ByteArrayContent(TestPhotos.Bytes("astronaut.png")), "file1", fname },
+        };
+        Assert.Equal(0, (await service.Api.PostAsync("face", form, user.Token)).As<IData>().statusCode);
+
+        var order = await elsewhere.PostAsync<M_FaceRPR_I, M_FaceRPR_O>("face_rp",
+            new M_FaceRPR_I { fname = fname, uid = user.Id, left_switch = 0, locale = "en" }, user.Token);
+
+        Assert.Equal(0, order.statusCode);
+        var written = await ReportWorkerFixture.WrittenAsync(service, user, order.serial);
+        Assert.NotEqual("", written.output_data);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(otherFolder, "faces"));
+        Directory.Delete(otherFolder, recursive: true);
+    }
+
     [Fact]
     public async Task A_stored_photo_that_cannot_be_read_makes_the_report_ask_for_a_new_one()
     {

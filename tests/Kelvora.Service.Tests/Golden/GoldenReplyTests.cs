@@ -28,6 +28,14 @@ public sealed class GoldenReplyTests(ReplyScript script) : IClassFixture<ReplySc
     [MemberData(nameof(EndpointsWithPhotos))]
     public Task The_face_endpoints_answer_as_their_transcripts_say(string endpoint) => CompareAsync(endpoint);
 
+    /// <summary>A reading never shows the user a placeholder where its words should be.</summary>
+    [Fact]
+    public async Task No_reply_holds_a_placeholder()
+    {
+        foreach (var (endpoint, transcript) in await script.TranscriptsAsync())
+            Assert.False(transcript.Contains("???", StringComparison.Ordinal), $"{endpoint} answers with a placeholder");
+    }
+
     private async Task CompareAsync(string endpoint)
     {
         var transcripts = await script.TranscriptsAsync();

@@ -74,6 +74,7 @@ public sealed class ReplyScript : IAsyncLifetime
     public async Task DisposeAsync()
     {
         if (_service is not null) await _service.DisposeAsync();
+        _gate.Dispose();
     }
 
     private sealed record Account(string Id, string Token);

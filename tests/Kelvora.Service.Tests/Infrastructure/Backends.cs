@@ -33,4 +33,15 @@ public sealed class PostgresFactAttribute : FactAttribute
         if (!Backends.HasPostgres)
             Skip = $"{Backends.PostgresVariable} is not set: the PostgreSQL runs of the storage tests are not run";
     }
+
+    /// <summary>The test also reads Debian's photos: skipped without them, unless CI requires them.</summary>
+    public bool NeedsPhotos
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && !Kelvora.Vision.Tests.TestPhotos.Available && !Kelvora.Vision.Tests.TestPhotos.Required)
+                Skip = Kelvora.Vision.Tests.TestPhotos.MissingReason;
+        }
+    }
 }

@@ -25,6 +25,9 @@ public sealed class ServiceProcess : IAsyncDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>Where the service's own view of <paramref name="path"/> is seen from outside its mount namespace.</summary>
+    public string SeenFromOutside(string path) => $"/proc/{_process.Id}/root{Path.GetFullPath(path)}";
     public HttpClient Http { get; }
     public ApiClient Api { get; }
 
@@ -37,12 +40,17 @@ public sealed class ServiceProcess : IAsyncDisposable
     /// read-only for the service alone: by a read-only mount of its own (the tests may run as
     /// root, whom file modes do not stop) or else by taking away the write permission.
     /// </summary>
+    /// <param name="smallDisk">a folder on which the service alone sees a file system of this many MiB (needs root).</param>
     public static ServiceProcess Start(string workingDirectory, IEnumerable<string> settings,
-        IReadOnlyDictionary<string, string?>? environment = null, string? readOnlyFolder = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? readOnlyFolder = null, (string Folder, int Megabytes)? smallDisk = null)
     {
         var port = FreeLoopbackPort();
         var command = new List<string> { "dotnet", "exec", Path.Combine(AppContext.BaseDirectory, "Kelvora.Service.dll"), "--urls", $"http://127.0.0.1:{port}" };
         command.AddRange(settings);
+        if (smallDisk is var (folder, megabytes))
+            command.InsertRange(0, ["unshare", "--mount", "--propagation", "private", "sh", "-c",
+                "mount -t tmpfs -o size=\"$2\"m tmpfs \"$1\" && shift 2 && exec \"$@\"", "sh", folder,
+                megabytes.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         if (readOnlyFolder is not null)
         {
             if (Environment.UserName == "root")

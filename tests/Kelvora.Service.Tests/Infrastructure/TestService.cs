@@ -67,13 +67,32 @@ public sealed class TestService : IAsyncDisposable
             AccountsPerAddress = unlimited,
             RecoveryPerAddress = unlimited,
             RecoveryPerEmail = unlimited,
+            TakenAnswersPerAddress = unlimited,
         };
     }
 
-    /// <summary>Another instance on the same store, as a second server of a shared deployment.</summary>
-    public async Task<RunningService> StartInstanceAsync()
+    /// <summary>
+    /// Another instance on the same store, as a second server of a shared deployment; with
+    /// <paramref name="vary"/>, on a copy of the settings changed by it (a data folder of its own, say).
+    /// </summary>
+    public async Task<RunningService> StartInstanceAsync(Action<ServiceOptions>? vary = null)
     {
-        var instance = await KelvoraService.StartAsync(Options, _addServices);
+        var options = Options;
+        if (vary is not null)
+        {
+            options = new ServiceOptions
+            {
+                DataFolder = Options.DataFolder, PostgresConnectionString = Options.PostgresConnectionString, Clock = Options.Clock,
+                Limits = Options.Limits, Face = Options.Face, PasswordIterations = Options.PasswordIterations,
+                Reports = new ReportOptions
+                {
+                    PreparationDelay = Options.Reports.PreparationDelay, RunWorker = Options.Reports.RunWorker, PollInterval = Options.Reports.PollInterval,
+                    Lease = Options.Reports.Lease, RetryStep = Options.Reports.RetryStep,
+                },
+            };
+            vary(options);
+        }
+        var instance = await KelvoraService.StartAsync(options, _addServices);
         _instances.Add(instance);
         return instance;
     }

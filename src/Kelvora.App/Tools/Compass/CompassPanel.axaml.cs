@@ -83,6 +83,7 @@ public partial class CompassPanel : UserControl
         bearing_input.Watermark = Texts.Get("cp_bearing_type");
         bearing_set_text.Text = Texts.Get("cp_bearing_set");
         hint.Text = Texts.Get("cp_compass_hint");
+        rose.Cardinals = [Texts.Get("st_dial_n"), Texts.Get("st_dial_e"), Texts.Get("st_dial_s"), Texts.Get("st_dial_w")];
     }
 
     public void SetPointer(float angle)

@@ -56,6 +56,7 @@ public partial class CompatPScript : KelvoraScreen
         yearI.IsVisible = false;
         GenderChoice.Fill(gender, m_DropOptions);
         label_year_birth.Text = Texts.Get("tri_birth");
+        year_hint.Text = Texts.Get("tri_lichun_hint");
         year_placeholder.Text = Texts.Get("cn_date_year");
         add_text.Text = Texts.Get("cp_add_person");
         info_diy_text.Text = Texts.Get("cp_info_trigram");

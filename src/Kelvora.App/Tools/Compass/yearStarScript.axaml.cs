@@ -27,7 +27,7 @@ public partial class yearStarScript : UserControl
 
     public void loadList()
     {
-        names = [.. NineStars.Names];
+        names = [.. Enumerable.Range(1, 9).Select(n => Texts.Get(NineStars.NameKey(n)!))];
         goods = [.. Enumerable.Range(1, 9).Select(n => Texts.Get(NineStars.GoodKey(n)))];
         bads = [.. Enumerable.Range(1, 9).Select(n => Texts.Get(NineStars.BadKey(n)))];
         eles = [.. NineStars.Elements];

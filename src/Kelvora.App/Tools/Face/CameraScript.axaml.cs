@@ -21,7 +21,7 @@ namespace Kelvora.App.Tools.Face;
 /// machine has one, or else from a picture file the user picks; the service measures it and the
 /// screen shows the annotated pictures with the reading or the proportions and their score.
 /// </summary>
-public partial class CameraScript : KelvoraScreen
+public sealed partial class CameraScript : KelvoraScreen, IDisposable
 {
     public const string FaceSceneId = "face/Face";
     public const string GoldenSceneId = "face/Golden";
@@ -150,6 +150,15 @@ public partial class CameraScript : KelvoraScreen
         _hideText?.Cancel();
         _camera?.Dispose();
         _camera = null;
+        Dispose();
+    }
+
+    /// <summary>Lets go of the preview's bitmap; the screen draws a new one if it opens again.</summary>
+    public void Dispose()
+    {
+        rawImage.Source = null;
+        _previewBitmap?.Dispose();
+        _previewBitmap = null;
     }
 
     private void ShowCameraFrame()
@@ -157,7 +166,10 @@ public partial class CameraScript : KelvoraScreen
         if (_camera?.LatestFrame is not { } frame || frame.Number == _shownFrame) return;
         _shownFrame = frame.Number;
         if (_previewBitmap is null || _previewBitmap.PixelSize.Width != frame.Width || _previewBitmap.PixelSize.Height != frame.Height)
+        {
+            Dispose();
             _previewBitmap = new WriteableBitmap(new PixelSize(frame.Width, frame.Height), new Vector(96, 96), PixelFormat.Bgra8888, AlphaFormat.Opaque);
+        }
         using (var buffer = _previewBitmap.Lock())
             System.Runtime.InteropServices.Marshal.Copy(frame.Bgra, 0, buffer.Address, Math.Min(frame.Bgra.Length, buffer.RowBytes * frame.Height));
         rawImage.Source = null;

@@ -21,7 +21,7 @@ public partial class IkiScript : KelvoraScreen
     // The templates the markers and rows are made from.
     public Func<iki> num = () => new iki();
     public Func<ikiItemScript> ikiItem = () => new ikiItemScript();
-    public Func<TextBlock> ikiResultItem = () => new TextBlock { Classes = { "body" } };
+    public Func<TextBlock> ikiResultItem = () => new TextBlock { Classes = { "body" }, TextWrapping = Avalonia.Media.TextWrapping.Wrap };
 
     public IkiScript()
     {

@@ -14,7 +14,7 @@ namespace Kelvora.App.Tools.IChing;
 /// The casting screen: the topic of the question, then six lines cast by dividing yarrow
 /// stalks or by throwing three coins in the 3-D scene, then the reading of the service.
 /// </summary>
-public partial class StickMScript : KelvoraScreen
+public sealed partial class StickMScript : KelvoraScreen, IDisposable
 {
     public const string SceneId = "yi/Sticks";
 
@@ -138,7 +138,15 @@ public partial class StickMScript : KelvoraScreen
     {
         if (fSScript is not null) fSScript.reloadDivin = null;
         _stalks?.Stop();
+        Dispose();
+    }
+
+    /// <summary>Lets go of the coins' physics and the scene's bitmap.</summary>
+    public void Dispose()
+    {
         _coins?.Dispose();
+        _coins = null;
+        scene.Dispose();
     }
 
     /// <summary>Marks the chosen topic; "others" is kept as "secret".</summary>
@@ -232,7 +240,7 @@ public partial class StickMScript : KelvoraScreen
         if (diy && !coinMethod)
         {
             if (press is { } point && !_stalks.finishAll) Touch(point);
-            if (_stalks.movingU) _redraw = true;
+            if (_stalks.movingU || _stalks.Falling) _redraw = true;
             _stalks.Update();
         }
         if (coinThrowing)

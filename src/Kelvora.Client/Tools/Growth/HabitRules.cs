@@ -57,8 +57,8 @@ public static class HabitRules
 
 /// <summary>
 /// One habit as its row shows it on a given day. Days are counted from the start date in the user's local
-/// calendar; only the 66 days of the period have ticks. Once the period is over the rate is taken over the
-/// period's days, so a finished habit keeps its rate and colour.
+/// calendar; only the 66 days of the period have ticks. Once the period is over the count and the rate are
+/// taken over the period's days, so a finished habit keeps its count, rate and colour.
 /// </summary>
 public sealed class HabitProgress
 {
@@ -73,12 +73,12 @@ public sealed class HabitProgress
         _habit = habit;
         Start = StartOf(habit);
         diff = Start is { } start ? today.DayNumber - start.DayNumber : -1;
-        var counted = Math.Min(diff + 1, Math.Min(habitObj.PeriodDays, habit.ticks.Length));
+        DaysElapsed = Math.Max(0, diff + 1);
+        DaysCounted = IsFinished ? Period : DaysElapsed;
+        var counted = Math.Min(DaysCounted, Math.Min(habitObj.PeriodDays, habit.ticks.Length));
         for (var i = 0; i < counted; i++)
             if (habit.ticks[i] == 1) kept++;
-        DaysElapsed = Math.Max(0, diff + 1);
-        var divisor = IsFinished ? Period : DaysElapsed;
-        rate = divisor > 0 ? kept / (double)divisor * 100 : 0;
+        rate = DaysCounted > 0 ? kept / (double)DaysCounted * 100 : 0;
     }
 
     /// <summary>The local start date; null when the stored date is not a date.</summary>
@@ -90,6 +90,9 @@ public sealed class HabitProgress
     public int kept { get; }
 
     public int DaysElapsed { get; }
+
+    /// <summary>The days the count and the rate are taken over: those elapsed, or the period's once it is over.</summary>
+    public int DaysCounted { get; }
 
     public double rate { get; }
 
@@ -104,8 +107,8 @@ public sealed class HabitProgress
 
     public bool IsTickedToday => CanTick && _habit.ticks[diff] == 1;
 
-    /// <summary>"5/7 (66)": days kept, days since the start including today, the period.</summary>
-    public string Count => Number(kept) + "/" + Number(DaysElapsed) + " (" + Number(_habit.max) + ")";
+    /// <summary>"5/7 (66)": days kept, the days counted (since the start including today, at most the period), the period.</summary>
+    public string Count => Number(kept) + "/" + Number(DaysCounted) + " (" + Number(_habit.max) + ")";
 
     public string Percent => rate.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 

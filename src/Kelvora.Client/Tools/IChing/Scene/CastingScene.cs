@@ -17,13 +17,13 @@ public sealed class CastingScene
     public const string TouchName = "touch";
     public const string BarName = "bMiddle";
 
-    public static readonly Vector3 StalkSize = new(0.7f, 24, 0.7f);
+    public static readonly Vector3 StalkSize = new(StalkHeap.Diameter, 24, StalkHeap.Diameter);
     public static readonly Vector3 BarSize = new(0.45f, 10, 3);
     public static readonly Vector3 SideSize = new(1.2f, 12, 26);
     public static readonly Vector3 TouchSize = new(40, 40, 0.2f);
     public static readonly Vector3 TouchCentre = new(-0.5f, 6, -160);
-    public static readonly Vector3 LeftSideCentre = new(-7.6f, 9, -160);
-    public static readonly Vector3 RightSideCentre = new(6.6f, 9, -160);
+    public static readonly Vector3 LeftSideCentre = new(StalkHeap.TrayLeft - SideSize.X / 2, 9, StalkHeap.Depth);
+    public static readonly Vector3 RightSideCentre = new(StalkHeap.TrayRight + SideSize.X / 2, 9, StalkHeap.Depth);
 
     public static readonly Camera StalkCamera = new(new Vector3(-0.5f, 17, -124), new Vector3(-0.5f, 5.5f, -152), 52);
     public static readonly Camera CoinCamera = new(new Vector3(0, 52, -110), new Vector3(0, 0, -153), 46);

@@ -8,7 +8,7 @@ namespace Kelvora.Client.Tools.IChing.Scene;
 /// </summary>
 public sealed class FrameBuffer
 {
-    private float[] _depth;
+    private readonly float[] _depth;
 
     public FrameBuffer(int width, int height)
     {
