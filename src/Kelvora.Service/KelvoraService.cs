@@ -120,7 +120,7 @@ public static class KelvoraService
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton<CalendarReadings>();
-        services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
+        services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, CharacterMeanings.Bundled));
         services.AddSingleton<NameProposals>();
         services.AddSingleton(provider => new Lazy<NameProposals>(provider.GetRequiredService<NameProposals>));
         services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();

@@ -83,6 +83,12 @@ public static class ReportWalk
             var explained = viewer.day_stem_label.TranslatePoint(default, viewer.resultBZ);
             viewer.scroll.Offset = new Vector(0, explained?.Y ?? 0);
         }, session => Offers(session, "mn_bazi")),
+        new("EightRLifeStages", session =>
+        {
+            var viewer = session.Current<BZScript_R>();
+            var stages = viewer.label_life.TranslatePoint(default, viewer.resultBZ);
+            viewer.scroll.Offset = new Vector(0, stages?.Y ?? 0);
+        }, session => Offers(session, "mn_bazi")),
         new("HouseR", session =>
         {
             Open(session, "MANSION_RP", () => session.Shell.Current is HouseRScript);

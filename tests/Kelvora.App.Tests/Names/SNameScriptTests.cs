@@ -144,6 +144,8 @@ public class SNameScriptTests
         Assert.False(screen.goNameButton.IsVisible);
         Assert.Equal(("明", "p明", "Metal"), (screen.ch1.Text, screen.ch1_en.Text, screen.ch1_ele.Text));
         Assert.True(screen.ch1_bg.IsVisible);
+        // Each chosen character's meaning stands under its card.
+        Assert.Equal(("m明", ""), (screen.ch1_m.Text, screen.ch2_m.Text ?? ""));
 
         screen.SecondTiles.Last().click();
         Assert.True(screen.goNameButton.IsVisible);

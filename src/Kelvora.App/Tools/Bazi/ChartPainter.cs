@@ -161,14 +161,13 @@ public sealed class ChartPainter(Control screen)
         meter.ColumnDefinitions[1].Width = new GridLength(100 - score, GridUnitType.Star);
         var ranked = Piece<Panel>("strength_ranked");
         ranked.Children.Clear();
-        for (var i = 0; i < verdict.ranked.Length; i++)
+        foreach (var element in verdict.ranked)
         {
-            var element = verdict.ranked[i];
             ranked.Children.Add(new Border
             {
                 Classes = { "elementChip" },
                 Background = BaziTexts.IsElement(element) ? Paint.Element(element) : null,
-                Child = new TextBlock { Text = BaziTexts.RankedElement(i, element, Texts.Get) },
+                Child = new TextBlock { Text = BaziTexts.RankedElement(chart, element, Texts.Get) },
             });
         }
         Piece<TextBlock>("strength_reason").Text = verdict.reason;

@@ -7,8 +7,8 @@ namespace Kelvora.Client.Tools.Bazi;
 /// <summary>The texts the Four Pillars report viewer composes beyond those of the chart screen.</summary>
 public static class BaziReportTexts
 {
-    /// <summary>The years of life each pillar's twelve-stage phase governs: year, month, day (the hour's from 49 on).</summary>
-    private static readonly string[] AgeSpans = ["1-16", "17-32", "33-48"];
+    /// <summary>The years of life the twelve-stage phases of the year, month and day pillars govern; the hour's run from 49 on.</summary>
+    public static readonly string[] AgeSpans = ["1-16", "17-32", "33-48"];
 
     /// <summary>The three-line guide to where each part of the report is.</summary>
     public static string Guide(Func<string, string> text)
@@ -28,9 +28,9 @@ public static class BaziReportTexts
         return lines.ToString();
     }
 
-    /// <summary>"Age: 1-16" and the like, for the pillar at <paramref name="pillar"/> (0 year … 3 hour).</summary>
+    /// <summary>"Age: 1-16" … "Age: 49 onwards", for the pillar at <paramref name="pillar"/> (0 year … 3 hour).</summary>
     public static string AgeSpan(int pillar, Func<string, string> text) =>
-        ConstantScript.CurrentMarks.Labelled(text("cn_year"), pillar < AgeSpans.Length ? AgeSpans[pillar] : BaziTexts.Fill(text("bz_age_from"), "49"));
+        ConstantScript.CurrentMarks.Labelled(text("cn_year"), pillar < AgeSpans.Length ? AgeSpans[pillar] : BaziTexts.Fill(text("bz_age_onwards"), "49"));
 
     /// <summary>
     /// The request and chart stored in a Four Pillars report, when both are readable and the chart is

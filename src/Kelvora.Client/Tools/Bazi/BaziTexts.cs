@@ -105,9 +105,24 @@ public static class BaziTexts
     public static string StrengthLine(strength verdict, Func<string, string> text) =>
         Fill(text("bz_strength_score"), verdict.grade, verdict.score.ToString("0.#", CultureInfo.InvariantCulture));
 
-    /// <summary>The role of the element at a place of the ranking (useful, favourable, idle, adverse, unfavourable) and its name.</summary>
-    public static string RankedElement(int place, int element, Func<string, string> text) =>
-        text("bz_role_" + Num(Math.Clamp(place, 0, 4))) + " " + ElementName(element, text);
+    /// <summary>
+    /// The text key of what an element is to the chart, read from the lists of the harmonizing card, so that the
+    /// tags and the card never disagree: the first favourable element is useful, the other favourable ones
+    /// favourable, the first unfavourable one (the most harmful) unfavourable, the other unfavourable ones adverse;
+    /// an element neither list holds is neutral.
+    /// </summary>
+    public static string RoleKey(bz chart, int element)
+    {
+        var favoured = Array.IndexOf(chart.favourable, element);
+        if (favoured >= 0) return favoured == 0 ? "bz_role_0" : "bz_role_1";
+        var disfavoured = Array.IndexOf(chart.unfavourable, element);
+        if (disfavoured >= 0) return disfavoured == 0 ? "bz_role_4" : "bz_role_3";
+        return "bz_role_2";
+    }
+
+    /// <summary>An element's tag on the strength card: what it is to the chart, then its name ("Useful Wood").</summary>
+    public static string RankedElement(bz chart, int element, Func<string, string> text) =>
+        text(RoleKey(chart, element)) + " " + ElementName(element, text);
 
     /// <summary>A relation connector's caption: name and the stems or branches taking part.</summary>
     public static string ConnectorCaption(arrow_link link) => RelationCaption(link.name, link.bn);
