@@ -115,11 +115,6 @@ public sealed class ConstantScript
     /// <summary>The language of the stored code, as every screen that tells the scripts apart reads it.</summary>
     public TextLanguage Language => TextLanguages.Of(getLanguage());
 
-    /// <summary>The language of the registered catalog (English before there is one), for texts composed outside a screen.</summary>
-    public static TextLanguage CurrentLanguage => instance?.Language ?? TextLanguage.English;
-
-    public static TextMarks CurrentMarks => new(CurrentLanguage);
-
     public int getElementIndex(string s) => Array.IndexOf(element, s);
 
     public Rgba getElementColor(int i) => i >= 0 && i < ElementColors.Length ? ElementColors[i] : OtherElementColor;

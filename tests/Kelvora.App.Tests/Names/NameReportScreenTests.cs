@@ -126,7 +126,7 @@ public class NameReportScreenTests
 
         Assert.True(viewer.report_content.IsVisible);
         Assert.Equal("李", viewer.input_value_surname.Text);
-        Assert.Equal("2024 Year 5 Month 20 Day 9 Hour", viewer.input_valuel_birth.Text);
+        Assert.Equal("20 May 2024, 09:00", viewer.input_valuel_birth.Text);
         Assert.Equal("李明, 王芳", viewer.input_value_parents.Text);
         Assert.Equal(Texts.Get("nm_parents_name"), viewer.input_label_parents.Text);
         Assert.Equal("庚子戊寅甲辰辛未", string.Concat(new[] { viewer.ys, viewer.yb, viewer.ms, viewer.mb, viewer.ds, viewer.db, viewer.hs, viewer.hb }.Select(b => b.pillar_zh.Text)));

@@ -1,11 +1,9 @@
-using Kelvora.Client.Tests.Support;
 using Kelvora.Client.I18n;
 using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Bazi;
 
-[Collection(SingletonCollection.Name)]
 public class CycleDatesTests
 {
     private static long Ms(int y, int mo, int d, int h = 0, int mi = 0) =>
@@ -22,8 +20,9 @@ public class CycleDatesTests
         var start = Ms(1995, 12, 31, 23, 30);
         var reference = Ms(1990, 3, 4);
 
-        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T));
-        Assert.Equal("31 Dec 1995", BaziTexts.CycleDate(start));
+        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T, new TextMarks(TextLanguage.English)));
+        Assert.Equal("31 Dec 1995", BaziTexts.CycleDate(start, TextLanguage.English));
+        Assert.Equal("1995年12月31日", BaziTexts.CycleDate(start, TextLanguage.TraditionalChinese));
     }
 
     private static Func<string, string> Language(string code)
@@ -46,10 +45,10 @@ public class CycleDatesTests
     {
         var cycle = new cycle { date = Ms(1997, 8, 8, 10), age_y = years, age_m = months };
         var text = Language(language);
-        using var catalog = new CatalogIn(language);
+        var written = TextLanguages.Of(language);
 
-        Assert.Equal(caption, BaziTexts.CycleStart(cycle, Ms(1997, 8, 8, 10), text));
-        Assert.Equal(full, BaziTexts.CycleStartInFull(cycle, Ms(1997, 8, 8, 10), text));
+        Assert.Equal(caption, BaziTexts.CycleStart(cycle, Ms(1997, 8, 8, 10), text, new TextMarks(written)));
+        Assert.Equal(full, BaziTexts.CycleStartInFull(cycle, Ms(1997, 8, 8, 10), text, written));
     }
 
     [Fact]
@@ -57,7 +56,7 @@ public class CycleDatesTests
     {
         var cycle = new cycle { date = Ms(1995, 12, 31, 23, 30) };
 
-        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(cycle, Ms(1990, 3, 4), T));
+        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(cycle, Ms(1990, 3, 4), T, new TextMarks(TextLanguage.English)));
         Assert.Equal((5, 0), CycleDates.StartAge(cycle, Ms(1990, 3, 4)));
     }
 
@@ -70,9 +69,8 @@ public class CycleDatesTests
     {
         var time = new birth_time { civil = "1988-07-15 06:20", zone = "Asia/Shanghai", offset = offset, dst = dst, solar = solar, place = "Shanghai" };
 
-        using var catalog = new CatalogIn(language);
-        Assert.Equal(expected, BaziTexts.BirthLine(time, Language(language)));
-        Assert.Equal("", BaziTexts.BirthLine(null, Language(language)));
+        Assert.Equal(expected, BaziTexts.BirthLine(time, Language(language), TextLanguages.Of(language)));
+        Assert.Equal("", BaziTexts.BirthLine(null, Language(language), TextLanguages.Of(language)));
     }
 
     [Theory]

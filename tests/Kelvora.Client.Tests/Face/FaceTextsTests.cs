@@ -1,12 +1,12 @@
-using Kelvora.Client.Tests.Support;
 using Kelvora.Client.Tools.Face;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Face;
 
-[Collection(SingletonCollection.Name)]
 public sealed class FaceTextsTests
 {
+    private static readonly TextMarks English = new(TextLanguage.English);
+
     private static string Key(string key) => "<" + key + ">";
 
     private static IDetailA10 Type(string name, string value) => new() { type = name, value = value };
@@ -18,7 +18,7 @@ public sealed class FaceTextsTests
     public void Face_type_shares_are_each_values_part_of_their_sum(string a, string b, string c, string expected)
     {
         var detail = new IDetailA { ftype0 = Type("A", a), ftype1 = Type("B", b), ftype2 = Type("C", c) };
-        Assert.Equal(expected, FaceTexts.TypeShares(detail));
+        Assert.Equal(expected, FaceTexts.TypeShares(detail, English));
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class FaceTextsTests
     {
         var detail = new IDetailA { is_nlong = 1, is_nwshort = 1, is_nhigh = 2, is_lthin = 1, is_mwshort = 1 };
 
-        var lines = FaceTexts.FeatureLines(detail, Key).Split('\n');
+        var lines = FaceTexts.FeatureLines(detail, Key, English).Split('\n');
 
         Assert.Equal(
         [
@@ -52,7 +52,7 @@ public sealed class FaceTextsTests
     [Fact]
     public void The_score_is_100_less_the_mean_deviation_and_may_go_below_zero()
     {
-        Assert.Equal("<fc_detected_score>: 100.0%", FaceTexts.getScore(Enumerable.Repeat(FaceTexts.Percent(1.618f), 12).ToArray(), Key));
+        Assert.Equal("<fc_detected_score>: 100.0%", FaceTexts.getScore(Enumerable.Repeat(FaceTexts.Percent(1.618f), 12).ToArray(), Key, English));
         var oneAtHalf = Enumerable.Repeat(100.0, 11).Append(50.0).ToArray();
         Assert.Equal(100 - 50.0 / 12, FaceTexts.Score(oneAtHalf), 9);
         Assert.True(FaceTexts.Score(Enumerable.Repeat(350.0, 12).ToArray()) < 0);
@@ -61,8 +61,9 @@ public sealed class FaceTextsTests
     [Fact]
     public void Concat_skips_empty_entries()
     {
-        Assert.Equal("a, c", FaceTexts.concat(["a", "", "c", ""]));
-        Assert.Equal("", FaceTexts.concat(["", ""]));
+        Assert.Equal("a, c", FaceTexts.concat(["a", "", "c", ""], English));
+        Assert.Equal("a、c", FaceTexts.concat(["a", "", "c", ""], new TextMarks(TextLanguage.SimplifiedChinese)));
+        Assert.Equal("", FaceTexts.concat(["", ""], English));
     }
 
     [Fact]

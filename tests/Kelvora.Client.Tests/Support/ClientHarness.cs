@@ -82,21 +82,3 @@ public sealed class ClientHarness : IDisposable
         Http.Dispose();
     }
 }
-
-/// <summary>
-/// The text catalog registered in one language for the texts composed outside a screen, which take the punctuation
-/// and dates of the catalog's language; disposing unregisters it. Tests that use it run in the singletons' collection.
-/// </summary>
-public sealed class CatalogIn : IDisposable
-{
-    private readonly ConstantScript _catalog;
-
-    public CatalogIn(string language)
-    {
-        var preferences = new MemoryPreferences();
-        preferences.SetString(ConstantScript.LanguageKey, language);
-        _catalog = new ConstantScript(preferences, new FakeDevice());
-    }
-
-    public void Dispose() => _catalog.Destroy();
-}

@@ -66,7 +66,7 @@ public partial class GoalScript : KelvoraScreen
         menu.updateBackButton(back);
 
         task_add_panel.IsVisible = false;
-        var colon = ConstantScript.CurrentMarks.Colon.TrimEnd();
+        var colon = Texts.Marks.Colon.TrimEnd();
         goal_label.Text = Texts.Get("gl_goal") + colon;
         execute_label.Text = Texts.Get("gl_executing") + colon;
         task_label.Text = Texts.Get("gl_task");

@@ -123,7 +123,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         label_toss.Text = Texts.Get("cn_toss");
         tap_inst.Text = Texts.Get("ic_inst1");
         // English reads "Yarrow Stalks Method" and "3 Coins Method"; Chinese joins the words without blanks.
-        var blank = ConstantScript.CurrentLanguage.IsChinese() ? "" : " ";
+        var blank = Texts.Language.IsChinese() ? "" : " ";
         yarrow_button_text.Text = Texts.Get("ic_yarrow_stalks") + blank + Texts.Get("ic_method");
         coin_button_text.Text = "3" + blank + Texts.Get("cn_coin") + blank + Texts.Get("ic_method");
         label_cast.Text = Texts.Get("ic_cast");

@@ -51,7 +51,7 @@ public partial class NameResultScript : UserControl
         label_meanings.Text = Texts.Get("nm_meanings");
 
         // The grids keep their Chinese names on every screen (总格 is 總格 in Traditional).
-        var marks = ConstantScript.CurrentMarks;
+        var marks = Texts.Marks;
         var total = marks.Language == TextLanguage.TraditionalChinese ? "總格" : "总格";
         tin_ge.Draw(marks.Labelled("天格", Texts.Get("name_tin_age")), result.tin_ge, result.tin_ge_ele, result.tin_ge_desc);
         ren_ge.Draw(marks.Labelled("人格", Texts.Get("name_ren_age")), result.ren_ge, result.ren_ge_ele, result.ren_ge_desc);

@@ -95,10 +95,10 @@ public static class CrystalCatalog
     /// The name and description a crystal row shows: in English the name from the key and the catalog's text; the
     /// Chinese texts open with the crystal's Chinese name ("白方解石：乳白至透明…"), which becomes the name.
     /// </summary>
-    public static (string Name, string Description) NameAndDescription(string label, string text)
+    public static (string Name, string Description) NameAndDescription(string label, string text, TextLanguage language)
     {
         var colon = text.IndexOf('：', StringComparison.Ordinal);
-        return ConstantScript.CurrentLanguage.IsChinese() && colon > 0 ? (text[..colon], text[(colon + 1)..]) : (DisplayName(label), text);
+        return language.IsChinese() && colon > 0 ? (text[..colon], text[(colon + 1)..]) : (DisplayName(label), text);
     }
 
     /// <summary>The chakra line, "solar plexus chakra", "太阳神经丛轮", by the key "c_chakra_" + the chakra's name.</summary>

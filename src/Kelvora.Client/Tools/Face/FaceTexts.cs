@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kelvora.Client.I18n;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tools.Face;
@@ -36,20 +35,19 @@ public static class FaceTexts
     ];
 
     /// <summary>The non-empty entries joined by ", " ("、" in Chinese), in order; "" when there are none.</summary>
-    public static string concat(string[] strs) => ConstantScript.CurrentMarks.List(strs.Where(s => !string.IsNullOrEmpty(s)));
+    public static string concat(string[] strs, TextMarks marks) => marks.List(strs.Where(s => !string.IsNullOrEmpty(s)));
 
     /// <summary>Six lines, one per feature group: heading, ": " ("："), the texts of the flags that equal 1.</summary>
-    public static string FeatureLines(IDetailA a, Func<string, string> text) =>
+    public static string FeatureLines(IDetailA a, Func<string, string> text, TextMarks marks) =>
         string.Join("\n", Groups.Select(g =>
-            ConstantScript.CurrentMarks.Labelled(text(g.Heading), concat(g.Items.Where(i => i.Flag(a) == 1).Select(i => text(i.Key)).ToArray()))));
+            marks.Labelled(text(g.Heading), concat(g.Items.Where(i => i.Flag(a) == 1).Select(i => text(i.Key)).ToArray(), marks))));
 
     /// <summary>"A (50.0%), B (25.0%), C (25.0%)", "A（50.0%）、B（25.0%）…": each type's share of the three values.</summary>
-    public static string TypeShares(IDetailA a)
+    public static string TypeShares(IDetailA a, TextMarks marks)
     {
         IDetailA10[] types = [a.ftype0, a.ftype1, a.ftype2];
         var values = types.Select(t => ParseValue(t.value)).ToArray();
         var total = values[0] + values[1] + values[2];
-        var marks = ConstantScript.CurrentMarks;
         return marks.List(types.Select((t, i) => marks.Parenthesized(t.type, Share(values[i], total) + "%")));
     }
 
@@ -72,8 +70,8 @@ public static class FaceTexts
     public static double Score(double[] percents) => 100 - percents.Sum(p => Math.Abs(p - 100)) / percents.Length;
 
     /// <summary>The score line: the text of "fc_detected_score", ": " ("："), the score, "%".</summary>
-    public static string getScore(double[] fs, Func<string, string> text) =>
-        text("fc_detected_score") + ConstantScript.CurrentMarks.Colon + string.Format(CultureInfo.InvariantCulture, "{0:#,0.0}", Score(fs)) + "%";
+    public static string getScore(double[] fs, Func<string, string> text, TextMarks marks) =>
+        text("fc_detected_score") + marks.Colon + string.Format(CultureInfo.InvariantCulture, "{0:#,0.0}", Score(fs)) + "%";
 
     /// <summary>The photo's name: the user's id, "_", local date and time as yyyyMMddHHmmss, ".png".</summary>
     public static string PhotoName(string uid, DateTime local) =>

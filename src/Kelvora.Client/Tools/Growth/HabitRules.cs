@@ -130,7 +130,7 @@ public sealed class HabitProgress
 public static class HabitTexts
 {
     /// <summary>General advice, the steps and examples for building (or breaking) a habit, and the reference.</summary>
-    public static string Instruction(bool toBuild, Func<string, string> text)
+    public static string Instruction(bool toBuild, Func<string, string> text, TextMarks marks)
     {
         var kind = toBuild ? "good" : "bad";
         var examples = toBuild ? 3 : 6;
@@ -141,7 +141,7 @@ public static class HabitTexts
             text("hb_inst_example"),
         };
         for (var i = 1; i <= examples; i++) parts.AddRange(["\n", text($"hb_inst_{kind}_eg_{i}")]);
-        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), Kelvora.Client.I18n.ConstantScript.CurrentMarks.Colon, text("hb_inst_ref_text")]);
+        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), marks.Colon, text("hb_inst_ref_text")]);
         return string.Concat(parts);
     }
 }
