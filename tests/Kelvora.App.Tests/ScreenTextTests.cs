@@ -36,7 +36,7 @@ public partial class ScreenTextTests
     private static partial Regex Serial();
 
     // A run of ASCII punctuation (blanks around it included) between two Chinese characters, or after one.
-    [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}[ ]*[.,:;!?()\[\]][ .,:;!?()\[\]]*(?=\p{IsCJKUnifiedIdeographs})|\p{IsCJKUnifiedIdeographs}[.,:;!?]")]
+    [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}[ ]*[.,:;!?()\[\]][ .,:;!?()\[\]]*(?=\p{IsCJKUnifiedIdeographs})|\p{IsCJKUnifiedIdeographs}[ ]*[.,:;!?]")]
     private static partial Regex AsciiPunctuation();
 
     [GeneratedRegex(@"[、，。：；（）！？] ")]
@@ -100,15 +100,20 @@ public partial class ScreenTextTests
     }
 
     /// <summary>
-    /// Every text the window draws: its text blocks and their runs (what the user typed into a box is theirs), each
-    /// with whether its script is checked: a name character's traditional form is shown on every screen on purpose,
-    /// since its strokes are the ones counted.
+    /// Every text the window draws: its text blocks and their runs (what the user typed into a box is theirs) and the
+    /// compass dial's points, each with whether its script is checked: a name character's traditional form is shown
+    /// on every screen on purpose, since its strokes are the ones counted.
     /// </summary>
     private static IEnumerable<(string Text, bool ScriptChecked)> TextsDrawn(Visual root)
     {
         foreach (var visual in root.GetVisualDescendants())
         {
             if (visual is Control { IsEffectivelyVisible: false }) continue;
+            if (visual is Kelvora.App.Tools.Compass.CompassRose rose)
+            {
+                foreach (var point in rose.Cardinals) yield return (point, true);
+                continue;
+            }
             var text = visual switch
             {
                 TextBlock { Inlines.Count: > 0 } block => InlineText(block.Inlines),

@@ -112,8 +112,13 @@ public sealed class HabitProgress
 
     public string Percent => rate.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>The start date after its label: "Started on : 7-3-2024".</summary>
-    public string Date(string label) => label + " : " + Number(_habit.day) + "-" + Number(_habit.month) + "-" + Number(_habit.year);
+    /// <summary>
+    /// The start date after its label, as the language writes a date: "Started on: 7 Mar 2024", "开始于：2024年3月7日";
+    /// a stored date that is no date keeps its numbers ("31-2-2024").
+    /// </summary>
+    public string Date(string label, TextMarks marks) => marks.Labelled(label, Start is { } start
+        ? TextDates.Date(marks.Language, start.Year, start.Month, start.Day)
+        : Number(_habit.day) + "-" + Number(_habit.month) + "-" + Number(_habit.year));
 
     public Rgba? FinishedColour => IsFinished ? rate >= WellRate ? FinishedWell : FinishedShort : null;
 
