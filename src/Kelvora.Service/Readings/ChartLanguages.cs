@@ -14,4 +14,12 @@ public static class ChartLanguages
         TextLanguage.TraditionalChinese => ChartLanguage.TraditionalChinese,
         _ => ChartLanguage.English,
     };
+
+    /// <summary>The text language of the engine's language: how its dates and punctuation are written.</summary>
+    public static TextLanguage ToText(this ChartLanguage language) => language switch
+    {
+        ChartLanguage.SimplifiedChinese => TextLanguage.SimplifiedChinese,
+        ChartLanguage.TraditionalChinese => TextLanguage.TraditionalChinese,
+        _ => TextLanguage.English,
+    };
 }

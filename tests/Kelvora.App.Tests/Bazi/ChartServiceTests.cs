@@ -149,7 +149,7 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
 
         Draw(harness, screen, "2023", "2", "31", "12");
 
-        Assert.Equal(["There is no 31/2/2023: that month has only 28 days."], harness.Toasts);
+        Assert.Equal(["There is no 31 Feb 2023: that month has only 28 days."], harness.Toasts);
         Assert.False(screen.diy);
         Assert.True(screen.chart_button.IsVisible);
         Assert.True(screen.report_button.IsVisible);
