@@ -42,13 +42,11 @@ public partial class ScreenTextTests
     [GeneratedRegex(@"[、，。：；（）！？] ")]
     private static partial Regex BlankAfterFullWidthMark();
 
-    [HanVariantsTheory]
+    [AvaloniaHanVariantsTheory]
     [InlineData("zh")]
     [InlineData("zh-TW")]
     public void Every_screen_of_the_walk_shows_only_its_own_language(string language)
     {
-        var variants = HanVariants.Database;
-        var otherScript = language == "zh-TW" ? variants.SimplifiedOnly : variants.TraditionalOnly;
         var scriptName = language == "zh-TW" ? "Simplified-only" : "Traditional-only";
 
         var preferences = new MemoryPreferences();
@@ -71,7 +69,7 @@ public partial class ScreenTextTests
                     known.Steps.Add(step.Name);
                     continue;
                 }
-                var problems = string.Join("; ", Problems(text, scriptChecked ? otherScript : new HashSet<int>(), scriptName));
+                var problems = string.Join("; ", Problems(text, scriptChecked ? language : "", scriptName));
                 if (problems.Length > 0) faults[text] = (problems, [step.Name]);
             }
         }
@@ -87,10 +85,11 @@ public partial class ScreenTextTests
         return Serial().Replace(text, "");
     }
 
-    private static IEnumerable<string> Problems(string text, IReadOnlySet<int> otherScript, string scriptName)
+    /// <summary>What is wrong with a text of a screen in <paramref name="scriptOf"/> ("" to leave its script unchecked).</summary>
+    private static IEnumerable<string> Problems(string text, string scriptOf, string scriptName)
     {
-        var foreign = text.EnumerateRunes().Where(r => otherScript.Contains(r.Value)).Select(r => r.ToString()).Distinct().ToList();
-        if (foreign.Count > 0) yield return $"{scriptName} {string.Join("", foreign)}";
+        var foreign = ChineseScripts.WrongIn(text, scriptOf);
+        if (foreign.Length > 0) yield return $"{scriptName} {foreign}";
         var english = Word().Matches(text).Select(m => m.Value)
             .Where(w => w.Length >= 3 && w.All(char.IsAscii) && !AllowedWords.Contains(w)).Distinct().ToList();
         if (english.Count > 0) yield return "English " + string.Join(", ", english);
@@ -138,5 +137,15 @@ public partial class ScreenTextTests
             }
         }
         return text.ToString();
+    }
+}
+
+/// <summary>A headless theory on the Unicode Han database: skipped with the reason when it is absent, unless CI requires it.</summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer("Avalonia.Headless.XUnit.AvaloniaTheoryDiscoverer", "Avalonia.Headless.XUnit")]
+public sealed class AvaloniaHanVariantsTheoryAttribute : TheoryAttribute
+{
+    public AvaloniaHanVariantsTheoryAttribute()
+    {
+        if (!HanVariants.Available && !HanVariants.Required) Skip = HanVariants.MissingReason;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using ICSharpCode.SharpZipLib.BZip2;
 
-namespace Kelvora.App.Tests;
+namespace Kelvora.Tests.Shared;
 
 /// <summary>
 /// The characters that belong to one script only, by the Unicode Han database as Debian's unicode-data installs it
@@ -73,7 +73,15 @@ public sealed class HanVariants
 }
 
 /// <summary>A test on the Unicode Han database: skipped with the reason when it is absent, unless CI requires it.</summary>
-[Xunit.Sdk.XunitTestCaseDiscoverer("Avalonia.Headless.XUnit.AvaloniaTheoryDiscoverer", "Avalonia.Headless.XUnit")]
+public sealed class HanVariantsFactAttribute : FactAttribute
+{
+    public HanVariantsFactAttribute()
+    {
+        if (!HanVariants.Available && !HanVariants.Required) Skip = HanVariants.MissingReason;
+    }
+}
+
+/// <summary>A theory on the Unicode Han database, skipped alike.</summary>
 public sealed class HanVariantsTheoryAttribute : TheoryAttribute
 {
     public HanVariantsTheoryAttribute()
