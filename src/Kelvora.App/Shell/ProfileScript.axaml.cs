@@ -1,4 +1,3 @@
-using Kelvora.Client.I18n;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.Client.Core;

@@ -1,4 +1,3 @@
-using Kelvora.Client.I18n;
 using System.Collections;
 using Avalonia;
 using Avalonia.Controls;

@@ -1,4 +1,3 @@
-using Kelvora.Client.I18n;
 using Avalonia.Controls;
 using Avalonia.Threading;
 using Kelvora.App.Platform;

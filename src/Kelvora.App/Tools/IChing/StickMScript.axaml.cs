@@ -2,7 +2,6 @@ using Avalonia;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
-using Kelvora.Client.I18n;
 using Kelvora.Client.Tools.IChing;
 using Kelvora.Client.Tools.IChing.Scene;
 using Kelvora.Protocol;
