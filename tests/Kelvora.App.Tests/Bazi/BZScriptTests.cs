@@ -108,7 +108,7 @@ public class BZScriptTests
         Assert.Same(Platform.Artwork.Find("male"), screen.gender_image.Source);
         Assert.Same(Platform.Artwork.Find("zodiac_Horse"), screen.zodiac.Source);
         Assert.Equal(["Year:1990", "Month:2", "Day:31", "Hour:14"], new[] { screen.input_year, screen.input_month, screen.input_day, screen.input_hour }.Select(t => t.Text));
-        Assert.Equal("1990  Year 3  Month 7  Day", screen.calendar_date.Text);
+        Assert.Equal("day 7 of lunar month 3, 1990", screen.calendar_date.Text);
         Assert.Equal(("马", "Horse"), (screen.zodiac_zh.Text, screen.zodiac_en.Text));
         Assert.Equal(("丁亥", "己巳"), (screen.minggong.Text, screen.taiyuan.Text));
 
@@ -162,7 +162,7 @@ public class BZScriptTests
         Assert.Equal("Age 0. Starts on:", rows[0].startDate.Text);
         Assert.Equal("Age 0. Starts on:", rows[1].startDate.Text); // the reference is the first non-zero date
         Assert.Equal("Age 10. Starts on:", rows[2].startDate.Text);
-        Assert.Equal("Year: 1995  Month: 12  Day: 31", rows[1].dateString.Text);
+        Assert.Equal("31 Dec 1995", rows[1].dateString.Text);
         Assert.Equal(("庚", "辰"), (rows[1].pillar1.pillar_zh.Text, rows[1].pillar2.pillar_zh.Text));
     }
 
@@ -315,7 +315,7 @@ public class BZScriptTests
         Assert.Equal("四柱八字", harness.Menu.english.Text);
         Assert.Equal("年 天干", screen.ys.title.Text);
         Assert.Equal("時 地支", screen.hb.title.Text);
-        Assert.Equal("年:1990", screen.input_year.Text);
+        Assert.Equal("年：1990", screen.input_year.Text);
         Assert.DoesNotContain("??????", screen.need.Text + screen.label_harmonize.Text + screen.input_pinch.Text + screen.star_h_text.Text);
     }
 }

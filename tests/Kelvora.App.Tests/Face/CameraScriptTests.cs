@@ -60,7 +60,7 @@ public sealed class CameraScriptTests
 
             Assert.False(screen.IsProcessing);
             Assert.True(screen.gr.IsVisible);
-            Assert.Equal("Tian(50.0%),Round(25.0%),Tong(25.0%)", screen.desc2.Text);
+            Assert.Equal("Tian (50.0%), Round (25.0%), Tong (25.0%)", screen.desc2.Text);
             Assert.Equal("A square face.", screen.desc3.Text);
             Assert.Equal(6, screen.desc.Text!.Split('\n').Length);
             Assert.Equal([0.5, 0.5, 1, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5], screen.FaceTypePictures.Select(p => p.Opacity));

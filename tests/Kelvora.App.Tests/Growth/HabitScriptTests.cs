@@ -48,7 +48,7 @@ public class HabitScriptTests
         s.Add("Read ten pages");
 
         var row = Assert.Single(s.Screen.Rows);
-        Assert.Equal(("Read ten pages", "Started on : 7-3-2025", "0/1 (66)", "0.0%"), (row.gname.Text, row.date.Text, row.count.Text, row.percent.Text));
+        Assert.Equal(("Read ten pages", "Started on: 7 Mar 2025", "0/1 (66)", "0.0%"), (row.gname.Text, row.date.Text, row.count.Text, row.percent.Text));
         Assert.True(row.check.IsVisible);
         Assert.Same(row.sUncheck, row.check_image.Source);
 

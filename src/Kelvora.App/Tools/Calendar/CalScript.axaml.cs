@@ -190,7 +190,7 @@ public partial class CalScript : KelvoraScreen
         var month = ShownMonth();
         if (DayOf(d) is not { } day || month is null) return;
 
-        date.Text = CalendarTexts.Date(d, month);
+        date.Text = CalendarTexts.Date(d, month, Texts.Language);
         lyear.Text = day.lyt;
         lmonth.Text = day.lmt;
         lday.Text = day.ldt;
@@ -233,10 +233,10 @@ public partial class CalScript : KelvoraScreen
         yingui.Text = CalendarAdvice.Direction(day.yingui, language);
         sha.Text = CalendarAdvice.Direction(day.sha, language);
 
-        zoc.Text = CalendarTexts.Clash(day.zoc);
-        zox.Text = CalendarTexts.Punishment(day.zox);
-        zoh.Text = CalendarTexts.Harm(day.zoh);
-        zodiac_ctext.Text = CalendarTexts.Zodiac(day);
+        zoc.Text = CalendarTexts.Clash(day.zoc, Texts.Language);
+        zox.Text = CalendarTexts.Punishment(day.zox, Texts.Language);
+        zoh.Text = CalendarTexts.Harm(day.zoh, Texts.Language);
+        zodiac_ctext.Text = CalendarTexts.Zodiac(day, Texts.Language);
     }
 
     /// <summary>Rebuilds a row of chips, one per text.</summary>

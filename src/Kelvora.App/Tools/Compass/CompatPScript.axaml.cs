@@ -133,8 +133,8 @@ public partial class CompatPScript : KelvoraScreen
         personHua = fSScript?.h8p_result ?? new h8();
         gua.Show(personHua);
         type_group.Text = personHua.gp;
-        type_dirs.Text = Texts.Get("cp_favourable_dirs") + ": " +
-            string.Join(" · ", (fSScript?.h8p_dir ?? []).Select(code => HouseholdGrid.DirectionText(code, Texts.Get)));
+        type_dirs.Text = Texts.Marks.Labelled(Texts.Get("cp_favourable_dirs"),
+            string.Join(" · ", (fSScript?.h8p_dir ?? []).Select(code => HouseholdGrid.DirectionText(code, Texts.Get))));
         inst_display.Text = Texts.Get("yi_inst2");
         gua_display.IsVisible = true;
         type_display.IsVisible = true;

@@ -79,7 +79,7 @@ public partial class FSResult : UserControl
         current_period.Text = NineStars.PeriodText(sresult.cur_period, sresult.cur_year_start, sresult.cur_year_end);
 
         timely = NineStars.Timely(sresult.cur_period);
-        timely_period.Text = NineStars.TimelyText(timely);
+        timely_period.Text = NineStars.TimelyText(timely, Texts.Language);
         timely_period.Foreground = Paint.Brush(CompassColours.Highlight);
 
         dirsNamePlace = CompassDiagram.Unrotated();

@@ -83,6 +83,10 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
     {
         fSScript = ClientOrDashboard();
         if (fSScript is null) return;
+        // Two of the ten faces are named by characters whose Simplified forms differ.
+        var simplified = Texts.Language == TextLanguage.SimplifiedChinese;
+        face_feng_name.Text = simplified ? "风" : "風";
+        face_round_name.Text = simplified ? "圆" : "圓";
         var menu = MenuBar!;
         menu.english.Text = IsFaceMode ? Texts.Get("mn_face") : Texts.Get("mn_golden") + " φ 1.618";
 
@@ -332,8 +336,8 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         report_button.IsVisible = true;
         report_hint.IsVisible = !leftSide.ReportEnabled;
         desc.IsVisible = desc2.IsVisible = desc3title.IsVisible = desc3.IsVisible = true;
-        desc.Text = FaceTexts.FeatureLines(detail.a, Texts.Get);
-        desc2.Text = FaceTexts.TypeShares(detail.a);
+        desc.Text = FaceTexts.FeatureLines(detail.a, Texts.Get, Texts.Marks);
+        desc2.Text = FaceTexts.TypeShares(detail.a, Texts.Marks);
         desc3.Text = detail.a.ftype0.desc;
         var main = detail.a.ftype0.type_en;
         foreach (var (picture, key) in FaceTypePictures.Zip(FaceTexts.TypeKeys))
@@ -350,7 +354,7 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
             percents.Add(FaceTexts.Percent(v));
             this.FindControl<TextBlock>(key)!.Text = FaceTexts.MeasureLabel(v);
         }
-        gr_result.Text = FaceTexts.getScore([.. percents], Texts.Get);
+        gr_result.Text = FaceTexts.getScore([.. percents], Texts.Get, Texts.Marks);
         gr_disclaimer.Text = Texts.Get("fc_disclaimer");
     }
 

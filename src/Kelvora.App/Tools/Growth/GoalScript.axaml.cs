@@ -65,8 +65,9 @@ public partial class GoalScript : KelvoraScreen
         menu.updateBackButton(back);
 
         task_add_panel.IsVisible = false;
-        goal_label.Text = Texts.Get("gl_goal") + ":";
-        execute_label.Text = Texts.Get("gl_executing") + ":";
+        var colon = Texts.Marks.Colon.TrimEnd();
+        goal_label.Text = Texts.Get("gl_goal") + colon;
+        execute_label.Text = Texts.Get("gl_executing") + colon;
         task_label.Text = Texts.Get("gl_task");
         subtask_label.Text = Texts.Get("gl_subtask");
         task_save_text.Text = Texts.Get("gl_goal_ok");

@@ -4,6 +4,7 @@ using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.IChing;
 using Kelvora.Client.Tools.IChing.Scene;
+using Kelvora.Protocol;
 using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tools.IChing;
@@ -122,8 +123,10 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         label_others.Text = Texts.Get("ic_secret");
         label_toss.Text = Texts.Get("cn_toss");
         tap_inst.Text = Texts.Get("ic_inst1");
-        yarrow_button_text.Text = "Yarrow Stalks " + Texts.Get("ic_method");
-        coin_button_text.Text = "3 " + Texts.Get("cn_coin") + " " + Texts.Get("ic_method");
+        // English reads "Yarrow Stalks Method" and "3 Coins Method"; Chinese joins the words without blanks.
+        var blank = Texts.Language.IsChinese() ? "" : " ";
+        yarrow_button_text.Text = Texts.Get("ic_yarrow_stalks") + blank + Texts.Get("ic_method");
+        coin_button_text.Text = "3" + blank + Texts.Get("cn_coin") + blank + Texts.Get("ic_method");
         label_cast.Text = Texts.Get("ic_cast");
         label_changed.Text = Texts.Get("ic_changed");
         label_counts.Text = Texts.Get("ic_counts");
