@@ -15,7 +15,8 @@ namespace Kelvora.App;
 
 public static class Program
 {
-    /// <summary>Prints the time from process start to the first drawn dashboard frame, then exits.</summary>
+    /// <summary>Prints the time from process start to the first drawn dashboard frame, then exits (with
+    /// <see cref="MemoryReport.Flag"/>: after reporting the resident memory).</summary>
     public const string FirstFrameFlag = "--exit-after-first-frame";
 
     [STAThread]
@@ -26,7 +27,8 @@ public static class Program
 
         var trace = args.Contains(FirstFrameFlag) ? new StartupTrace() : null;
         trace?.Mark("main");
-        var settingsArgs = args.Where(a => a != FirstFrameFlag).ToArray();
+        var reportMemory = trace is not null && args.Contains(MemoryReport.Flag);
+        var settingsArgs = args.Where(a => a != FirstFrameFlag && a != MemoryReport.Flag).ToArray();
         var settings = LoadSettings(settingsArgs);
         if (settings is null) return StartupProblem.ExitCode;
         if (settings.CheckDataFolder() is { } folderProblem) return CannotStart(folderProblem);
@@ -76,11 +78,12 @@ public static class Program
                         var window = new MainWindow(shell);
                         trace?.Mark("dashboard");
                         signals = CloseOnTermination(desktop);
-                        if (trace is not null) ReportFirstFrame(window, desktop, trace);
+                        if (trace is not null) ReportFirstFrame(window, desktop, trace, reportMemory ? new MemoryReport(shell, desktop) : null);
                         return window;
                     },
                 })
                 .UsePlatformDetect()
+                .UseSoftwareRenderingWithoutGpu()
                 .UseBundledFonts()
                 .StartWithClassicDesktopLifetime(settingsArgs);
         }
@@ -100,7 +103,7 @@ public static class Program
         e is IOException or UnauthorizedAccessException or StartupProblem or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException;
 
     // Kept for the designer and tooling that look for it.
-    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseBundledFonts();
+    public static AppBuilder BuildAvaloniaApp() => AppBuilder.Configure<App>().UsePlatformDetect().UseSoftwareRenderingWithoutGpu().UseBundledFonts();
 
     /// <summary>The settings of the command line and the other sources; null, with each problem printed, when they cannot work.</summary>
     public static AppSettings? LoadSettings(string[] args)
@@ -167,7 +170,7 @@ public static class Program
         return [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)];
     }
 
-    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop, StartupTrace trace)
+    private static void ReportFirstFrame(Window window, IClassicDesktopStyleApplicationLifetime desktop, StartupTrace trace, MemoryReport? memory)
     {
         window.Opened += (_, _) =>
         {
@@ -177,7 +180,8 @@ public static class Program
             {
                 Console.WriteLine(FormattableString.Invariant($"first-frame-ms {trace.SinceProcessStart:F0}"));
                 Console.WriteLine(trace.Line());
-                desktop.Shutdown();
+                if (memory is null) desktop.Shutdown();
+                else memory.Start();
             }));
         };
     }

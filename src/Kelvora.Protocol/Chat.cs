@@ -6,6 +6,9 @@ public sealed class M_Message_I : WireRecord<M_Message_I>
     public string message = "";
     public string uid = "";
     public string locale = "";
+    /// <summary>The IANA time zone of the asker ("Europe/Berlin"), which "today" and "next month" are counted in.</summary>
+    [WireOptional]
+    public string tz = "";
 }
 
 public sealed class M_Message_O : WireRecord<M_Message_O>

@@ -133,6 +133,15 @@ public sealed class starResult : WireRecord<starResult>
     public int cur_year_start;
     public int cur_year_end;
 
+    /// <summary>The facing lies more than 4.5° from its mountain's centre: the replacement chart (替卦) was drawn.</summary>
+    public bool replaced;
+
+    /// <summary>The facing lies within 1.5° of its mountain's boundary (空亡).</summary>
+    public bool @void;
+
+    /// <summary>The names of the chart's arrangements (旺山旺向 …), in Chinese: Traditional for zh-TW, Simplified otherwise.</summary>
+    public string[] patterns = [];
+
     /// <summary>The palace of a direction code ("N" … "NW"), the centre for "center" and "C"; null for any other code.</summary>
     public star? Palace(string code) => code switch
     {
@@ -160,6 +169,12 @@ public sealed class star : WireRecord<star>
     public string text = "";
     public int atimely;
     public int a_ele;
+
+    /// <summary>What enhances the palace (when <see cref="timely"/> is 1) or remedies it, in the request's language.</summary>
+    public string act = "";
+
+    /// <summary>The element index of <see cref="act"/>.</summary>
+    public int act_ele;
 }
 
 /// <summary>The sitting and facing mountains of a bearing.</summary>

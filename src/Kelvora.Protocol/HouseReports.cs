@@ -28,4 +28,21 @@ public sealed class House_result_O : WireRecord<House_result_O>
     public h8[] h8 = [];
     public int statusCode;
     public string error = "";
+
+    /// <summary>The written reading of each household member, in the order of <see cref="persons"/>.</summary>
+    public house_reading[] readings = [];
+
+    /// <summary>The written reading of the household as a whole.</summary>
+    public string summary = "";
+}
+
+/// <summary>One household member in the house, in words: their group against the house's, their good and bad directions, bed, desk and stove.</summary>
+public sealed class house_reading : WireRecord<house_reading>
+{
+    public string fit = "";
+    public string good = "";
+    public string bad = "";
+    public string bed = "";
+    public string desk = "";
+    public string stove = "";
 }

@@ -65,12 +65,14 @@ public sealed class Combination : WireRecord<Combination>
     public string s = "";
 }
 
-/// <summary>A candidate character with its reading and element index.</summary>
+/// <summary>A candidate character with its reading, element index and meaning.</summary>
 public sealed class Character : WireRecord<Character>
 {
     public string n = "";
     public string py = "";
     public int e;
+    /// <summary>What the character means, in the request's language.</summary>
+    public string m = "";
 }
 
 /// <summary>A surname of the surname picker with its romanisation.</summary>

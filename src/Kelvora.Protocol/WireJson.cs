@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -26,6 +27,11 @@ public static class WireJson
 
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
+    /// <summary>The mapping of one type, for the serializer's calls that take it instead of <see cref="Options"/>.</summary>
+    public static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The reflection resolver serves types of assemblies that the native build keeps whole (TrimmerRootAssembly), so no member it reads is trimmed.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Without run-time code generation the resolver reads and writes members by reflection; the native build's screenshot walk runs every record through it.")]
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions
@@ -44,6 +50,7 @@ public static class WireJson
         return options;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only value types are created, and a value type's default needs no constructor.")]
     private static void KeepDefaultsAndDeclarationOrder(JsonTypeInfo typeInfo)
     {
         if (typeInfo.Kind != JsonTypeInfoKind.Object) return;
@@ -71,7 +78,7 @@ public static class WireJson
 
     public static string Serialize<T>(T value)
     {
-        if (WireWriter<T>.Write is not { } write) return JsonSerializer.Serialize(value, Options);
+        if (WireWriter<T>.Write is not { } write) return JsonSerializer.Serialize(value, TypeInfo<T>());
         using var buffer = new PooledBuffer();
         Write(buffer, value, write);
         return Utf8.GetString(buffer.WrittenSpan);
@@ -79,7 +86,7 @@ public static class WireJson
 
     public static byte[] SerializeToUtf8<T>(T value)
     {
-        if (WireWriter<T>.Write is not { } write) return JsonSerializer.SerializeToUtf8Bytes(value, Options);
+        if (WireWriter<T>.Write is not { } write) return JsonSerializer.SerializeToUtf8Bytes(value, TypeInfo<T>());
         using var buffer = new PooledBuffer();
         Write(buffer, value, write);
         return buffer.WrittenSpan.ToArray();
@@ -94,7 +101,7 @@ public static class WireJson
             return;
         }
         using var writer = new Utf8JsonWriter(output, WriterOptions);
-        JsonSerializer.Serialize(writer, value, Options);
+        JsonSerializer.Serialize(writer, value, TypeInfo<T>());
     }
 
     private static void Write<T>(IBufferWriter<byte> output, T value, Action<Utf8JsonWriter, T> write)
@@ -120,10 +127,10 @@ public static class WireJson
 
     /// <summary>Parses a record; a JSON null or a non-object text throws <see cref="JsonException"/>.</summary>
     public static T Deserialize<T>(string json) where T : class, new() =>
-        JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("expected a JSON object");
+        JsonSerializer.Deserialize(json, TypeInfo<T>()) ?? throw new JsonException("expected a JSON object");
 
     public static T Deserialize<T>(ReadOnlySpan<byte> utf8) where T : class, new() =>
-        JsonSerializer.Deserialize<T>(utf8, Options) ?? throw new JsonException("expected a JSON object");
+        JsonSerializer.Deserialize(utf8, TypeInfo<T>()) ?? throw new JsonException("expected a JSON object");
 
     public static bool TryDeserialize<T>(string json, out T value) where T : class, new()
     {
@@ -193,6 +200,7 @@ public abstract class WireRecord<TSelf> where TSelf : WireRecord<TSelf>, new()
 
     public string ToJson() => WireJson.Serialize((TSelf)this);
 
+    [SuppressMessage("Design", "CA1000", Justification = "Every record is read as Record.CreateFromJSON(text), the name the app's screens use.")]
     public static TSelf CreateFromJSON(string json) => WireJson.Deserialize<TSelf>(json);
 }
 

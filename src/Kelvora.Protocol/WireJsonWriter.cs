@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Text;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Kelvora.Protocol;
@@ -55,6 +56,7 @@ public sealed class WireJsonWriter : IDisposable
         afterValue = false;
     }
 
+    [SuppressMessage("Naming", "CA1720", Justification = "The writer's methods are named after the JSON values they write.")]
     public void String(JsonEncodedText text) => String(text.EncodedUtf8Bytes);
 
     /// <summary>A key and its complete JSON value, such as a record written once for a table.</summary>
@@ -87,6 +89,7 @@ public sealed class WireJsonWriter : IDisposable
     public void Members(ReadOnlySpan<byte> json) => Raw(json);
 
     /// <summary>A string value from bytes already escaped for JSON.</summary>
+    [SuppressMessage("Naming", "CA1720", Justification = "The writer's methods are named after the JSON values they write.")]
     public void String(ReadOnlySpan<byte> escaped)
     {
         var at = Begin(escaped.Length + 2);

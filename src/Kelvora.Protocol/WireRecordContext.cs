@@ -102,6 +102,7 @@ namespace Kelvora.Protocol;
 [JsonSerializable(typeof(habit))]
 [JsonSerializable(typeof(habitDB))]
 [JsonSerializable(typeof(habitObj))]
+[JsonSerializable(typeof(house_reading))]
 [JsonSerializable(typeof(input))]
 [JsonSerializable(typeof(life12))]
 [JsonSerializable(typeof(pillar))]

@@ -121,8 +121,10 @@ public static class KelvoraService
         services.AddSingleton(rules);
         services.AddSingleton<ChineseCalendar>();
         services.AddSingleton<IChineseCalendar>(provider => provider.GetRequiredService<ChineseCalendar>());
-        services.AddSingleton(_ => Engine.Places.Gazetteer.Load());
-        services.AddSingleton<BaziReading>();
+        // The place list and the names data are read on their first request: most starts never need them.
+        var places = new Lazy<Engine.Places.Gazetteer>(Engine.Places.Gazetteer.Load);
+        services.AddSingleton(_ => places.Value);
+        services.AddSingleton(provider => new BaziReading(provider.GetRequiredService<IChineseCalendar>(), places));
         services.AddHostedService<ChartWarmUp>();
         FaceEndpoints.AddServices(services, options);
         services.AddSingleton<ReportGenerators>();
@@ -135,9 +137,11 @@ public static class KelvoraService
         services.AddSingleton<AlmanacCalendar>();
         services.AddSingleton<CalendarReading>();
         services.AddSingleton<CalendarReadings>();
-        services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, NameMeanings.Bundled));
+        services.AddSingleton(_ => new NameReading(NameCharacters.Bundled, CharacterMeanings.Bundled));
         services.AddSingleton<NameProposals>();
-        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<HelpChat>();
+        services.AddSingleton(provider => new Lazy<NameProposals>(provider.GetRequiredService<NameProposals>));
+        services.AddSingleton<ISentenceEmbedder, MiniLmEmbedder>(_ => new MiniLmEmbedder()).AddSingleton<IntentClassifier>().AddSingleton<ToolAnswers>()
+            .AddSingleton<HelpChat>();
         services.AddSingleton(BuildEndpointTable());
         services.AddSingleton<ApiDispatcher>();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Configuration;
@@ -8,6 +9,7 @@ namespace Kelvora.Service;
 /// A start that cannot work as configured. Hosts print its message as one line naming what to
 /// change and end with <see cref="ExitCode"/>, never with a stack trace.
 /// </summary>
+[SuppressMessage("Naming", "CA1710", Justification = "A start-up problem is told to the user as one line; it is thrown only to end the start.")]
 public sealed partial class StartupProblem(string message) : Exception(message)
 {
     public const int ExitCode = 2;
@@ -16,6 +18,8 @@ public sealed partial class StartupProblem(string message) : Exception(message)
     private static partial Regex ConversionFailure();
 
     /// <summary>Binds <paramref name="section"/> to <typeparamref name="T"/>; a value that does not parse names its setting.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings classes are in assemblies that the native build keeps whole (TrimmerRootAssembly), so the binder finds every property.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The settings are classes of texts, numbers, spans and nested classes, which the binder sets by reflection without generated code.")]
     public static T Bind<T>(IConfiguration section) where T : new()
     {
         try

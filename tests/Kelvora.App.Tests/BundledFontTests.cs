@@ -55,7 +55,7 @@ public class BundledFontTests
     {
         var faces = Bundled.Select(family =>
         {
-            Assert.True(FontManager.Current.TryGetGlyphTypeface(new Typeface(new FontFamily($"{BundledFonts.Folder}#{family}")), out var face));
+            Assert.True(FontManager.Current.TryGetGlyphTypeface(new Typeface(BundledFonts.Only(family)), out var face));
             Assert.Equal(family, face.FamilyName);
             return face;
         }).ToList();
@@ -83,7 +83,7 @@ public class BundledFontTests
     {
         var faces = Bundled.Select(family =>
         {
-            Assert.True(FontManager.Current.TryGetGlyphTypeface(new Typeface(new FontFamily($"{BundledFonts.Folder}#{family}")), out var face));
+            Assert.True(FontManager.Current.TryGetGlyphTypeface(new Typeface(BundledFonts.Only(family)), out var face));
             return face;
         }).ToList();
         var root = SourceTexts.RepositoryFolder();

@@ -34,7 +34,7 @@ public class ScreenLifecycleTests
     {
         using var app = new TestShell(serviceUrl: TestService.Unreachable);
         app.Window.Width = width;
-        app.Pump();
+        TestShell.Pump();
 
         Assert.Equal(scale, app.Shell.View.Scale, 3);
         Assert.Equal(ShellView.DesignWidth, app.Current.Bounds.Width, 1);

@@ -112,7 +112,7 @@ public sealed class TestShell : IDisposable
         Pump();
     }
 
-    public void Pump()
+    public static void Pump()
     {
         Dispatcher.UIThread.RunJobs();
         AvaloniaHeadlessPlatform.ForceRenderTimerTick();

@@ -251,6 +251,7 @@ public sealed class RequestRunnerTests : IDisposable
         _handler.Reply("message", """{"statusCode":0,"speech":"Try the I Ching.","intent":"Default Fallback Intent"}""");
         var chats = 0;
         S.reloadHelpMessage = () => chats++;
+        _client.Device.TimeZoneId = "Asia/Tokyo";
 
         S.listReport();
         S.getReportById("r1");
@@ -269,7 +270,7 @@ public sealed class RequestRunnerTests : IDisposable
         Assert.Equal(1, chats);
         Assert.Equal("Try the I Ching.", S.chatMessage!.speech);
         var message = M_Message_I.CreateFromJSON(_handler.Sent.Last(r => r.Endpoint == "message").Body);
-        Assert.Equal(("u1", "what now?", "u1", "en"), (message._id, message.message, message.uid, message.locale));
+        Assert.Equal(("u1", "what now?", "u1", "en", "Asia/Tokyo"), (message._id, message.message, message.uid, message.locale, message.tz));
     }
 
     [Fact]

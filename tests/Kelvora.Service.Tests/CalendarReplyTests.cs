@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Kelvora.Engine.Almanac;
@@ -40,7 +41,7 @@ public class CalendarReplyTests
         var lines = new StringBuilder();
         foreach (var locale in new[] { "en", "zh", "zh-TW" })
             foreach (var (year, month) in Months)
-                lines.Append($"{locale} {year}-{month} {Convert.ToHexString(SHA256.HashData(Reply(year, month, locale)))}\n");
+                lines.Append(CultureInfo.InvariantCulture, $"{locale} {year}-{month} {Convert.ToHexString(SHA256.HashData(Reply(year, month, locale)))}\n");
         Record("calendar-digests.txt", Encoding.UTF8.GetBytes(lines.ToString()));
         Assert.Equal(File.ReadAllText(Fixture("calendar-digests.txt")), lines.ToString());
     }

@@ -45,6 +45,12 @@ public sealed class CompassReportTests(ReportWorkerFixture fixture) : IClassFixt
         var alone = (await service.Api.PostAsync<M_8HH_I, M_8HG_O>("person_gua", new M_8HH_I { year = 1980, gender = 1, uid = user.Id, locale = "en" }, user.Token));
         Assert.Equal(alone.dir, content.persons[0].dir);
         Assert.Equal(alone.result.gua, content.persons[0].gua.gua);
+        // Each member is read in words, and so is the household: 1980 (坤) and 1982 (乾), both West Group, in a 离 house.
+        Assert.Equal(2, content.readings.Length);
+        Assert.StartsWith("Your trigram is Kun, of the West Group; the house sits in Li", content.readings[0].fit);
+        Assert.StartsWith("Your trigram is Qian, of the West Group; the house sits in Li", content.readings[1].fit);
+        Assert.All(content.readings, r => Assert.All(new[] { r.good, r.bad, r.bed, r.desk, r.stove }, Assert.NotEmpty));
+        Assert.Contains("No member belongs to the house's group (East Group)", content.summary);
     }
 
     [Theory]
@@ -58,6 +64,8 @@ public sealed class CompassReportTests(ReportWorkerFixture fixture) : IClassFixt
         var house = House_result_O.CreateFromJSON((await WrittenAsync(service, user, empty.serial, 2)).output_data);
         Assert.Empty(house.persons);
         Assert.Equal(8, house.h8.Length);
+        Assert.Empty(house.readings);
+        Assert.StartsWith("The house sits in", house.summary);
 
         var ordered = new M_HouseRPR_I { persons = [Member(1980, 1), Member(1850, 0)], facing = 200f, uid = user.Id, locale = "zh" };
         var order = await service.Api.PostAsync<M_HouseRPR_I, M_HouseRPR_O>("house_rp", ordered, user.Token);

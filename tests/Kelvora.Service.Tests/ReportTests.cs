@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Kelvora.Protocol;
 using Kelvora.Service.Storage;
@@ -57,7 +58,7 @@ public sealed class ReportTests(ReportTests.StoreFixture fixture) : IClassFixtur
         await using var connection = await service.OpenStoreAsync();
         await using var count = connection.CreateCommand();
         count.CommandText = $"SELECT COUNT(*) FROM reports WHERE uid = '{uid}'";
-        return Convert.ToInt64(await count.ExecuteScalarAsync());
+        return Convert.ToInt64(await count.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
     }
 
     [Theory]

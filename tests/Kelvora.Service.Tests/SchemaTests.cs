@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.Service.Storage;
 using Kelvora.Service.Tests.Infrastructure;
 
@@ -17,7 +18,7 @@ public sealed class SchemaTests(ServiceFixture fixture) : IClassFixture<ServiceF
         command.CommandText = "SELECT version FROM schema_version ORDER BY version";
         var versions = new List<int>();
         await using (var reader = await command.ExecuteReaderAsync())
-            while (await reader.ReadAsync()) versions.Add(Convert.ToInt32(reader.GetValue(0)));
+            while (await reader.ReadAsync()) versions.Add(Convert.ToInt32(reader.GetValue(0), CultureInfo.InvariantCulture));
         Assert.Equal(Migrations.All.Select(m => m.Version), versions);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.Service.Storage;
 using Kelvora.Service.Tests.Infrastructure;
 using Microsoft.Extensions.DependencyInjection;
@@ -39,7 +40,7 @@ public sealed class WriterTests(ServiceFixture fixture) : IClassFixture<ServiceF
         command.CommandText = $"SELECT n FROM {table} ORDER BY n";
         var stored = new List<int>();
         await using (var reader = await command.ExecuteReaderAsync())
-            while (await reader.ReadAsync()) stored.Add(Convert.ToInt32(reader.GetValue(0)));
+            while (await reader.ReadAsync()) stored.Add(Convert.ToInt32(reader.GetValue(0), CultureInfo.InvariantCulture));
         var expected = Enumerable.Range(0, 60).Where(n => n % 3 == 2).Concat(Enumerable.Range(0, 60).Where(n => n % 3 == 1).Select(n => 1000 + n)).Order();
         Assert.Equal(expected, stored);
     }

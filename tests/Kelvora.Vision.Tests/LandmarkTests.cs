@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Kelvora.Engine.Face;
@@ -48,7 +49,7 @@ public sealed class LandmarkTests
 
         var changes = original.Zip(resized, (a, b) => Math.Abs(b / a - 1)).Order().ToArray();
         var median = (changes[5] + changes[6]) / 2;
-        Assert.True(median < 0.03, $"median change {median:P1}; changes {string.Join(", ", changes.Select(c => c.ToString("P1")))}");
+        Assert.True(median < 0.03, $"median change {median:P1}; changes {string.Join(", ", changes.Select(c => c.ToString("P1", CultureInfo.InvariantCulture)))}");
     }
 
     [PhotoFact]

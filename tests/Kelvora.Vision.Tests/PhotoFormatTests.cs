@@ -70,6 +70,6 @@ public sealed class PhotoFormatTests
         Assert.Equal("8000", System.Runtime.InteropServices.Marshal.PtrToStringUTF8(NativeEnvironment("OPENCV_IO_MAX_IMAGE_WIDTH")));
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getenv")]
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getenv", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern nint NativeEnvironment(string name);
 }

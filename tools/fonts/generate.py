@@ -230,7 +230,9 @@ def main():
                 cmap = TTFont(source, lazy=True).getBestCmap()
                 present = sorted(ord(c) for c in chars if ord(c) in cmap)
                 covered |= {chr(c) for c in present}
-                target = OUT / f"NotoSans{script}-{weight}.ttf"
+                # One folder per family: the app reads a folder's fonts when a text first asks for one of them.
+                target = OUT / script / f"NotoSans{script}-{weight}.ttf"
+                target.parent.mkdir(parents=True, exist_ok=True)
                 subset_font(source, present, target)
                 print(f"{target.relative_to(REPO)}: {len(present)} characters, {target.stat().st_size:,} bytes")
         shutil.copyfile(unpack(tarball, "package/LICENSE_FONT", pathlib.Path(work)), OUT / "OFL.txt")

@@ -9,7 +9,10 @@ namespace Kelvora.Bench.Client;
 /// One frame of the casting screen's 3-D scene: the coin physics stepped by a frame at time
 /// scale 2 with the rest check, then the picture drawn, at the screen's scene size and at
 /// twice it (a high-density display). The coins are kept tumbling: they are thrown again
-/// after 1.5 simulated seconds. A frame must stay well under 16.7 ms for 60 frames a second.
+/// after 1.5 simulated seconds; the stalks are kept falling: a new heap is dropped once the
+/// last stalk has landed. A frame must stay well under 16.7 ms for 60 frames a second. The
+/// still parts of the scene are drawn once for a picture size; how long that takes is measured
+/// on its own, by drawing at two sizes in turn.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -19,8 +22,12 @@ public class CastingFrameBenchmarks
     private const int FramesPerThrow = 45;
 
     private CoinTable table = null!;
+    private FrameLoop loop = null!;
+    private YarrowCasting stalks = null!;
     private CastingScene scene = null!;
     private FrameBuffer picture = null!;
+    private FrameBuffer[] resized = null!;
+    private int resizes;
     private readonly Random random = new(20261223);
     private int framesSinceThrow;
 
@@ -32,10 +39,15 @@ public class CastingFrameBenchmarks
     public void Setup()
     {
         table = new CoinTable();
-        var stalks = new YarrowCasting(new FrameLoop(), new Random(1));
+        loop = new FrameLoop { TimeScale = 2 };
+        stalks = new YarrowCasting(loop, new Random(1));
         stalks.beginStalk();
+        // The heap lies still, as it does while the user picks where to divide it.
+        loop.Step(10);
+        stalks.Update();
         scene = new CastingScene(table, stalks) { ShowCoins = true, CoinsVisible = true };
         picture = new FrameBuffer(480 * Scale, 320 * Scale);
+        resized = [new FrameBuffer(480 * Scale, 320 * Scale + 1), new FrameBuffer(480 * Scale, 320 * Scale + 2)];
         table.Throw(random);
     }
 
@@ -56,6 +68,18 @@ public class CastingFrameBenchmarks
         return picture.TrianglesDrawn;
     }
 
+    [Benchmark(Description = "49 stalks falling: update + draw")]
+    public int FallingStalkFrame()
+    {
+        if (!stalks.Falling) stalks.beginStalk();
+        loop.Step(1.0 / 60);
+        stalks.Update();
+        scene.ShowCoins = false;
+        scene.Render(picture);
+        scene.ShowCoins = true;
+        return picture.TrianglesDrawn;
+    }
+
     [Benchmark(Description = "49 stalks: draw")]
     public int StalkFrame()
     {
@@ -63,5 +87,13 @@ public class CastingFrameBenchmarks
         scene.Render(picture);
         scene.ShowCoins = true;
         return picture.TrianglesDrawn;
+    }
+
+    [Benchmark(Description = "coins' tray drawn anew (new size)")]
+    public int CoinTrayDrawn()
+    {
+        var target = resized[++resizes % 2];
+        scene.Render(target);
+        return target.TrianglesDrawn;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Reflection;
 using Kelvora.Client.Core;
@@ -96,6 +97,7 @@ public sealed record AppSettings
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The settings classes are in assemblies that the native build keeps whole (TrimmerRootAssembly), so every property looked up exists.")]
     private static bool IsSettingPath(Type type, ReadOnlySpan<string> path)
     {
         var property = type.GetProperty(path[0], BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);

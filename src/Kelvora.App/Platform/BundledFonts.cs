@@ -1,5 +1,6 @@
 using Avalonia;
 using Avalonia.Media;
+using Kelvora.Protocol;
 
 namespace Kelvora.App.Platform;
 
@@ -9,19 +10,29 @@ namespace Kelvora.App.Platform;
 /// text is drawn with them first, so Chinese draws on a machine without a CJK font and screens
 /// look the same everywhere; the system's fonts serve only characters they lack.
 /// </summary>
+/// <remarks>
+/// Each family has a folder of its own: the toolkit reads every font of a folder the first time a text asks for one
+/// of them, so the Traditional faces (8 MB in memory) are read only for a Traditional text or a character that the
+/// Simplified faces lack.
+/// </remarks>
 public static class BundledFonts
 {
-    public const string Folder = "avares://Kelvora.App/Assets/Fonts";
     public const string SimplifiedFamily = "Noto Sans SC";
     public const string TraditionalFamily = "Noto Sans TC";
 
+    private const string SimplifiedSource = $"avares://Kelvora.App/Assets/Fonts/SC#{SimplifiedFamily}";
+    private const string TraditionalSource = $"avares://Kelvora.App/Assets/Fonts/TC#{TraditionalFamily}";
+
     /// <summary>Simplified Chinese glyph forms first; Traditional for what the Simplified subset lacks.</summary>
-    public static readonly FontFamily Simplified = new($"{Folder}#{SimplifiedFamily}, {Folder}#{TraditionalFamily}, $Default");
+    public static readonly FontFamily Simplified = new($"{SimplifiedSource}, {TraditionalSource}, $Default");
 
     /// <summary>Traditional Chinese glyph forms first (zh-TW); Simplified for what the Traditional subset lacks.</summary>
-    public static readonly FontFamily Traditional = new($"{Folder}#{TraditionalFamily}, {Folder}#{SimplifiedFamily}, $Default");
+    public static readonly FontFamily Traditional = new($"{TraditionalSource}, {SimplifiedSource}, $Default");
 
-    public static FontFamily ForLanguage(string code) => code == "zh-TW" ? Traditional : Simplified;
+    /// <summary>One bundled family alone, without the other or the system's fonts to fall back on.</summary>
+    public static FontFamily Only(string family) => new(family == TraditionalFamily ? TraditionalSource : SimplifiedSource);
+
+    public static FontFamily ForLanguage(string code) => TextLanguages.Of(code) == TextLanguage.TraditionalChinese ? Traditional : Simplified;
 
     /// <summary>
     /// Makes the bundled fonts the toolkit's default, so that nothing needs a system font to start
@@ -30,7 +41,7 @@ public static class BundledFonts
     public static AppBuilder UseBundledFonts(this AppBuilder builder) =>
         builder.With(new FontManagerOptions
         {
-            DefaultFamilyName = $"{Folder}#{SimplifiedFamily}",
-            FontFallbacks = [new FontFallback { FontFamily = new FontFamily($"{Folder}#{TraditionalFamily}") }],
+            DefaultFamilyName = SimplifiedSource,
+            FontFallbacks = [new FontFallback { FontFamily = new FontFamily(TraditionalSource) }],
         });
 }

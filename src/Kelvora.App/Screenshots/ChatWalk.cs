@@ -2,7 +2,7 @@ using Kelvora.App.Shell;
 
 namespace Kelvora.App.Screenshots;
 
-/// <summary>The help chat: the empty screen, then a question answered by the service with its tool card.</summary>
+/// <summary>The help chat: the empty screen, then a question the service answers from the almanac (next month's good days for a wedding), with the calendar's card.</summary>
 public static class ChatWalk
 {
     private static string Question(WalkSession session) => session.Shell.Service.getLanguage() switch

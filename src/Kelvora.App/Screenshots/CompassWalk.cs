@@ -1,3 +1,5 @@
+using Avalonia;
+using Avalonia.VisualTree;
 using Kelvora.App.Platform;
 using Kelvora.App.Tools.Compass;
 
@@ -6,12 +8,16 @@ namespace Kelvora.App.Screenshots;
 /// <summary>
 /// The compass tools: the house compass turned to a bearing, the Eight Mansions result and its star
 /// levels, the trigram tool with three persons, the star compass with a building year, and the Flying
-/// Stars chart with its legend and the next year's chart.
+/// Stars chart with its patterns, its legend and the next year's chart, then the replacement chart of a
+/// facing on the void line near the edge of its mountain.
 /// </summary>
 public static class CompassWalk
 {
     private const float HouseFacing = 156.5f;
     private const float StarFacing = 183.0f;
+
+    // 6.5° from the centre of 午: the replacement chart, and the warning of the void line.
+    private const float ReplacedFacing = 186.5f;
 
     private static bool Offers(WalkSession session, string tool) => session.Shell.Service.getSupportedItems().Contains(tool);
 
@@ -52,6 +58,10 @@ public static class CompassWalk
             session.Current<StarScriptFirst>().compute();
             session.WaitUntil(() => session.Shell.Current is StarScript || session.MenuBar.msgPanel.Items.Any(), "the chart");
         }, s => Offers(s, "mn_stars")),
+        new("Star2Pattern", session =>
+        {
+            if (session.Shell.Current is StarScript chart) ShowPatterns(chart);
+        }, s => Offers(s, "mn_stars")),
         new("Star2Legend", session =>
         {
             if (session.Shell.Current is StarScript chart) chart.h8result.info_click();
@@ -70,7 +80,23 @@ public static class CompassWalk
             session.WaitUntil(() => chart.h8result.current_year.Text == (year + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
                 || session.MenuBar.msgPanel.Items.Any(), "the next year's chart");
         }, s => Offers(s, "mn_stars")),
+        new("StarReplaced", session =>
+        {
+            var compass = (StarScriptFirst)Turn(session, StarScriptFirst.SceneId, ReplacedFacing);
+            compass.year.Text = "2010";
+            compass.compute();
+            session.WaitUntil(() => session.Shell.Current is StarScript || session.MenuBar.msgPanel.Items.Any(), "the replacement chart");
+            if (session.Shell.Current is StarScript chart) ShowPatterns(chart);
+        }, s => Offers(s, "mn_stars")),
     ];
+
+    /// <summary>Scrolls the chart screen down to the chart's patterns.</summary>
+    private static void ShowPatterns(StarScript chart)
+    {
+        chart.UpdateLayout();
+        var card = chart.h8result.pattern_card.TranslatePoint(default, (Visual)chart.scroll.Content!);
+        chart.scroll.Offset = new Vector(0, card?.Y ?? 0);
+    }
 
     /// <summary>Opens a compass screen, turns the desktop compass and lets the dial catch up.</summary>
     private static CompassScreen Turn(WalkSession session, string scene, float facing)

@@ -63,7 +63,7 @@ public static class FaceWalk
         return screen;
     }
 
-    private static byte[] SamplePortrait()
+    internal static byte[] SamplePortrait()
     {
         using var stream = typeof(FaceWalk).Assembly.GetManifestResourceStream("Kelvora.App.Screenshots.sample-portrait.jpg")
             ?? throw new InvalidOperationException("the sample portrait is missing from the build");

@@ -15,6 +15,9 @@ namespace Kelvora.App.Screenshots;
 /// </summary>
 public static class ReportWalk
 {
+    /// <summary>The tools whose orders the walk waits to see written or asking.</summary>
+    private static readonly string[] AnsweredTools = ["mn_bazi", "mn_mansion", "mn_stars"];
+
     private const float HouseFacing = 10.0f;
     private const float StarFacing = 183.0f;
 
@@ -61,7 +64,7 @@ public static class ReportWalk
             var service = session.Shell.Service;
             // A house report with a year of birth the trigrams do not reach: the service asks about it.
             if (Offers(session, "mn_mansion")) service.mansion_rpr(HouseFacing, [new h8h { year = 1850, gender = 0 }], null);
-            var ordered = new[] { "mn_bazi", "mn_mansion", "mn_stars" }.Count(tool => Offers(session, tool));
+            var ordered = AnsweredTools.Count(tool => Offers(session, tool));
             WaitForReports(session, ready: ordered, asking: Offers(session, "mn_mansion") ? 1 : 0);
             // One more order, still in preparation when the list is shown.
             if (Offers(session, "mn_bazi"))
@@ -80,6 +83,12 @@ public static class ReportWalk
             var explained = viewer.day_stem_label.TranslatePoint(default, viewer.resultBZ);
             viewer.scroll.Offset = new Vector(0, explained?.Y ?? 0);
         }, session => Offers(session, "mn_bazi")),
+        new("EightRLifeStages", session =>
+        {
+            var viewer = session.Current<BZScript_R>();
+            var stages = viewer.label_life.TranslatePoint(default, viewer.resultBZ);
+            viewer.scroll.Offset = new Vector(0, stages?.Y ?? 0);
+        }, session => Offers(session, "mn_bazi")),
         new("HouseR", session =>
         {
             Open(session, "MANSION_RP", () => session.Shell.Current is HouseRScript);
@@ -91,6 +100,19 @@ public static class ReportWalk
             var viewer = session.Current<HouseRScript>();
             var household = viewer.household_title.TranslatePoint(default, viewer.report_content);
             viewer.scroll.Offset = new Vector(0, household?.Y ?? 0);
+        }, session => Offers(session, "mn_mansion")),
+        new("HouseRReading", session =>
+        {
+            var viewer = session.Current<HouseRScript>();
+            if (viewer.Rows.FirstOrDefault() is not { } first) return;
+            var reading = first.reading_panel.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, reading?.Y ?? 0);
+        }, session => Offers(session, "mn_mansion")),
+        new("HouseRSummary", session =>
+        {
+            var viewer = session.Current<HouseRScript>();
+            var summary = viewer.summary_card.TranslatePoint(default, viewer.report_content);
+            viewer.scroll.Offset = new Vector(0, summary?.Y ?? 0);
         }, session => Offers(session, "mn_mansion")),
         new("StarR", session => Open(session, "FLYSTAR_RP", () => session.Shell.Current is StarRScript), session => Offers(session, "mn_stars")),
         new("StarRAnnual", session =>
@@ -112,7 +134,8 @@ public static class ReportWalk
             session.WaitUntil(() => list.Rows.Any(r => r.report.processed == 1), "the report that needs an answer");
             list.Rows.First(r => r.report.processed == 1).button_click();
             var followUp = session.Current<ReportFollowUpScript>();
-            followUp.answer.Text = "1985 female";
+            // What a user of the screen's language would answer; the reply reader takes both.
+            followUp.answer.Text = session.Shell.Service.getLanguage() == "en" ? "1985 female" : "1985 女";
         }, session => Offers(session, "mn_mansion")),
     ];
 

@@ -26,7 +26,7 @@ public sealed partial class FSScript
 
     public void sendMessage(string message)
     {
-        var request = new M_Message_I { _id = uid, message = message, uid = uid, locale = getLanguage() };
+        var request = new M_Message_I { _id = uid, message = message, uid = uid, locale = getLanguage(), tz = _device.TimeZoneId };
         Post("message", request.ToJsonByte(), ErrorHookReply<M_Message_O>(reply =>
         {
             chatMessage = reply;

@@ -15,7 +15,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     private readonly string _path;
     private readonly Dictionary<string, string> _values;
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Lock _gate = new();
 
@@ -95,7 +94,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllBytes(path));
+            var values = JsonSerializer.Deserialize(File.ReadAllBytes(path), PreferenceFileJson.Default.DictionaryStringString);
             // A null counts as a key never written; every reader expects a text.
             return values is null
                 ? null
@@ -118,7 +117,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static void WriteAtomically(string path, Dictionary<string, string> values)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, WriteOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceFileJson.Default.DictionaryStringString);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         // The file holds the protected credentials: readable by its owner only.
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;

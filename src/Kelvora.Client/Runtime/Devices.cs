@@ -20,6 +20,9 @@ public interface IDeviceInfo
 
     PlatformKind Platform { get; }
 
+    /// <summary>The system's time zone as an IANA name ("Europe/Berlin"), or "" where the system names none.</summary>
+    string TimeZoneId => SystemTimeZone.IanaId(TimeZoneInfo.Local);
+
     void OpenAddress(string address);
 }
 

@@ -21,6 +21,14 @@ public sealed class BaziReading
         this.places = places is null ? new Lazy<Gazetteer>(Gazetteer.Load) : new Lazy<Gazetteer>(places);
     }
 
+    /// <param name="calendar">the calendar charts are read in.</param>
+    /// <param name="places">the birthplaces a request may name, read when a request first names one.</param>
+    public BaziReading(IChineseCalendar calendar, Lazy<Gazetteer> places)
+    {
+        this.calendar = calendar ?? throw new ArgumentNullException(nameof(calendar));
+        this.places = places ?? throw new ArgumentNullException(nameof(places));
+    }
+
     /// <summary>
     /// Null for a birth whose fields can be charted, else the first field that cannot, in the order of
     /// <see cref="BirthField"/> (a day the month lacks after the gender). Its place and zone are read only as it is charted.

@@ -24,6 +24,21 @@ public enum ChartStructure
     Transformation,
 }
 
+/// <summary>
+/// What an element is to the chart, from the one ranking that also splits the elements into favourable and
+/// unfavourable: the most wanted is the useful element (用神), every other element wanted above zero favourable
+/// (喜神), the most harmful unfavourable (忌神) and every other unwanted element adverse (仇神). So a favourable
+/// list always holds the useful and the favourable elements and an unfavourable list the adverse and the
+/// unfavourable ones.
+/// </summary>
+public enum ElementRole
+{
+    Useful,
+    Favourable,
+    Adverse,
+    Unfavourable,
+}
+
 /// <summary>A stem of the day master's element hidden in a branch: 0 main, 1 middle, 2 residual qi.</summary>
 public readonly record struct Root(int Position, Stem Stem, int Qi);
 
@@ -67,7 +82,8 @@ public sealed record BranchFrame(LinkKind Kind, IReadOnlyList<int> Positions, El
 /// 0.3 × n, born in 巳午未 it wants water by 1.2 × n and less fire by 0.3 × n, where n = 1 − share / 20 % of the
 /// scarce element (0 once it holds a fifth of the chart). Special structures rank their elements by their own
 /// rule (see <see cref="RankStructure"/>). The ranking orders the five elements by want; the useful element
-/// (用神) comes first, the favourable (喜神) second; favourable lists every element wanted above zero.</para>
+/// (用神) comes first; favourable lists every element wanted above zero, unfavourable the rest, most harmful first,
+/// and each element's <see cref="ElementRole"/> follows from the two lists.</para>
 /// </remarks>
 public sealed class DayMasterStrength
 {
@@ -191,6 +207,14 @@ public sealed class DayMasterStrength
     public IReadOnlyList<Element> Favourable => favourable;
     /// <summary>The other elements, most harmful first.</summary>
     public IReadOnlyList<Element> Unfavourable => unfavourable;
+
+    /// <summary>What the element is to the chart, as its place in <see cref="Favourable"/> or <see cref="Unfavourable"/> says.</summary>
+    public ElementRole RoleOf(Element element)
+    {
+        if (element == favourable[0]) return ElementRole.Useful;
+        if (FavourOf(element) > 0) return ElementRole.Favourable;
+        return element == unfavourable[0] ? ElementRole.Unfavourable : ElementRole.Adverse;
+    }
 
     public bool IsStrong => Score >= 50;
 

@@ -18,6 +18,14 @@ public enum LinkKind
     Destruction,
 }
 
+/// <summary>How hard a relation among the pillars works on what takes part.</summary>
+public enum LinkForce
+{
+    Mild,
+    Moderate,
+    Strong,
+}
+
 /// <summary>
 /// One relation among the pillars: the positions taking part (0 year … 3 hour, ascending), their stems or
 /// branches as text, and the element the relation produces, if any.
@@ -92,6 +100,18 @@ public static class PillarLinks
     // The characters of every ordered pair of stems and of branches, as a link names them.
     private static readonly string[] StemPairs = [.. Enumerable.Range(0, 100).Select(i => new Stem(i / 10).Character + new Stem(i % 10).Character)];
     private static readonly string[] BranchPairs12 = [.. Enumerable.Range(0, 144).Select(i => new Branch(i / 12).Character + new Branch(i % 12).Character)];
+
+    /// <summary>
+    /// How hard a kind of relation works, as the classics weigh it: a directional group, a three-harmony frame and
+    /// a clash of branches strongly; a stem combination, a six combination, a stem clash and a punishment
+    /// moderately; a half harmony, a self punishment, a harm and a destruction mildly.
+    /// </summary>
+    public static LinkForce ForceOf(LinkKind kind) => kind switch
+    {
+        LinkKind.DirectionalCombination or LinkKind.ThreeHarmony or LinkKind.BranchClash => LinkForce.Strong,
+        LinkKind.StemCombination or LinkKind.SixCombination or LinkKind.StemClash or LinkKind.Punishment => LinkForce.Moderate,
+        _ => LinkForce.Mild,
+    };
 
     /// <summary>The relation of two stems: a combination with its element, a clash, or none.</summary>
     public static (LinkKind Kind, Element? Produces)? BetweenTwoStems(Stem a, Stem b) => StemPairRelations[a.Index * 10 + b.Index];

@@ -28,6 +28,7 @@ public static class HelpExamples
             "What is my personal trigram?", "Calculate my kua number from my birth year", "Which trigram am I?",
             "Is my partner compatible with me in feng shui?", "Do the people in my family get along according to their trigrams?",
             "Am I in the east or the west group?", "Compatibility between me and my spouse", "My lucky directions as a person",
+            "Lucky directions of a woman born in 1990",
         ],
         ["mn_face"] =
         [
@@ -62,7 +63,7 @@ public static class HelpExamples
         [
             "Which day is auspicious?", "Pick a lucky date for my wedding", "Good days to move house this month",
             "Chinese almanac of today", "Is this date good to start a business?", "What should I avoid doing today?",
-            "Choose a day to sign an important contract", "Calendar of good and bad days",
+            "Choose a day to sign an important contract", "Calendar of good and bad days", "Which day should we hold the funeral?",
         ],
         ["mn_crystal"] =
         [

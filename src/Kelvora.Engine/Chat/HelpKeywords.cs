@@ -86,9 +86,9 @@ public static class HelpKeywords
         (3, ["good day", "good date", "best day", "best date", "calendar", "which day", "what day", "wedding date",
             "grand opening", "日子", "哪天", "哪一天", "良辰", "宜忌", "日历|日曆", "老黄历|老黃曆", "婚期"]),
         (2, ["wedding", "marry", "married", "move into", "moving house", "sign a contract", "open my shop", "opening",
-            "tomorrow", "today", "next month", "date",
+            "tomorrow", "today", "next month", "date", "bury", "burial", "funeral*",
             "结婚|結婚", "搬家", "入宅", "开业|開業", "开张|開張", "开幕|開幕", "签约|簽約", "签合同|簽合同", "签合约|簽合約", "动土|動土", "嫁娶",
-            "订婚|訂婚", "领证|領證", "出行", "安葬", "祭祀", "几号|幾號"]),
+            "订婚|訂婚", "领证|領證", "出行", "安葬", "下葬", "出殡|出殯", "祭祀", "几号|幾號"]),
         (1, ["day", "明天", "今天", "下个月|下個月", "适合|適合", "吉利", "典礼|典禮", "什么时候|什麼時候"]));
 
     private static IEnumerable<Keyword> Crystal => Intent("mn_crystal",

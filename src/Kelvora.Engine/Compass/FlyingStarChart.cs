@@ -7,7 +7,8 @@ namespace Kelvora.Engine.Compass;
 /// <summary>
 /// One palace of a Flying Stars chart in its chart year: the base, mountain, water and annual star,
 /// whether the mountain and water stars make it favourable in the chart year's period, what they
-/// foretell, and how the annual star is met (fed when favourable, drained when not).
+/// foretell and what enhances or remedies them, and how the annual star is met (fed when timely,
+/// drained when not).
 /// </summary>
 public sealed record FlyingStarPalace(
     int Number,
@@ -18,7 +19,9 @@ public sealed record FlyingStarPalace(
     bool Timely,
     string Prediction,
     bool AnnualFavourable,
-    Element AnnualAction);
+    Element AnnualAction,
+    string Action,
+    Element ActionElement);
 
 /// <summary>
 /// The Flying Stars reading of a house in a chart year: the natal chart of its building period and
@@ -40,24 +43,31 @@ public sealed class FlyingStarChart
         ChartYear = chartYear;
         Language = language;
         Natal = StarChart.OfBearing(buildingYear, facing);
+        Void = StarChart.IsVoid(facing);
         Current = Period.Of(chartYear);
         var annual = StarChart.AnnualStars(chartYear);
         _palaces = [.. Enumerable.Range(1, 9).Select(number =>
         {
             var (mountain, water) = (Natal.MountainStars[number], Natal.WaterStars[number]);
+            var action = PalaceReading.Action(mountain, water, Current);
             return new FlyingStarPalace(number, Natal.BaseStars[number], mountain, water, annual[number],
                 PalaceReading.IsFavourable(mountain, water, Current),
                 PalaceReading.Prediction(mountain, water, Current, language),
-                PalaceReading.IsFavourableAnnual(annual[number]),
-                PalaceReading.AnnualAction(annual[number]));
+                PalaceReading.IsFavourableAnnual(annual[number], Current),
+                PalaceReading.AnnualAction(annual[number], Current),
+                action.Text(language),
+                action.Element);
         })];
         Mountains = FlyingStarTexts.Mountains(Natal.Sitting, language);
     }
 
     public int BuildingYear { get; }
 
-    /// <summary>The natal chart: the building period's stars flown from the sitting mountain.</summary>
+    /// <summary>The natal chart: the building period's stars flown from the sitting mountain, replaced for a facing off its mountain's centre.</summary>
     public StarChart Natal { get; }
+
+    /// <summary>Whether the facing lies on the void line (空亡), within 1.5° of its mountain's boundary.</summary>
+    public bool Void { get; }
 
     public int ChartYear { get; }
 

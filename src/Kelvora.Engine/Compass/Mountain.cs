@@ -12,6 +12,10 @@ public readonly record struct Mountain
     private static readonly string[] Pinyins =
         ["Ren", "Zi", "Gui", "Chou", "Gen", "Yin", "Jia", "Mao", "Yi", "Chen", "Xun", "Si", "Bing", "Wu", "Ding", "Wei", "Kun", "Shen", "Geng", "You", "Xin", "Xu", "Qian", "Hai"];
 
+    // The replacement star of each mountain, by the rhyme of the replacement stars (替星): 子癸甲申 greedy
+    // wolf 1; 壬卯乙未坤 huge door 2; 乾亥辰巽巳戌 military arts 6; 酉辛丑艮丙 breaking army 7; 寅午庚丁 right assistant 9.
+    private static readonly int[] ReplacementStars = [2, 1, 1, 7, 7, 9, 1, 2, 2, 6, 6, 6, 7, 9, 9, 2, 2, 1, 9, 7, 7, 6, 6, 6];
+
     public const double FirstStart = 337.5;
     public const double Width = 15;
 
@@ -42,6 +46,20 @@ public readonly record struct Mountain
     public string Label => Palace.Code() + Place;
 
     public Mountain Opposite => At(Index + 12);
+
+    /// <summary>The bearing of the middle of the mountain: 0° for Zi, 7.5° into it from its counter-clockwise edge.</summary>
+    public double Centre => Bearings.Normalize(FirstStart + Width * Index + Width / 2);
+
+    /// <summary>The star that replaces the mountain's own in a replacement chart (替卦).</summary>
+    public int ReplacementStar => ReplacementStars[Index];
+
+    /// <summary>How far a bearing lies from the centre of the mountain that holds it, 0 … 7.5 degrees.</summary>
+    public static double OffsetFromCentre(double bearing)
+    {
+        var mountain = OfBearing(bearing);
+        var offset = Math.Abs(Bearings.Normalize(bearing) - mountain.Centre);
+        return Math.Min(offset, 360 - offset);
+    }
 
     /// <summary>
     /// Yin or yang as the Flying Stars count it. In the palaces of the odd numbers (Kan, Zhen, Dui,

@@ -21,4 +21,7 @@ public readonly record struct Period(int Number, int FirstYear, int LastYear)
     public IReadOnlyList<int> TimelyStars => [Number, NineStars.Wrap(Number + 1), NineStars.Wrap(Number + 2)];
 
     public bool IsTimely(int star) => TimelyStars.Contains(star);
+
+    /// <summary>Where the star stands in this period: prosperous, growing, retreating, dead or killing.</summary>
+    public StarSeason SeasonOf(int star) => StarSeasons.Of(star, this);
 }

@@ -1,34 +1,40 @@
 namespace Kelvora.Engine.Face;
 
 /// <summary>
-/// The twelve golden-ratio proportions of a face. Each is a longer length over a shorter one
-/// that classical canons of beauty put in the golden ratio φ ≈ 1.618 (vertical lengths run
-/// along the face in its upright frame, widths across it):
+/// The twelve golden-ratio proportions of a face (the face reply names them as in brackets). Each is a
+/// longer length over a shorter one that classical canons of beauty put in the golden ratio φ ≈ 1.618
+/// (vertical lengths run along the face in its upright frame, widths across it):
 /// <list type="bullet">
-/// <item><c>gr_enm</c> pupils→mouth : pupils→nose base</item>
-/// <item><c>gr_mn</c> nose base→chin : nose length (nasion→nose base)</item>
-/// <item><c>gr_fe</c> face width at the temples : outer eye corner to outer eye corner</item>
-/// <item><c>gr_f</c> face length (hairline→chin) : face width</item>
-/// <item><c>gr_pm</c> pupils→chin : pupils→mouth</item>
-/// <item><c>gr_cp</c> pupils→chin : hairline→pupils</item>
-/// <item><c>gr_met</c> nose base→chin : mouth→chin</item>
-/// <item><c>gr_nmc</c> mouth→chin : nose base→mouth</item>
-/// <item><c>gr_cne</c> pupils→chin : nose base→chin</item>
-/// <item><c>gr_mnw</c> mouth width : nose width</item>
-/// <item><c>gr_e1</c> right brow length : right eye width</item>
-/// <item><c>gr_e2</c> left brow length : left eye width</item>
+/// <item><c>PupilsMouthOverPupilsNose</c> (gr_enm) pupils→mouth : pupils→nose base</item>
+/// <item><c>NoseChinOverNoseLength</c> (gr_mn) nose base→chin : nose length (nasion→nose base)</item>
+/// <item><c>TemplesOverEyeCorners</c> (gr_fe) face width at the temples : outer eye corner to outer eye corner</item>
+/// <item><c>FaceLengthOverWidth</c> (gr_f) face length (hairline→chin) : face width</item>
+/// <item><c>PupilsChinOverPupilsMouth</c> (gr_pm) pupils→chin : pupils→mouth</item>
+/// <item><c>PupilsChinOverHairlinePupils</c> (gr_cp) pupils→chin : hairline→pupils</item>
+/// <item><c>NoseChinOverMouthChin</c> (gr_met) nose base→chin : mouth→chin</item>
+/// <item><c>MouthChinOverNoseMouth</c> (gr_nmc) mouth→chin : nose base→mouth</item>
+/// <item><c>PupilsChinOverNoseChin</c> (gr_cne) pupils→chin : nose base→chin</item>
+/// <item><c>MouthWidthOverNoseWidth</c> (gr_mnw) mouth width : nose width</item>
+/// <item><c>RightBrowOverEye</c> (gr_e1) right brow length : right eye width</item>
+/// <item><c>LeftBrowOverEye</c> (gr_e2) left brow length : left eye width</item>
 /// </list>
-/// <c>gr_t</c> is their mean.
+/// <c>Mean</c> (gr_t) is their mean.
 /// </summary>
 public sealed record GoldenRatios(
-    float gr_enm, float gr_mn, float gr_fe, float gr_f, float gr_pm, float gr_cp,
-    float gr_met, float gr_nmc, float gr_cne, float gr_mnw, float gr_e1, float gr_e2)
+    float PupilsMouthOverPupilsNose, float NoseChinOverNoseLength, float TemplesOverEyeCorners, float FaceLengthOverWidth,
+    float PupilsChinOverPupilsMouth, float PupilsChinOverHairlinePupils, float NoseChinOverMouthChin, float MouthChinOverNoseMouth,
+    float PupilsChinOverNoseChin, float MouthWidthOverNoseWidth, float RightBrowOverEye, float LeftBrowOverEye)
 {
     public const float Phi = 1.618f;
 
-    public float gr_t => All.Average();
+    public float Mean => All.Average();
 
-    public float[] All => [gr_enm, gr_mn, gr_fe, gr_f, gr_pm, gr_cp, gr_met, gr_nmc, gr_cne, gr_mnw, gr_e1, gr_e2];
+    public float[] All =>
+    [
+        PupilsMouthOverPupilsNose, NoseChinOverNoseLength, TemplesOverEyeCorners, FaceLengthOverWidth,
+        PupilsChinOverPupilsMouth, PupilsChinOverHairlinePupils, NoseChinOverMouthChin, MouthChinOverNoseMouth,
+        PupilsChinOverNoseChin, MouthWidthOverNoseWidth, RightBrowOverEye, LeftBrowOverEye,
+    ];
 
     public static GoldenRatios Of(FaceFrame f)
     {
@@ -37,18 +43,18 @@ public sealed record GoldenRatios(
         var mouth = f.MouthY;
         var chin = f.ChinY;
         return new GoldenRatios(
-            gr_enm: Ratio(mouth - pupils, noseBase - pupils),
-            gr_mn: Ratio(chin - noseBase, noseBase - f.NasionY),
-            gr_fe: Ratio(f.FaceWidth, f.Width(36, 45)),
-            gr_f: Ratio(f.FaceLength, f.FaceWidth),
-            gr_pm: Ratio(chin - pupils, mouth - pupils),
-            gr_cp: Ratio(chin - pupils, pupils - f.HairlineY),
-            gr_met: Ratio(chin - noseBase, chin - mouth),
-            gr_nmc: Ratio(chin - mouth, mouth - noseBase),
-            gr_cne: Ratio(chin - pupils, chin - noseBase),
-            gr_mnw: Ratio(f.Width(48, 54), f.Width(31, 35)),
-            gr_e1: Ratio(f.Distance(17, 21), f.Distance(36, 39)),
-            gr_e2: Ratio(f.Distance(22, 26), f.Distance(42, 45)));
+            PupilsMouthOverPupilsNose: Ratio(mouth - pupils, noseBase - pupils),
+            NoseChinOverNoseLength: Ratio(chin - noseBase, noseBase - f.NasionY),
+            TemplesOverEyeCorners: Ratio(f.FaceWidth, f.Width(36, 45)),
+            FaceLengthOverWidth: Ratio(f.FaceLength, f.FaceWidth),
+            PupilsChinOverPupilsMouth: Ratio(chin - pupils, mouth - pupils),
+            PupilsChinOverHairlinePupils: Ratio(chin - pupils, pupils - f.HairlineY),
+            NoseChinOverMouthChin: Ratio(chin - noseBase, chin - mouth),
+            MouthChinOverNoseMouth: Ratio(chin - mouth, mouth - noseBase),
+            PupilsChinOverNoseChin: Ratio(chin - pupils, chin - noseBase),
+            MouthWidthOverNoseWidth: Ratio(f.Width(48, 54), f.Width(31, 35)),
+            RightBrowOverEye: Ratio(f.Distance(17, 21), f.Distance(36, 39)),
+            LeftBrowOverEye: Ratio(f.Distance(22, 26), f.Distance(42, 45)));
     }
 
     private static float Ratio(float longer, float shorter)

@@ -28,6 +28,9 @@ public sealed class CharacterMeanings
 
     public static CharacterMeanings Bundled => BundledMeanings.Value;
 
+    /// <summary>The characters the tools propose, with their meanings, in the order of proposal.</summary>
+    public NameMeanings Proposed => _proposedMeanings;
+
     /// <summary>The common characters, in the order of the table.</summary>
     public IReadOnlyList<string> CommonCharacters { get; }
 

@@ -28,8 +28,8 @@ public sealed record NameAnalysis(
     GridReading Total,
     TalentReading Talents);
 
-/// <summary>A character a name may be made of: as written in the language asked for, with its reading and element.</summary>
-public sealed record NameCandidate(string Character, string Reading, Element Element);
+/// <summary>A character a name may be made of: as written in the language asked for, with its reading, element and meaning.</summary>
+public sealed record NameCandidate(string Character, string Reading, Element Element, string Meaning);
 
 /// <summary>The candidates for the two positions of a given name of one combination of strokes, with every combination of the surname.</summary>
 public sealed record CombinationCandidates(IReadOnlyList<StrokeCombination> Combinations, IReadOnlyList<NameCandidate> First, IReadOnlyList<NameCandidate> Second);

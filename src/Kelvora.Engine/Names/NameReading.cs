@@ -19,14 +19,16 @@ public sealed class NameReading
     public const int CandidatesPerPosition = 24;
 
     private readonly NameCharacters characters;
-    private readonly NameMeanings meanings;
+    private readonly CharacterMeanings meanings;
     private readonly IReadOnlyDictionary<int, NameCharacter[]> candidatesByStrokes;
 
-    public NameReading(NameCharacters characters, NameMeanings meanings)
+    /// <param name="characters">the character data.</param>
+    /// <param name="meanings">the meanings of ours; the characters proposed are those of <see cref="CharacterMeanings.Proposed"/>, in its order.</param>
+    public NameReading(NameCharacters characters, CharacterMeanings meanings)
     {
         this.characters = characters ?? throw new ArgumentNullException(nameof(characters));
         this.meanings = meanings ?? throw new ArgumentNullException(nameof(meanings));
-        candidatesByStrokes = meanings.All
+        candidatesByStrokes = meanings.Proposed.All
             .Select(m => characters.Find(m.Character))
             .OfType<NameCharacter>()
             .GroupBy(c => c.Strokes)
@@ -37,7 +39,7 @@ public sealed class NameReading
 
     /// <summary>The candidate characters with their meanings, in the order of the list.</summary>
     public IEnumerable<(NameCharacter Character, NameMeaning Meaning)> CandidatesWithMeanings =>
-        meanings.All.Select(m => (Character: characters.Find(m.Character)!, Meaning: m)).Where(c => c.Character is not null);
+        meanings.Proposed.All.Select(m => (Character: characters.Find(m.Character)!, Meaning: m)).Where(c => c.Character is not null);
 
     /// <summary>The stroke counts for which there are candidate characters, ascending.</summary>
     public IEnumerable<int> CandidateStrokes => candidatesByStrokes.Keys.Order();
@@ -140,7 +142,8 @@ public sealed class NameReading
             : [];
 
     public NameCandidate CandidateOf(NameCharacter character, ChartLanguage language) =>
-        new(language == ChartLanguage.TraditionalChinese ? character.Traditional : character.Text, character.Reading, characters.ElementOf(character));
+        new(language == ChartLanguage.TraditionalChinese ? character.Traditional : character.Text, character.Reading, characters.ElementOf(character),
+            MeaningOf(character, language));
 
     /// <summary>The characters of a text as Unicode scalars, so that a character outside the BMP or an emoji counts once.</summary>
     public static IReadOnlyList<string> Split(string text) => [.. text.EnumerateRunes().Select(r => r.ToString())];
@@ -183,14 +186,17 @@ public sealed class NameReading
         return found;
     }
 
-    /// <summary>The written meaning of a name character (looked up by its own, simplified or traditional form), else its plain facts.</summary>
+    /// <summary>
+    /// Our meaning of a character (by its own, simplified or traditional form), which every one of the 3,500 common
+    /// characters has; any other character is described plainly: its reading, its element, that it is not among the
+    /// common characters, and in English Unihan's definition.
+    /// </summary>
     private string MeaningOf(NameCharacter character, ChartLanguage language)
     {
-        var meaning = meanings.Find(character.Text) ?? meanings.Find(character.Simplified) ?? meanings.Find(character.Traditional);
-        if (meaning is not null) return meaning.Meaning.In(language);
-        if (language == ChartLanguage.English && character.Definition.Length > 0) return character.Definition;
+        if (meanings.MeaningIn(character, language) is { } meaning) return meaning;
         var element = NameTexts.Elements[(int)characters.ElementOf(character)].In(language);
-        return NameToolTexts.PlainCharacter.Format(language, character.Text, character.Reading, element);
+        var plain = character.Definition.Length > 0 ? NameToolTexts.DefinedCharacter : NameToolTexts.PlainCharacter;
+        return plain.Format(language, character.Text, character.Reading, element, character.Definition);
     }
 
     private static GridReading Grid(int number, ChartLanguage language)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Threading.Channels;
 using Microsoft.Extensions.Logging;
 
@@ -7,6 +8,7 @@ namespace Kelvora.Service.Accounts;
 /// Recovery requests waiting for their mail. The reply to a request goes out before the account
 /// is looked up, so neither its content nor its timing shows whether an account uses the address.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "It is a queue of recovery mails in the plain sense, not a collection type.")]
 public sealed class RecoveryQueue
 {
     private readonly Channel<string> _addresses = Channel.CreateBounded<string>(

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvora.Protocol;
 
 namespace Kelvora.Service.Api;
@@ -43,6 +44,7 @@ public sealed class ApiCall(string locale, string userId, IServiceProvider servi
 /// A refusal raised from a step that every endpoint of a kind shares (placing a report order);
 /// the dispatcher answers it as <see cref="ApiCall.Refuse"/> does, in the request's language.
 /// </summary>
+[SuppressMessage("Naming", "CA1710", Justification = "A refusal is an answer to the client, thrown only to leave a shared step; its name says which.")]
 public sealed class ApiRefusal(int code, string errorKey) : Exception(errorKey)
 {
     public int Code { get; } = code;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 using Kelvora.Protocol;
 using Microsoft.AspNetCore.OpenApi;
@@ -31,11 +32,22 @@ public static class ApiDocument
         ["update_goal"] = "M_Update_Goal_O", ["get_habit"] = "M_Get_Habit_O", ["update_habit"] = "M_Update_Habit_O",
     };
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The wire records' assembly is kept whole in the native build (TrimmerRootAssembly), so every named record exists.")]
     public static Type? ReplyType(string endpoint) =>
         ReplyRecords.TryGetValue(endpoint, out var name) ? typeof(M_Error_O).Assembly.GetType($"{typeof(M_Error_O).Namespace}.{name}") : null;
 
+    /// <summary>
+    /// Off in the app's native build, which never serves the document: with the switch set there the compiler leaves
+    /// out the document's generator, whose model metadata cannot be kept in a native build.
+    /// </summary>
+    public const string IsSupportedSwitch = "Kelvora.Service.ApiDocument.IsSupported";
+
+    [FeatureSwitchDefinition(IsSupportedSwitch)]
+    private static bool IsSupported => !AppContext.TryGetSwitch(IsSupportedSwitch, out var enabled) || enabled;
+
     public static void AddServices(IServiceCollection services)
     {
+        if (!IsSupported) return;
         // The schemas follow the wire mapping: public fields under their own names.
         services.ConfigureHttpJsonOptions(json =>
         {
@@ -46,7 +58,10 @@ public static class ApiDocument
         services.AddOpenApi(options => options.AddDocumentTransformer(DescribeEndpoints));
     }
 
-    public static void Map(WebApplication app) => app.MapOpenApi(Route);
+    public static void Map(WebApplication app)
+    {
+        if (IsSupported) app.MapOpenApi(Route);
+    }
 
     private static async Task DescribeEndpoints(OpenApiDocument document, OpenApiDocumentTransformerContext context, CancellationToken ct)
     {

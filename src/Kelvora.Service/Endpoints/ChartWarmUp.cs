@@ -13,8 +13,9 @@ namespace Kelvora.Service.Endpoints;
 internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions options, ILogger<ChartWarmUp> logger) : BackgroundService
 {
     // The runtime optimises a method once it has been called this often (30 calls), and only then: a chart
-    // served a few times still runs its first, quickly compiled code, several times slower.
-    private const int Rounds = 40;
+    // served a few times still runs its first, quickly compiled code, several times slower. Code compiled ahead of
+    // time (the native build) is final from the start, so one round does the rest of the work there.
+    private static readonly int Rounds = System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? 40 : 1;
 
     private static readonly string[] Locales = ["en", "zh", "zh-TW"];
 
@@ -23,7 +24,6 @@ internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions opti
         try
         {
             if (options.WarmUpDelay > TimeSpan.Zero) await Task.Delay(options.WarmUpDelay, options.Clock, stoppingToken);
-            // Resolved only now: the reading loads the place list as it is made.
             var table = services.GetRequiredService<EndpointTable>();
             var dispatcher = services.GetRequiredService<ApiDispatcher>();
             for (var round = 0; round < Rounds; round++)
@@ -36,6 +36,9 @@ internal sealed class ChartWarmUp(IServiceProvider services, ServiceOptions opti
                 }
                 await RefuseUnknownTokenAsync(dispatcher, stoppingToken);
             }
+            // The rounds leave tens of megabytes of garbage that an idle service would otherwise keep until its next
+            // collection; given back now, the service holds what its tables need.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

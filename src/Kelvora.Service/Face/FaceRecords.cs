@@ -43,8 +43,10 @@ public static class FaceRecords
 
     public static IDetailG Golden(GoldenRatios r) => new()
     {
-        gr_t = r.gr_t, gr_enm = r.gr_enm, gr_mn = r.gr_mn, gr_fe = r.gr_fe, gr_f = r.gr_f, gr_pm = r.gr_pm, gr_cp = r.gr_cp,
-        gr_met = r.gr_met, gr_nmc = r.gr_nmc, gr_cne = r.gr_cne, gr_mnw = r.gr_mnw, gr_e1 = r.gr_e1, gr_e2 = r.gr_e2,
+        gr_t = r.Mean,
+        gr_enm = r.PupilsMouthOverPupilsNose, gr_mn = r.NoseChinOverNoseLength, gr_fe = r.TemplesOverEyeCorners, gr_f = r.FaceLengthOverWidth,
+        gr_pm = r.PupilsChinOverPupilsMouth, gr_cp = r.PupilsChinOverHairlinePupils, gr_met = r.NoseChinOverMouthChin, gr_nmc = r.MouthChinOverNoseMouth,
+        gr_cne = r.PupilsChinOverNoseChin, gr_mnw = r.MouthWidthOverNoseWidth, gr_e1 = r.RightBrowOverEye, gr_e2 = r.LeftBrowOverEye,
     };
 
     /// <summary>An age entry of the face report; its mark's <c>y</c> counts up from the bottom edge of a photo <paramref name="pictureHeight"/> high.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Kelvora.Service.Storage;
 
@@ -115,7 +116,7 @@ public sealed partial class FaceUploadStore
         {
             await using var connection = await database.OpenAsync(ct);
             await using var command = connection.Command("SELECT COUNT(*) FROM face_photos WHERE uid = @uid AND fname = @fname", ("@uid", uid), ("@fname", fname));
-            return Convert.ToInt64(await command.ExecuteScalarAsync(ct)) > 0;
+            return Convert.ToInt64(await command.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture) > 0;
         }
 
         public async Task<byte[]?> ReadAsync(string uid, string fname, CancellationToken ct)

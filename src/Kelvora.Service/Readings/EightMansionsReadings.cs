@@ -42,11 +42,20 @@ public static class EightMansionsReadings
         return new M_8HHP_O { result = Match(PersonReading.Of(request.year, request.gender == 1).Against(first.Trigram), language) };
     }
 
-    /// <summary>The content of a house report: each member of the household against the house, and the house's eight directions.</summary>
+    /// <summary>The content of a house report: each member of the household against the house, the house's eight directions, and the written reading.</summary>
     public static House_result_O HouseReport(MansionReading house, IEnumerable<PersonReading> household, ChartLanguage language)
     {
-        ArgumentNullException.ThrowIfNull(house);
-        return new House_result_O { persons = [.. household.Select(person => Match(house.Match(person), language))], h8 = Directions(house, language) };
+        var reading = HouseholdReading.Of(house, household, language);
+        return new House_result_O
+        {
+            persons = [.. reading.Members.Select(member => Match(member.Match, language))],
+            h8 = Directions(house, language),
+            readings = [.. reading.Members.Select(member => new house_reading
+            {
+                fit = member.Fit, good = member.Good, bad = member.Bad, bed = member.Bed, desk = member.Desk, stove = member.Stove,
+            })],
+            summary = reading.Summary,
+        };
     }
 
     /// <summary>The eight palaces in the order of their stars, F1 … H4: entry 3 is the sitting palace.</summary>

@@ -17,7 +17,7 @@ public static class FlyingStarsReadings
         return new M_FS_O { result = Chart(FlyingStarChart.Of(request.year, request.degree, request.current, language)) };
     }
 
-    /// <summary>The nine palaces, the periods of the building and the chart year, the house trigram and the mountains.</summary>
+    /// <summary>The nine palaces, the periods of the building and the chart year, the house trigram and the mountains, and how the chart was drawn.</summary>
     public static starResult Chart(FlyingStarChart chart)
     {
         ArgumentNullException.ThrowIfNull(chart);
@@ -43,6 +43,9 @@ public static class FlyingStarsReadings
             build_year_end = chart.Natal.Period.LastYear,
             cur_year_start = chart.Current.FirstYear,
             cur_year_end = chart.Current.LastYear,
+            replaced = chart.Natal.Replaced,
+            @void = chart.Void,
+            patterns = [.. chart.Natal.Patterns.Select(pattern => pattern.Name().In(chart.Language))],
         };
     }
 
@@ -56,5 +59,7 @@ public static class FlyingStarsReadings
         text = palace.Prediction,
         atimely = palace.AnnualFavourable ? 1 : 0,
         a_ele = (int)palace.AnnualAction,
+        act = palace.Action,
+        act_ele = (int)palace.ActionElement,
     };
 }

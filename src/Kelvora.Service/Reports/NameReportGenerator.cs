@@ -3,6 +3,7 @@ using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Names;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Readings.Bazi;
 using Kelvora.Service.Readings.Names;
 
@@ -13,7 +14,7 @@ namespace Kelvora.Service.Reports;
 /// elements as the elements the name should supply, three proposed names with their whole analysis
 /// and a line of meaning each, and the candidates for each position of a name of one's own.
 /// </summary>
-public sealed class NameReportGenerator(BaziReading bazi, NameProposals proposals, TimeProvider clock) : IReportGenerator
+public sealed class NameReportGenerator(BaziReading bazi, Lazy<NameProposals> proposals, TimeProvider clock) : IReportGenerator
 {
     public string Code => NameReportEndpoints.ReportCode;
 
@@ -40,7 +41,7 @@ public sealed class NameReportGenerator(BaziReading bazi, NameProposals proposal
         var favourable = chart.Value!.Natal.Strength.Favourable;
         Element? first = favourable.Count > 0 ? favourable[0] : null;
         Element? second = favourable.Count > 1 ? favourable[1] : null;
-        var set = proposals.For(ordered.surname.Trim(), (Gender)ordered.gender, first, second, language);
+        var set = proposals.Value.For(ordered.surname.Trim(), (Gender)ordered.gender, first, second, language);
         return Task.FromResult(ReportOutcome.Ready(NameReadings.ReportContent(chart.Value, first, second, set, language), completed?.ToJson()));
     }
 }

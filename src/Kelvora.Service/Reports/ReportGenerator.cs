@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Kelvora.Protocol;
 
@@ -93,6 +94,7 @@ public sealed class ReportGenerators
 public static class ReportGeneratorRegistration
 {
     /// <summary>Registers the generator of one report code.</summary>
-    public static IServiceCollection AddReportGenerator<T>(this IServiceCollection services) where T : class, IReportGenerator =>
+    public static IServiceCollection AddReportGenerator<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>(this IServiceCollection services)
+        where T : class, IReportGenerator =>
         services.AddSingleton<IReportGenerator, T>();
 }

@@ -69,7 +69,7 @@ public abstract class LimitCounters
 
     protected abstract Task<(LimitCount? Count, long Version)> ReadStoredAsync(string digest, CancellationToken ct);
 
-    protected abstract Task<bool> ReplaceStoredAsync(string digest, long version, LimitCount next, CancellationToken ct);
+    protected abstract Task<bool> ReplaceStoredAsync(string digest, long version, LimitCount replacement, CancellationToken ct);
 
     protected abstract Task ForgetStoredAsync(string digest, CancellationToken ct);
 
@@ -89,14 +89,14 @@ public abstract class LimitCounters
                 return Task.FromResult(_counts.TryGetValue(digest, out var stored) ? ((LimitCount?)stored.Count, stored.Version) : (null, 0L));
         }
 
-        protected override Task<bool> ReplaceStoredAsync(string digest, long version, LimitCount next, CancellationToken ct)
+        protected override Task<bool> ReplaceStoredAsync(string digest, long version, LimitCount replacement, CancellationToken ct)
         {
             lock (_gate)
             {
                 var stored = _counts.TryGetValue(digest, out var current) ? current.Version : 0;
                 if (stored != version) return Task.FromResult(false);
-                if (stored == 0 && _counts.Count >= PruneAbove) Prune(next.LastAt);
-                _counts[digest] = (next, version + 1);
+                if (stored == 0 && _counts.Count >= PruneAbove) Prune(replacement.LastAt);
+                _counts[digest] = (replacement, version + 1);
                 return Task.FromResult(true);
             }
         }
@@ -131,11 +131,11 @@ public abstract class LimitCounters
             return (new LimitCount(reader.Int(0), reader.Long(1), reader.Long(2), reader.Long(3)), reader.Long(4));
         }
 
-        protected override async Task<bool> ReplaceStoredAsync(string digest, long version, LimitCount next, CancellationToken ct)
+        protected override async Task<bool> ReplaceStoredAsync(string digest, long version, LimitCount replacement, CancellationToken ct)
         {
             var parameters = new (string, object?)[]
             {
-                ("@key", digest), ("@hits", next.Hits), ("@last", next.LastAt), ("@held", next.HeldUntil), ("@expires", next.Expires), ("@version", version),
+                ("@key", digest), ("@hits", replacement.Hits), ("@last", replacement.LastAt), ("@held", replacement.HeldUntil), ("@expires", replacement.Expires), ("@version", version),
             };
             var changed = version == 0
                 ? await database.WriteAsync(
@@ -144,7 +144,7 @@ public abstract class LimitCounters
                 : await database.WriteAsync(
                     "UPDATE limit_counters SET hits = @hits, last_at = @last, held_until = @held, expires = @expires, version = version + 1 " +
                     "WHERE key = @key AND version = @version", ct, parameters);
-            if (changed == 1) await CleanNowAndThenAsync(next.LastAt, ct);
+            if (changed == 1) await CleanNowAndThenAsync(replacement.LastAt, ct);
             return changed == 1;
         }
 

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Kelvora.Service.Storage;
 
@@ -142,7 +143,7 @@ public static class Migrations
 
             int current;
             await using (var version = write.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version"))
-                current = Convert.ToInt32(await version.ExecuteScalarAsync(ct));
+                current = Convert.ToInt32(await version.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
             foreach (var migration in All.Where(m => m.Version > current).OrderBy(m => m.Version))
             {
                 await write.ExecuteAsync(migration.SqlFor(database.Dialect), ct);

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Kelvora.Protocol;
@@ -98,7 +99,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
     /// placement of the order it stands for (a conflict when that order is another one). On
     /// PostgreSQL a second writer of the same key waits here until the first has committed.
     /// </summary>
-    private async Task<OrderPlacement?> ClaimRequestIdAsync(WriteTransaction write, string uid, string requestId, string reportId, string orderHash,
+    private static async Task<OrderPlacement?> ClaimRequestIdAsync(WriteTransaction write, string uid, string requestId, string reportId, string orderHash,
         DateTimeOffset now, CancellationToken ct)
     {
         var at = now.ToUnixTimeMilliseconds();
@@ -267,7 +268,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
                              ("@id", claimed._id), ("@worker", workerId)))
             {
                 if (await count.ExecuteScalarAsync(ct) is not { } counted) return false;
-                attempts = Convert.ToInt32(counted);
+                attempts = Convert.ToInt32(counted, CultureInfo.InvariantCulture);
             }
             if (attempts < maxAttempts)
             {
@@ -332,7 +333,7 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
         if (string.IsNullOrWhiteSpace(json)) return [];
         try
         {
-            return JsonSerializer.Deserialize<chat_msg[]>(json, WireJson.Options) ?? [];
+            return JsonSerializer.Deserialize(json, WireJson.TypeInfo<chat_msg[]>()) ?? [];
         }
         catch (JsonException)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Kelvora.Service.Storage;
 
@@ -99,7 +100,7 @@ public sealed class SessionRevocations(Database database, SessionCache cache, Ti
             if (_seen < 0)
             {
                 await using var newest = connection.Command("SELECT COALESCE(MAX(seq), 0) FROM session_revocations");
-                var seen = Convert.ToInt64(await newest.ExecuteScalarAsync(ct));
+                var seen = Convert.ToInt64(await newest.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
                 // Sessions kept before the first check were read at an ending this instance never saw.
                 cache.ForgetAll();
                 _seen = seen;

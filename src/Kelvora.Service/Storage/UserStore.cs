@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Text;
 
 namespace Kelvora.Service.Storage;
@@ -142,11 +143,11 @@ public sealed class UserStore(Database database, SessionStore sessions)
         await using (var byName = write.Command("SELECT COUNT(*) FROM users WHERE name_key = @key AND id <> @id",
                          ("@key", NameKey(displayName)), ("@id", id)))
         {
-            if (Convert.ToInt64(await byName.ExecuteScalarAsync(ct)) > 0) return UserWriteResult.NameTaken;
+            if (Convert.ToInt64(await byName.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture) > 0) return UserWriteResult.NameTaken;
         }
         if (EmailKey(email) is not { } emailKey) return null;
         await using var byEmail = write.Command("SELECT COUNT(*) FROM users WHERE email_key = @key AND id <> @id",
             ("@key", emailKey), ("@id", id));
-        return Convert.ToInt64(await byEmail.ExecuteScalarAsync(ct)) > 0 ? UserWriteResult.EmailTaken : null;
+        return Convert.ToInt64(await byEmail.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture) > 0 ? UserWriteResult.EmailTaken : null;
     }
 }

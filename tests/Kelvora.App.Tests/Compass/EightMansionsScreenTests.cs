@@ -57,7 +57,7 @@ public class EightMansionsScreenTests
         Assert.Equal(Color.FromRgb(100, 100, 100), CompassFixtures.Fill(north.fh));
         Assert.Equal(Shell.Texts.Get("st_remedy") + ": " + Shell.Texts.Get("cn_wood"), north.rcm.Text);
         Assert.Equal(Color.FromArgb(100, 74, 182, 89), CompassFixtures.Fill(north.needed));
-        Assert.Equal(("Star", "Palace", "fire", "water"), (north.star_title.Text, north.palace_title.Text, north.star_ele_en.Text, north.palace_ele_en.Text));
+        Assert.Equal(("Star", "Palace", "Fire", "Water"), (north.star_title.Text, north.palace_title.Text, north.star_ele_en.Text, north.palace_ele_en.Text));
         Assert.Equal(Color.FromArgb(100, 0, 86, 135), CompassFixtures.Fill(north.palace));
         Assert.Equal(Color.FromArgb(100, 242, 16, 81), CompassFixtures.Fill(north.star));
         // Water controls fire: the control arrow, in its base direction.
@@ -117,6 +117,8 @@ public class EightMansionsScreenTests
         Assert.False(screen.h8result.star_info_panel.IsVisible);
         screen.h8result.info_click();
         Assert.True(screen.h8result.star_info_panel.IsVisible);
+        // One tap explains the codes, the arrows and the dot before the eight levels.
+        Assert.Equal(("Legend", Shell.Texts.Get("cp_legend_house")), (screen.h8result.star_btn.Text, screen.h8result.legend_text.Text));
         screen.h8result.info_close();
         Assert.False(screen.h8result.star_info_panel.IsVisible);
     }

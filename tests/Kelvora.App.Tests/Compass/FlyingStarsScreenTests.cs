@@ -1,5 +1,7 @@
+using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
 using Avalonia.Media;
+using Avalonia.LogicalTree;
 using Kelvora.App.Platform;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Compass;
@@ -40,7 +42,7 @@ public class FlyingStarsScreenTests
         Assert.Equal(("N", "SW", "NE"), (chart.b6.dirv, chart.b3.dirv, chart.b7.dirv));
         Assert.Equal(("", 4, 3), (chart.center.dirv, chart.center.sv, chart.center.fv));
         Assert.Equal("3碧禄存", chart.center.at.Text); // the annual centre star of 2024
-        Assert.Equal(("Flying Stars", "Sitting", "Facing", "Period"), (harness.Menu.english.Text, screen.sitting.Text, screen.facing.Text, screen.period2.Text));
+        Assert.Equal(("Flying Stars", "Sitting", "Facing", "Period of the year"), (harness.Menu.english.Text, screen.sitting.Text, screen.facing.Text, screen.period2.Text));
         Assert.Equal(Shell.Texts.Get("st_timely") + Shell.Texts.Get("cn_star"), screen.timely.Text);
         Assert.False(screen.viewPanel.IsVisible);
         Assert.False(chart.star_info.IsVisible);
@@ -122,9 +124,48 @@ public class FlyingStarsScreenTests
 
         screen.h8result.info_click();
         Assert.True(screen.h8result.star_info.IsVisible);
-        Assert.Equal(Shell.Texts.Get("cn_star"), screen.h8result.star_btn.Text);
+        Assert.Equal(("Legend", "Period of the building", "Period of the year"),
+            (screen.h8result.star_btn.Text, screen.h8result.period1_caption.Text, screen.h8result.period2_caption.Text));
+        // The legend says what a palace's numbers and arrows are before it lists the nine stars.
+        Assert.Equal(Shell.Texts.Get("cp_legend_mountain"), ((TextBlock)screen.h8result.legend_content.Children[0]).Text);
+        var arrows = Assert.IsType<ElementArrowLegend>(screen.h8result.legend_content.Children[^1]).GetLogicalDescendants().OfType<Image>();
+        Assert.Equal(["arrow1", "arrow2"], arrows.Select(ElementArrowImage.PictureOf));
         screen.h8result.info_close();
         Assert.False(screen.h8result.star_info.IsVisible);
+    }
+
+    // Period 8 子山午向: 双星到向 on its centre line; 5.5° off it, the replacement chart (合十); 6.5° off, on the void line too.
+    [AvaloniaTheory]
+    [InlineData(180f, false, false, "双星到向", "st_pattern_daoxiang_d")]
+    [InlineData(185.5f, true, false, "合十", "st_pattern_heshi_d")]
+    [InlineData(186.5f, true, true, "合十", "st_pattern_heshi_d")]
+    public void The_chart_names_its_patterns_with_their_meaning_and_says_when_it_was_replaced_or_is_void(float facing, bool replaced, bool isVoid, string pattern, string meaning)
+    {
+        var (harness, screen) = ShowChart(CompassFixtures.Chart(2010, facing, 2024), facing: facing);
+        using var _ = harness;
+        var chart = screen.h8result;
+
+        Assert.Equal([pattern], chart.PatternNames);
+        Assert.Contains(Shell.Texts.Get(meaning), chart.patterns_list.GetLogicalDescendants().OfType<Avalonia.Controls.TextBlock>().Select(t => t.Text));
+        Assert.Equal(Shell.Texts.Get("st_pattern_caption"), chart.patterns_caption.Text);
+        Assert.Equal((replaced, isVoid), (chart.replaced_line.IsVisible, chart.void_line.IsVisible));
+        Assert.Equal((Shell.Texts.Get("st_replaced"), Shell.Texts.Get("st_void")), (chart.replaced_line.Text, chart.void_line.Text));
+    }
+
+    // One rule of timeliness: in period 9 the legend calls 8 retreating and reads it unfavourably, as the service
+    // reads the palaces' 8s and an annual 8.
+    [AvaloniaFact]
+    public void The_legend_names_each_stars_season_in_the_charts_period()
+    {
+        var (harness, screen) = ShowChart(CompassFixtures.Chart(2010, 180, 2026));
+        using var _ = harness;
+        var rows = screen.h8result.LegendRows.ToList();
+
+        Assert.Equal(["growing", "growing", "killing", "dead", "killing", "dead", "dead", "retreating", "prosperous"], rows.Select(r => r.season.Text));
+        Assert.Equal(Shell.Texts.Get("st_star8_b"), rows[7].desc.Text);
+        Assert.Equal(Grey, CompassFixtures.Fill(rows[7].season));
+        var annualEight = CompassFixtures.Chart(2010, 180, 2026).E; // the annual 8 of 2026 stands in the east
+        Assert.Equal((8, 0), (annualEight.a, annualEight.atimely));
     }
 
     [AvaloniaFact]
@@ -168,7 +209,7 @@ public class FlyingStarsScreenTests
         screen.success();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["The chart year must be between 1900 and 2100."], harness.Toasts);
         Assert.Equal(("2024", 2023), (screen.h8result.current_year.Text, harness.Shell.Service.cur_year));
         screen.proceedBack();
         Assert.EndsWith(": 2022", screen.view_desc2.Text);

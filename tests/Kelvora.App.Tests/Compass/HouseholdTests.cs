@@ -61,6 +61,7 @@ public class HouseholdTests
         var panel = Panel(harness);
         var sent = harness.Replies.Sent.Count;
         panel.showAddPanel();
+        Assert.Equal(Shell.Texts.Get("tri_lichun_hint"), panel.year_hint.Text); // the trigram's year begins at Lichun
         panel.year.Text = "1975";
 
         panel.add();

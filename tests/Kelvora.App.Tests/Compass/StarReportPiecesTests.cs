@@ -30,7 +30,7 @@ public class StarReportPiecesTests
         Assert.Equal(Color.FromArgb(100, 245, 240, 164), CompassFixtures.Fill(item.actionbg));
         Assert.Equal(Color.FromArgb(100, 208, 145, 51), CompassFixtures.Fill(item.starbg));
         Assert.Equal(Color.FromRgb(r, g, b), CompassFixtures.Fill(item.timelybg));
-        Assert.Equal((Shell.Texts.Get("st_south"), "離", Color.FromArgb(100, 242, 16, 81)), (item.dir.Text, item.dir2.Text, CompassFixtures.Fill(item.dirbg)));
+        Assert.Equal((Shell.Texts.Get("st_south"), "离", Color.FromArgb(100, 242, 16, 81)), (item.dir.Text, item.dir2.Text, CompassFixtures.Fill(item.dirbg)));
         Assert.Equal((Shell.Texts.Get("st_center"), ""), (list.b9.dir.Text, list.b9.dir2.Text));
         Assert.Equal("3碧禄存", list.b9.star_name.Text);
     }
@@ -52,20 +52,32 @@ public class StarReportPiecesTests
     }
 
     [AvaloniaTheory]
-    [InlineData(0, "center", "st_center", "st_remedy", 216)]
-    [InlineData(1, "E", "st_east", "st_enhance", 255)]
-    [InlineData(2, "X", "st_center", "st_remedy", 216)]
-    public void A_prediction_row_shows_its_palace_whether_to_enhance_and_the_text(int timely, string dirv, string dirKey, string actionKey, byte red)
+    [InlineData(0, "center", "st_center", "Remedy: Metal", 216)]
+    [InlineData(1, "E", "st_east", "Enhance: Metal", 255)]
+    [InlineData(2, "X", "st_center", "Remedy: Metal", 216)]
+    public void A_prediction_row_shows_its_palace_the_text_and_how_to_enhance_or_remedy_it(int timely, string dirv, string dirKey, string action, byte red)
     {
         using var harness = CompassFixtures.SignedIn();
-        var row = new starPredictScript { dirv = dirv, s = new star { timely = timely, text = "The stars foretell." } };
+        var row = new starPredictScript { dirv = dirv, s = new star { timely = timely, text = "The stars foretell.", act = "A brass gourd.", act_ele = 0 } };
 
         row.updateStar();
 
         Assert.Equal(Shell.Texts.Get(dirKey), row.dir.Text);
-        Assert.Equal(Shell.Texts.Get(actionKey) + " : ???", row.action.Text);
-        Assert.Equal("The stars foretell.", row.desc.Text);
+        Assert.Equal(action, row.action.Text);
+        Assert.Equal(("The stars foretell.", "A brass gourd.", true), (row.desc.Text, row.act.Text, row.act_row.IsVisible));
+        Assert.Equal(Color.FromArgb(100, 245, 240, 164), CompassFixtures.Fill(row.act_swatch));
         Assert.Equal(red, CompassFixtures.Fill(row.background).R);
+    }
+
+    [AvaloniaFact]
+    public void A_prediction_row_of_a_report_written_without_actions_says_only_whether_to_enhance()
+    {
+        using var harness = CompassFixtures.SignedIn();
+        var row = new starPredictScript { dirv = "S", s = new star { timely = 0, text = "The stars foretell." } };
+
+        row.updateStar();
+
+        Assert.Equal(("Remedy", false), (row.action.Text, row.act_row.IsVisible));
     }
 
     [AvaloniaTheory]

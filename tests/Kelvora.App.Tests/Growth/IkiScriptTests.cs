@@ -1,6 +1,7 @@
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Growth;
+using Kelvora.Client.Tools.Growth;
 
 namespace Kelvora.App.Tests.Growth;
 
@@ -44,7 +45,7 @@ public class IkiScriptTests
     }
 
     [AvaloniaFact]
-    public void Entries_land_in_the_region_of_their_answers_and_only_all_four_get_the_remark()
+    public void Entries_land_in_the_region_of_their_answers_and_each_gets_its_region_s_remark()
     {
         var (harness, screen) = Open();
         using var _ = harness;
@@ -61,8 +62,8 @@ public class IkiScriptTests
         screen.compute();
         harness.Frames();
 
-        var remark = LanguageFiles.Load("en")["ik_desc20"];
-        Assert.Equal([$"1. Painting ({remark})", "2. Sculpting ()", "3. Queueing ()"], screen.ResultLines);
+        var en = LanguageFiles.Load("en");
+        Assert.Equal([$"1. Painting ({en["ik_desc20"]})", $"2. Sculpting ({en["ik_desc_w1"]})", $"3. Queueing ({en["ik_desc_none"]})"], screen.ResultLines);
         Assert.Equal(["1"], screen.MarkersIn("num_c").Select(m => m.ShownNumber));
         Assert.Equal(["2"], screen.MarkersIn("num_w1").Select(m => m.ShownNumber));
         Assert.Equal(["3"], screen.MarkersOutside.Select(m => m.ShownNumber));
@@ -89,5 +90,21 @@ public class IkiScriptTests
         var markers = screen.MarkersIn("num_c");
         Assert.Equal([("1", 1), ("3", 2)], markers.Select(m => (m.ShownNumber, m.num)));
         Assert.Equal(["2"], screen.MarkersOutside.Select(m => m.ShownNumber));
+    }
+
+    [Fact]
+    public void Every_remark_is_written_in_every_language()
+    {
+        var keys = Enumerable.Range(0, 16)
+            .Select(bits => IkigaiTexts.RemarkKey(new IkigaiAnswers((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0, (bits & 8) != 0)))
+            .ToList();
+        foreach (var code in LanguageFiles.Codes)
+        {
+            var texts = LanguageFiles.Load(code);
+            var remarks = keys.Select(key => texts.TryGetValue(key, out var text) ? text.Trim() : "").ToList();
+            Assert.All(remarks, remark => Assert.NotEqual("", remark));
+            Assert.Equal(16, remarks.Distinct().Count());
+            if (code != "en") Assert.All(remarks, remark => Assert.False(remark.Any(char.IsAsciiLetter), $"{code}: {remark}"));
+        }
     }
 }

@@ -38,8 +38,8 @@ public static class NameFixture
         result = new CombineResult
         {
             cs = [new Combination { c = "10+12+B", s = "金水木" }],
-            ch1 = [.. first.Select((n, i) => new Character { n = n, py = "p" + n, e = i % 5 })],
-            ch2 = [.. second.Select((n, i) => new Character { n = n, py = "p" + n, e = (i + 1) % 5 })],
+            ch1 = [.. first.Select((n, i) => new Character { n = n, py = "p" + n, e = i % 5, m = "m" + n })],
+            ch2 = [.. second.Select((n, i) => new Character { n = n, py = "p" + n, e = (i + 1) % 5, m = "m" + n })],
         },
     }.ToJson();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Tests.Bazi;
 using Kelvora.App.Tools.Names;
@@ -37,7 +38,7 @@ public sealed class NameServiceTests() : EmbeddedServiceTest("names")
         Assert.Equal("王", r.sur2.text.Text);
         Assert.Equal("wáng", r.sur2.py.Text);
         Assert.Equal("5", r.tin_ge.ge_cnt.Text);
-        Assert.Equal((best.c1 + best.c2).ToString(), r.di_ge.ge_cnt.Text);
+        Assert.Equal((best.c1 + best.c2).ToString(CultureInfo.InvariantCulture), r.di_ge.ge_cnt.Text);
         Assert.StartsWith("大吉", r.ren_ge.ge_desc2.Text);
         Assert.NotEmpty(r.name1s_desc.Text!);
     }

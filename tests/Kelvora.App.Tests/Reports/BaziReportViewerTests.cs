@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Avalonia.Controls;
@@ -45,7 +46,7 @@ public class BaziReportViewerTests
         Assert.Equal(Color.FromArgb(100, 74, 182, 89), Background(viewer.exp_stem_bg)); // wood
         Assert.Equal(("Steady as a tree.", "Can be stubborn.", "Born in early spring.", "Restless."),
             (viewer.exp_stem_gd.Text, viewer.exp_stem_bd.Text, viewer.exp_branch_gd.Text, viewer.exp_branch_bd.Text));
-        Assert.Equal("冲(甲庚)  The year and day stems clash.\n半合(子辰)  Water gathers.\n", viewer.exp_link.Text);
+        Assert.Equal("冲 (甲庚)  The year and day stems clash.\n半合 (子辰)  Water gathers.\n", viewer.exp_link.Text);
 
         // Twelve stages: only a phase marked 1 is favourable; the age each pillar governs.
         Assert.Equal([Color.FromRgb(255, 199, 163), Color.FromRgb(216, 216, 216), Color.FromRgb(216, 216, 216), Color.FromRgb(216, 216, 216)],
@@ -56,7 +57,7 @@ public class BaziReportViewerTests
         Assert.Equal("Late harvest.", viewer.life_hour_desc.Text);
 
         // The year-by-year forecast.
-        Assert.Equal(Enumerable.Range(2004, 6).Select(y => y.ToString()), viewer.YearRows.Select(r => r.startDate.Text));
+        Assert.Equal(Enumerable.Range(2004, 6).Select(y => y.ToString(CultureInfo.InvariantCulture)), viewer.YearRows.Select(r => r.startDate.Text));
         Assert.Equal("Steady work.\nMind the health.\n", viewer.YearRows.First().desc.Text);
     }
 

@@ -30,6 +30,7 @@ public class CompassReportScreenTests
         harness.Shell.Service.facing = 10f;
         var list = harness.Open<HouseRPRScript>(HouseRPRScript.SceneId);
         Assert.Equal(("10.0", "190.0"), (list.facingV.Text, list.sittingV.Text));
+        Assert.Equal("Born before 4 February? Use the previous year.", list.year_hint.Text);
         Assert.Equal(["Female", "Male"], list.m_DropOptions);
 
         AddMember(list, "1980", male: true);
@@ -42,7 +43,7 @@ public class CompassReportScreenTests
 
         list.submit();
         harness.Settle();
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.True(list.submitButton.IsVisible); // a refused order can be tried again
         var sent = SentOrder(harness);
         Assert.Equal(10f, sent.facing);
@@ -100,6 +101,30 @@ public class CompassReportScreenTests
     }
 
     [AvaloniaFact]
+    public void The_house_report_reads_each_member_and_the_household_in_words()
+    {
+        using var harness = CompassFixtures.SignedIn();
+        var stored = HouseReport(10f, (1980, 1), (1982, 0));
+        var content = House_result_O.CreateFromJSON(stored.output_data);
+        var viewer = OpenViewer<HouseRScript>(harness, stored, HouseRScript.SceneId);
+
+        var rows = viewer.Rows.ToList();
+        Assert.All(rows, row => Assert.True(row.reading_panel.IsVisible));
+        Assert.Equal(content.readings.Select(r => (r.fit, r.good, r.bad, r.bed, r.desk, r.stove)),
+            rows.Select(r => (r.reading_fit.Text!, r.reading_good.Text!, r.reading_bad.Text!, r.reading_bed.Text!, r.reading_desk.Text!, r.reading_stove.Text!)));
+        Assert.StartsWith("Bed: sleep in your Tian Yi palace", rows[0].reading_bed.Text);
+        Assert.Equal((true, Texts.Get("rp_household_summary"), content.summary), (viewer.summary_card.IsVisible, viewer.summary_title.Text, viewer.summary_text.Text));
+
+        // A report written before the readings were has none to show.
+        content.readings = [];
+        content.summary = "";
+        stored.output_data = content.ToJson();
+        viewer = OpenViewer<HouseRScript>(harness, stored, HouseRScript.SceneId);
+        Assert.All(viewer.Rows, row => Assert.False(row.reading_panel.IsVisible));
+        Assert.False(viewer.summary_card.IsVisible);
+    }
+
+    [AvaloniaFact]
     public void Edge_cases_of_the_stored_house_report()
     {
         using var harness = CompassFixtures.SignedIn();
@@ -144,6 +169,8 @@ public class CompassReportScreenTests
         Assert.Equal(("2024-2043", "2024-2043", "2026"), (viewer.year_range_1.Text, viewer.year_range_2.Text, viewer.year_range_3.Text));
         Assert.Equal(["center", "E", "SE", "S", "SW", "W", "NW", "N", "NE"], viewer.PredictionRows.Select(r => r.dirv));
         Assert.All(viewer.PredictionRows, row => Assert.Equal(chart.Palace(row.dirv)!.text, row.desc.Text));
+        Assert.All(viewer.PredictionRows, row => Assert.Equal(chart.Palace(row.dirv)!.act, row.act.Text));
+        Assert.All(viewer.PredictionRows, row => Assert.DoesNotContain("?", row.action.Text + row.act.Text));
         Assert.Equal("2010", viewer.h8result.house_year.Text);
         Assert.Equal(("Sitting", "Facing", "Mountain star\ntimely: people and health"), (viewer.sitting2.Text, viewer.facing3.Text, viewer.text_qi_mount.Text));
         Assert.Equal("Timely " + Texts.Get("cn_star"), viewer.timely.Text);

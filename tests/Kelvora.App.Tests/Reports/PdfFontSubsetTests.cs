@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Avalonia.Headless.XUnit;
@@ -9,7 +10,7 @@ namespace Kelvora.App.Tests.Reports;
 public class PdfFontSubsetTests
 {
     private static byte[] BundledFont() =>
-        File.ReadAllBytes(Path.Combine(SourceTexts.RepositoryFolder(), "src", "Kelvora.App", "Assets", "Fonts", "NotoSansSC-Regular.ttf"));
+        File.ReadAllBytes(Path.Combine(SourceTexts.RepositoryFolder(), "src", "Kelvora.App", "Assets", "Fonts", "SC", "NotoSansSC-Regular.ttf"));
 
     [Fact]
     public void A_subset_keeps_the_numbers_and_outlines_of_its_glyphs_and_drops_every_other_outline()
@@ -60,8 +61,8 @@ public class PdfFontSubsetTests
         Assert.NotEmpty(names);
         Assert.All(names, name => Assert.Matches("^[A-Z]{6}\\+Noto", name));
         // Every entry of the rewritten cross-reference table points at its object.
-        var xref = int.Parse(Regex.Match(pdf, @"startxref\s+(\d+)").Groups[1].Value);
-        var entries = Regex.Matches(pdf[xref..], @"(\d{10}) 00000 n").Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        var xref = int.Parse(Regex.Match(pdf, @"startxref\s+(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var entries = Regex.Matches(pdf[xref..], @"(\d{10}) 00000 n").Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         Assert.NotEmpty(entries);
         Assert.All(entries.Select((offset, i) => (offset, number: i + 1)), e => Assert.StartsWith($"{e.number} 0 obj", pdf[e.offset..]));
     }

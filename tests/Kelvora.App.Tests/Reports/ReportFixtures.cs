@@ -68,7 +68,7 @@ public static class ReportFixtures
         return stored;
     }
 
-    public static string Single(report stored) => new M_GetReport_O { report = stored }.ToJson();
+    public static string OneReport(report stored) => new M_GetReport_O { report = stored }.ToJson();
 
     /// <summary>A shell signed in against scripted replies, on the edition given, showing order times in Beijing time.</summary>
     public static TestShell Shell(ScriptedReplies replies, string edition = AppSettings.DefaultEdition, MemoryDocuments? documents = null)

@@ -48,6 +48,11 @@ public sealed class ReportServiceTests() : ReportWorkerTest("reports")
         Assert.False(string.IsNullOrEmpty(viewer.exp_stem_gd.Text));
         Assert.Equal(viewer.output.years.Length, viewer.YearRows.Count());
         Assert.NotEmpty(viewer.YearRows);
+        // Each pillar's ages are shown once, beside its stage; the explanation says what the stage means for them.
+        Assert.Equal(["Age: 1-16", "Age: 17-32", "Age: 33-48", "Age: 49 onwards"],
+            new[] { viewer.life_year_age, viewer.life_month_age, viewer.life_day_age, viewer.life_hour_age }.Select(t => t.Text));
+        Assert.All(new[] { viewer.life_year_desc, viewer.life_month_desc, viewer.life_day_desc, viewer.life_hour_desc },
+            d => Assert.Matches("^The years this pillar governs are a time [^0-9]+\\.$", d.Text!));
 
         // Opened once, the report is no longer new.
         app.Shell.Scenes.LoadScene(ReportScript.SceneId);

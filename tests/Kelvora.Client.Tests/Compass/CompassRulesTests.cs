@@ -1,4 +1,5 @@
 using Kelvora.Client.Tools.Compass;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Compass;
 
@@ -139,16 +140,17 @@ public class CompassRulesTests
     [InlineData("H1", -1, "")]
     public void The_remedy_line_names_the_element_after_enhance_or_remedy(string level, int remedy, string text)
     {
-        Assert.Equal(text, StarLevels.RemedyText(level, remedy, key => key));
+        Assert.Equal(text, StarLevels.RemedyText(level, remedy, key => key, new TextMarks(TextLanguage.English)));
+        Assert.Equal(text.Replace(": ", "：", StringComparison.Ordinal), StarLevels.RemedyText(level, remedy, key => key, new TextMarks(TextLanguage.TraditionalChinese)));
     }
 
     [Fact]
     public void A_level_is_shown_with_its_star_name_below_and_an_unknown_one_alone()
     {
-        Assert.Equal("H3\n五鬼", StarLevels.LevelText("H3"));
-        Assert.Equal("F2\n延年", StarLevels.LevelText("F2"));
-        Assert.Equal("F3\n天医", StarLevels.LevelText("F3"));
-        Assert.Equal("Z1", StarLevels.LevelText("Z1"));
+        Assert.Equal("H3\nst_level_h3", StarLevels.LevelText("H3", key => key));
+        Assert.Equal("F2\nst_level_f2", StarLevels.LevelText("F2", key => key));
+        Assert.Equal("F3\nst_level_f3", StarLevels.LevelText("F3", key => key));
+        Assert.Equal("Z1", StarLevels.LevelText("Z1", key => key));
     }
 
     [Theory]
@@ -167,7 +169,8 @@ public class CompassRulesTests
     [InlineData(7, "7,8,9")]
     public void The_period_star_and_the_next_two_are_timely(int period, string timely)
     {
-        Assert.Equal(timely, NineStars.TimelyText(NineStars.Timely(period)));
+        Assert.Equal(timely, NineStars.TimelyText(NineStars.Timely(period), TextLanguage.English));
+        Assert.Equal(timely.Replace(',', '、'), NineStars.TimelyText(NineStars.Timely(period), TextLanguage.SimplifiedChinese));
     }
 
     [Fact]
@@ -200,11 +203,47 @@ public class CompassRulesTests
     [Fact]
     public void Palaces_outside_the_eight_are_the_earth_centre()
     {
-        Assert.Equal(new StarPalace("st_south", "離", 3), StarPalace.Of("S"));
+        Assert.Equal(new StarPalace("st_south", "st_gua_S", 3), StarPalace.Of("S"));
         Assert.Equal(StarPalace.Centre, StarPalace.Of("C"));
         Assert.Equal(StarPalace.Centre, StarPalace.Of("center"));
-        Assert.Equal(("st_center", "", 4), (StarPalace.Centre.LabelKey, StarPalace.Centre.Trigram, StarPalace.Centre.Element));
+        Assert.Equal(("st_center", "", 4), (StarPalace.Centre.LabelKey, StarPalace.Centre.Trigram(key => key), StarPalace.Centre.Element));
+        Assert.Equal("st_gua_W", StarPalace.Of("W").Trigram(key => key));
         Assert.Equal(-1, NineStars.ElementOf(0));
-        Assert.Null(NineStars.NameOf(10));
+        Assert.Equal(("st_star1_name", null), (NineStars.NameKey(1), NineStars.NameKey(10)));
+    }
+
+    // The seasons the legend names, by the rule the service reads the palaces and the annual stars with.
+    [Theory]
+    [InlineData(9, "prosperous:9 growing:1,2 retreating:8 killing:3,5 dead:4,6,7")]
+    [InlineData(8, "prosperous:8 growing:9,1 retreating:7 killing:2,3,5 dead:4,6")]
+    [InlineData(1, "prosperous:1 growing:2,3 retreating:9 killing:5 dead:4,6,7,8")]
+    public void Each_star_is_named_by_its_season_in_the_period(int period, string seasons)
+    {
+        foreach (var group in seasons.Split(' '))
+        {
+            var (season, stars) = (group.Split(':')[0], group.Split(':')[1].Split(',').Select(int.Parse));
+            Assert.All(stars, star => Assert.Equal("st_season_" + season, NineStars.SeasonKey(star, period)));
+        }
+        Assert.Null(NineStars.SeasonKey(0, period));
+    }
+
+    [Fact]
+    public void Patterns_are_shown_by_the_screens_own_texts_whichever_script_the_reply_used()
+    {
+        Assert.Equal(("st_pattern_daoxiang", "st_pattern_daoxiang", null), (ChartPatterns.KeyOf("双星到向"), ChartPatterns.KeyOf("雙星到向"), ChartPatterns.KeyOf("星")));
+        Assert.Equal(
+            [new ChartPatternText("st_pattern_lianzhu", "st_pattern_lianzhu_d"), new ChartPatternText("九星合局", "")],
+            ChartPatterns.Texts(["連珠三般卦", "九星合局"], key => key));
+    }
+
+    [Theory]
+    [InlineData(true, "Living plants", 2, "st_enhance: cn_wood")]
+    [InlineData(false, "A brass gourd", 0, "st_remedy: cn_metal")]
+    [InlineData(false, "", 0, "st_remedy")] // a report written before the palaces had actions
+    [InlineData(true, "Living plants", 9, "st_enhance")]
+    public void A_prediction_heads_its_action_with_enhance_or_remedy_and_the_element(bool enhance, string act, int element, string heading)
+    {
+        Assert.Equal(heading, StarLevels.ActionHeading(enhance, act, element, key => key, new TextMarks(TextLanguage.English)));
+        Assert.Equal(heading.Replace(": ", "：", StringComparison.Ordinal), StarLevels.ActionHeading(enhance, act, element, key => key, new TextMarks(TextLanguage.SimplifiedChinese)));
     }
 }

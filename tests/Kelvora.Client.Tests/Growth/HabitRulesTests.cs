@@ -35,16 +35,21 @@ public class HabitRulesTests
         var h = HabitRules.NewHabit(" Walk ", Start, 1_709_800_000);
         Assert.Equal((" Walk ", 2024, 3, 7, 66, 1_709_800_000L), (h.title, h.year, h.month, h.day, h.max, h.created));
         Assert.Equal(new int[66], h.ticks);
-        Assert.Equal("Started on : 7-3-2024", new HabitProgress(h, Start).Date("Started on"));
+        Assert.Equal("Started on: 7 Mar 2024", new HabitProgress(h, Start).Date("Started on", new TextMarks(TextLanguage.English)));
+        Assert.Equal("開始於：2024年3月7日", new HabitProgress(h, Start).Date("開始於", new TextMarks(TextLanguage.TraditionalChinese)));
+        h.day = 31;
+        h.month = 2;
+        Assert.Equal("Started on: 31-2-2024", new HabitProgress(h, Start).Date("Started on", new TextMarks(TextLanguage.English)));
     }
 
     [Theory]
     [InlineData(6, 5, "5/7 (66)", "71.4%", false)]
     [InlineData(65, 66, "66/66 (66)", "100.0%", false)]
-    // Finished: counting stops at the 66 ticks; the rate is taken over the period's 66 days.
-    [InlineData(66, 60, "60/67 (66)", "90.9%", true)]
-    [InlineData(100, 60, "60/101 (66)", "90.9%", true)]
-    [InlineData(66, 59, "59/67 (66)", "89.4%", true)]
+    // Finished: the count and the rate are both taken over the period's 66 days, however long ago it ended.
+    [InlineData(66, 60, "60/66 (66)", "90.9%", true)]
+    [InlineData(70, 62, "62/66 (66)", "93.9%", true)]
+    [InlineData(100, 60, "60/66 (66)", "90.9%", true)]
+    [InlineData(66, 59, "59/66 (66)", "89.4%", true)]
     public void Counts_and_rates_over_the_period(int daysAgo, int kept, string count, string percent, bool finished)
     {
         var progress = new HabitProgress(Kept(kept), Start.AddDays(daysAgo));

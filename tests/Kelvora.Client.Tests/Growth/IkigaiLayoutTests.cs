@@ -1,4 +1,5 @@
 using Kelvora.Client.Tools.Growth;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Growth;
 
@@ -47,12 +48,24 @@ public class IkigaiLayoutTests
         Assert.Equal("num_c", IkigaiLayout.RegionOf(IkigaiAnswers.All)!.name);
     }
 
-    [Theory]
-    [InlineData(true, true, true, true, "1. Painting (all four)")]
-    [InlineData(true, true, false, true, "1. Painting ()")]
-    public void The_remark_is_given_only_to_an_entry_with_all_four(bool love, bool need, bool good, bool paid, string line)
+    [Fact]
+    public void Every_combination_of_answers_has_a_remark_of_its_own()
     {
-        var remark = IkigaiTexts.Remark(new IkigaiAnswers(love, need, good, paid), key => key == IkigaiTexts.AllFourKey ? "all four" : "?");
-        Assert.Equal(line, IkigaiTexts.ResultLine(1, "Painting", remark));
+        var keys = AllAnswers().ToDictionary(a => a, IkigaiTexts.RemarkKey);
+        Assert.Equal(16, keys.Values.Distinct().Count());
+        Assert.Equal(IkigaiTexts.AllFourKey, keys[IkigaiAnswers.All]);
+        Assert.All(IkigaiLayout.Holders, holder => Assert.Equal(holder.remarkKey, keys[holder.flags]));
+        Assert.Equal(IkigaiTexts.OutsideKeys.Keys.ToHashSet(), AllAnswers().Where(a => IkigaiLayout.RegionOf(a) is null).ToHashSet());
+    }
+
+    [Theory]
+    [InlineData(true, true, true, true, "1. Painting (ik_desc20)")]
+    [InlineData(true, true, false, true, "1. Painting (ik_desc_e1)")]
+    [InlineData(true, false, false, true, "1. Painting (ik_desc_love_paid)")]
+    [InlineData(false, false, false, false, "1. Painting (ik_desc_none)")]
+    public void The_result_line_carries_the_remark_of_the_entry_s_region(bool love, bool need, bool good, bool paid, string line)
+    {
+        var remark = IkigaiTexts.Remark(new IkigaiAnswers(love, need, good, paid), key => key);
+        Assert.Equal(line, IkigaiTexts.ResultLine(1, "Painting", remark, new TextMarks(TextLanguage.English)));
     }
 }

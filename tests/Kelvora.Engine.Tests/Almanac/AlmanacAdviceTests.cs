@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Calendar;
 
@@ -11,7 +12,7 @@ public class AlmanacAdviceTests
 {
     private static readonly AlmanacCalendar Almanac = new(new ChineseCalendar());
 
-    private static DayAdvice Advice(string date) => Almanac.Day(DateOnly.Parse(date)).Advice;
+    private static DayAdvice Advice(string date) => Almanac.Day(DateOnly.Parse(date, CultureInfo.InvariantCulture)).Advice;
 
     private static string Zh(IEnumerable<ChineseText> texts) => string.Join(' ', texts.Select(t => t.Zh));
 
@@ -37,7 +38,7 @@ public class AlmanacAdviceTests
         "癸不词讼理弱敌强 未不服药毒气入肠", "房床厕 外西北", "菊有黄花")]
     public void Days_read_off_published_almanac_pages(string date, string officer, string yi, string ji, string pengzu, string tai, string pentad)
     {
-        var day = Almanac.Day(DateOnly.Parse(date));
+        var day = Almanac.Day(DateOnly.Parse(date, CultureInfo.InvariantCulture));
         var advice = day.Advice;
 
         Assert.Equal(officer, day.Officer.ToString());
@@ -197,7 +198,7 @@ public class AlmanacAdviceTests
         var disagreements = new List<string>();
         foreach (var line in lines)
         {
-            var (date, names) = (DateOnly.Parse(line[..10]), line[11..].Split(' '));
+            var (date, names) = (DateOnly.Parse(line[..10], CultureInfo.InvariantCulture), line[11..].Split(' '));
             var day = Almanac.Day(date);
             // The reference still reads a jie day, in part, in the month before; the almanac puts the whole day in the new one.
             if (day.SolarTerm is { } term && term % 2 == 0) continue;

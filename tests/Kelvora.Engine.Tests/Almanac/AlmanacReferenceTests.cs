@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Calendar;
@@ -17,7 +18,7 @@ public class AlmanacReferenceTests
         File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Fixtures", "almanac-days.csv"))
             .Where(line => !line.StartsWith('#') && !line.StartsWith("date,", StringComparison.Ordinal))
             .Select(line => line.Split(','))
-            .Select(f => new ReferenceDay(DateOnly.Parse(f[0]), int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), f[4], f[5], f[6],
+            .Select(f => new ReferenceDay(DateOnly.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[1], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), f[4], f[5], f[6],
                 f[7], f[8], f[9], f[10].Split(' ')));
 
     [Fact]
@@ -50,7 +51,7 @@ public class AlmanacReferenceTests
     [InlineData("2024-09-21", "戊子", "平", "司命", "氐土貉", "马", "金匮 天德 白虎 玉堂 天牢 玄武 司命 勾陈 青龙 明堂 天刑 朱雀")]
     public void Days_read_off_printed_almanac_pages(string date, string pillar, string officer, string god, string mansion, string clash, string hourGods)
     {
-        var day = Almanac.Day(DateOnly.Parse(date));
+        var day = Almanac.Day(DateOnly.Parse(date, CultureInfo.InvariantCulture));
 
         Assert.Equal(pillar, day.Pillar.ToString());
         Assert.Equal(officer, day.Officer.ToString());
@@ -58,7 +59,7 @@ public class AlmanacReferenceTests
         Assert.Equal(mansion, day.Mansion.ToString());
         Assert.Equal(clash, Simplified(day.Clash));
         Assert.Equal(hourGods, string.Join(' ', day.Hours.Take(12).Select(h => h.God.ToString())));
-        Assert.Equal(new LunarDate(2024, 8, date.EndsWith("18") ? 16 : 19, false), day.Lunar);
+        Assert.Equal(new LunarDate(2024, 8, date.EndsWith("18", StringComparison.Ordinal) ? 16 : 19, false), day.Lunar);
     }
 
     [Fact]
@@ -103,7 +104,7 @@ public class AlmanacReferenceTests
     [InlineData("2024-02-09", 2023, 12, 30, false, "腊月", "三十")]
     public void Lunar_dates_and_their_texts(string date, int year, int month, int dayOfMonth, bool leap, string monthText, string dayText)
     {
-        var day = Almanac.Day(DateOnly.Parse(date));
+        var day = Almanac.Day(DateOnly.Parse(date, CultureInfo.InvariantCulture));
         Assert.Equal(new LunarDate(year, month, dayOfMonth, leap), day.Lunar);
         Assert.Equal(monthText, LunarTexts.Month(day.Lunar, ChartLanguage.SimplifiedChinese));
         Assert.Equal(dayText, LunarTexts.Day(day.Lunar));

@@ -54,10 +54,9 @@ public sealed class HelpChatTests(ClassifierFixture fixture) : IClassFixture<Cla
     [Fact]
     public void An_answer_carries_the_intent_and_speaks_the_requested_language()
     {
-        var chat = new HelpChat(fixture.Classifier);
+        var answer = fixture.Chat.Answer("Which crystal should I wear for the heart chakra?", ChartLanguage.TraditionalChinese, DateTimeOffset.UtcNow);
 
-        var answer = chat.Answer("Which crystal should I wear for the heart chakra?", ChartLanguage.TraditionalChinese);
-
-        Assert.Equal(new HelpAnswer("mn_crystal", HelpAnswers.For("mn_crystal", ChartLanguage.TraditionalChinese)), answer);
+        Assert.Equal(("mn_crystal", HelpAnswers.For("mn_crystal", ChartLanguage.TraditionalChinese)), (answer.Intent, answer.Speech));
+        Assert.Empty(answer.Facts);
     }
 }

@@ -1,4 +1,7 @@
+using Kelvora.Engine.Almanac;
+using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Chat;
+using Kelvora.Engine.Names;
 using Xunit.Abstractions;
 
 namespace Kelvora.Engine.Tests.Chat;
@@ -39,14 +42,24 @@ public sealed class IntentAccuracyTests(ClassifierFixture fixture, ITestOutputHe
     }
 }
 
-/// <summary>One model load for all the chat tests of a class.</summary>
+/// <summary>One model load for all the chat tests of a class, and the chat that answers with the tools' engines.</summary>
 public sealed class ClassifierFixture : IDisposable
 {
     private readonly MiniLmEmbedder _embedder = new();
 
-    public ClassifierFixture() => Classifier = new IntentClassifier(_embedder);
+    public ClassifierFixture()
+    {
+        Classifier = new IntentClassifier(_embedder);
+        Chat = new HelpChat(Classifier, new ToolAnswers(Calendar, Almanac, Names));
+    }
 
     public IntentClassifier Classifier { get; }
+
+    public static readonly ChineseCalendar Calendar = new();
+    public static readonly AlmanacCalendar Almanac = new(Calendar);
+    public static readonly NameReading Names = new(NameCharacters.Bundled, CharacterMeanings.Bundled);
+
+    public HelpChat Chat { get; }
 
     public void Dispose() => _embedder.Dispose();
 }

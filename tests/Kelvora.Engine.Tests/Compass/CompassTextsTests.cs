@@ -20,7 +20,7 @@ public partial class CompassTextsTests
 
     public static IEnumerable<object[]> AllTexts()
     {
-        var declared = new[] { typeof(CompassTexts), typeof(FlyingStarTexts) }
+        var declared = new[] { typeof(CompassTexts), typeof(FlyingStarTexts), typeof(HouseholdTexts) }
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (t, f)))
             .SelectMany(tf => tf.f.GetValue(null) switch
             {
@@ -33,10 +33,13 @@ public partial class CompassTextsTests
             ($"mountain {star} {timely}", FlyingStarTexts.MountainReading(star, timely)),
             ($"water {star} {timely}", FlyingStarTexts.WaterReading(star, timely)),
         }));
-        var pairs = FlyingStarTexts.Pairs.Select(p => ($"pair {p.A}-{p.B}", p.Note));
+        var pairs = StarCombinations.All.SelectMany(p => new[] { ($"pair {p.A}-{p.B}", p.Reading) }
+            .Concat(p.Name is { } name ? [($"pair name {p.A}-{p.B}", name)] : [])
+            .Concat(p.Remedy is { } remedy ? [($"pair remedy {p.A}-{p.B}", remedy.Things)] : []));
+        var patterns = Enum.GetValues<ChartPattern>().Select(p => ($"pattern {p}", p.Name()));
         var names = Trigram.All.SelectMany(t => new[] { ($"trigram {t}", t.Name), ($"character {t}", t.Character) })
             .Concat(MansionStars.All.Select(s => ($"star {s}", s.ChineseName())));
-        return declared.Concat(readings).Concat(pairs).Concat(names)
+        return declared.Concat(readings).Concat(pairs).Concat(patterns).Concat(names)
             .Select(x => new object[] { x.Item1, x.Item2.En, x.Item2.Zh, x.Item2.Tw });
     }
 
@@ -47,11 +50,22 @@ public partial class CompassTextsTests
         Assert.False(Latin().IsMatch(zh), $"{where}: Latin letters in the Simplified text");
         Assert.False(Latin().IsMatch(tw), $"{where}: Latin letters in the Traditional text");
         // The Chinese names of trigrams and stars are written in Chinese in every language.
-        if (!where.StartsWith("character", StringComparison.Ordinal) && !where.StartsWith("star ", StringComparison.Ordinal))
+        if (!where.StartsWith("character", StringComparison.Ordinal) && !where.StartsWith("star ", StringComparison.Ordinal)
+            && !where.StartsWith("pattern", StringComparison.Ordinal))
             Assert.False(Han().IsMatch(en), $"{where}: Chinese characters in the English text");
         Assert.False(zh.Any(TraditionalOnly.Contains), $"{where}: traditional form in the Simplified text: {zh}");
         Assert.False(tw.Any(SimplifiedOnly.Contains), $"{where}: simplified form in the Traditional text: {tw}");
         Assert.Equal(en.Count(c => c == '{'), zh.Count(c => c == '{'));
         Assert.Equal(zh.Count(c => c == '{'), tw.Count(c => c == '{'));
+    }
+
+    public static IEnumerable<object[]> ChineseTexts() => AllTexts().Select(x => new[] { x[0], x[2], x[3] });
+
+    [HanVariantsTheory]
+    [MemberData(nameof(ChineseTexts))]
+    public void Every_chinese_text_keeps_to_its_script_by_the_han_database(string where, string zh, string tw)
+    {
+        Assert.True(ChineseScripts.TraditionalIn(zh) == "", $"{where}: {ChineseScripts.TraditionalIn(zh)} in the Simplified text {zh}");
+        Assert.True(ChineseScripts.SimplifiedIn(tw) == "", $"{where}: {ChineseScripts.SimplifiedIn(tw)} in the Traditional text {tw}");
     }
 }

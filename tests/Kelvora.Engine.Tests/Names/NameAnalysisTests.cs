@@ -7,7 +7,7 @@ namespace Kelvora.Engine.Tests.Names;
 
 public class NameAnalysisTests
 {
-    private static readonly NameReading Reading = new(NameCharacters.Bundled, NameMeanings.Bundled);
+    private static readonly NameReading Reading = new(NameCharacters.Bundled, CharacterMeanings.Bundled);
 
     private static NameAnalysis Analysed(string surname, string given, ChartLanguage language)
     {
@@ -132,14 +132,44 @@ public class NameAnalysisTests
         Assert.Equal(["yù", "chí"], Analysed("尉迟", "恭", ChartLanguage.English).SurnameCharacters.Select(c => c.Reading));
     }
 
-    [Fact]
-    public void A_character_without_a_written_meaning_gets_its_definition_or_its_facts()
+    public static TheoryData<string, string, ChartLanguage, string[]> CommonGivenNames => new()
     {
-        var en = Analysed("王", "犇", ChartLanguage.English);
-        var zh = Analysed("王", "犇", ChartLanguage.SimplifiedChinese);
+        { "张", "小平", ChartLanguage.SimplifiedChinese, ["小巧，年少", "平安，公平"] },
+        { "张", "小平", ChartLanguage.TraditionalChinese, ["小巧，年少", "平安，公平"] },
+        { "张", "小平", ChartLanguage.English, ["small, young, little", "peaceful, level, fair"] },
+        { "诸葛", "亮", ChartLanguage.SimplifiedChinese, ["明亮，响亮"] },
+        { "諸葛", "亮", ChartLanguage.TraditionalChinese, ["明亮，響亮"] },
+        { "诸葛", "亮", ChartLanguage.English, ["bright, clear; brilliant"] },
+    };
 
-        Assert.Equal(NameCharacters.Bundled.Find("犇")!.Definition, en.GivenCharacters[0].Meaning);
-        Assert.Equal("读作bēn，五行属水；不在常用取名用字之列。", zh.GivenCharacters[0].Meaning);
+    [Theory]
+    [MemberData(nameof(CommonGivenNames))]
+    public void Common_given_name_characters_get_our_meaning_in_each_language(string surname, string given, ChartLanguage language, string[] meanings)
+    {
+        Assert.Equal(meanings, Analysed(surname, given, language).GivenCharacters.Select(c => c.Meaning));
+    }
+
+    [Fact]
+    public void No_common_character_is_called_unusual_and_each_gets_its_meaning()
+    {
+        var common = CharacterMeanings.Bundled;
+        // Our meanings never call a character unusual (CharacterMeaningTests); the plain description is for the others.
+        foreach (var language in new[] { ChartLanguage.English, ChartLanguage.SimplifiedChinese, ChartLanguage.TraditionalChinese })
+        foreach (var character in common.CommonCharacters)
+            Assert.Equal(common.Find(character)!.Meaning.In(language), Analysed("李", character, language).GivenCharacters[0].Meaning);
+    }
+
+    [Fact]
+    public void A_character_outside_the_common_ones_without_a_meaning_of_ours_is_described_plainly()
+    {
+        // 犇 is not among the 3,500 common characters.
+        Assert.False(CharacterMeanings.Bundled.IsCommon("犇"));
+        var definition = NameCharacters.Bundled.Find("犇")!.Definition;
+
+        Assert.Equal(definition + " (read bēn, element water; not among the 3,500 common characters)",
+            Analysed("王", "犇", ChartLanguage.English).GivenCharacters[0].Meaning);
+        Assert.Equal("读作bēn，五行属水；不在3500个常用字之列。", Analysed("王", "犇", ChartLanguage.SimplifiedChinese).GivenCharacters[0].Meaning);
+        Assert.Equal("讀作bēn，五行屬水；不在3500個常用字之列。", Analysed("王", "犇", ChartLanguage.TraditionalChinese).GivenCharacters[0].Meaning);
     }
 
     // The three talents read heaven against the person and the ground against the person.

@@ -7,7 +7,7 @@ namespace Kelvora.Engine.Tests.Names;
 
 public class NameProposalTests
 {
-    private static readonly NameReading Reading = new(NameCharacters.Bundled, NameMeanings.Bundled);
+    private static readonly NameReading Reading = new(NameCharacters.Bundled, CharacterMeanings.Bundled);
     private static readonly NameProposals Proposals = new(Reading);
 
     [Theory]
@@ -36,6 +36,24 @@ public class NameProposalTests
         Assert.Equal(first, set.First[0].Element);
         Assert.Equal(first, set.Second[0].Element);
         Assert.InRange(set.First.Count, 1, NameProposals.CandidatesPerList);
+    }
+
+    [Theory]
+    [InlineData(Gender.Male, NameGender.Girls)]
+    [InlineData(Gender.Female, NameGender.Boys)]
+    public void No_proposal_carries_a_character_that_leans_to_the_other_gender(Gender gender, NameGender otherLean)
+    {
+        Element?[] wanted = [null, Element.Metal, Element.Water, Element.Wood, Element.Fire, Element.Earth];
+        foreach (var first in wanted)
+        foreach (var second in wanted)
+        {
+            if (first is null ? second is not null : first == second) continue;
+            var set = Proposals.For("李", gender, first, second, ChartLanguage.SimplifiedChinese);
+            var characters = set.Names.SelectMany(n => n.Given.Select(c => c.ToString()))
+                .Concat(set.First.Concat(set.Second).Select(c => c.Character));
+            Assert.All(characters, c => Assert.True(
+                CharacterMeanings.Bundled.GenderOf(NameCharacters.Bundled.Find(c)!) != otherLean, $"李 for {gender}, {first} {second}: {c}"));
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Kelvora.Engine.Tests.Names;
 
 public class NameSelectionTests
 {
-    private static readonly NameReading Reading = new(NameCharacters.Bundled, NameMeanings.Bundled);
+    private static readonly NameReading Reading = new(NameCharacters.Bundled, CharacterMeanings.Bundled);
 
     [Theory]
     [InlineData("王"), InlineData("李"), InlineData("张"), InlineData("周"), InlineData("劉"), InlineData("钟")]

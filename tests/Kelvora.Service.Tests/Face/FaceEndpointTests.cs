@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using Kelvora.Protocol;
 using Kelvora.Service.Tests.Infrastructure;
@@ -34,7 +35,7 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         return png;
     }
 
-    private string UploadFolder(TestService service, string uid) => Path.Combine(service.DataFolder, "faces", uid);
+    private static string UploadFolder(TestService service, string uid) => Path.Combine(service.DataFolder, "faces", uid);
 
     [PhotoFact]
     public async Task A_portrait_is_measured_drawn_and_stored_under_its_user()
@@ -64,6 +65,7 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
         var stored = Path.Combine(UploadFolder(service, user.Id), fname);
         Assert.Equal(photo, await File.ReadAllBytesAsync(stored));
         // Readable by the service's own account only, as the database is.
+        if (OperatingSystem.IsWindows()) return;
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(stored));
         const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
         Assert.Equal(folderMode, File.GetUnixFileMode(UploadFolder(service, user.Id)));
@@ -110,7 +112,7 @@ public sealed class FaceEndpointTests(ServiceFixture fixture) : IClassFixture<Se
     {
         var service = await fixture.For(Backends.Sqlite);
         var user = await service.Api.NewUserAsync();
-        var fname = string.Format(pattern, user.Id, Stamp);
+        var fname = string.Format(CultureInfo.InvariantCulture, pattern, user.Id, Stamp);
 
         var reply = await service.Api.PostAsync("face", Form("en", fname, user.Id, PlainPicture(), "x.png"), user.Token);
 

@@ -28,6 +28,14 @@ public sealed class GoldenReplyTests(ReplyScript script) : IClassFixture<ReplySc
     [MemberData(nameof(EndpointsWithPhotos))]
     public Task The_face_endpoints_answer_as_their_transcripts_say(string endpoint) => CompareAsync(endpoint);
 
+    /// <summary>A reading never shows the user a placeholder where its words should be.</summary>
+    [Fact]
+    public async Task No_reply_holds_a_placeholder()
+    {
+        foreach (var (endpoint, transcript) in await script.TranscriptsAsync())
+            Assert.False(transcript.Contains("???", StringComparison.Ordinal), $"{endpoint} answers with a placeholder");
+    }
+
     private async Task CompareAsync(string endpoint)
     {
         var transcripts = await script.TranscriptsAsync();
@@ -63,7 +71,7 @@ public sealed class GoldenReplyTests(ReplyScript script) : IClassFixture<ReplySc
 
     private static string Clip(string line) => line.Length <= 2000 ? line : line[..2000] + "…";
 
-    private static string RepliesFolder()
+    internal static string RepliesFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Kelvora.slnx")))

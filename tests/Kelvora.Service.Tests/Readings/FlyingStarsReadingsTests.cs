@@ -19,15 +19,29 @@ public sealed class FlyingStarsReadingsTests
         Assert.Equal(("N", "坎", 0, 1, 0, "F4"), (r.gua.dir, r.gua.gua_zh, r.gua.l1, r.gua.l2, r.gua.l3, r.gua.level));
         // The facing palace of this period-8 house: base 3, the double 8, and the annual 6 of 2025.
         Assert.Equal((3, 8, 8, 6), (r.S.r, r.S.s, r.S.f, r.S.a));
-        Assert.Equal((1, 4), (r.S.atimely, r.S.a_ele)); // 6 White is fed by earth
-        Assert.Equal((4, 3, 2, 0, 0), (r.center.s, r.center.f, r.center.a, r.center.atimely, r.center.a_ele));
+        Assert.Equal((0, 1), (r.S.atimely, r.S.a_ele)); // 6 White is dead in period 9: drained by water
+        Assert.Equal((4, 3, 2, 1, 3), (r.center.s, r.center.f, r.center.a, r.center.atimely, r.center.a_ele)); // 2 Black grows: fed by fire
         Assert.Equal(0, r.S.timely); // 8 is no longer timely in period 9
         Assert.Equal(1, r.SW.timely); // mountain 1, water 6
         Assert.Equal(0, r.NE.timely); // mountain 7, water 9: timely 9, but a fire pair
-        Assert.StartsWith("山星八白左輔（失令）", r.S.text);
+        Assert.StartsWith("山星八白左輔（退氣）", r.S.text);
+        Assert.Equal(("金屬器物：銅風鈴、銅葫蘆或六帝錢；向星失令宜靜：不宜開門，不宜放水。", 0), (r.S.act, r.S.act_ele));
+        Assert.Equal((false, false), (r.replaced, r.@void));
+        Assert.Equal(["雙星到向"], r.patterns);
         // Each direction's record holds its own palace: the base 8 flies from the centre to NW, W, NE, S, N, SW, E and SE.
         Assert.Equal([8, 9, 1, 2, 3, 4, 5, 6, 7], new[] { r.center, r.NW, r.W, r.NE, r.S, r.N, r.SW, r.E, r.SE }.Select(p => p.r));
         Assert.Equal("Sitting Zi (N2), facing Wu (S2)", FlyingStarsReadings.Chart(new M_FS_I { year = 2010, degree = 180, current = 2025 }).result.mtn.mtn);
+    }
+
+    [Theory]
+    [InlineData(185.5f, "en", true, false, "合十")]
+    [InlineData(186.5f, "zh", true, true, "合十")]
+    [InlineData(184.5f, "zh-TW", false, false, "雙星到向")]
+    [InlineData(30f, "zh", false, false, "旺山旺向 反吟 合十")] // sitting 未 in period 8
+    public void The_chart_says_how_it_was_drawn_and_names_its_patterns_in_the_requests_script(float degree, string locale, bool replaced, bool isVoid, string patterns)
+    {
+        var r = FlyingStarsReadings.Chart(new M_FS_I { year = 2010, degree = degree, current = 2025, locale = locale }).result;
+        Assert.Equal((replaced, isVoid, patterns), (r.replaced, r.@void, string.Join(" ", r.patterns)));
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class FakeDevice(string applicationIdentifier = "com.zenvoro.kelvo
     public string ApplicationIdentifier { get; set; } = applicationIdentifier;
     public string Version => "1.0.0";
     public PlatformKind Platform => PlatformKind.Desktop;
+    public string TimeZoneId { get; set; } = "";
     public List<string> Opened { get; } = [];
     public void OpenAddress(string address) => Opened.Add(address);
 }

@@ -10,9 +10,14 @@ namespace Kelvora.Tests.Shared;
 /// </summary>
 public sealed class FlakyNetwork() : DelegatingHandler(new SocketsHttpHandler())
 {
-    public volatile bool Offline;
-    public volatile bool Refusing;
-    public TaskCompletionSource? Hold;
+    private volatile bool _offline;
+    private volatile bool _refusing;
+
+    public bool Offline { get => _offline; set => _offline = value; }
+
+    public bool Refusing { get => _refusing; set => _refusing = value; }
+
+    public TaskCompletionSource? Hold { get; set; }
 
     public ConcurrentQueue<(string Endpoint, string Body)> Sent { get; } = new();
 

@@ -7,7 +7,7 @@ using Avalonia.Media;
 namespace Kelvora.App.Tools.Compass;
 
 /// <summary>
-/// The dial of the compass, drawn north up: degree ticks, the four cardinal letters, the eight
+/// The dial of the compass, drawn north up: degree ticks, the four cardinal points, the eight
 /// trigrams in their Later Heaven places and the ring of the 24 mountains. The screen turns it.
 /// </summary>
 public sealed class CompassRose : Control
@@ -22,7 +22,6 @@ public sealed class CompassRose : Control
         [true, false, true], [false, false, false], [true, true, false], [true, true, true],
     ];
 
-    private static readonly string[] Cardinals = ["N", "E", "S", "W"];
 
     private static readonly IBrush Face = new SolidColorBrush(Color.FromRgb(0xFB, 0xF5, 0xE8));
     private static readonly IBrush RingFill = new SolidColorBrush(Color.FromRgb(0x5E, 0x1A, 0x17));
@@ -30,6 +29,19 @@ public sealed class CompassRose : Control
     private static readonly IBrush GoldPale = new SolidColorBrush(Color.FromRgb(0xE8, 0xD3, 0x9A));
     private static readonly IBrush Ink = new SolidColorBrush(Color.FromRgb(0x2B, 0x1F, 0x1C));
     private static readonly IBrush North = new SolidColorBrush(Color.FromRgb(0x8E, 0x2A, 0x24));
+
+    private IReadOnlyList<string> _cardinals = ["N", "E", "S", "W"];
+
+    /// <summary>The names of north, east, south and west in the screen's language (北, 東 … on a Chinese screen).</summary>
+    public IReadOnlyList<string> Cardinals
+    {
+        get => _cardinals;
+        set
+        {
+            _cardinals = value;
+            InvalidateVisual();
+        }
+    }
 
     public override void Render(DrawingContext context)
     {
@@ -60,7 +72,7 @@ public sealed class CompassRose : Control
         for (var k = 0; k < 8; k++) DrawTrigram(context, centre, r, k);
 
         for (var k = 0; k < 4; k++)
-            DrawText(context, Cardinals[k], font, r * 0.13, At(centre, r * 0.34, 90 * k), k == 0 ? North : Ink, FontWeight.Bold);
+            DrawText(context, _cardinals[k], font, r * 0.13, At(centre, r * 0.34, 90 * k), k == 0 ? North : Ink, FontWeight.Bold);
         context.DrawEllipse(null, new Pen(GoldPale, 1), centre, r * 0.24, r * 0.24);
     }
 

@@ -66,6 +66,7 @@ public partial class CompatHScript : UserControl
         add_text.Text = Texts.Get("cp_add_person");
         add_person_text.Text = Texts.Get("cp_add_person");
         label_year_birth.Text = Texts.Get("tri_birth");
+        year_hint.Text = Texts.Get("tri_lichun_hint");
         GenderChoice.Fill(gender, m_DropOptions);
 
         dirsNamePlace = CompassDiagram.Unrotated();

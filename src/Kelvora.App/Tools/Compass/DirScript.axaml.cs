@@ -17,18 +17,18 @@ public partial class DirScript : UserControl
     public void updateDir()
     {
         var r = h8;
-        star_title.Text = "Star";
-        palace_title.Text = "Palace";
-        star_ele_en.Text = StarLevels.ElementName(r.gele_i);
-        palace_ele_en.Text = StarLevels.ElementName(r.pele_i);
+        star_title.Text = Texts.Get("st_chip_star");
+        palace_title.Text = Texts.Get("st_chip_palace");
+        star_ele_en.Text = StarLevels.ElementKey(r.gele_i) is { } starElement ? Texts.Get(starElement) : "";
+        palace_ele_en.Text = StarLevels.ElementKey(r.pele_i) is { } palaceElement ? Texts.Get(palaceElement) : "";
         updateArrow(r.pele_i, r.gele_i, ar1, 1);
         ElementColour.Fill(palace, r.pele_i);
         ElementColour.Fill(star, r.gele_i);
         if (CompassDiagram.LabelKey(r.dir) is { } key) dir.Text = Texts.Get(key);
         group.Text = r.gp;
-        rcm.Text = StarLevels.RemedyText(r.level, r.remedy, Texts.Get);
+        rcm.Text = StarLevels.RemedyText(r.level, r.remedy, Texts.Get, Texts.Marks);
 
-        fh.Text = StarLevels.LevelText(r.level);
+        fh.Text = StarLevels.LevelText(r.level, Texts.Get);
         if (StarLevels.IsLevel(r.level))
             fh.Foreground = Paint.Brush(CompassColours.OfFavour(StarLevels.IsAuspicious(r.level)));
 

@@ -38,8 +38,12 @@ public partial class FSResult : UserControl
         star_info.IsVisible = false;
         star_open_button.Click += (_, _) => info_click();
         star_close_button.Click += (_, _) => info_close();
-        star_btn.Text = Texts.Get("cn_star");
-        star_title.Text = Texts.Get("cn_star");
+        star_btn.Text = Texts.Get("cp_legend");
+        star_title.Text = Texts.Get("cp_legend");
+        legend_content.Children.Clear();
+        foreach (var key in (string[])["cp_legend_mountain", "cp_legend_water", "cp_legend_base", "cp_legend_annual", "cp_legend_timely"])
+            legend_content.Children.Add(new TextBlock { Text = Texts.Get(key), FontSize = 13 });
+        legend_content.Children.Add(new ElementArrowLegend());
     }
 
     /// <summary>The boxes in position order, 0 at the top, clockwise: b2 … b8, then b1 top left.</summary>
@@ -54,10 +58,12 @@ public partial class FSResult : UserControl
     {
         sitting_caption.Text = Texts.Get("cn_sitting");
         facing_caption.Text = Texts.Get("cn_facing");
-        period1_caption.Text = period2_caption.Text = Texts.Get("st_period");
+        period1_caption.Text = Texts.Get("st_period_built");
+        period2_caption.Text = Texts.Get("st_period_year");
         houseBuilt_caption.Text = Texts.Get("st_house_built");
         timely_caption.Text = Texts.Get("st_timely") + Texts.Get("cn_star");
         year_caption.Text = Texts.Get("cn_date_year");
+        patterns_caption.Text = Texts.Get("st_pattern_caption");
     }
 
     public void info_click() => star_info.IsVisible = true;
@@ -73,7 +79,7 @@ public partial class FSResult : UserControl
         current_period.Text = NineStars.PeriodText(sresult.cur_period, sresult.cur_year_start, sresult.cur_year_end);
 
         timely = NineStars.Timely(sresult.cur_period);
-        timely_period.Text = NineStars.TimelyText(timely);
+        timely_period.Text = NineStars.TimelyText(timely, Texts.Language);
         timely_period.Foreground = Paint.Brush(CompassColours.Highlight);
 
         dirsNamePlace = CompassDiagram.Unrotated();
@@ -92,10 +98,36 @@ public partial class FSResult : UserControl
             starContent.Children.Add(row);
             row.num = num;
             row.good = isTimely(num);
+            row.period = sresult.cur_period;
             row.UpdateItem();
         }
         mth.Text = sresult.mtn.mtn_zh;
+        DrawPatterns(sresult);
     }
+
+    /// <summary>Whether the replacement chart was drawn, the void line's warning, and each named pattern with its meaning.</summary>
+    private void DrawPatterns(starResult sresult)
+    {
+        replaced_line.IsVisible = sresult.replaced;
+        replaced_line.Text = Texts.Get("st_replaced");
+        void_line.IsVisible = sresult.@void;
+        void_line.Text = Texts.Get("st_void");
+        patterns_list.Children.Clear();
+        var patterns = ChartPatterns.Texts(sresult.patterns, Texts.Get);
+        if (patterns.Count == 0) patterns_list.Children.Add(new TextBlock { Text = Texts.Get("st_pattern_none"), FontSize = 13 });
+        foreach (var pattern in patterns)
+        {
+            var row = new Grid { ColumnDefinitions = new ColumnDefinitions("Auto,*"), ColumnSpacing = 10 };
+            row.Children.Add(new TextBlock { Text = pattern.Name, FontSize = 15, FontWeight = Avalonia.Media.FontWeight.Bold });
+            var meaning = new TextBlock { Text = pattern.Meaning, FontSize = 13, TextWrapping = Avalonia.Media.TextWrapping.Wrap, VerticalAlignment = Avalonia.Layout.VerticalAlignment.Center };
+            Grid.SetColumn(meaning, 1);
+            row.Children.Add(meaning);
+            patterns_list.Children.Add(row);
+        }
+    }
+
+    /// <summary>The pattern names the chart shows, in order.</summary>
+    public IEnumerable<string> PatternNames => patterns_list.Children.OfType<Grid>().Select(row => ((TextBlock)row.Children[0]).Text ?? "");
 
     private void Draw(StarBoxScript box, star palace, string code)
     {

@@ -49,6 +49,7 @@ public partial class HouseRPRScript : KelvoraScreen
         household_title.Text = Texts.Get("rp_household");
         household_hint.Text = Texts.Get("rp_household_hint");
         label_year_birth.Text = Texts.Get("tri_birth");
+        year_hint.Text = Texts.Get("tri_lichun_hint");
         add_text.Text = Texts.Get("cp_add_person");
         submit_text.Text = Texts.Get("rp_order_house");
         menu.updateBackButton(back);

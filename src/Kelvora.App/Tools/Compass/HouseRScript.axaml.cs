@@ -11,8 +11,8 @@ namespace Kelvora.App.Tools.Compass;
 
 /// <summary>
 /// The Eight Mansions report: the house diagram of the stored reading and the household, each member
-/// with their favourable directions and their compatibility with the house; a tapped member's four
-/// favourable directions are marked on the house.
+/// with their favourable directions, their compatibility with the house and their written reading; a
+/// tapped member's four favourable directions are marked on the house; the household's summary below.
 /// </summary>
 public partial class HouseRScript : ReportViewerScreen
 {
@@ -96,16 +96,22 @@ public partial class HouseRScript : ReportViewerScreen
     public void reloadh8h()
     {
         content.Children.Clear();
-        foreach (var member in h_result.persons)
+        for (var k = 0; k < h_result.persons.Length; k++)
         {
+            var member = h_result.persons[k];
             var person = new h8h { year = member.year, gender = member.gender, h8 = member.gua, dir = member.dir, star = StarLevels.Rating(member.fh) };
             var row = personH();
             row.h8h = person;
             row.select_click = select_click;
             content.Children.Add(row);
             row.updatePerson();
+            // A report written before the readings were has none.
+            if (k < h_result.readings.Length) row.ShowReading(h_result.readings[k]);
         }
         no_household.IsVisible = h_result.persons.Length == 0;
+        summary_title.Text = Texts.Get("rp_household_summary");
+        summary_text.Text = h_result.summary;
+        summary_card.IsVisible = h_result.summary.Length > 0;
         foreach (var cell in dirs_p) cell.clear();
     }
 

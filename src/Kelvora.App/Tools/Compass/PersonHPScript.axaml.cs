@@ -63,6 +63,18 @@ public partial class PersonHPScript : UserControl
 
     public void switchView() => select_click?.Invoke(this);
 
+    /// <summary>Shows the member's written reading under the directions.</summary>
+    public void ShowReading(house_reading reading)
+    {
+        reading_fit.Text = reading.fit;
+        reading_good.Text = reading.good;
+        reading_bad.Text = reading.bad;
+        reading_bed.Text = reading.bed;
+        reading_desk.Text = reading.desk;
+        reading_stove.Text = reading.stove;
+        reading_panel.IsVisible = reading.fit.Length > 0;
+    }
+
     /// <summary>The name of a direction code, "" for any other text.</summary>
     public string getDir(string dir) => HouseholdGrid.DirectionText(dir, Texts.Get);
 

@@ -47,7 +47,7 @@ public partial class StarBoxScript : UserControl
 
         var palace = StarPalace.Of(dirv);
         dir.Text = Texts.Get(palace.LabelKey);
-        dir2.Text = palace.Trigram;
+        dir2.Text = palace.Trigram(Texts.Get);
         updateColorEle(palace.Element, dirb);
         updateArrowEle(palace.Element, NineStars.ElementOf(av), ar4, 4);
         devin.Text = "";
@@ -68,6 +68,6 @@ public partial class StarBoxScript : UserControl
 
     public void UpdateAVText()
     {
-        if (NineStars.NameOf(av) is { } name) at.Text = name;
+        if (NineStars.NameKey(av) is { } key) at.Text = Texts.Get(key);
     }
 }

@@ -7,7 +7,7 @@ using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Compass;
 
-/// <summary>One prediction row of a Flying Stars report: a palace, whether to enhance or remedy it, and the service's text.</summary>
+/// <summary>One prediction row of a Flying Stars report: a palace, how to enhance or remedy it, and the service's text.</summary>
 public partial class starPredictScript : UserControl
 {
     /// <summary>The palace's direction code, or "center".</summary>
@@ -21,8 +21,11 @@ public partial class starPredictScript : UserControl
     {
         colorBg(background, s.timely);
         dir.Text = Texts.Get(CompassDiagram.LabelKey(dirv) ?? "st_center");
-        action.Text = Texts.Get(s.timely == 1 ? "st_enhance" : "st_remedy") + " : ???";
+        action.Text = StarLevels.ActionHeading(s.timely == 1, s.act, s.act_ele, Texts.Get, Texts.Marks);
         desc.Text = s.text;
+        act.Text = s.act;
+        act_row.IsVisible = s.act.Length > 0;
+        ElementColour.Fill(act_swatch, s.act_ele);
     }
 
     /// <summary>The favour colour of a value: 1 is favourable.</summary>

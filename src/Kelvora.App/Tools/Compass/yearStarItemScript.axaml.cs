@@ -18,7 +18,7 @@ public partial class yearStarItemScript : UserControl
         constants = ConstantScript.instance;
         var palace = StarPalace.Of(dirv);
         dir.Text = Texts.Get(palace.LabelKey);
-        dir2.Text = palace.Trigram;
+        dir2.Text = palace.Trigram(Texts.Get);
         updateColorEle(palace.Element, dirbg);
         updateColorEle(NineStars.ElementOf(star), starbg);
         star_name.Text = sname;

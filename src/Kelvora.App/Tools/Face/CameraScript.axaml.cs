@@ -20,7 +20,7 @@ namespace Kelvora.App.Tools.Face;
 /// machine has one, or else from a picture file the user picks; the service measures it and the
 /// screen shows the annotated pictures with the reading or the proportions and their score.
 /// </summary>
-public partial class CameraScript : KelvoraScreen
+public sealed partial class CameraScript : KelvoraScreen, IDisposable
 {
     public const string FaceSceneId = "face/Face";
     public const string GoldenSceneId = "face/Golden";
@@ -83,12 +83,17 @@ public partial class CameraScript : KelvoraScreen
     {
         fSScript = ClientOrDashboard();
         if (fSScript is null) return;
+        // Two of the ten faces are named by characters whose Simplified forms differ.
+        var simplified = Texts.Language == TextLanguage.SimplifiedChinese;
+        face_feng_name.Text = simplified ? "风" : "風";
+        face_round_name.Text = simplified ? "圆" : "圓";
         var menu = MenuBar!;
         menu.english.Text = IsFaceMode ? Texts.Get("mn_face") : Texts.Get("mn_golden") + " φ 1.618";
 
-        outputImage.IsVisible = false;
+        marked_photo.IsVisible = false;
         outputImageo.IsVisible = false;
         gr.IsVisible = false;
+        gr_bg.IsVisible = false;
         desc.IsVisible = desc2.IsVisible = desc3title.IsVisible = desc3.IsVisible = false;
         rawImage.IsVisible = true;
         inst_bg.IsVisible = true;
@@ -109,18 +114,18 @@ public partial class CameraScript : KelvoraScreen
         face_panel.IsVisible = IsFaceMode;
         if (IsFaceMode)
         {
-            report_button.IsVisible = false;
+            // Disabled, the button keeps legible theme colours, and the line under it says how to enable it.
+            report_button.IsVisible = report_hint.IsVisible = false;
             report_button.IsEnabled = false;
-            report_button.Opacity = 0.5;
             left_normal.IsVisible = left_switch.IsVisible = left_side_label.IsVisible = false;
             left_side_label.Text = Texts.Get("fc_left_face");
-            left_normal_text.Text = Texts.Get("fc_left_side_text");
-            left_switch_text.Text = Texts.Get("fc_left_side_text");
+            left_normal_text.Text = Texts.Get("fc_left_side_normal");
+            left_switch_text.Text = Texts.Get("fc_left_side_switched");
+            report_hint.Text = Texts.Get("fc_choose_side_first");
             update_switch();
         }
         else
         {
-            gr_bg.IsVisible = false;
             menu.info_click = info_click;
         }
         menu.updateBackButton(back);
@@ -133,6 +138,11 @@ public partial class CameraScript : KelvoraScreen
         {
             Grid.SetColumn(choose_button, 0);
             Grid.SetColumnSpan(choose_button, 2);
+            // No camera to face: the instructions are about the photo to choose, below the picture rather than on it.
+            inst_detail.Text = Texts.Get("fc_inst_photo");
+            Grid.SetRow(inst_bg, 1);
+            // Off the picture the veil would show the paper through it; solid ink keeps the text legible.
+            if (this.TryFindResource("InkBrush", out var ink) && ink is IBrush brush) inst_bg.Background = brush;
         }
         if (!fromCamera) rawImage.Source = Artwork.Find(IsFaceMode ? "mn_face" : "mn_golden");
         Track(Context.Loop.AddUpdate(_ => ShowCameraFrame()));
@@ -145,6 +155,15 @@ public partial class CameraScript : KelvoraScreen
         _hideText?.Cancel();
         _camera?.Dispose();
         _camera = null;
+        Dispose();
+    }
+
+    /// <summary>Lets go of the preview's bitmap; the screen draws a new one if it opens again.</summary>
+    public void Dispose()
+    {
+        rawImage.Source = null;
+        _previewBitmap?.Dispose();
+        _previewBitmap = null;
     }
 
     private void ShowCameraFrame()
@@ -152,7 +171,10 @@ public partial class CameraScript : KelvoraScreen
         if (_camera?.LatestFrame is not { } frame || frame.Number == _shownFrame) return;
         _shownFrame = frame.Number;
         if (_previewBitmap is null || _previewBitmap.PixelSize.Width != frame.Width || _previewBitmap.PixelSize.Height != frame.Height)
+        {
+            Dispose();
             _previewBitmap = new WriteableBitmap(new PixelSize(frame.Width, frame.Height), new Vector(96, 96), PixelFormat.Bgra8888, AlphaFormat.Opaque);
+        }
         using (var buffer = _previewBitmap.Lock())
             System.Runtime.InteropServices.Marshal.Copy(frame.Bgra, 0, buffer.Address, Math.Min(frame.Bgra.Length, buffer.RowBytes * frame.Height));
         rawImage.Source = null;
@@ -260,13 +282,16 @@ public partial class CameraScript : KelvoraScreen
         {
             outputImage.Source = new Bitmap(new MemoryStream(Convert.FromBase64String(data.base64)));
             outputImageo.Source = new Bitmap(new MemoryStream(Convert.FromBase64String(data.base64o)));
+            plainImage.Source = new Bitmap(new MemoryStream(photo));
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             ShowError(FSScript.ErrorToast);
             yield break;
         }
+        marked_photo.IsVisible = true;
         outputImage.IsVisible = true;
+        outputImage.Opacity = 1;
         outputImageo.IsVisible = true;
         rawImage.IsVisible = false;
         inst_bg.IsVisible = false;
@@ -290,8 +315,11 @@ public partial class CameraScript : KelvoraScreen
         _hideText = null;
     }
 
-    /// <summary>Toggles the annotated picture, so the photo beneath the marks shows through.</summary>
-    public void showLines() => outputImage.IsVisible = !outputImage.IsVisible;
+    /// <summary>
+    /// Fades the marked picture out and in, so that the plain photo beneath it shows through. Only its opacity
+    /// changes: the picture keeps its place, and nothing below it moves under the pointer.
+    /// </summary>
+    public void showLines() => outputImage.Opacity = outputImage.Opacity > 0 ? 0 : 1;
 
     public void fillValue(IData data)
     {
@@ -306,9 +334,10 @@ public partial class CameraScript : KelvoraScreen
         currentFname = detail.fname;
         left_normal.IsVisible = left_switch.IsVisible = left_side_label.IsVisible = true;
         report_button.IsVisible = true;
+        report_hint.IsVisible = !leftSide.ReportEnabled;
         desc.IsVisible = desc2.IsVisible = desc3title.IsVisible = desc3.IsVisible = true;
-        desc.Text = FaceTexts.FeatureLines(detail.a, Texts.Get);
-        desc2.Text = FaceTexts.TypeShares(detail.a);
+        desc.Text = FaceTexts.FeatureLines(detail.a, Texts.Get, Texts.Marks);
+        desc2.Text = FaceTexts.TypeShares(detail.a, Texts.Marks);
         desc3.Text = detail.a.ftype0.desc;
         var main = detail.a.ftype0.type_en;
         foreach (var (picture, key) in FaceTypePictures.Zip(FaceTexts.TypeKeys))
@@ -325,7 +354,7 @@ public partial class CameraScript : KelvoraScreen
             percents.Add(FaceTexts.Percent(v));
             this.FindControl<TextBlock>(key)!.Text = FaceTexts.MeasureLabel(v);
         }
-        gr_result.Text = FaceTexts.getScore([.. percents], Texts.Get);
+        gr_result.Text = FaceTexts.getScore([.. percents], Texts.Get, Texts.Marks);
         gr_disclaimer.Text = Texts.Get("fc_disclaimer");
     }
 
@@ -340,7 +369,7 @@ public partial class CameraScript : KelvoraScreen
         leftSide.Choose(answer);
         update_switch();
         report_button.IsEnabled = true;
-        report_button.Opacity = 1;
+        report_hint.IsVisible = false;
     }
 
     /// <summary>Tints both options; the chosen one stays at full strength.</summary>

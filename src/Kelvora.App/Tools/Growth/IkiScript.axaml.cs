@@ -21,7 +21,7 @@ public partial class IkiScript : KelvoraScreen
     // The templates the markers and rows are made from.
     public Func<iki> num = () => new iki();
     public Func<ikiItemScript> ikiItem = () => new ikiItemScript();
-    public Func<TextBlock> ikiResultItem = () => new TextBlock { Classes = { "body" } };
+    public Func<TextBlock> ikiResultItem = () => new TextBlock { Classes = { "body" }, TextWrapping = Avalonia.Media.TextWrapping.Wrap };
 
     public IkiScript()
     {
@@ -128,7 +128,7 @@ public partial class IkiScript : KelvoraScreen
             var entry = row.item;
             entry.num = ++count;
             if (IkigaiLayout.RegionOf(entry.Answers) is { } region) MoveMarker(entry, _regions[region.name]);
-            resultListContent.Children.Add(Line(IkigaiTexts.ResultLine(entry.num, entry.skill, getIMessage(entry))));
+            resultListContent.Children.Add(Line(IkigaiTexts.ResultLine(entry.num, entry.skill, getIMessage(entry), Texts.Marks)));
         }
         foreach (var holder in IkigaiLayout.Holders) ArrangeMarkers(holder);
         outside.IsVisible = num_outside.Children.Count > 0;

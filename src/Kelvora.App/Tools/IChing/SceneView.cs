@@ -12,7 +12,7 @@ namespace Kelvora.App.Tools.IChing;
 /// Shows the casting scene: each <see cref="Redraw"/> renders it with our rasterizer at the
 /// control's pixel size and hands the picture to Avalonia. A press reports its point.
 /// </summary>
-public sealed class SceneView : Control
+public sealed class SceneView : Control, IDisposable
 {
     private FrameBuffer? _frame;
     private WriteableBitmap? _bitmap;
@@ -67,5 +67,13 @@ public sealed class SceneView : Control
     {
         base.OnSizeChanged(e);
         Redraw();
+    }
+
+    /// <summary>Lets go of the picture's bitmap; the next frame makes a new one.</summary>
+    public void Dispose()
+    {
+        _bitmap?.Dispose();
+        _bitmap = null;
+        _frame = null;
     }
 }

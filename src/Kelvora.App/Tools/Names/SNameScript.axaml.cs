@@ -184,8 +184,8 @@ public partial class SNameScript : KelvoraScreen
     {
         s.Text = selectedZh;
         s_en.Text = selectedEn;
-        ShowChosen(c1, ch1, ch1_en, ch1_ele, ch1_bg);
-        ShowChosen(c2, ch2, ch2_en, ch2_ele, ch2_bg);
+        ShowChosen(c1, ch1, ch1_en, ch1_ele, ch1_bg, ch1_m);
+        ShowChosen(c2, ch2, ch2_en, ch2_ele, ch2_bg, ch2_m);
         goNameButton.IsVisible = (ch1.Text ?? "").Length > 0 && (ch2.Text ?? "").Length > 0;
         foreach (var tile in FirstTiles) tile.button.Classes.Set("chosen", ReferenceEquals(tile.ch, c1));
         foreach (var tile in SecondTiles) tile.button.Classes.Set("chosen", ReferenceEquals(tile.ch, c2));
@@ -235,13 +235,14 @@ public partial class SNameScript : KelvoraScreen
         }
     }
 
-    private void ShowChosen(Character c, TextBlock text, TextBlock reading, TextBlock element, Border box)
+    private void ShowChosen(Character c, TextBlock text, TextBlock reading, TextBlock element, Border box, TextBlock meaning)
     {
         text.Text = c.n;
         reading.Text = c.py;
+        meaning.Text = c.m;
         if (c.n.Length > 0)
         {
-            element.Text = CombinationScript.EnglishElement(c.e);
+            element.Text = CombinationScript.ElementName(c.e);
             setBgImage(box, c.e);
             box.IsVisible = true;
         }

@@ -40,18 +40,18 @@ public sealed class ElasticPan
         Velocity = 0;
     }
 
-    public void BeginDrag(double pointer)
+    public void BeginDrag(double position)
     {
         IsDragging = true;
         Velocity = 0;
         _dragStartOffset = Offset;
-        _dragStartPointer = pointer;
+        _dragStartPointer = position;
     }
 
-    public void Drag(double pointer, double deltaSeconds)
+    public void Drag(double position, double deltaSeconds)
     {
         if (!IsDragging) return;
-        var wanted = _dragStartOffset - (pointer - _dragStartPointer);
+        var wanted = _dragStartOffset - (position - _dragStartPointer);
         var before = Offset;
         Offset = Rubber(wanted);
         if (deltaSeconds > 0) Velocity = Math.Clamp((Offset - before) / deltaSeconds, -MaxSpeed, MaxSpeed);

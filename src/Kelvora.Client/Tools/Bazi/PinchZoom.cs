@@ -80,12 +80,12 @@ public sealed class PinchZoom
         if (touches.Count == 0) blockPan = false;
     }
 
-    public void UpdateWheel(float wheel, Vector2 pointer)
+    public void UpdateWheel(float wheel, Vector2 position)
     {
         if (wheel == 0) return;
         _currentZoom = Math.Clamp(_currentZoom * (1 + wheel * _mouseWheelSensitivity), _minZoom, _maxZoom);
-        _startPinchScreenPosition = pointer;
-        _startPinchCenterPosition = Content.ToLocal(pointer);
+        _startPinchScreenPosition = position;
+        _startPinchCenterPosition = Content.ToLocal(position);
         Content.PivotFromPoint(_startPinchCenterPosition);
     }
 

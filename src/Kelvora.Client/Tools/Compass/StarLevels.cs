@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Compass;
 
 /// <summary>The eight star levels of the Eight Mansions: F1 … F4 auspicious, H1 … H4 inauspicious.</summary>
@@ -5,14 +7,8 @@ public static class StarLevels
 {
     public static readonly IReadOnlyList<string> Levels = ["F1", "F2", "F3", "F4", "H1", "H2", "H3", "H4"];
 
-    private static readonly string[] Names = ["生气", "延年", "天医", "伏位", "祸害", "六煞", "五鬼", "绝命"];
-
-    /// <summary>The star name of a level ("F3" → "天医"), or null for a text that is no level.</summary>
-    public static string? NameOf(string? level)
-    {
-        var index = level is null ? -1 : IndexOf(level);
-        return index < 0 ? null : Names[index];
-    }
+    /// <summary>The text key of the star name of a level ("F3" → "st_level_f3": 天医, 天醫 in Traditional Chinese), or null for a text that is no level.</summary>
+    public static string? NameKey(string? level) => IsLevel(level) ? "st_level_" + level!.ToLowerInvariant() : null;
 
     public static bool IsLevel(string? level) => level is not null && IndexOf(level) >= 0;
 
@@ -26,7 +22,7 @@ public static class StarLevels
     }
 
     /// <summary>What the <c>fh</c> label shows: the level, a line break and the star name; the level alone if unknown.</summary>
-    public static string LevelText(string level) => NameOf(level) is { } name ? level + "\n" + name : level;
+    public static string LevelText(string level, Func<string, string> text) => NameKey(level) is { } key ? level + "\n" + text(key) : level;
 
     /// <summary>"st_enhance" for an F level, "st_remedy" for an H level, null otherwise (ordinal prefix test).</summary>
     public static string? RemedyPrefixKey(string level) =>
@@ -37,19 +33,33 @@ public static class StarLevels
     /// <summary>The text key of the element of a remedy or action ("cn_" + element name), or null outside 0 … 4.</summary>
     public static string? ElementKey(int element) => element is >= 0 and <= 4 ? "cn_" + ElementNames[element] : null;
 
-    /// <summary>The English element name of an index, "" outside 0 … 4.</summary>
-    public static string ElementName(int element) => element is >= 0 and <= 4 ? ElementNames[element] : "";
-
     /// <summary>
-    /// The remedy line of a cell: "" for −1, else the prefix, ": " and the element's text. An element
-    /// outside the table has no text and reads as "??????".
+    /// The remedy line of a cell: "" for −1, else the prefix, ": " ("：" in Chinese) and the element's text. An
+    /// element outside the table has no text and reads as "??????".
     /// </summary>
-    public static string RemedyText(string level, int remedy, Func<string, string> text)
+    public static string RemedyText(string level, int remedy, Func<string, string> text, TextMarks marks)
     {
         if (remedy == -1) return "";
         var prefix = RemedyPrefixKey(level) is { } key ? text(key) : "";
-        return prefix + ": " + text("cn_" + (remedy is >= 0 and <= 4 ? ElementNames[remedy] : remedy.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return prefix + marks.Colon + text("cn_" + (remedy is >= 0 and <= 4 ? ElementNames[remedy] : remedy.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
+
+    /// <summary>
+    /// The heading of a palace's enhancement or remedy: the text of "st_enhance" or "st_remedy", then ": " ("：")
+    /// and the element's text where the reply names what to do (a report written before it did has no element).
+    /// </summary>
+    public static string ActionHeading(bool enhance, string act, int element, Func<string, string> text, TextMarks marks)
+    {
+        var heading = text(enhance ? "st_enhance" : "st_remedy");
+        return act.Length > 0 && ElementKey(element) is { } key ? marks.Labelled(heading, text(key)) : heading;
+    }
+
+    /// <summary>
+    /// A line of the level legend: the level's code, then its text ("F1: Sheng Qi – vitality …"); a Chinese text
+    /// names the star with its own colon, so the code stands before it as a tag ("F1 生气：生机…").
+    /// </summary>
+    public static string LegendLine(string level, string levelText, TextMarks marks) =>
+        level + (marks.Language.IsChinese() ? " " : ": ") + levelText;
 
     /// <summary>The compatibility text key of a rating; null for 0 or less (the label keeps its text).</summary>
     public static string? CompatibilityKey(int stars) => stars switch

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kelvora.Client.Tools.Growth;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Kelvora.Client.Tools.Growth;
 /// show it instead of the stored copy, and a failed save leaves it there for the next save to send.
 /// Sending one at a time also keeps an older save from overtaking a newer one on its way to the store.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "It is a queue of saves in the plain sense, not a collection type.")]
 public sealed class DocumentQueue
 {
     private Pending? _inFlight;

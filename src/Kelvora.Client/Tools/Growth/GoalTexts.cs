@@ -22,8 +22,12 @@ public static class GoalTexts
         g.tasks.Count > 0 && g.tasks[0].subtasks.Count > 0 ? "1.1. " + g.tasks[0].subtasks[0].title : "";
 
     /// <summary>The instructions: the six SMART texts, one per line.</summary>
-    public static string Instruction(Func<string, string> text) =>
-        string.Join("\n", new[] { "gl_smart", "gl_smart1", "gl_smart2", "gl_smart3", "gl_smart4", "gl_smart5" }.Select(text));
+    public static string Instruction(Func<string, string> text) => string.Join("\n", SmartKeys.Select(text));
+
+    private static readonly string[] SmartKeys = ["gl_smart", "gl_smart1", "gl_smart2", "gl_smart3", "gl_smart4", "gl_smart5"];
+
+    /// <summary>How long the current subtask has been worked on: up to now, or up to the moment its timer was stopped.</summary>
+    public static long Elapsed(goal g, long nowSeconds) => (g.paused_at > 0 ? g.paused_at : nowSeconds) - g.timestamp;
 
     /// <summary>Whether the screen times anything: a goal with a current subtask.</summary>
     public static bool IsTimed(goal? g) => g is not null && !string.IsNullOrEmpty(g.current_subtask);

@@ -57,8 +57,8 @@ public static class HabitRules
 
 /// <summary>
 /// One habit as its row shows it on a given day. Days are counted from the start date in the user's local
-/// calendar; only the 66 days of the period have ticks. Once the period is over the rate is taken over the
-/// period's days, so a finished habit keeps its rate and colour.
+/// calendar; only the 66 days of the period have ticks. Once the period is over the count and the rate are
+/// taken over the period's days, so a finished habit keeps its count, rate and colour.
 /// </summary>
 public sealed class HabitProgress
 {
@@ -73,12 +73,12 @@ public sealed class HabitProgress
         _habit = habit;
         Start = StartOf(habit);
         diff = Start is { } start ? today.DayNumber - start.DayNumber : -1;
-        var counted = Math.Min(diff + 1, Math.Min(habitObj.PeriodDays, habit.ticks.Length));
+        DaysElapsed = Math.Max(0, diff + 1);
+        DaysCounted = IsFinished ? Period : DaysElapsed;
+        var counted = Math.Min(DaysCounted, Math.Min(habitObj.PeriodDays, habit.ticks.Length));
         for (var i = 0; i < counted; i++)
             if (habit.ticks[i] == 1) kept++;
-        DaysElapsed = Math.Max(0, diff + 1);
-        var divisor = IsFinished ? Period : DaysElapsed;
-        rate = divisor > 0 ? kept / (double)divisor * 100 : 0;
+        rate = DaysCounted > 0 ? kept / (double)DaysCounted * 100 : 0;
     }
 
     /// <summary>The local start date; null when the stored date is not a date.</summary>
@@ -90,6 +90,9 @@ public sealed class HabitProgress
     public int kept { get; }
 
     public int DaysElapsed { get; }
+
+    /// <summary>The days the count and the rate are taken over: those elapsed, or the period's once it is over.</summary>
+    public int DaysCounted { get; }
 
     public double rate { get; }
 
@@ -104,13 +107,18 @@ public sealed class HabitProgress
 
     public bool IsTickedToday => CanTick && _habit.ticks[diff] == 1;
 
-    /// <summary>"5/7 (66)": days kept, days since the start including today, the period.</summary>
-    public string Count => Number(kept) + "/" + Number(DaysElapsed) + " (" + Number(_habit.max) + ")";
+    /// <summary>"5/7 (66)": days kept, the days counted (since the start including today, at most the period), the period.</summary>
+    public string Count => Number(kept) + "/" + Number(DaysCounted) + " (" + Number(_habit.max) + ")";
 
     public string Percent => rate.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>The start date after its label: "Started on : 7-3-2024".</summary>
-    public string Date(string label) => label + " : " + Number(_habit.day) + "-" + Number(_habit.month) + "-" + Number(_habit.year);
+    /// <summary>
+    /// The start date after its label, as the language writes a date: "Started on: 7 Mar 2024", "开始于：2024年3月7日";
+    /// a stored date that is no date keeps its numbers ("31-2-2024").
+    /// </summary>
+    public string Date(string label, TextMarks marks) => marks.Labelled(label, Start is { } start
+        ? TextDates.Date(marks.Language, start.Year, start.Month, start.Day)
+        : Number(_habit.day) + "-" + Number(_habit.month) + "-" + Number(_habit.year));
 
     public Rgba? FinishedColour => IsFinished ? rate >= WellRate ? FinishedWell : FinishedShort : null;
 
@@ -127,7 +135,7 @@ public sealed class HabitProgress
 public static class HabitTexts
 {
     /// <summary>General advice, the steps and examples for building (or breaking) a habit, and the reference.</summary>
-    public static string Instruction(bool toBuild, Func<string, string> text)
+    public static string Instruction(bool toBuild, Func<string, string> text, TextMarks marks)
     {
         var kind = toBuild ? "good" : "bad";
         var examples = toBuild ? 3 : 6;
@@ -138,7 +146,7 @@ public static class HabitTexts
             text("hb_inst_example"),
         };
         for (var i = 1; i <= examples; i++) parts.AddRange(["\n", text($"hb_inst_{kind}_eg_{i}")]);
-        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), ": ", text("hb_inst_ref_text")]);
+        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), marks.Colon, text("hb_inst_ref_text")]);
         return string.Concat(parts);
     }
 }

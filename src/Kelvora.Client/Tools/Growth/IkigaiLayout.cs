@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Growth;
 
 /// <summary>The four answers of an ikigai entry, or the four flags a region of the diagram stands for.</summary>
@@ -15,7 +17,8 @@ public readonly record struct IkigaiAnswers(bool love, bool need, bool good, boo
 /// <param name="y">centre of the region's markers on the diagram.</param>
 /// <param name="horizontal">whether several markers line up across (else down), along the region's longer side.</param>
 /// <param name="titleKey">text key of the region's title.</param>
-public sealed record ikiHolder(string name, IkigaiAnswers flags, double x, double y, bool horizontal, string titleKey);
+/// <param name="remarkKey">text key of the remark an entry placed here gets in the results.</param>
+public sealed record ikiHolder(string name, IkigaiAnswers flags, double x, double y, bool horizontal, string titleKey, string remarkKey);
 
 /// <summary>
 /// The ikigai diagram: four circles of radius 100 on a 360-unit square, their centres 60 units from the
@@ -45,19 +48,19 @@ public static class IkigaiLayout
     /// <summary>The 13 regions in the order entries are compared with them.</summary>
     public static readonly IReadOnlyList<ikiHolder> Holders =
     [
-        new("num_n2", new(love: true, need: false, good: false, paid: false), 180, 70, true, "ik_circle_love"),
-        new("num_w2", new(love: false, need: false, good: true, paid: false), 58, 200, false, "ik_circle_good"),
-        new("num_s2", new(love: false, need: false, good: false, paid: true), 180, 292, true, "ik_circle_paid"),
-        new("num_e2", new(love: false, need: true, good: false, paid: false), 302, 200, false, "ik_circle_need"),
-        new("num_n1", new(love: true, need: true, good: true, paid: false), 180, 126, true, "ik_region_n1"),
-        new("num_w1", new(love: true, need: false, good: true, paid: true), 126, 180, false, "ik_region_w1"),
-        new("num_s1", new(love: false, need: true, good: true, paid: true), 180, 234, true, "ik_region_s1"),
-        new("num_e1", new(love: true, need: true, good: false, paid: true), 234, 180, false, "ik_region_e1"),
-        new("num_nw", new(love: true, need: false, good: true, paid: false), 117, 126, true, "ik_passion"),
-        new("num_ne", new(love: true, need: true, good: false, paid: false), 243, 126, true, "ik_mission"),
-        new("num_se", new(love: false, need: true, good: false, paid: true), 243, 252, true, "ik_vocation"),
-        new("num_sw", new(love: false, need: false, good: true, paid: true), 117, 252, true, "ik_profession"),
-        new("num_c", IkigaiAnswers.All, 180, 192, true, "ik_ikigai"),
+        new("num_n2", new(love: true, need: false, good: false, paid: false), 180, 70, true, "ik_circle_love", "ik_desc_n2"),
+        new("num_w2", new(love: false, need: false, good: true, paid: false), 58, 200, false, "ik_circle_good", "ik_desc_w2"),
+        new("num_s2", new(love: false, need: false, good: false, paid: true), 180, 292, true, "ik_circle_paid", "ik_desc_s2"),
+        new("num_e2", new(love: false, need: true, good: false, paid: false), 302, 200, false, "ik_circle_need", "ik_desc_e2"),
+        new("num_n1", new(love: true, need: true, good: true, paid: false), 180, 126, true, "ik_region_n1", "ik_desc_n1"),
+        new("num_w1", new(love: true, need: false, good: true, paid: true), 126, 180, false, "ik_region_w1", "ik_desc_w1"),
+        new("num_s1", new(love: false, need: true, good: true, paid: true), 180, 234, true, "ik_region_s1", "ik_desc_s1"),
+        new("num_e1", new(love: true, need: true, good: false, paid: true), 234, 180, false, "ik_region_e1", "ik_desc_e1"),
+        new("num_nw", new(love: true, need: false, good: true, paid: false), 117, 126, true, "ik_passion", "ik_desc_nw"),
+        new("num_ne", new(love: true, need: true, good: false, paid: false), 243, 126, true, "ik_mission", "ik_desc_ne"),
+        new("num_se", new(love: false, need: true, good: false, paid: true), 243, 252, true, "ik_vocation", "ik_desc_se"),
+        new("num_sw", new(love: false, need: false, good: true, paid: true), 117, 252, true, "ik_profession", "ik_desc_sw"),
+        new("num_c", IkigaiAnswers.All, 180, 192, true, "ik_ikigai", "ik_desc20"),
     ];
 
     /// <summary>The region an entry goes to: the last of the matching ones in <see cref="Holders"/>' order, or null.</summary>
@@ -101,10 +104,22 @@ public static class IkigaiTexts
 {
     public const string AllFourKey = "ik_desc20";
 
-    /// <summary>The remark of an entry: the ikigai text when all four answers are yes, else nothing.</summary>
-    public static string Remark(IkigaiAnswers answers, Func<string, string> text) => answers.IsAll ? text(AllFourKey) : "";
+    /// <summary>The remarks of the answers no region holds: none at all, and each pair of opposite circles.</summary>
+    public static readonly IReadOnlyDictionary<IkigaiAnswers, string> OutsideKeys = new Dictionary<IkigaiAnswers, string>
+    {
+        [default] = "ik_desc_none",
+        [new(love: true, need: false, good: false, paid: true)] = "ik_desc_love_paid",
+        [new(love: false, need: true, good: true, paid: false)] = "ik_desc_good_need",
+    };
 
-    /// <summary>"1. Painting (remark)"; an entry without a remark ends in empty parentheses.</summary>
-    public static string ResultLine(int num, string skill, string remark) =>
-        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + skill + " (" + remark + ")";
+    /// <summary>The text key of an entry's remark: its region's, or the one for its answers when no region holds them.</summary>
+    public static string RemarkKey(IkigaiAnswers answers) =>
+        IkigaiLayout.RegionOf(answers)?.remarkKey ?? OutsideKeys[answers];
+
+    /// <summary>The remark of an entry: what its region means and what it lacks; the ikigai text when all four answers are yes.</summary>
+    public static string Remark(IkigaiAnswers answers, Func<string, string> text) => text(RemarkKey(answers));
+
+    /// <summary>"1. Painting (remark)".</summary>
+    public static string ResultLine(int num, string skill, string remark, TextMarks marks) =>
+        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + marks.Parenthesized(skill, remark);
 }

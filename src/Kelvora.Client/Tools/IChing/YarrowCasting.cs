@@ -3,19 +3,60 @@ using Kelvora.Client.Runtime;
 
 namespace Kelvora.Client.Tools.IChing;
 
-/// <summary>One stalk on the table; the division reads its x.</summary>
-public sealed class Stalk(Vector3 position)
+/// <summary>
+/// One stalk: where it comes to rest and, while it falls there, where it is now. The division reads its x,
+/// which the fall does not change.
+/// </summary>
+public sealed class Stalk
 {
-    public Vector3 Position { get; set; } = position;
+    /// <summary>A stalk starts its fall this far above its resting place, out of the camera's view.</summary>
+    public const float FallHeight = 20;
+
+    /// <summary>Units per second squared, in simulation time.</summary>
+    public const float Gravity = 60;
+
+    public static readonly double FallSeconds = Math.Sqrt(2 * FallHeight / Gravity);
 
     /// <summary>Rotated −90° about x, so the stalk lies along the line of sight.</summary>
     public static readonly Quaternion Orientation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+    /// <summary>A stalk already lying at <paramref name="position"/>.</summary>
+    public Stalk(Vector3 position) : this(position, double.NegativeInfinity)
+    {
+    }
+
+    /// <summary>A stalk let go above <paramref name="rest"/> at <paramref name="dropAt"/> (simulation time).</summary>
+    public Stalk(Vector3 rest, double dropAt)
+    {
+        Rest = rest;
+        DropAt = dropAt;
+        Position = double.IsNegativeInfinity(dropAt) ? rest : rest + new Vector3(0, FallHeight, 0);
+    }
+
+    public Vector3 Rest { get; }
+
+    public double DropAt { get; }
+
+    public double LandsAt => DropAt + FallSeconds;
+
+    public Vector3 Position { get; private set; }
+
+    /// <summary>Moves the stalk to where its fall has brought it at <paramref name="time"/>.</summary>
+    public void FallTo(double time)
+    {
+        var fallen = time - DropAt;
+        var above = fallen <= 0 ? FallHeight : Math.Max(0, FallHeight - 0.5 * Gravity * fallen * fallen);
+        Position = Rest with { Y = Rest.Y + (float)above };
+    }
 }
 
 /// <summary>
-/// The yarrow-stalk method: laying out the stalks, the dividing bar, the division into two piles
-/// and the counting off by fours. Three counts make a line, six lines a hexagram. The bar moves
-/// a fixed distance per frame; the counting steps are timers of the frame loop.
+/// The yarrow-stalk method: dropping the stalks into a heap, the dividing bar, the division into two
+/// piles and the counting off by fours. Three counts make a line, six lines a hexagram. Every division
+/// starts from a heap dropped anew, and a tap parts it only near where it points
+/// (<see cref="StalkSplit"/>), so the remainders, and with them the lines, come out with the odds of
+/// hand-divided stalks. The bar moves a fixed distance per frame; the fall and the counting steps run
+/// in the frame loop's simulation time.
 /// </summary>
 public sealed class YarrowCasting
 {
@@ -23,9 +64,13 @@ public sealed class YarrowCasting
     public const float BarLow = -6;
     public const float BarHigh = 2;
 
+    /// <summary>The stalks of a heap are let go one after the other, this many seconds apart.</summary>
+    public const double PourInterval = 0.015;
+
     private readonly FrameLoop _loop;
     private readonly Random _random;
     private TimerHandle? _countTimer;
+    private double _landedAt;
 
     public YarrowCasting(FrameLoop loop, Random? random = null, Vector3? barStart = null)
     {
@@ -80,30 +125,43 @@ public sealed class YarrowCasting
     /// <summary>The index of the first line not yet cast (the line <c>getGua</c> gives), or −1.</summary>
     public int NextLine => Array.FindIndex(lines, l => l.change == -1);
 
-    /// <summary>Lays out <see cref="stalkCount"/> stalks in rows of ten.</summary>
+    /// <summary>Some stalks of the heap are still falling.</summary>
+    public bool Falling { get; private set; }
+
+    /// <summary>Drops <see cref="stalkCount"/> stalks into a new heap; they fall during the next frames.</summary>
     public void beginStalk()
     {
-        sticks = [];
-        for (var i = 0; i < stalkCount; i++)
-            sticks.Add(new Stalk(new Vector3(i % 10 - 5, 2 * (i / 10) + 5, -160)));
+        var start = _loop.Time;
+        sticks = [.. StalkHeap.Settle(stalkCount, _random).Select((rest, i) => new Stalk(rest, start + i * PourInterval))];
+        _landedAt = sticks.Count > 0 ? sticks[^1].LandsAt : start;
+        Falling = sticks.Count > 0;
         StalksChanged?.Invoke();
     }
 
     /// <summary>Starts a rise of the bar at its current place.</summary>
     public void moveU() => movingU = true;
 
-    /// <summary>A touch on the surface at <paramref name="x"/>: the bar moves there and rises, unless it is already busy.</summary>
+    /// <summary>
+    /// A touch on the surface at <paramref name="x"/>: the bar moves to where the split lands near it and
+    /// rises, unless it is already busy.
+    /// </summary>
     public bool Touch(float x)
     {
         if (finishAll || movingU) return false;
-        bMiddle = bMiddle with { X = x };
+        bMiddle = bMiddle with { X = StalkSplit.Landing(x, sticks, _random) };
         movingU = true;
         return true;
     }
 
-    /// <summary>One frame of the bar.</summary>
+    /// <summary>One frame of the falling stalks and of the bar.</summary>
     public void Update()
     {
+        if (Falling)
+        {
+            var time = _loop.Time;
+            foreach (var stick in sticks) stick.FallTo(time);
+            Falling = time < _landedAt;
+        }
         if (!movingU) return;
         switch (movingUDir)
         {

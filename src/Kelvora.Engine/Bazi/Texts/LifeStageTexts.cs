@@ -19,15 +19,9 @@ public static class LifeStageTexts
         new("a time of nurture and patient build-up before growth", "休养生息，蓄势待发", "休養生息，蓄勢待發"),
     ];
 
-    /// <summary>{0} the pillar's ages, {1} the stage name, {2} its meaning.</summary>
-    public static readonly Localized Description = new("{0}: {1}, {2}.", "{0}：{1}，{2}。", "{0}：{1}，{2}。");
-
-    /// <summary>The ages each pillar governs, by position.</summary>
-    public static readonly Localized[] AgeSpans =
-    [
-        new("Ages 1-16", "1-16岁", "1-16歲"),
-        new("Ages 17-32", "17-32岁", "17-32歲"),
-        new("Ages 33-48", "33-48岁", "33-48歲"),
-        new("Age 49 onwards", "49岁以后", "49歲以後"),
-    ];
+    /// <summary>
+    /// {0} what the stage means: the explanation beside a pillar's life stage, whose box already names the stage and
+    /// the ages the pillar governs.
+    /// </summary>
+    public static readonly Localized Description = new("The years this pillar governs are {0}.", "此柱所主之年，{0}。", "此柱所主之年，{0}。");
 }

@@ -45,11 +45,50 @@ public static class LinkTexts
             "{0}地支{1}相破，主计划受扰，宜多忍耐。", "{0}地支{1}相破，主計劃受擾，宜多忍耐。"),
     ];
 
-    /// <summary>The closing verdict by favour: −1, 0, +1.</summary>
-    public static readonly Localized[] Verdicts =
+    /// <summary>
+    /// The verdict of a relation that makes an element: {0} the element, {1} what it is to the chart
+    /// (<see cref="MadeRoles"/>), {2} the outcome (<see cref="Outcomes"/>).
+    /// </summary>
+    public static readonly Localized MadeVerdict = new(" The {0} it brings is {1}, so {2}.", "{0}为命局{1}，{2}。", "{0}為命局{1}，{2}。");
+
+    /// <summary>What the element made is to the chart, in the order of <see cref="ElementRole"/>.</summary>
+    public static readonly Localized[] MadeRoles =
     [
-        new(" On balance it works against the chart.", "对命局不利。", "對命局不利。"),
-        new(" Its effect on the chart is mixed.", "对命局利弊参半。", "對命局利弊參半。"),
-        new(" On balance it helps the chart.", "对命局有利。", "對命局有利。"),
+        new("the chart's useful element", "用神", "用神"),
+        new("a favourable element", "喜神", "喜神"),
+        new("an adverse element", "仇神", "仇神"),
+        new("the element the chart wants least", "忌神", "忌神"),
+    ];
+
+    /// <summary>
+    /// The verdict of a clash, punishment, harm or destruction, which weakens what takes part: {0} the elements
+    /// weakened, each as <see cref="WeakenedElement"/>, {1} the outcome (<see cref="Outcomes"/>).
+    /// </summary>
+    public static readonly Localized WeakenedVerdict = new(" It weakens {0}, so {1}.", "受损的是{0}，{1}。", "受損的是{0}，{1}。");
+
+    /// <summary>{0} an element weakened, {1} what it is to the chart (<see cref="RoleWords"/>).</summary>
+    public static readonly Localized WeakenedElement = new("{0} ({1})", "{0}（{1}）", "{0}（{1}）");
+
+    /// <summary>What an element is to the chart in a few words, in the order of <see cref="ElementRole"/>.</summary>
+    public static readonly Localized[] RoleWords =
+    [
+        new("useful", "用神", "用神"),
+        new("favourable", "喜神", "喜神"),
+        new("adverse", "仇神", "仇神"),
+        new("unfavourable", "忌神", "忌神"),
+    ];
+
+    /// <summary>What a relation does to the chart, by favour (−1, 0, +1) × 3 + its <see cref="LinkForce"/>.</summary>
+    public static readonly Localized[] Outcomes =
+    [
+        new("it works a little against the chart", "于命局略有不利", "於命局略有不利"),
+        new("it works against the chart", "于命局不利", "於命局不利"),
+        new("it works strongly against the chart", "大不利于命局", "大不利於命局"),
+        new("its effect on the chart is mixed", "利弊参半", "利弊參半"),
+        new("its effect on the chart is mixed", "利弊参半", "利弊參半"),
+        new("its effect on the chart is mixed", "利弊参半", "利弊參半"),
+        new("it helps the chart a little", "于命局小有助益", "於命局小有助益"),
+        new("it helps the chart", "于命局有利", "於命局有利"),
+        new("it is a strong help to the chart", "大利命局", "大利命局"),
     ];
 }

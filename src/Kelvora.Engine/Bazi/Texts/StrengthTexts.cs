@@ -113,7 +113,7 @@ public static class StrengthTexts
     public static readonly Localized Hot = new("Born in summer with little water: water is wanted to cool the chart.",
         "生于夏月，水少局燥：须水调候。", "生於夏月，水少局燥：須水調候。");
 
-    /// <summary>{0} useful, {1} favourable, {2} unfavourable.</summary>
+    /// <summary>{0} the useful element, {1} the other favourable ones as a list, {2} the unfavourable one (the most harmful).</summary>
     public static readonly Localized Ranking = new("Useful element: {0}; favourable: {1}; unfavourable: {2}.",
         "用神：{0}；喜神：{1}；忌神：{2}。", "用神：{0}；喜神：{1}；忌神：{2}。");
 

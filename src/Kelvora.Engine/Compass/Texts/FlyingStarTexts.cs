@@ -13,17 +13,25 @@ public static class FlyingStarTexts
         new("7 Red", "七赤破军", "七赤破軍"), new("8 White", "八白左辅", "八白左輔"), new("9 Purple", "九紫右弼", "九紫右弼"),
     ];
 
-    public static readonly Localized Timely = new("timely", "当令", "當令");
-    public static readonly Localized Untimely = new("out of season", "失令", "失令");
+    /// <summary>The season of a star in the period, in the order of <see cref="StarSeason"/>.</summary>
+    public static readonly Localized[] Seasons =
+    [
+        new("prosperous", "当令", "當令"), new("growing", "生气", "生氣"), new("retreating", "退气", "退氣"), new("dead", "死气", "死氣"), new("killing", "煞气", "煞氣"),
+    ];
 
-    /// <summary>{0} mountain star, {1} its timeliness, {2} its reading; {3} … {5} the same for the water star.</summary>
+    public static Localized SeasonName(StarSeason season) => Seasons[(int)season];
+
+    /// <summary>{0} mountain star, {1} its season, {2} its reading; {3} … {5} the same for the water star.</summary>
     public static readonly Localized Palace = new(
         "Mountain star {0} ({1}), for people and health: {2}. Water star {3} ({4}), for wealth and career: {5}.",
         "山星{0}（{1}），主人丁健康：{2}。向星{3}（{4}），主财运事业：{5}。",
         "山星{0}（{1}），主人丁健康：{2}。向星{3}（{4}），主財運事業：{5}。");
 
-    /// <summary>{0} the note on the pair of stars.</summary>
+    /// <summary>{0} the reading of the two stars together.</summary>
     public static readonly Localized Pair = new(" Together: {0}.", "组合：{0}。", "組合：{0}。");
+
+    /// <summary>{0} the classical name of the pair, {1} its reading.</summary>
+    public static readonly Localized NamedPair = new(" Together they are {0}: {1}.", "组合：{0}，{1}。", "組合：{0}，{1}。");
 
     // People and health, by star: timely, then untimely.
     private static readonly Localized[,] Mountain =
@@ -75,30 +83,81 @@ public static class FlyingStarTexts
 
     public static Localized WaterReading(int star, bool timely) => Water[star - 1, timely ? 0 : 1];
 
-    /// <summary>A classic pair of mountain and water stars (in either order), with whether it harms the palace.</summary>
-    public sealed record StarPair(int A, int B, bool Harmful, Localized Note);
+    /// <summary>How the mountain star stands to the water star, by their elements.</summary>
+    public static readonly Localized SameElement = new(
+        "Both stars are of one element and act as one.",
+        "两星五行相同，同气相求。",
+        "兩星五行相同，同氣相求。");
+    public static readonly Localized MountainFeedsWater = new(
+        "The mountain star feeds the water star: the strength of the people goes into earning.",
+        "山星生向星：人丁之力化为财气。",
+        "山星生向星：人丁之力化為財氣。");
+    public static readonly Localized WaterFeedsMountain = new(
+        "The water star feeds the mountain star: what the money brings flows to the people of the house.",
+        "向星生山星：财气所带之吉凶归于人丁。",
+        "向星生山星：財氣所帶之吉凶歸於人丁。");
+    public static readonly Localized MountainControlsWater = new(
+        "The mountain star checks the water star: the household holds its money back, and gains come slowly.",
+        "山星克向星：人丁克制财气，进财较慢。",
+        "山星克向星：人丁克制財氣，進財較慢。");
+    public static readonly Localized WaterControlsMountain = new(
+        "The water star checks the mountain star: the chase for money wears on health and family.",
+        "向星克山星：为财奔忙，有损健康与家庭。",
+        "向星克山星：為財奔忙，有損健康與家庭。");
 
-    public static readonly IReadOnlyList<StarPair> Pairs =
+    /// <summary>The things of each element that feed or drain a star, by element (metal, water, wood, fire, earth).</summary>
+    public static readonly Localized[] ElementThings =
     [
-        new(1, 4, false, new("study and examination success, literary fame", "一四同宫，科名显达，利考试文章", "一四同宮，科名顯達，利考試文章")),
-        new(1, 6, false, new("promotion and authority", "一六同宫，官运亨通", "一六同宮，官運亨通")),
-        new(6, 8, false, new("wealth and nobility", "六八同宫，富贵双全", "六八同宮，富貴雙全")),
-        new(8, 9, false, new("joyous events: weddings and births", "八九同宫，喜事临门，婚嫁添丁", "八九同宮，喜事臨門，婚嫁添丁")),
-        new(2, 8, false, new("wealth from land and property", "二八同宫，田产致富", "二八同宮，田產致富")),
-        new(2, 5, true, new("serious illness or misfortune; hang metal here", "二五交加，易生重病，宜挂金属化解", "二五交加，易生重病，宜掛金屬化解")),
-        new(2, 3, true, new("quarrels and lawsuits, the fighting bulls", "二三斗牛煞，口舌官非", "二三鬥牛煞，口舌官非")),
-        new(3, 7, true, new("robbery and injuries, the piercing of the heart", "三七穿心煞，防劫盗与伤害", "三七穿心煞，防劫盜與傷害")),
-        new(6, 7, true, new("crossed swords: conflicts and injuries", "六七交剑煞，争斗与刀伤", "六七交劍煞，爭鬥與刀傷")),
-        new(7, 9, true, new("a fire hazard", "七九合辙，慎防火灾", "七九合轍，慎防火災")),
-        new(2, 7, true, new("a fire hazard", "二七同道，慎防火灾", "二七同道，慎防火災")),
-        new(6, 9, true, new("fire at the gate of heaven: the father's health and headaches", "火烧天门，不利长辈，头痛", "火燒天門，不利長輩，頭痛")),
-        new(5, 9, true, new("misfortune fanned by fire; beware of accidents", "五九同宫，灾祸加剧，慎防意外", "五九同宮，災禍加劇，慎防意外")),
+        new(
+            "Metal things: a brass wind chime, a brass gourd or six old coins",
+            "金属器物：铜风铃、铜葫芦或六帝钱",
+            "金屬器物：銅風鈴、銅葫蘆或六帝錢"),
+        new(
+            "A bowl of water, a small fountain or an aquarium",
+            "一盆清水、小型流水摆设或鱼缸",
+            "一盆清水、小型流水擺設或魚缸"),
+        new(
+            "Living plants, bamboo or wooden furniture",
+            "绿色植物、富贵竹或木制家具",
+            "綠色植物、富貴竹或木製家具"),
+        new(
+            "Warm light and red: a lamp left on or red cushions",
+            "暖光与红色：常亮的灯或红色靠垫",
+            "暖光與紅色：常亮的燈或紅色靠墊"),
+        new(
+            "Ceramics, crystals or natural stones",
+            "陶瓷、水晶或天然石",
+            "陶瓷、水晶或天然石"),
     ];
 
-    public static readonly Localized Doubled = new("a doubled star, whose good or bad effect is doubled", "双星同宫，吉凶加倍", "雙星同宮，吉凶加倍");
+    public static readonly Localized LivelyWater = new(
+        "keep the sector open and lively for the water star: a door, a path or moving water",
+        "向星得令宜动：此方宜开阔，宜门路或流水",
+        "向星得令宜動：此方宜開闊，宜門路或流水");
+    public static readonly Localized SolidMountain = new(
+        "give the mountain star height and stillness: tall furniture, stones or a quiet room",
+        "山星得令宜静：此方宜高，宜高柜、石头或安静的房间",
+        "山星得令宜靜：此方宜高，宜高櫃、石頭或安靜的房間");
+    public static readonly Localized QuietWater = new(
+        "keep the water star quiet: no main door and no water here",
+        "向星失令宜静：不宜开门，不宜放水",
+        "向星失令宜靜：不宜開門，不宜放水");
+    public static readonly Localized LowMountain = new(
+        "keep the mountain star low: no heavy furniture piled up here",
+        "山星失令宜低：不宜堆放重物",
+        "山星失令宜低：不宜堆放重物");
 
-    public static StarPair? PairOf(int mountain, int water) =>
-        Pairs.FirstOrDefault(p => (p.A == mountain && p.B == water) || (p.A == water && p.B == mountain));
+    /// <summary>{0} what to place, {1} how to treat the sector.</summary>
+    public static readonly Localized Action = new(
+        "{0}; {1}.",
+        "{0}；{1}。",
+        "{0}；{1}。");
+
+    /// <summary>{0} a remedy of the pair that stands on its own.</summary>
+    public static readonly Localized PairAction = new(
+        "{0}.",
+        "{0}。",
+        "{0}。");
 
     /// <summary>The sitting and facing mountains as the compass names them, in every language: "坐子向午".</summary>
     public static string MountainsInChinese(Mountain sitting) => "坐" + sitting.Character + "向" + sitting.Opposite.Character;

@@ -177,7 +177,7 @@ public static class NameReadings
     }
 
     public static Character[] Records(IReadOnlyList<NameCandidate> candidates) =>
-        [.. candidates.Select(c => new Character { n = c.Character, py = c.Reading, e = (int)c.Element })];
+        [.. candidates.Select(c => new Character { n = c.Character, py = c.Reading, e = (int)c.Element, m = c.Meaning })];
 
     private static Combination[] Records(IReadOnlyList<StrokeCombination> combinations) =>
         [.. combinations.Select(c => new Combination { c = Code(c.First, c.Second, c.Best ? BestGrade : GoodGrade), s = c.Talents })];

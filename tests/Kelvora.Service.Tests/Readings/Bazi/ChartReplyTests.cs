@@ -12,7 +12,8 @@ namespace Kelvora.Service.Tests.Readings.Bazi;
 /// The chart and forecast replies written straight from the chart against the wire mapping: read back into their
 /// records and written again by the generated writers, every reply must come out byte for byte the same, so the
 /// direct writers put every member of the records in their place, named and formatted as the mapping does. A table
-/// of replies is held against the files under Fixtures that the first form of the wire mapping wrote.
+/// of replies is held against the files under Fixtures that the first form of the wire mapping wrote, written anew
+/// (KELVORA_RENEW_REPLIES=1) only when a reply is meant to change.
 /// </summary>
 public class ChartReplyTests
 {
@@ -133,12 +134,33 @@ public class ChartReplyTests
 
     public static TheoryData<string> FixedReplies() => new(Fixed.Keys);
 
+    /// <summary>
+    /// Set when the replies are meant to change: the fixtures are then written anew into the repository (the test that
+    /// reads every reply back into its records still holds the writer to the mapping), in a commit of its own.
+    /// </summary>
+    private static bool Renewing => Environment.GetEnvironmentVariable("KELVORA_RENEW_REPLIES") == "1";
+
+    private static string Fixture(string file) => Path.Combine(AppContext.BaseDirectory, "Readings", "Bazi", "Fixtures", file);
+
+    private static string SourceFixture(string file)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Kelvora.slnx")))
+                return Path.Combine(dir.FullName, "tests", "Kelvora.Service.Tests", "Readings", "Bazi", "Fixtures", file);
+        throw new DirectoryNotFoundException("the repository holding Kelvora.slnx");
+    }
+
     [Theory]
     [MemberData(nameof(FixedReplies))]
     public void Replies_are_written_byte_for_byte_as_before(string name)
     {
         var bytes = Fixed[name]();
-        var expected = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Readings", "Bazi", "Fixtures", name + ".json"));
+        if (Renewing)
+        {
+            File.WriteAllBytes(SourceFixture(name + ".json"), bytes);
+            return;
+        }
+        var expected = File.ReadAllBytes(Fixture(name + ".json"));
         // First as text, so that a failure shows where the two part.
         Assert.Equal(Encoding.UTF8.GetString(expected), Encoding.UTF8.GetString(bytes));
         Assert.True(expected.AsSpan().SequenceEqual(bytes), name);
@@ -147,9 +169,15 @@ public class ChartReplyTests
     [Fact]
     public void Without_the_birthplace_fields_every_chart_is_byte_for_byte_as_before()
     {
-        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Readings", "Bazi", "Fixtures", "charts-before-birthplace.txt")).Where(l => !l.StartsWith('#'));
-        foreach (var line in lines)
+        var all = File.ReadAllLines(Fixture("charts-before-birthplace.txt"));
+        var renewed = new List<string>();
+        foreach (var line in all)
         {
+            if (line.StartsWith('#'))
+            {
+                renewed.Add(line);
+                continue;
+            }
             var f = line.Split(' ');
             var request = new M_BZ_I
             {
@@ -158,8 +186,11 @@ public class ChartReplyTests
                 minute = int.Parse(f[4], CultureInfo.InvariantCulture), gender = int.Parse(f[5], CultureInfo.InvariantCulture), locale = f[6],
             };
             var json = Encoding.UTF8.GetString(Reply(request));
-            Assert.True(string.Equals(f[7], Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(json))), StringComparison.OrdinalIgnoreCase), line);
+            var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(json))).ToLowerInvariant();
+            renewed.Add(string.Join(' ', f[..7]) + " " + hash);
+            if (!Renewing) Assert.True(string.Equals(f[7], hash, StringComparison.Ordinal), line);
             Assert.DoesNotContain("birth_time", json);
         }
+        if (Renewing) File.WriteAllLines(SourceFixture("charts-before-birthplace.txt"), renewed);
     }
 }

@@ -105,9 +105,10 @@ public partial class ChartTextTests
     }
 
     [Theory]
-    [InlineData("zh", "弱", "用神：土；喜神：金；忌神：火。")]
-    [InlineData("zh-TW", "弱", "用神：土；喜神：金；忌神：火。")]
-    [InlineData("en", "Weak", "Useful element: earth; favourable: metal; unfavourable: fire.")]
+    // Every favourable element after the useful one, as the element tags name them.
+    [InlineData("zh", "弱", "用神：土；喜神：金、水；忌神：火。")]
+    [InlineData("zh-TW", "弱", "用神：土；喜神：金、水；忌神：火。")]
+    [InlineData("en", "Weak", "Useful element: earth; favourable: metal, water; unfavourable: fire.")]
     public void The_reason_names_the_steps_in_the_requested_language(string locale, string grade, string ranking)
     {
         var strength = Chart("1990-05-15 14:00", 1, locale).bz.strength;

@@ -11,7 +11,7 @@ namespace Kelvora.Service.Tests.Readings.Names;
 /// <summary>The name tools' replies: the records of an analysis and of the lookups, their refusals, and a name report's content.</summary>
 public class NameReadingsTests
 {
-    private static readonly NameReading Reading = new(NameCharacters.Bundled, NameMeanings.Bundled);
+    private static readonly NameReading Reading = new(NameCharacters.Bundled, CharacterMeanings.Bundled);
 
     // Latin letters, digits, an emoji, a blank, an empty part, three characters or a character
     // outside the data: an err that says why, the input echoed as typed, no numbers.
@@ -113,6 +113,9 @@ public class NameReadingsTests
         var first = simplified.ch1[0];
         var entry = NameCharacters.Bundled.Find(first.n)!;
         Assert.Equal((entry.Reading, (int)NameCharacters.Bundled.ElementOf(entry)), (first.py, first.e));
+        // Each candidate carries our meaning in the language, by either form.
+        Assert.Equal("开启，启迪", simplified.ch1.Single(c => c.n == "启").m);
+        Assert.Equal("開啟，啟迪", traditional.ch1.Single(c => c.n == "啟").m);
         Assert.Equal(NameReadings.Combinations(Reading, new M_Combination_I { surname = "王" }).result.cs.Select(c => c.c), simplified.cs.Select(c => c.c));
     }
 
@@ -120,7 +123,7 @@ public class NameReadingsTests
     [InlineData("欧阳王", 2024, 5, "The surname needs one or two Chinese characters.")]
     [InlineData("Smith", 1850, 5, "“S” is not a Chinese character; please write the name in Chinese characters.")]
     [InlineData("李", 1850, 5, "The year must be between 1900 and 2050.")]
-    [InlineData("李", 2024, 2, "There is no 31/2/2024: that month has only 29 days.")]
+    [InlineData("李", 2024, 2, "There is no 31 Feb 2024: that month has only 29 days.")]
     [InlineData("诸葛", 2024, 5, null)]
     public void A_name_report_is_ordered_only_for_a_surname_and_a_birth_that_can_be_read(string surname, int year, int month, string? error)
     {

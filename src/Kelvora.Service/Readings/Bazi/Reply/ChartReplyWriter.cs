@@ -172,10 +172,10 @@ public sealed class ChartReplyWriter
         for (var i = 0; i < branchLinks.Count; i++) Explanation(branchLinks[i], branchFacts[i]);
         w.EndArray();
 
-        w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[(0 * 10 + dayMaster) * 12 + yearBranch]);
-        w.StringMember("exp_month_l12_desc"u8, texts.LifeDescriptions[(1 * 10 + dayMaster) * 12 + monthBranch]);
-        w.StringMember("exp_day_l12_desc"u8, texts.LifeDescriptions[(2 * 10 + dayMaster) * 12 + dayBranch]);
-        w.StringMember("exp_hour_l12_desc"u8, texts.LifeDescriptions[(3 * 10 + dayMaster) * 12 + hourBranch]);
+        w.StringMember("exp_year_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + yearBranch]);
+        w.StringMember("exp_month_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + monthBranch]);
+        w.StringMember("exp_day_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + dayBranch]);
+        w.StringMember("exp_hour_l12_desc"u8, texts.LifeDescriptions[dayMaster * 12 + hourBranch]);
         w.Members(texts.DayStemTraits[dayMaster]);
         w.Members(texts.MonthBranchTraits[monthBranch]);
         w.Members(lunar.IsLeapMonth ? "\"lleap\":true"u8 : "\"lleap\":false"u8);
@@ -271,8 +271,32 @@ public sealed class ChartReplyWriter
         w.String(characters);
         w.Append(",\"exp\":\""u8);
         texts.LinkExplanations[(int)link.Kind * 16 + facts.Positions].AppendTo(w, default, characters,
-            link.Produces is { } element ? texts.Elements[(int)element].EncodedUtf8Bytes : default);
-        w.Append(texts.LinkExplanationEnd(link.Kind, facts.Favour));
+            link.Produces is { } produced ? texts.Elements[(int)produced].EncodedUtf8Bytes : default);
+        var strength = chart.Strength;
+        if (link.Produces is { } made)
+        {
+            w.Append(texts.MadeVerdictEnd(link.Kind, made, strength.RoleOf(made)));
+            return;
+        }
+        // What the link weakens: each element of its stems or branches once, in the order of the pillars.
+        Span<Element> weakened = stackalloc Element[4];
+        var count = 0;
+        var seen = 0;
+        for (var rest = facts.Positions; rest != 0; rest &= rest - 1)
+        {
+            var pillar = chart.PillarAt(System.Numerics.BitOperations.TrailingZeroCount(rest));
+            var element = link.IsBetweenStems ? pillar.Stem.Element : pillar.Branch.Element;
+            if ((seen >> (int)element & 1) == 1) continue;
+            seen |= 1 << (int)element;
+            weakened[count++] = element;
+        }
+        w.Append(texts.WeakenedOpening);
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0) w.Append(i == count - 1 ? texts.And : texts.ListSeparator);
+            w.Append(texts.WeakenedElement(weakened[i], strength.RoleOf(weakened[i])));
+        }
+        w.Append(texts.WeakenedVerdictEnd(link.Kind, facts.Favour));
     }
 
     /// <remarks>

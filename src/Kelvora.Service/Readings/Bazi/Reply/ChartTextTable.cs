@@ -39,9 +39,8 @@ public sealed class ChartTextTable
         MonthBranchStrengths = All(TraitTexts.MonthBranchStrengths);
         MonthBranchWeaknesses = All(TraitTexts.MonthBranchWeaknesses);
         ListSeparator = E(NameTexts.ListSeparator);
-        var descriptions = Enumerable.Range(0, 4 * 12).Select(i => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language,
-            T(LifeStageTexts.AgeSpans[i / 12]), T(NameTexts.LifeStages[i % 12]), T(LifeStageTexts.Meanings[i % 12])))).ToArray();
-        LifeDescriptions = [.. Enumerable.Range(0, 4 * 10 * 12).Select(i => descriptions[i / 120 * 12 + (int)StageOf(i / 12 % 10, i % 12)])];
+        var descriptions = Enumerable.Range(0, 12).Select(s => WireJsonWriter.Encode(LifeStageTexts.Description.Format(language, T(LifeStageTexts.Meanings[s])))).ToArray();
+        LifeDescriptions = [.. Enumerable.Range(0, 10 * 12).Select(i => descriptions[(int)StageOf(i / 12, i % 12)])];
 
         StarRecordStarts = [.. Enumerable.Range(0, StarTexts.Names.Length).Select(star =>
         {
@@ -64,7 +63,6 @@ public sealed class ChartTextTable
         // The pillars of a link are filled in ahead: a template per kind and set of positions.
         var pillarLists = Enumerable.Range(0, 16).Select(mask => mask == 0 ? "" : JoinNames(language, [.. PositionLists.Of(mask).Select(p => T(NameTexts.Pillars[p]))])).ToArray();
         LinkExplanations = [.. Enumerable.Range(0, LinkKinds * 16).Select(i => TextTemplate.Parse(T(LinkTexts.Explanations[i / 16]).Replace("{0}", pillarLists[i % 16])))];
-        LinkVerdicts = All(LinkTexts.Verdicts);
         LinkPositions = [.. Enumerable.Range(0, 16).Select(mask =>
         {
             using var record = new WireJsonWriter(64);
@@ -90,17 +88,33 @@ public sealed class ChartTextTable
             record.EndObject();
             return record.Written[1..].ToArray();
         })];
-        linkExplanationEnds = [.. Enumerable.Range(0, LinkKinds * Favours).Select(i =>
+        // An explanation's verdict ends its text; what follows it, the relation's name and the record's end, is the same for a kind.
+        byte[] VerdictEnd(string verdict, int kind)
         {
             using var record = new WireJsonWriter(256);
             record.StartString();
-            record.Append(LinkVerdicts[i % Favours]);
+            record.Append(WireJsonWriter.Encode(verdict));
             record.EndString();
             record.Name("name"u8);
-            record.String(LinkNames[i / Favours]);
+            record.String(LinkNames[kind]);
             record.EndObject();
             return record.Written[1..].ToArray();
+        }
+        string Outcome(int kind, int favour) => T(LinkTexts.Outcomes[(favour + 1) * 3 + (int)PillarLinks.ForceOf((LinkKind)kind)]);
+        madeVerdictEnds = [.. Enumerable.Range(0, LinkKinds * 5 * Roles).Select(i =>
+        {
+            var (kind, element, role) = (i / (5 * Roles), i / Roles % 5, i % Roles);
+            var favour = role <= (int)ElementRole.Favourable ? 1 : -1;
+            return VerdictEnd(LinkTexts.MadeVerdict.Format(language, T(NameTexts.Elements[element]), T(LinkTexts.MadeRoles[role]), Outcome(kind, favour)), kind);
         })];
+        var weakened = T(LinkTexts.WeakenedVerdict);
+        var elementsHole = weakened.IndexOf("{0}", StringComparison.Ordinal);
+        WeakenedOpening = WireJsonWriter.Encode(weakened[..elementsHole]);
+        weakenedVerdictEnds = [.. Enumerable.Range(0, LinkKinds * Favours).Select(i =>
+            VerdictEnd(weakened[(elementsHole + 3)..].Replace("{1}", Outcome(i / Favours, i % Favours - 1), StringComparison.Ordinal), i / Favours))];
+        weakenedElements = [.. Enumerable.Range(0, 5 * Roles).Select(i =>
+            WireJsonWriter.Encode(LinkTexts.WeakenedElement.Format(language, T(NameTexts.Elements[i / Roles]), T(LinkTexts.RoleWords[i % Roles]))))];
+        And = E(NameTexts.And);
 
         YearThemes = [.. Enumerable.Range(0, 10).Select(g => WireJsonWriter.Encode(ForecastTexts.Themes[g].Format(language, T(NameTexts.TenGods[g]))))];
         YearStages = [.. Enumerable.Range(0, 12).Select(s => WireJsonWriter.Encode(ForecastTexts.Stage.Format(language,
@@ -153,8 +167,6 @@ public sealed class ChartTextTable
             return Filled(Season, StemCharacters[dayMaster.Index].EncodedUtf8Bytes, Elements[(int)dayMaster.Element].EncodedUtf8Bytes,
                 BranchCharacters[month.Index].EncodedUtf8Bytes, States[(int)Seasons.StateOf(dayMaster.Element, month)].EncodedUtf8Bytes);
         })];
-        RankingSteps = [.. Enumerable.Range(0, 5 * 5 * 5).Select(i =>
-            Filled(Ranking, Elements[i / 25].EncodedUtf8Bytes, Elements[i / 5 % 5].EncodedUtf8Bytes, Elements[i % 5].EncodedUtf8Bytes))];
 
         StemPillars = [.. Enumerable.Range(0, 100).Select(i => StemPillar(new Stem(i % 10), T(NameTexts.TenGods[(int)Engine.Bazi.TenGods.Of(new Stem(i / 10), new Stem(i % 10))])))];
         DayMasterPillars = [.. Enumerable.Range(0, 10).Select(i => StemPillar(new Stem(i), T(NameTexts.DayMaster)))];
@@ -237,7 +249,7 @@ public sealed class ChartTextTable
     private JsonEncodedText[] MonthBranchStrengths { get; }
     private JsonEncodedText[] MonthBranchWeaknesses { get; }
     public JsonEncodedText ListSeparator { get; }
-    /// <summary>What the life stage of a pillar's branch means for its ages, by (position × 10 + day master) × 12 + branch.</summary>
+    /// <summary>What the life stage of a branch means for the years its pillar governs, by day master × 12 + branch.</summary>
     public JsonEncodedText[] LifeDescriptions { get; }
     /// <summary>The ten god's name of a stem, by day master × 10 + stem.</summary>
     public JsonEncodedText[] TenGodNames { get; }
@@ -266,15 +278,25 @@ public sealed class ChartTextTable
     public JsonEncodedText[] LinkNames { get; }
     /// <summary>With the pillars filled in, by kind × 16 + the mask of the positions: {1} their characters, {2} the element made.</summary>
     public TextTemplate[] LinkExplanations { get; }
-    /// <summary>By favour + 1.</summary>
-    private JsonEncodedText[] LinkVerdicts { get; }
     /// <summary>A link's record (<see cref="arrow_link"/>) from the separator after its characters to the opening of its name, by the mask of its positions.</summary>
     public byte[][] LinkPositions { get; }
     /// <summary>The end of a link's record from its name on: the name, the element made (−1 none) and the favour.</summary>
     public ReadOnlySpan<byte> LinkRecordEnd(LinkKind kind, Element? produces, int favour) =>
         linkRecordEnds[((int)kind * LinkElements + (produces is { } element ? (int)element + 1 : 0)) * Favours + favour + 1];
-    /// <summary>The end of a link's explanation (<see cref="arrow_desc"/>) from its verdict on, by the link's kind and favour.</summary>
-    public ReadOnlySpan<byte> LinkExplanationEnd(LinkKind kind, int favour) => linkExplanationEnds[(int)kind * Favours + favour + 1];
+    /// <summary>
+    /// The end of the explanation (<see cref="arrow_desc"/>) of a link that makes an element, from its verdict on: what
+    /// the element made is to the chart and what that does, by the link's kind (its force), the element and its role.
+    /// </summary>
+    public ReadOnlySpan<byte> MadeVerdictEnd(LinkKind kind, Element made, ElementRole role) =>
+        madeVerdictEnds[((int)kind * 5 + (int)made) * Roles + (int)role];
+    /// <summary>The verdict of a link that weakens what takes part, up to the elements weakened.</summary>
+    public JsonEncodedText WeakenedOpening { get; }
+    /// <summary>An element weakened with what it is to the chart ("water (useful)").</summary>
+    public ReadOnlySpan<byte> WeakenedElement(Element element, ElementRole role) => weakenedElements[(int)element * Roles + (int)role].EncodedUtf8Bytes;
+    /// <summary>The rest of the explanation of a link that weakens, after the elements: the outcome by its kind (its force) and favour, the name, the record's end.</summary>
+    public ReadOnlySpan<byte> WeakenedVerdictEnd(LinkKind kind, int favour) => weakenedVerdictEnds[(int)kind * Favours + favour + 1];
+    /// <summary>Before the last name of a list ("wood and fire", "木与火").</summary>
+    public JsonEncodedText And { get; }
 
     /// <summary>The first line of a forecast year, by the ten god of its stem.</summary>
     private JsonEncodedText[] YearThemes { get; }
@@ -317,12 +339,11 @@ public sealed class ChartTextTable
     public TextTemplate BalancedOver { get; }
     public JsonEncodedText Cold { get; }
     public JsonEncodedText Hot { get; }
-    private TextTemplate Ranking { get; }
+    /// <summary>The last step: {0} the useful element, {1} the other favourable ones, {2} the unfavourable one.</summary>
+    public TextTemplate Ranking { get; }
     public JsonEncodedText StepSeparator { get; }
     /// <summary>The first step of the reason, the day master in its month, by day master × 12 + month branch.</summary>
     public byte[][] SeasonSteps { get; }
-    /// <summary>The last step, by (most wanted × 5 + second) × 5 + least wanted element.</summary>
-    public byte[][] RankingSteps { get; }
 
     /// <summary>The record of a stem with its ten god, by day master × 10 + stem.</summary>
     public byte[][] StemPillars { get; }
@@ -371,7 +392,10 @@ public sealed class ChartTextTable
     // −1, 0, +1.
     private const int Favours = 3;
     private readonly byte[][] linkRecordEnds;
-    private readonly byte[][] linkExplanationEnds;
+    private const int Roles = (int)ElementRole.Unfavourable + 1;
+    private readonly byte[][] madeVerdictEnds;
+    private readonly byte[][] weakenedVerdictEnds;
+    private readonly JsonEncodedText[] weakenedElements;
 
     /// <summary>"year, month and day": the names with the list separator, the last one after "and".</summary>
     private static string JoinNames(ChartLanguage language, string[] names) => names.Length == 1

@@ -151,8 +151,15 @@ public readonly struct StrengthRecordWriter(DayMasterStrength strength, FourPill
                 break;
         }
 
-        var ranked = strength.Ranked;
+        // Every favourable element but the useful one, as the chart's element tags and its card list them.
+        var favourable = strength.Favourable;
+        var others = new TextScratch(space);
+        for (var i = 1; i < favourable.Count; i++)
+        {
+            if (i > 1) others.Append(texts.ListSeparator.EncodedUtf8Bytes);
+            others.Append(Element(favourable[i]));
+        }
         w.Append(texts.StepSeparator);
-        w.Append(texts.RankingSteps[((int)ranked[0] * 5 + (int)ranked[1]) * 5 + (int)ranked[^1]]);
+        texts.Ranking.AppendTo(w, Element(strength.Useful), others.Text, Element(strength.Ranked[^1]));
     }
 }
