@@ -121,23 +121,26 @@ public sealed class SessionTests(ServiceFixture fixture) : IClassFixture<Service
         }
     }
 
-    [PostgresFact]
-    public async Task An_ended_session_is_refused_at_once_here_and_within_the_bound_by_every_other_instance()
+    /// <summary>On PostgreSQL a second instance shares the database; an SQLite file has one instance.</summary>
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task An_ended_session_is_refused_at_once_here_and_within_the_bound_by_every_other_instance(string backend)
     {
-        await using var service = await TestService.StartAsync(Backends.Postgres, options => options.MaxSessionsPerUser = 2);
-        var second = await service.StartInstanceAsync();
-        using var secondHttp = new HttpClient { BaseAddress = new Uri(second.BaseUrl) };
-        var elsewhere = new ApiClient(secondHttp);
+        await using var service = await TestService.StartAsync(backend, options => options.MaxSessionsPerUser = 2);
+        using var secondHttp = backend == Backends.Postgres ? new HttpClient { BaseAddress = new Uri((await service.StartInstanceAsync()).BaseUrl) } : null;
+        var elsewhere = secondHttp is null ? null : new ApiClient(secondHttp);
         foreach (var ending in new[] { "sign-out", "password change", "session cap" })
         {
             var user = await service.Api.NewUserAsync();
             var token = ending == "password change" ? (await service.Api.LoginAsync(user.Name, user.Password)).token : user.Token;
-            // Both instances have signed the token in, and keep it.
-            Assert.Equal(new[] { 0, 0 }, new[] { await StatusWith(service.Api, user, token), await StatusWith(elsewhere, user, token) });
+            // Every instance has signed the token in, and keeps it.
+            Assert.Equal(0, await StatusWith(service.Api, user, token));
+            if (elsewhere is not null) Assert.Equal(0, await StatusWith(elsewhere, user, token));
 
             await EndAsync(ending, service, user, token);
             var ended = Stopwatch.StartNew();
             Assert.Equal((ending, 401), (ending, await StatusWith(service.Api, user, token)));
+            if (elsewhere is null) continue;
             await Task.Delay(SessionRevocations.Bound - ended.Elapsed + TimeSpan.FromMilliseconds(50));
             Assert.Equal((ending, 401), (ending, await StatusWith(elsewhere, user, token)));
         }
@@ -163,6 +166,20 @@ public sealed class SessionTests(ServiceFixture fixture) : IClassFixture<Service
         service.Clock.Advance(SessionCache.Lifetime - TimeSpan.FromSeconds(1));
         Assert.Equal(0, await StatusWith(api, user, user.Token));
         service.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(401, await StatusWith(api, user, user.Token));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task A_kept_session_is_refused_once_it_expires_though_the_cache_would_keep_it_longer(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var api = service.Api;
+        var user = await api.NewUserAsync();
+        // Kept half the cache's lifetime before the session itself expires.
+        service.Clock.Advance(service.Options.TokenLifetime - SessionCache.Lifetime / 2);
+        Assert.Equal(0, await StatusWith(api, user, user.Token));
+        service.Clock.Advance(SessionCache.Lifetime / 2 + TimeSpan.FromSeconds(1));
         Assert.Equal(401, await StatusWith(api, user, user.Token));
     }
 }
