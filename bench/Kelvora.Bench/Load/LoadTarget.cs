@@ -53,8 +53,8 @@ public sealed class LoadTarget : IAsyncDisposable
 
     /// <summary>
     /// The stand-alone service of <paramref name="serviceDll"/> in a process of its own on a fresh
-    /// SQLite folder, with the per-address limits on sign-ins and new accounts off for the driver's
-    /// burst of accounts; once it answers.
+    /// SQLite folder, logging at Warning, with the per-address limits on sign-ins and new accounts
+    /// off for the driver's burst of accounts; once it answers.
     /// </summary>
     public static async Task<LoadTarget> StartProcessAsync(string name, string serviceDll, IReadOnlyList<string> settings,
         IReadOnlyDictionary<string, string> environment)
@@ -67,6 +67,8 @@ public sealed class LoadTarget : IAsyncDisposable
             {
                 "exec", serviceDll, "--urls", $"http://127.0.0.1:{port}", $"--Kelvora:DataFolder={folder}",
                 "--Kelvora:Limits:AccountsPerAddress:Permits=0", "--Kelvora:Limits:SignInPerAddress:Permits=0",
+                // As a deployment runs it: a line logged per request would be measured too. A --setting given after it wins.
+                "--Logging:LogLevel:Default=Warning",
             },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
