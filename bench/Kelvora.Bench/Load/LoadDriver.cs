@@ -208,7 +208,8 @@ public static class LoadDriver
         return accounts;
     }
 
-    private static async Task<string> PostForTextAsync(HttpClient http, string endpoint, byte[] body, string? token)
+    /// <summary>A JSON post with HttpClient (for the setup, not the measured requests): the reply's text.</summary>
+    internal static async Task<string> PostForTextAsync(HttpClient http, string endpoint, byte[] body, string? token)
     {
         using var content = new ByteArrayContent(body);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");

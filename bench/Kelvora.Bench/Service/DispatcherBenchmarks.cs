@@ -1,5 +1,5 @@
-using System.Net.Http.Headers;
 using BenchmarkDotNet.Attributes;
+using Kelvora.Bench.Load;
 using Kelvora.Protocol;
 using Kelvora.Service;
 using Kelvora.Service.Api;
@@ -32,12 +32,12 @@ public class DispatcherBenchmarks
         _service = await KelvoraService.StartAsync(new ServiceOptions { DataFolder = _dataFolder });
         _dispatcher = _service.Services.GetRequiredService<ApiDispatcher>();
         using var http = new HttpClient { BaseAddress = new Uri(_service.BaseUrl + Endpoints.Prefix) };
-        var created = M_CreateUser_O.CreateFromJSON(await PostAsync(http, "create_user", "{}"u8.ToArray(), null));
-        var login = M_LoginUser_O.CreateFromJSON(await PostAsync(http, "login_user",
+        var created = M_CreateUser_O.CreateFromJSON(await LoadDriver.PostForTextAsync(http, "create_user", "{}"u8.ToArray(), null));
+        var login = M_LoginUser_O.CreateFromJSON(await LoadDriver.PostForTextAsync(http, "login_user",
             new M_LoginUser_I { display_name = created.user.display_name, password = created.user.password, locale = "en" }.ToJsonByte(), null));
         if (login.statusCode != 0) throw new InvalidOperationException("sign-in failed: " + login.error);
         _token = login.token;
-        await PostAsync(http, "update_goal", new M_Update_Goal_I { uid = login.user._id, goal = """{"title":"a goal","tasks":[]}""" }.ToJsonByte(), _token);
+        await LoadDriver.PostForTextAsync(http, "update_goal", new M_Update_Goal_I { uid = login.user._id, goal = """{"title":"a goal","tasks":[]}""" }.ToJsonByte(), _token);
         _goal = new M_Get_Goal_I { uid = login.user._id }.ToJsonByte();
         _chart = new M_BZ_I { year = 1984, month = 2, day = 4, hour = 23, gender = 1, uid = login.user._id, locale = "zh" }.ToJsonByte();
         if (await Serve("get_goal", _goal, _token) != 200 || await Serve("bazi", _chart, _token) != 200) throw new InvalidOperationException("the dispatcher refused");
@@ -64,16 +64,6 @@ public class DispatcherBenchmarks
         http.Response.Body = Stream.Null;
         await _dispatcher.HandleAsync(http, endpoint);
         return http.Response.StatusCode;
-    }
-
-    private static async Task<string> PostAsync(HttpClient http, string endpoint, byte[] body, string? token)
-    {
-        using var content = new ByteArrayContent(body);
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        using var message = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = content };
-        if (token is not null) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var reply = await http.SendAsync(message);
-        return await reply.Content.ReadAsStringAsync();
     }
 
     [GlobalCleanup]
