@@ -26,6 +26,20 @@ public static class KelvoraService
 {
     public const int MinimumPasswordIterations = 100_000;
 
+    /// <summary>
+    /// The thread pool's settings for a process that runs the service on its own; to be called first thing, before
+    /// the pool starts its first thread. An idle worker goes to sleep at once instead of spinning for work first:
+    /// under a moderate load (a few clients at a time) the spinning was a third of the service's CPU time, and
+    /// under a heavy one the workers seldom idle anyway. A value the runtime's own settings give (runtimeconfig.json,
+    /// DOTNET_ThreadPool_UnfairSemaphoreSpinLimit) is kept.
+    /// </summary>
+    public static void TuneThreadPool()
+    {
+        const string spinLimit = "System.Threading.ThreadPool.UnfairSemaphoreSpinLimit";
+        if (AppContext.GetData(spinLimit) is null && Environment.GetEnvironmentVariable("DOTNET_ThreadPool_UnfairSemaphoreSpinLimit") is null)
+            AppContext.SetData(spinLimit, 0);
+    }
+
     /// <summary>Starts the service on 127.0.0.1 with a port chosen by the system.</summary>
     public static Task<RunningService> StartAsync(ServiceOptions options, CancellationToken ct = default) =>
         StartAsync(options, null, ct);
@@ -87,6 +101,9 @@ public static class KelvoraService
         services.AddSingleton(_ => Database.Create(options));
         services.AddHostedService<SchemaMigrator>();
         services.AddSingleton<UserStore>();
+        services.AddSingleton<SessionCache>();
+        services.AddSingleton<SessionRevocations>();
+        services.AddHostedService(provider => provider.GetRequiredService<SessionRevocations>());
         services.AddSingleton<SessionStore>();
         services.AddSingleton<ResetStore>();
         services.AddSingleton<DocumentStore>();

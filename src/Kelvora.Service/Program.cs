@@ -1,5 +1,6 @@
 using Kelvora.Service;
 
+KelvoraService.TuneThreadPool();
 var builder = WebApplication.CreateBuilder(args);
 ServiceOptions options;
 try

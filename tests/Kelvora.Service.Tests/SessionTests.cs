@@ -1,9 +1,15 @@
+using System.Diagnostics;
 using Kelvora.Protocol;
+using Kelvora.Service.Storage;
 using Kelvora.Service.Tests.Infrastructure;
 
 namespace Kelvora.Service.Tests;
 
-/// <summary>Which sign-in tokens stay valid: password changes, recovery sign-ins, the session cap and sign-out.</summary>
+/// <summary>
+/// Which sign-in tokens stay valid: password changes, recovery sign-ins, the session cap and
+/// sign-out, on the instance that ended them and on the others of a shared database, however
+/// long they have kept the session.
+/// </summary>
 public sealed class SessionTests(ServiceFixture fixture) : IClassFixture<ServiceFixture>
 {
     /// <summary>The statusCode a signed-in request gets with <paramref name="token"/>: 0, or 401 for a token that no longer signs in.</summary>
@@ -90,5 +96,90 @@ public sealed class SessionTests(ServiceFixture fixture) : IClassFixture<Service
         foreach (var token in new[] { leaving, "not-a-token", null })
             Assert.Equal(0, (await api.PostJsonAsync("logout_user", body, token)).As<M_LogoutUser_O>().statusCode);
         Assert.Equal(0, await StatusWith(api, user, user.Token));
+    }
+
+    /// <summary>The three ways a session ends without its owner signing out of it on the instance that asks next.</summary>
+    private static async Task EndAsync(string ending, TestService service, TestUser user, string token)
+    {
+        var api = service.Api;
+        switch (ending)
+        {
+            case "sign-out":
+                Assert.Equal(0, (await api.PostJsonAsync("logout_user", new M_LogoutUser_I { locale = "en" }.ToJson(), token)).As<M_LogoutUser_O>().statusCode);
+                break;
+            case "password change":
+                Assert.Equal(0, (await UpdateAsync(api, user, user.Name, "another-secret", user.Token)).statusCode);
+                break;
+            default:
+                // The third sign-in of a user allowed two ends the oldest session.
+                for (var i = 0; i < 2; i++)
+                {
+                    service.Clock.Advance(TimeSpan.FromSeconds(1));
+                    Assert.Equal(0, (await api.LoginAsync(user.Name, user.Password)).statusCode);
+                }
+                break;
+        }
+    }
+
+    /// <summary>On PostgreSQL a second instance shares the database; an SQLite file has one instance.</summary>
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task An_ended_session_is_refused_at_once_here_and_within_the_bound_by_every_other_instance(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend, options => options.MaxSessionsPerUser = 2);
+        using var secondHttp = backend == Backends.Postgres ? new HttpClient { BaseAddress = new Uri((await service.StartInstanceAsync()).BaseUrl) } : null;
+        var elsewhere = secondHttp is null ? null : new ApiClient(secondHttp);
+        foreach (var ending in new[] { "sign-out", "password change", "session cap" })
+        {
+            var user = await service.Api.NewUserAsync();
+            var token = ending == "password change" ? (await service.Api.LoginAsync(user.Name, user.Password)).token : user.Token;
+            // Every instance has signed the token in, and keeps it.
+            Assert.Equal(0, await StatusWith(service.Api, user, token));
+            if (elsewhere is not null) Assert.Equal(0, await StatusWith(elsewhere, user, token));
+
+            await EndAsync(ending, service, user, token);
+            var ended = Stopwatch.StartNew();
+            Assert.Equal((ending, 401), (ending, await StatusWith(service.Api, user, token)));
+            if (elsewhere is null) continue;
+            await Task.Delay(SessionRevocations.Bound - ended.Elapsed + TimeSpan.FromMilliseconds(50));
+            Assert.Equal((ending, 401), (ending, await StatusWith(elsewhere, user, token)));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task A_kept_session_is_looked_up_again_once_its_time_in_the_cache_is_up(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var api = service.Api;
+        var user = await api.NewUserAsync();
+        Assert.Equal(0, await StatusWith(api, user, user.Token));
+
+        // A session that leaves the database behind the service's back (an operator's cleanup, say)
+        // is believed for the cache's lifetime, and no longer.
+        await using (var store = await service.OpenStoreAsync())
+        await using (var delete = store.CreateCommand())
+        {
+            delete.CommandText = $"DELETE FROM sessions WHERE uid = '{user.Id}'";
+            Assert.Equal(1, await delete.ExecuteNonQueryAsync());
+        }
+        service.Clock.Advance(SessionCache.Lifetime - TimeSpan.FromSeconds(1));
+        Assert.Equal(0, await StatusWith(api, user, user.Token));
+        service.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(401, await StatusWith(api, user, user.Token));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task A_kept_session_is_refused_once_it_expires_though_the_cache_would_keep_it_longer(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var api = service.Api;
+        var user = await api.NewUserAsync();
+        // Kept half the cache's lifetime before the session itself expires.
+        service.Clock.Advance(service.Options.TokenLifetime - SessionCache.Lifetime / 2);
+        Assert.Equal(0, await StatusWith(api, user, user.Token));
+        service.Clock.Advance(SessionCache.Lifetime / 2 + TimeSpan.FromSeconds(1));
+        Assert.Equal(401, await StatusWith(api, user, user.Token));
     }
 }

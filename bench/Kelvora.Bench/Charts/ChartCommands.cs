@@ -101,7 +101,12 @@ public static class ChartCommands
         return await reply.Content.ReadAsStringAsync();
     }
 
-    /// <summary>"chart-threads [seconds] [threads …]": complete replies per second on 1 thread and on each count given, each written as the endpoint writes it.</summary>
+    /// <summary>
+    /// "chart-threads [seconds] [threads …]": complete replies per second on 1 thread and on each count given, each
+    /// written as the endpoint writes it. Every count runs once unmeasured first, so that no count is measured while
+    /// the code is still being compiled to its final form or the heap is still growing (a single thread measured
+    /// first, cold, would overstate how the others scale).
+    /// </summary>
     public static int Threads(string[] args)
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 3;
@@ -110,11 +115,17 @@ public static class ChartCommands
         var requests = ChartRequests.Spread(4096, "zh");
         foreach (var request in requests) BaziReadings.Chart(reading, request, ChartRequests.Now);
 
-        double? single = null;
+        var warmUp = TimeSpan.FromSeconds(Math.Min(seconds, 2));
+        double WarmRate(int threads)
+        {
+            Rate(reading, requests, threads, warmUp);
+            return Rate(reading, requests, threads, TimeSpan.FromSeconds(seconds));
+        }
+
+        var single = WarmRate(1);
         foreach (var threads in counts)
         {
-            var rate = Rate(reading, requests, threads, TimeSpan.FromSeconds(seconds));
-            single ??= threads == 1 ? rate : Rate(reading, requests, 1, TimeSpan.FromSeconds(seconds));
+            var rate = threads == 1 ? single : WarmRate(threads);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{threads,3} threads: {rate,9:F0} replies/s  {rate / single:F2}x one thread  (GC gen0 {GC.CollectionCount(0)}, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB so far)"));
         }

@@ -1,29 +1,34 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Kelvora.Bench.Load;
 
-/// <summary>Latencies of one endpoint, collected from many client loops at once.</summary>
-public sealed class LatencyRecorder(string endpoint)
+/// <summary>
+/// The latencies one client loop measured, kept by that loop alone (no lock, no allocation per
+/// request once the list has grown), merged when the window ends.
+/// </summary>
+public sealed class LatencyRecorder
 {
-    private readonly ConcurrentQueue<double> _milliseconds = new();
-    private int _failures;
+    private readonly List<double> _milliseconds = new(64 * 1024);
+    private long _requests;
+    private long _failures;
 
-    public string Endpoint { get; } = endpoint;
+    /// <summary>Replies received so far, counted whether or not they were measured; read by another thread at the window's edges.</summary>
+    public long Requests => Volatile.Read(ref _requests);
 
-    public void Record(long startTimestamp, bool succeeded)
+    public long Failures => Volatile.Read(ref _failures);
+
+    public void Record(long startTimestamp, bool succeeded, bool measuring)
     {
-        var elapsed = Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
-        _milliseconds.Enqueue(elapsed);
-        if (!succeeded) Interlocked.Increment(ref _failures);
+        if (measuring) _milliseconds.Add(Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds);
+        Volatile.Write(ref _requests, _requests + 1);
+        if (!succeeded) Volatile.Write(ref _failures, _failures + 1);
     }
 
-    public LatencySummary Summarize(TimeSpan window)
+    public static (double P50, double P99, double Max) Percentiles(IEnumerable<LatencyRecorder> recorders)
     {
-        var sorted = _milliseconds.ToArray();
+        var sorted = recorders.SelectMany(r => r._milliseconds).ToArray();
         Array.Sort(sorted);
-        return new LatencySummary(Endpoint, sorted.Length, _failures, sorted.Length / window.TotalSeconds,
-            Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted.Length == 0 ? 0 : sorted[^1]);
+        return (Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted.Length == 0 ? 0 : sorted[^1]);
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
@@ -34,5 +39,3 @@ public sealed class LatencyRecorder(string endpoint)
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 }
-
-public sealed record LatencySummary(string Endpoint, int Requests, int Failures, double PerSecond, double P50, double P99, double Max);

@@ -106,7 +106,7 @@ public sealed partial class AccountService(
     }
 
     /// <summary>The session a bearer token signs in, or null for a missing, unknown, expired or ended token.</summary>
-    public async Task<SignedInSession?> AuthenticateAsync(string token, CancellationToken ct)
+    public async ValueTask<SignedInSession?> AuthenticateAsync(string token, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(token)) return null;
         var tokenHash = Secrets.TokenHash(token);

@@ -19,7 +19,15 @@ public static class Secrets
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     /// <summary>Tokens are long random values, so one SHA-256 round is enough to keep them unusable if the table leaks.</summary>
-    public static string TokenHash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+    public static string TokenHash(string token)
+    {
+        // Tokens are short; a longer one, which anyone may send, gets a buffer on the heap.
+        var maxBytes = Encoding.UTF8.GetMaxByteCount(token.Length);
+        Span<byte> text = maxBytes <= 256 ? stackalloc byte[maxBytes] : new byte[maxBytes];
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(text[..Encoding.UTF8.GetBytes(token, text)], hash);
+        return Convert.ToHexString(hash);
+    }
 
     private static string Pick(string alphabet, int length)
     {

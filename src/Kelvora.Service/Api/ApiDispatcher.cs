@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
@@ -21,7 +22,12 @@ public sealed record RequestRules(bool LoopbackHostsOnly);
 /// refusals and failures are told by <c>statusCode</c> and <c>error</c>, never by the HTTP
 /// status, because the app drops non-2xx replies without a word.
 /// </summary>
-public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, AddressLimits limits, RequestRules rules, ILogger<ApiDispatcher> logger)
+/// <remarks>
+/// The adapters get the service's own provider, not a scope per request: every part of the service is one
+/// for the whole process, and a scope would be made and disposed for each request for nothing.
+/// </remarks>
+public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, AddressLimits limits, RequestRules rules, IServiceProvider services,
+    ILogger<ApiDispatcher> logger)
 {
     public const int MaxBodyBytes = 1024 * 1024;
 
@@ -47,17 +53,17 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             // A chunked body that grew past the server's limit.
-            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
+            reply = new ApiCall("", "", services, aborted).Refuse(ReplyCodes.BodyTooLarge, "body_too_large");
         }
         catch (BadHttpRequestException)
         {
             // A body that breaks the HTTP framing (a malformed chunk, a stalled upload).
-            reply = new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InvalidBody, "invalid_body");
+            reply = new ApiCall("", "", services, aborted).Refuse(ReplyCodes.InvalidBody, "invalid_body");
         }
         catch (Exception e)
         {
             logger.LogError(e, "Endpoint {Endpoint} failed", name);
-            reply = registration?.Form?.Failed() ?? new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
+            reply = registration?.Form?.Failed() ?? new ApiCall("", "", services, aborted).Refuse(ReplyCodes.InternalError, "internal_error");
         }
         using (reply) await WriteReplyAsync(http, reply.Bytes, aborted);
     }
@@ -76,16 +82,16 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
     private async Task<ReplyBody> ReplyAsync(HttpContext http, EndpointRegistration? registration, CancellationToken aborted)
     {
         if (rules.LoopbackHostsOnly && !IsLoopbackHost(http.Request.Host))
-            return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.WrongHost, "wrong_host");
+            return new ApiCall("", "", services, aborted).Refuse(ReplyCodes.WrongHost, "wrong_host");
         if (registration?.Form is { } form) return await FormReplyAsync(http, form, aborted);
         // A web page may post text/plain or a form to any address without asking first; JSON it may not.
         if (!IsJson(http.Request.ContentType))
-            return new ApiCall("", "", http.RequestServices, aborted).Refuse(ReplyCodes.NotJson, "not_json");
+            return new ApiCall("", "", services, aborted).Refuse(ReplyCodes.NotJson, "not_json");
 
         var body = await ReadBodyAsync(http.Request, aborted);
         var inspection = body is null ? BodyInspection.Unreadable : BodyInspection.Of(body);
         var locale = inspection.Locale;
-        var anonymous = new ApiCall(locale, "", http.RequestServices, aborted);
+        var anonymous = new ApiCall(locale, "", services, aborted);
         if (registration is null) return anonymous.Refuse(ReplyCodes.NotAvailable, "not_available");
         // Counted by the endpoint matched, however its path was spelt, and before anything costly is done for it.
         var address = AddressLimits.ClientAddress(http.Connection.RemoteIpAddress);
@@ -128,7 +134,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             return anonymous.Refuse(ReplyCodes.InvalidBody, "invalid_body");
         }
 
-        var call = new ApiCall(locale, userId, http.RequestServices, aborted, sessionId, address);
+        var call = new ApiCall(locale, userId, services, aborted, sessionId, address);
         if (registration.RequiresSignIn)
         {
             var claimed = registration.ClaimedUser(request);
@@ -169,7 +175,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
             bodyLimit.MaxRequestBodySize = form.MaxBodyBytes;
         if (form.RefuseBody(http.Request) is { } refusal) return refusal;
         var (userId, sessionId) = await SessionAsync(http.Request, required: true, aborted);
-        var call = new ApiCall("", userId, http.RequestServices, aborted, sessionId, AddressLimits.ClientAddress(http.Connection.RemoteIpAddress));
+        var call = new ApiCall("", userId, services, aborted, sessionId, AddressLimits.ClientAddress(http.Connection.RemoteIpAddress));
         if (userId.Length == 0) return call.Refuse(ReplyCodes.NotSignedIn, "not_signed_in");
         return await form.Handler(http.Request, call);
     }
@@ -178,7 +184,7 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
     /// The user and session of the request's bearer token. The token is checked only where the
     /// endpoint needs a sign-in; elsewhere the session is just named (signing out ends it).
     /// </summary>
-    private async Task<(string UserId, string SessionId)> SessionAsync(HttpRequest request, bool required, CancellationToken ct)
+    private async ValueTask<(string UserId, string SessionId)> SessionAsync(HttpRequest request, bool required, CancellationToken ct)
     {
         var token = BearerToken(request);
         if (!required) return ("", token.Length == 0 ? "" : Secrets.TokenHash(token));
@@ -200,17 +206,49 @@ public sealed class ApiDispatcher(EndpointTable table, AccountService accounts, 
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken ct)
     {
         if (request.ContentLength > MaxBodyBytes) return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, ct)) > 0)
+        byte[] body;
+        if (request.ContentLength is { } length)
         {
-            if (buffer.Length + read > MaxBodyBytes) return null;
-            buffer.Write(chunk, 0, read);
+            // Read straight into a body of its announced length: no buffer in between, nothing to copy.
+            body = new byte[length];
+            for (var filled = 0; filled < body.Length;)
+            {
+                var read = await request.Body.ReadAsync(body.AsMemory(filled), ct);
+                if (read == 0) throw new BadHttpRequestException("the body ended before its Content-Length");
+                filled += read;
+            }
         }
-        var body = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        else if (await ReadChunkedBodyAsync(request, ct) is { } chunked)
+        {
+            body = chunked;
+        }
+        else
+        {
+            return null;
+        }
         // Some editors and tools put a byte-order mark before UTF-8 text; the JSON reader does not take one.
-        return (body.StartsWith(Utf8ByteOrderMark) ? body[Utf8ByteOrderMark.Length..] : body).ToArray();
+        return body.AsSpan().StartsWith(Utf8ByteOrderMark) ? body[Utf8ByteOrderMark.Length..] : body;
+    }
+
+    /// <summary>A body of no announced length, or null once it grows past <see cref="MaxBodyBytes"/>.</summary>
+    private static async Task<byte[]?> ReadChunkedBodyAsync(HttpRequest request, CancellationToken ct)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            int read;
+            while ((read = await request.Body.ReadAsync(chunk, ct)) > 0)
+            {
+                if (buffer.Length + read > MaxBodyBytes) return null;
+                buffer.Write(chunk, 0, read);
+            }
+            return buffer.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
     }
 
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];

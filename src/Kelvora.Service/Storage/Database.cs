@@ -11,16 +11,13 @@ public enum SqlDialect
 }
 
 /// <summary>
-/// Opens connections to the configured store: an SQLite file in WAL mode, or a PostgreSQL
-/// database shared by several service instances. Writes go through <see cref="BeginWriteAsync"/>.
+/// Lends connections to the configured store: an SQLite file in WAL mode, or a PostgreSQL
+/// database shared by several service instances. Writes go through <see cref="WriteAsync{T}"/>.
 /// </summary>
 public sealed class Database : IAsyncDisposable
 {
-    /// <summary>Milliseconds SQLite waits for a lock held by another process before it gives up.</summary>
-    private const int BusyTimeoutMilliseconds = 10_000;
-
-    private readonly string? _sqliteConnectionString;
     private readonly NpgsqlDataSource? _postgres;
+    private readonly SqliteConnectionPool? _sqliteReads;
 
     // SQLite lets one writer in at a time. Writers of this process queue in one writer instead
     // of meeting in the driver, whose busy retry sleeps 150 ms per attempt.
@@ -29,10 +26,11 @@ public sealed class Database : IAsyncDisposable
     private Database(SqlDialect dialect, string? sqliteConnectionString, NpgsqlDataSource? postgres)
     {
         Dialect = dialect;
-        _sqliteConnectionString = sqliteConnectionString;
         _postgres = postgres;
-        if (sqliteConnectionString is not null)
-            _sqliteWriter = new SqliteWriter(async ct => (SqliteConnection)await OpenAsync(ct));
+        if (sqliteConnectionString is null) return;
+        // Reads are synchronous in the driver, so no more of them run at once than threads do.
+        _sqliteReads = new SqliteConnectionPool(sqliteConnectionString, maxIdle: Math.Max(8, 2 * Environment.ProcessorCount));
+        _sqliteWriter = new SqliteWriter(ct => KeptSqliteConnection.OpenAsync(sqliteConnectionString, ct));
     }
 
     public SqlDialect Dialect { get; }
@@ -41,11 +39,21 @@ public sealed class Database : IAsyncDisposable
     public static Database Create(ServiceOptions options)
     {
         if (!string.IsNullOrWhiteSpace(options.PostgresConnectionString))
-            return new Database(SqlDialect.Postgres, null, NpgsqlDataSource.Create(options.PostgresConnectionString));
-        return new Database(SqlDialect.Sqlite, SqliteConnectionString(options.ResolvedSqlitePath()), null);
+        {
+            var postgres = new NpgsqlDataSourceBuilder(options.PostgresConnectionString);
+            // Each physical connection prepares the statements it runs often and keeps them
+            // prepared, unless the connection string asks otherwise.
+            if (postgres.ConnectionStringBuilder.MaxAutoPrepare == 0) postgres.ConnectionStringBuilder.MaxAutoPrepare = MaxPreparedStatements;
+            return new Database(SqlDialect.Postgres, null, postgres.Build());
+        }
+        // The service keeps its SQLite connections open itself (see SqliteConnectionPool).
+        return new Database(SqlDialect.Sqlite, SqliteConnectionString(options.ResolvedSqlitePath(), pooling: false), null);
     }
 
-    internal static string SqliteConnectionString(string path, bool pooling = true) => new SqliteConnectionStringBuilder
+    /// <summary>More than the service has statements, so that all of them stay prepared.</summary>
+    private const int MaxPreparedStatements = 64;
+
+    internal static string SqliteConnectionString(string path, bool pooling) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
         Mode = SqliteOpenMode.ReadWriteCreate,
@@ -55,21 +63,11 @@ public sealed class Database : IAsyncDisposable
         DefaultTimeout = 30,
     }.ToString();
 
-    /// <summary>A connection for reading (and for writes that need no transaction of their own).</summary>
-    public async Task<DbConnection> OpenAsync(CancellationToken ct = default)
+    /// <summary>A connection for reading (and for writes that need no transaction of their own); dispose it to give it back.</summary>
+    public async ValueTask<StoreConnection> OpenAsync(CancellationToken ct = default)
     {
-        if (_postgres is not null)
-            return await _postgres.OpenConnectionAsync(ct);
-
-        var connection = new SqliteConnection(_sqliteConnectionString);
-        await connection.OpenAsync(ct);
-        // FULL makes every commit durable before the reply that acknowledges it goes out.
-        await using (var pragma = connection.CreateCommand())
-        {
-            pragma.CommandText = $"PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout={BusyTimeoutMilliseconds};";
-            await pragma.ExecuteNonQueryAsync(ct);
-        }
-        return connection;
+        if (_postgres is not null) return new StoreConnection(await _postgres.OpenConnectionAsync(ct));
+        return await _sqliteReads!.RentAsync(ct);
     }
 
     /// <summary>
@@ -83,7 +81,7 @@ public sealed class Database : IAsyncDisposable
     {
         if (_sqliteWriter is not null) return await _sqliteWriter.WriteAsync(work, ct);
 
-        await using var connection = await OpenAsync(ct);
+        await using var connection = await _postgres!.OpenConnectionAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);
         var write = new WriteTransaction(connection, transaction, savepoint: null);
         var result = await work(write);
@@ -103,7 +101,7 @@ public sealed class Database : IAsyncDisposable
     {
         if (_sqliteWriter is not null) return await WriteAsync(write => write.ExecuteAsync(sql, ct, parameters), ct);
         // A single statement is a transaction of its own on PostgreSQL.
-        await using var connection = await OpenAsync(ct);
+        await using var connection = await _postgres!.OpenConnectionAsync(ct);
         return await connection.ExecuteAsync(null, sql, ct, parameters);
     }
 
@@ -112,21 +110,15 @@ public sealed class Database : IAsyncDisposable
     {
         if (Dialect != SqlDialect.Sqlite) return;
         await using var connection = await OpenAsync(ct);
-        await using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA journal_mode=WAL;";
+        await using var command = connection.Command("PRAGMA journal_mode=WAL;");
         await command.ExecuteScalarAsync(ct);
     }
 
     public async ValueTask DisposeAsync()
     {
         if (_sqliteWriter is not null) await _sqliteWriter.DisposeAsync();
+        _sqliteReads?.Dispose();
         if (_postgres is not null) await _postgres.DisposeAsync();
-        // Only this file's pool: other services in the same process keep their connections.
-        if (_sqliteConnectionString is not null)
-        {
-            using var connection = new SqliteConnection(_sqliteConnectionString);
-            SqliteConnection.ClearPool(connection);
-        }
     }
 }
 
@@ -135,6 +127,7 @@ public sealed class WriteTransaction
 {
     private readonly DbTransaction _transaction;
     private readonly string? _savepoint;
+    private readonly KeptSqliteConnection? _kept;
 
     internal WriteTransaction(DbConnection connection, DbTransaction transaction, string? savepoint)
     {
@@ -143,6 +136,11 @@ public sealed class WriteTransaction
         _savepoint = savepoint;
     }
 
+    /// <summary>A write on SQLite's one writing connection, whose statements stay prepared.</summary>
+    internal WriteTransaction(KeptSqliteConnection connection, DbTransaction transaction, string savepoint)
+        : this(connection.Connection, transaction, savepoint) =>
+        _kept = connection;
+
     public DbConnection Connection { get; }
 
     /// <summary>True once <see cref="RollbackAsync"/> has ended the write's own transaction.</summary>
@@ -150,7 +148,7 @@ public sealed class WriteTransaction
 
     /// <summary>A command inside the write (or, after a rollback, outside any transaction).</summary>
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters) =>
-        Connection.Command(RolledBack ? null : _transaction, sql, parameters);
+        _kept is not null ? _kept.Command(RolledBack ? null : _transaction, sql, parameters) : Connection.Command(RolledBack ? null : _transaction, sql, parameters);
 
     public async Task<int> ExecuteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
     {

@@ -121,6 +121,15 @@ public static class Migrations
                 PRIMARY KEY (uid, request_id)
             );
             """),
+        // Sessions ended on a shared PostgreSQL database, numbered in the order the endings commit,
+        // so that the other instances drop them from their caches; a single SQLite instance needs none.
+        new(6, """
+            CREATE TABLE session_revocations (
+                seq BIGINT PRIMARY KEY,
+                uid TEXT NOT NULL,
+                at BIGINT NOT NULL
+            );
+            """),
     ];
 
     public static async Task ApplyAsync(Database database, CancellationToken ct = default)

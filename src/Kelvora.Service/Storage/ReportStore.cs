@@ -291,14 +291,14 @@ public sealed class ReportStore(Database database, TimeProvider clock, ServiceOp
         return changed == 1;
     }
 
-    private static async Task<report?> FindAsync(DbConnection connection, string id, CancellationToken ct)
+    private static async Task<report?> FindAsync(StoreConnection connection, string id, CancellationToken ct)
     {
         await using var command = connection.Command($"SELECT {Columns} FROM reports WHERE id = @id", ("@id", id));
         return (await ReadAllAsync(command, ct)).FirstOrDefault();
     }
 
     /// <summary>The report and its messages as stored, to replace them only if nobody else has meanwhile.</summary>
-    private static async Task<(report? Report, string StoredMessages)> FindWithStoredMessagesAsync(DbConnection connection, string id, CancellationToken ct)
+    private static async Task<(report? Report, string StoredMessages)> FindWithStoredMessagesAsync(StoreConnection connection, string id, CancellationToken ct)
     {
         await using var command = connection.Command($"SELECT {Columns} FROM reports WHERE id = @id", ("@id", id));
         await using var reader = await command.ExecuteReaderAsync(ct);

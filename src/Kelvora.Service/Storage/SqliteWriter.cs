@@ -10,6 +10,7 @@ namespace Kelvora.Service.Storage;
 /// one commit, so the durable flush to disk is paid once per group, not once per write. Every
 /// write completes only after the commit that holds it. Copying the log back into the database
 /// (the checkpoint) runs beside the writer on a connection of its own, so no commit waits for it.
+/// Both connections stay open, with their statements prepared, for as long as the writer runs.
 /// </summary>
 internal sealed class SqliteWriter : IAsyncDisposable
 {
@@ -21,13 +22,13 @@ internal sealed class SqliteWriter : IAsyncDisposable
 
     private readonly Channel<IQueuedWrite> _queue = Channel.CreateUnbounded<IQueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Channel<bool> _committed = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
-    private readonly Func<CancellationToken, Task<SqliteConnection>> _open;
+    private readonly Func<CancellationToken, Task<KeptSqliteConnection>> _open;
     private readonly Task _loop;
     private readonly Task _checkpoints;
     private readonly CancellationTokenSource _stopping = new();
-    private SqliteConnection? _connection;
+    private KeptSqliteConnection? _connection;
 
-    public SqliteWriter(Func<CancellationToken, Task<SqliteConnection>> open)
+    public SqliteWriter(Func<CancellationToken, Task<KeptSqliteConnection>> open)
     {
         _open = open;
         _loop = Task.Run(RunAsync);
@@ -64,7 +65,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
         try
         {
             _connection ??= await OpenWriterAsync();
-            transaction = (SqliteTransaction)await _connection.BeginTransactionAsync();
+            transaction = (SqliteTransaction)await _connection.Connection.BeginTransactionAsync();
             foreach (var write in group)
             {
                 await transaction.SaveAsync(Savepoint);
@@ -89,7 +90,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
         {
             // The group's transaction itself failed (a full disk, a lost file): nothing of it was stored.
             foreach (var write in group) write.Fail(e);
-            await DropConnectionAsync();
+            DropConnection();
             return;
         }
         finally
@@ -99,32 +100,33 @@ internal sealed class SqliteWriter : IAsyncDisposable
         foreach (var write in done) write.Complete();
     }
 
-    private async Task<SqliteConnection> OpenWriterAsync()
+    private async Task<KeptSqliteConnection> OpenWriterAsync()
     {
         var connection = await _open(CancellationToken.None);
-        await using var command = connection.CreateCommand();
+        await using var command = connection.Command(null, "PRAGMA wal_autocheckpoint=0;", []);
         // The checkpoints are CheckpointAsync's job, not the committing writer's.
-        command.CommandText = "PRAGMA wal_autocheckpoint=0;";
         await command.ExecuteNonQueryAsync();
         return connection;
     }
 
     private async Task CheckpointAsync()
     {
+        KeptSqliteConnection? connection = null;
         while (await _committed.Reader.WaitToReadAsync())
         {
             _committed.Reader.TryRead(out _);
             try
             {
-                await using var connection = await _open(CancellationToken.None);
-                await using var command = connection.CreateCommand();
+                connection ??= await _open(CancellationToken.None);
                 // PASSIVE copies what it can without making the writer or any reader wait.
-                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                await using var command = connection.Command(null, "PRAGMA wal_checkpoint(PASSIVE);", []);
                 await command.ExecuteNonQueryAsync();
             }
             catch (SqliteException)
             {
-                // The next commit asks again; the log is only longer meanwhile.
+                // The next commit asks again (on a new connection); the log is only longer meanwhile.
+                connection?.Dispose();
+                connection = null;
             }
             try
             {
@@ -133,17 +135,18 @@ internal sealed class SqliteWriter : IAsyncDisposable
             catch (OperationCanceledException)
             {
                 // Stopping: the last connection to close checkpoints the log itself.
-                return;
+                break;
             }
         }
+        connection?.Dispose();
     }
 
-    private async Task DropConnectionAsync()
+    private void DropConnection()
     {
         if (_connection is null) return;
         try
         {
-            await _connection.DisposeAsync();
+            _connection.Dispose();
         }
         catch (SqliteException)
         {
@@ -159,7 +162,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
         await _stopping.CancelAsync();
         await _checkpoints;
         _stopping.Dispose();
-        await DropConnectionAsync();
+        DropConnection();
     }
 
     private interface IQueuedWrite

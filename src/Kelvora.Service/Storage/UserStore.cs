@@ -20,7 +20,7 @@ public enum UserWriteResult
 /// and Unicode normalization form; the unique keys are kept in their own columns so the database
 /// enforces it.
 /// </summary>
-public sealed class UserStore(Database database)
+public sealed class UserStore(Database database, SessionStore sessions)
 {
     private const string Columns = "id, display_name, email, password_hash, is_default, locale";
 
@@ -63,9 +63,23 @@ public sealed class UserStore(Database database)
 
     /// <summary>
     /// Writes name, address, default flag and, when given, a new password hash. A new password
-    /// ends every other session of the user but <paramref name="keepSession"/>, in the same step.
+    /// ends every other session of the user but <paramref name="keepSession"/>, in the same step,
+    /// and they leave this instance's cache of sessions once the write is over.
     /// </summary>
-    public Task<UserWriteResult> UpdateAsync(string id, string displayName, string email, string? passwordHash, bool isDefault,
+    public async Task<UserWriteResult> UpdateAsync(string id, string displayName, string email, string? passwordHash, bool isDefault,
+        string keepSession, CancellationToken ct)
+    {
+        try
+        {
+            return await WriteUpdateAsync(id, displayName, email, passwordHash, isDefault, keepSession, ct);
+        }
+        finally
+        {
+            if (passwordHash is not null) sessions.Ended(id);
+        }
+    }
+
+    private Task<UserWriteResult> WriteUpdateAsync(string id, string displayName, string email, string? passwordHash, bool isDefault,
         string keepSession, CancellationToken ct) =>
         database.WriteAsync(async write =>
         {
@@ -87,7 +101,7 @@ public sealed class UserStore(Database database)
                 throw;
             }
             if (changed == 0) return UserWriteResult.NotFound;
-            if (passwordHash is not null) await SessionStore.EndOthersAsync(write, id, keepSession, ct);
+            if (passwordHash is not null) await sessions.EndOthersAsync(write, id, keepSession, ct);
             return UserWriteResult.Saved;
         }, ct);
 
@@ -98,13 +112,22 @@ public sealed class UserStore(Database database)
     /// Makes the pending recovery password the account's password and discards it, in one step.
     /// Whoever held the old password may have signed in with it, so every session of the user ends.
     /// </summary>
-    public Task AdoptResetPasswordAsync(string id, string resetHash, CancellationToken ct) =>
-        database.WriteAsync(async write =>
+    public async Task AdoptResetPasswordAsync(string id, string resetHash, CancellationToken ct)
+    {
+        try
         {
-            await write.ExecuteAsync("UPDATE users SET password_hash = @hash WHERE id = @id", ct, ("@hash", resetHash), ("@id", id));
-            await write.ExecuteAsync("DELETE FROM password_resets WHERE uid = @id", ct, ("@id", id));
-            await SessionStore.EndOthersAsync(write, id, "", ct);
-        }, ct);
+            await database.WriteAsync(async write =>
+            {
+                await write.ExecuteAsync("UPDATE users SET password_hash = @hash WHERE id = @id", ct, ("@hash", resetHash), ("@id", id));
+                await write.ExecuteAsync("DELETE FROM password_resets WHERE uid = @id", ct, ("@id", id));
+                await sessions.EndOthersAsync(write, id, "", ct);
+            }, ct);
+        }
+        finally
+        {
+            sessions.Ended(id);
+        }
+    }
 
     private async Task<StoredUser?> FindAsync(string condition, string key, CancellationToken ct)
     {
