@@ -22,13 +22,13 @@ public class InfoDataTests
         Assert.Same(app.MenuBar.infoHost, info.Parent);
         Assert.True(app.MenuBar.infoButton.IsVisible);
         Assert.True(info.IsReportPageShown);
-        Assert.Equal((1.0, 0.5), (info.report_button.Opacity, info.diy_button.Opacity));
+        Assert.Equal((1.0, 0.5), (info.report_face.Opacity, info.diy_face.Opacity));
         Assert.Equal(Texts.Get("cn_report_lang") + " :  English (English)", info.your_lang_text.Text);
 
         info.diy_button.RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Button.ClickEvent));
         Assert.False(info.IsReportPageShown);
         Assert.True(info.diy_content.IsVisible);
-        Assert.Equal((0.5, 1.0), (info.report_button.Opacity, info.diy_button.Opacity));
+        Assert.Equal((0.5, 1.0), (info.report_face.Opacity, info.diy_face.Opacity));
     }
 
     [AvaloniaTheory]

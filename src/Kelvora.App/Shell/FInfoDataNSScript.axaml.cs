@@ -55,16 +55,16 @@ public partial class FInfoDataNSScript : UserControl, IInfoContent
     {
         report_content.IsVisible = true;
         diy_content.IsVisible = false;
-        report_button.Opacity = 1;
-        diy_button.Opacity = 0.5;
+        report_face.Opacity = 1;
+        diy_face.Opacity = 0.5;
     }
 
     public void go_diy()
     {
         report_content.IsVisible = false;
         diy_content.IsVisible = true;
-        report_button.Opacity = 0.5;
-        diy_button.Opacity = 1;
+        report_face.Opacity = 0.5;
+        diy_face.Opacity = 1;
     }
 
     public void enableButton(bool diy, bool report)
