@@ -111,7 +111,6 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         {
             report_button.IsVisible = false;
             report_button.IsEnabled = false;
-            report_button.Opacity = 0.5;
             left_normal.IsVisible = left_switch.IsVisible = left_side_label.IsVisible = false;
             left_side_label.Text = Texts.Get("fc_left_face");
             left_normal_text.Text = Texts.Get("fc_left_side_text");
@@ -352,7 +351,6 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         leftSide.Choose(answer);
         update_switch();
         report_button.IsEnabled = true;
-        report_button.Opacity = 1;
     }
 
     /// <summary>Tints both options; the chosen one stays at full strength.</summary>
