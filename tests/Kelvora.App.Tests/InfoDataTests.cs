@@ -1,6 +1,8 @@
 using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
+using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tests;
 
@@ -49,5 +51,35 @@ public class InfoDataTests
         Assert.Equal(reportPage, info.IsReportPageShown);
         Assert.Equal(!reportPage, info.diy_content.IsVisible);
         Assert.Equal((diy, report), (info.diy_enable, info.report_enable));
+    }
+
+    [AvaloniaFact]
+    public void Every_tool_has_its_information_and_offers_the_report_page_exactly_when_it_writes_reports()
+    {
+        using var app = new TestShell();
+        app.WaitForSignIn();
+
+        foreach (var tool in EditionCatalog.ToolKeys)
+        {
+            app.Shell.Scenes.LoadScene(ScreenCatalog.Dashboard);
+            app.Step();
+            app.Dashboard.GetLaunchAction(tool)!();
+            app.Step();
+            var menu = app.MenuBar;
+            Assert.True(menu.infoButton.IsVisible, tool + " has no information button");
+            menu.info_open();
+            app.Step();
+
+            var info = Assert.IsType<FInfoDataNSScript>(menu.infoData);
+            var writesReports = app.Shell.Service.getItemAttr(tool).Contains("RP");
+            Assert.True((writesReports, true) == (info.report_button.IsVisible, info.diy_button.IsVisible), $"{tool}: report {info.report_button.IsVisible}, diy {info.diy_button.IsVisible}");
+            Assert.Equal(writesReports, info.report_language.IsVisible);
+            var pages = writesReports ? new[] { info.report_content, info.diy_content } : [info.diy_content];
+            foreach (var page in pages)
+            {
+                var text = Assert.IsType<TextBlock>(page.Content).Text ?? "";
+                Assert.True(text.Length > 40 && !text.Contains(Kelvora.Client.I18n.LocalizationManager.MissingText), $"{tool}: \"{text}\"");
+            }
+        }
     }
 }

@@ -73,6 +73,7 @@ public partial class FInfoDataNSScript : UserControl, IInfoContent
         report_enable = report;
         diy_button.IsVisible = diy;
         report_button.IsVisible = report;
+        report_language.IsVisible = report;
         if (report || !diy) go_report();
         else go_diy();
     }
