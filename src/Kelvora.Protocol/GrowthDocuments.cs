@@ -14,6 +14,13 @@ public sealed class goal : WireRecord<goal>
 
     /// <summary>Seconds since 1970-01-01 UTC at which <see cref="current_subtask"/> became current.</summary>
     public long timestamp;
+
+    /// <summary>
+    /// Seconds since 1970-01-01 UTC at which the user stopped the timer of the current subtask; 0 while it runs. A
+    /// document written before the timer could be stopped has none, and runs; a running one is written without it.
+    /// </summary>
+    [WireOptional]
+    public long paused_at;
 }
 
 public sealed class task : WireRecord<task>

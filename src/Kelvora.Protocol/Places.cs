@@ -28,4 +28,7 @@ public sealed class place : WireRecord<place>
     public double lon;
     public double lat;
     public string tz = "";
+    /// <summary>The province of a place in mainland China, in the request's language, which tells apart places of one name; left out elsewhere.</summary>
+    [WireOptional]
+    public string region = "";
 }

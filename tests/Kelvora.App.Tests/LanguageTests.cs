@@ -50,7 +50,7 @@ public class LanguageTests
         var rows = screen.Rows.ToList();
         Assert.Equal(["en", "zh", "zh-TW"], rows.Select(r => r.code));
         Assert.Equal(app.Shell.Constants.supportedLanguages.Select(l => l.lang), rows.Select(r => r.display.Text));
-        Assert.Equal(app.Shell.Constants.supportedLanguages.Select(l => l.lang_w), rows.Select(r => r.lang.Text));
+        Assert.Equal(["", "Simplified Chinese", "Traditional Chinese"], rows.Select(r => r.lang.Text));
 
         rows[2].Tap();
 

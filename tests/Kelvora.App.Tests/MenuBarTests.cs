@@ -137,7 +137,7 @@ public class MenuBarTests
     }
 
     [AvaloniaFact]
-    public void The_disclaimers_come_to_the_front_with_all_twelve_texts()
+    public void The_disclaimers_come_to_the_front_with_each_of_the_six_texts_once()
     {
         using var app = new TestShell(serviceUrl: TestService.Unreachable);
         var menu = app.MenuBar;
@@ -146,8 +146,8 @@ public class MenuBarTests
 
         Assert.True(menu.disclaimers_panel.IsVisible);
         Assert.Same(menu.disclaimers_panel, menu.layers.Children[^1]);
-        Assert.StartsWith(Texts.Get("disclaim") + "\n\n" + Texts.Get("disclaim_crystal") + "\n\n", menu.disclaimers_text.Text);
-        Assert.EndsWith(Texts.Get("disclaim_4_en") + "\n\n", menu.disclaimers_text.Text);
+        string[] six = ["disclaim", "disclaim_crystal", "disclaim_1", "disclaim_2", "disclaim_3", "disclaim_4"];
+        Assert.Equal(string.Concat(six.Select(key => Texts.Get(key) + "\n\n")), menu.disclaimers_text.Text);
         Click(menu.disclaimers_button_close);
         Assert.False(menu.disclaimers_panel.IsVisible);
     }

@@ -84,7 +84,7 @@ public sealed class SignInTests
         Assert.Equal("", s.getProperty("broken"));
         Assert.Equal("zh-TW", client.Preferences.GetString("lang"));
         Assert.Equal("zh-TW", s.getLanguage());
-        Assert.Equal("Traditional Chinese (繁體中文)", s.getLanguage_name());
+        Assert.Equal("繁體中文", s.getLanguage_name());
         s.saveLanguage("xx");
         Assert.Equal("--", s.getLanguage_name());
     }

@@ -160,10 +160,8 @@ public sealed class TextCatalogTests : IDisposable
 
         Assert.Equal(en.Keys.Order(), zh.Keys.Order());
         Assert.Equal(en.Keys.Order(), tw.Keys.Order());
-        // The "_en" disclaimers are the English wording every language shows beneath its own.
         foreach (var file in new[] { zh, tw })
-            Assert.All(file.Where(p => !p.Key.EndsWith("_en", StringComparison.Ordinal)),
-                p => Assert.False(p.Value.Any(char.IsAsciiLetter), $"{p.Key}: {p.Value}"));
+            Assert.All(file, p => Assert.False(p.Value.Any(char.IsAsciiLetter), $"{p.Key}: {p.Value}"));
         Assert.NotEqual(zh["mn_stars"], tw["mn_stars"]);
     }
 

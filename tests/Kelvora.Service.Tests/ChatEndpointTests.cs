@@ -1,6 +1,7 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Chat;
 using Kelvora.Protocol;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Tests.Infrastructure;
 
 namespace Kelvora.Service.Tests;

@@ -31,7 +31,7 @@ public sealed class IChingReportTests(ReportWorkerFixture fixture) : IClassFixtu
         Assert.Equal([1, 0, 0, 1, 1, 0], new[] { content.div.l1, content.div.l2, content.div.l3, content.div.l4, content.div.l5, content.div.l6 });
         Assert.Equal(reading.text1, content.div.text1);
         Assert.StartsWith("您的問題：財運", content.div.res_target);
-        Assert.StartsWith("Your question: wealth", content.div.res_en);
+        Assert.StartsWith("Your question: money and wealth", content.div.res_en);
     }
 
     [Fact]

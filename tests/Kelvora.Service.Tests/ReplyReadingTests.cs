@@ -22,4 +22,13 @@ public sealed class ReplyReadingTests
     [InlineData("about twenty years ago", null)]
     public void A_building_year_is_the_first_four_digit_number(string reply, int? year) =>
         Assert.Equal(year, ReplyReading.Year(reply));
+
+    /// <summary>The examples the questions give in each language are read back.</summary>
+    [Theory]
+    [InlineData("1990-05-21 14:00")]
+    [InlineData("1990年5月21日 14时")]
+    [InlineData("出生于1990年5月21日 14時")]
+    [InlineData("1990/5/21 14")]
+    public void A_birth_written_as_the_questions_show_it_is_read(string reply) =>
+        Assert.Equal((1990, 5, 21, 14, 0), ReplyReading.Birth(reply));
 }

@@ -10,7 +10,9 @@ namespace Kelvora.Bench.Client;
 /// scale 2 with the rest check, then the picture drawn, at the screen's scene size and at
 /// twice it (a high-density display). The coins are kept tumbling: they are thrown again
 /// after 1.5 simulated seconds; the stalks are kept falling: a new heap is dropped once the
-/// last stalk has landed. A frame must stay well under 16.7 ms for 60 frames a second.
+/// last stalk has landed. A frame must stay well under 16.7 ms for 60 frames a second. The
+/// still parts of the scene are drawn once for a picture size; how long that takes is measured
+/// on its own, by drawing at two sizes in turn.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -24,6 +26,8 @@ public class CastingFrameBenchmarks
     private YarrowCasting stalks = null!;
     private CastingScene scene = null!;
     private FrameBuffer picture = null!;
+    private FrameBuffer[] resized = null!;
+    private int resizes;
     private readonly Random random = new(20261223);
     private int framesSinceThrow;
 
@@ -43,6 +47,7 @@ public class CastingFrameBenchmarks
         stalks.Update();
         scene = new CastingScene(table, stalks) { ShowCoins = true, CoinsVisible = true };
         picture = new FrameBuffer(480 * Scale, 320 * Scale);
+        resized = [new FrameBuffer(480 * Scale, 320 * Scale + 1), new FrameBuffer(480 * Scale, 320 * Scale + 2)];
         table.Throw(random);
     }
 
@@ -82,5 +87,13 @@ public class CastingFrameBenchmarks
         scene.Render(picture);
         scene.ShowCoins = true;
         return picture.TrianglesDrawn;
+    }
+
+    [Benchmark(Description = "coins' tray drawn anew (new size)")]
+    public int CoinTrayDrawn()
+    {
+        var target = resized[++resizes % 2];
+        scene.Render(target);
+        return target.TrianglesDrawn;
     }
 }

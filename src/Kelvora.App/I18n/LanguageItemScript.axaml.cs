@@ -16,10 +16,12 @@ public partial class LanguageItemScript : UserControl
 
     public event Action<string>? Chosen;
 
-    public void Show(LanguageItem item, bool isCurrent)
+    /// <param name="secondName">the language's name in the language of the screen: shown unless it is its own name.</param>
+    public void Show(LanguageItem item, string secondName, bool isCurrent)
     {
         display.Text = item.lang;
-        lang.Text = item.lang_w;
+        lang.Text = secondName == item.lang ? "" : secondName;
+        lang.IsVisible = lang.Text.Length > 0;
         code = item.code;
         frame.Classes.Set("current", isCurrent);
     }

@@ -28,7 +28,7 @@ public partial class LanguageScript : KelvoraScreen
         foreach (var item in constants.supportedLanguages)
         {
             var row = new LanguageItemScript();
-            row.Show(item, item.code == current);
+            row.Show(item, constants.getLanguageName(item), item.code == current);
             row.Chosen += Choose;
             content.Children.Add(row);
         }

@@ -1,5 +1,6 @@
 using Avalonia;
 using Avalonia.Media;
+using Kelvora.Protocol;
 
 namespace Kelvora.App.Platform;
 
@@ -31,7 +32,7 @@ public static class BundledFonts
     /// <summary>One bundled family alone, without the other or the system's fonts to fall back on.</summary>
     public static FontFamily Only(string family) => new(family == TraditionalFamily ? TraditionalSource : SimplifiedSource);
 
-    public static FontFamily ForLanguage(string code) => code == "zh-TW" ? Traditional : Simplified;
+    public static FontFamily ForLanguage(string code) => TextLanguages.Of(code) == TextLanguage.TraditionalChinese ? Traditional : Simplified;
 
     /// <summary>
     /// Makes the bundled fonts the toolkit's default, so that nothing needs a system font to start

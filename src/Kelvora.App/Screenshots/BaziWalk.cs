@@ -6,7 +6,8 @@ namespace Kelvora.App.Screenshots;
 
 /// <summary>
 /// The Four Pillars tool: the form, a refused date, a chart from the service (from top to bottom, then zoomed),
-/// its luck cycles and the years of one cycle, then a birthplace chosen and the chart it reads.
+/// the form again with the kept birth, its luck cycles and the years of one cycle, then a birthplace chosen and the
+/// chart it reads.
 /// </summary>
 public static class BaziWalk
 {
@@ -44,6 +45,16 @@ public static class BaziWalk
             screen.scroll.ZoomAt(2.2f, new Point(view.Width * 0.35, view.Height * 0.35));
             session.Settle(90);
         }, Offered),
+        // Back on the screen the form holds the last birth; the chart's "Change birth" brings it back to change it.
+        new("BaziChangeBirth", session =>
+        {
+            session.Load(BZScript.SceneId);
+            var screen = session.Current<BZScript>();
+            screen.success();
+            session.WaitUntil(() => screen.diy || session.MenuBar.msgPanel.Items.Any(), "the chart reply");
+            if (screen.diy) screen.changeBirth();
+            session.Settle();
+        }, Offered),
         new("BaziCycles", session => session.Load(CyclesScript.SceneId), Offered),
         new("BaziCycleYears", session =>
         {
@@ -63,7 +74,8 @@ public static class BaziWalk
             screen.day.Text = "15";
             screen.hour.Text = "6";
             screen.minute.Text = "20";
-            screen.place_search.Text = "shang";
+            // Shanghai, then Shanghe twice, told apart by their provinces.
+            screen.place_search.Text = "Shangh";
             session.WaitUntil(() => screen.place_results.Children.Count > 0 || session.MenuBar.msgPanel.Items.Any(), "the places found");
         }, Offered),
         new("BaziBirthplaceChart", session =>

@@ -5,7 +5,8 @@ namespace Kelvora.App.Screenshots;
 
 /// <summary>
 /// The I Ching tool: the topic choice, the stalks while a division is counted, the coins in
-/// the air and at rest, and the reading the service returns for six throws.
+/// the air and at rest, and the reading the service returns for six throws, first where it
+/// opens and then scrolled to its texts.
 /// </summary>
 public static class IChingWalk
 {
@@ -56,6 +57,14 @@ public static class IChingWalk
                 session.SettleUntil(() => !screen.coinThrowing, 900);
             }
             session.WaitUntil(() => screen.descBg.IsVisible || session.MenuBar.msgPanel.Items.Any(), "the reading");
+        }, Offered),
+        new("SticksFullReading", session =>
+        {
+            var screen = session.Current<StickMScript>();
+            if (!screen.descBg.IsVisible) return; // no reading arrived: the step shows the error again
+            var reading = screen.descBg.TranslatePoint(default, (Visual)screen.desc_scroll.Content!);
+            screen.desc_scroll.Offset = new Vector(0, reading?.Y ?? 0);
+            session.Settle();
         }, Offered),
         new("SticksReportOrdered", session =>
         {

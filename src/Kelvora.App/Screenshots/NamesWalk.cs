@@ -25,7 +25,8 @@ public static class NamesWalk
             // A service that cannot answer shows its error toast instead.
             session.WaitUntil(() => screen.diy || session.MenuBar.msgPanel.Items.Any(), "the name analysis");
         }, Offered),
-        new("NameAnalysisGrids", session => ScrollTo(session, screen => screen.result.tin_ge.Bounds.Top), Offered),
+        new("NameAnalysisGrids", session => ScrollTo(session, screen =>
+            screen.result.tin_ge.TranslatePoint(default, (Visual)screen.scroll.Content!)?.Y ?? 0), Offered),
         new("NameAnalysisMeanings", session => ScrollTo(session, screen => screen.scroll.Extent.Height), Offered),
         new("NameRefused", session =>
         {

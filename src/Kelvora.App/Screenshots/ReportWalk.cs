@@ -134,7 +134,8 @@ public static class ReportWalk
             session.WaitUntil(() => list.Rows.Any(r => r.report.processed == 1), "the report that needs an answer");
             list.Rows.First(r => r.report.processed == 1).button_click();
             var followUp = session.Current<ReportFollowUpScript>();
-            followUp.answer.Text = "1985 female";
+            // What a user of the screen's language would answer; the reply reader takes both.
+            followUp.answer.Text = session.Shell.Service.getLanguage() == "en" ? "1985 female" : "1985 女";
         }, session => Offers(session, "mn_mansion")),
     ];
 

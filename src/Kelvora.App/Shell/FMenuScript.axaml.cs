@@ -77,7 +77,8 @@ public partial class FMenuScript : UserControl, IMenuBar
         msgPanel.Bind(context);
 
         appTitle.Text = (FSScript.instance?.getMenuPanelTitle() ?? "") + " v" + context.Device.Version;
-        disclaimers_text.Text = string.Concat(DisclaimerKeys.Select(key => Texts.Get(key) + "\n\n"));
+        // The "_en" keys hold the wording in the catalog's own language too, where it is not English: each text once.
+        disclaimers_text.Text = string.Concat(DisclaimerKeys.Select(Texts.Get).Distinct(StringComparer.Ordinal).Select(text => text + "\n\n"));
 
         if (screen.FindControl<Control>("FInfoData") is { } content)
         {

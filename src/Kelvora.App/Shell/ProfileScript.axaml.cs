@@ -216,7 +216,7 @@ public partial class ProfileScript : KelvoraScreen
     {
         var password = fSScript?.user?.password ?? "";
         var shown = p1_show_password.IsChecked == true ? password : new string(Mask, password.Length);
-        p1_password_label.Text = Texts.Get("pf_default_password") + ": " + shown;
+        p1_password_label.Text = Texts.Marks.Labelled(Texts.Get("pf_default_password"), shown);
     }
 
     /// <summary>The screen's own message followed by the service's reason, when it gave one.</summary>

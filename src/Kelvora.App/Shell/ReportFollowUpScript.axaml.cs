@@ -67,7 +67,7 @@ public partial class ReportFollowUpScript : KelvoraScreen
         var fromUser = message.u == ChatAuthor.User;
         var author = new TextBlock
         {
-            Text = Texts.Get(fromUser ? "rp_from_you" : "rp_from_service") + "  " + ReportRowLook.CreatedText(message.ts, Context.Clock.LocalTimeZone),
+            Text = Texts.Get(fromUser ? "rp_from_you" : "rp_from_service") + "  " + ReportRowLook.CreatedText(message.ts, Context.Clock.LocalTimeZone, Texts.Language),
             Classes = { "caption" },
         };
         var bubble = new Border

@@ -52,7 +52,7 @@ public partial class ReportItemScript : UserControl
 
     public void updateReport()
     {
-        var look = ReportRowLook.Of(report, LocalZone);
+        var look = ReportRowLook.Of(report, LocalZone, Texts.Language);
         if (look.TitleKey is { } titleKey)
         {
             title.Text = Texts.Get(titleKey);

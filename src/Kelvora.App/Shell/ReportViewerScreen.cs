@@ -9,14 +9,18 @@ namespace Kelvora.App.Shell;
 /// <summary>
 /// What every report viewer does around its own drawing: without the service object it goes back to
 /// the dashboard; otherwise the menu bar and the PDF carry the title of the report's tool, the PDF button
-/// saves the report's content under its serial, and back returns to the report list. A viewer that
-/// follows the single reports arriving while it is open (<see cref="DrawAndFollow"/>) lets go of that
+/// saves the report's content under its serial, and back returns to the report list. A report written in
+/// another language than the screen's keeps its text and opens with a line naming its language. A viewer
+/// that follows the single reports arriving while it is open (<see cref="DrawAndFollow"/>) lets go of that
 /// hook when it closes.
 /// </summary>
 public abstract class ReportViewerScreen : KelvoraScreen
 {
     private readonly string _reportCode;
     private Action? _following;
+
+    /// <summary>"This report was written in English …", at the top of the content; hidden when the languages agree.</summary>
+    public TextBlock written_in { get; } = new() { Classes = { "caption" }, TextWrapping = Avalonia.Media.TextWrapping.Wrap, IsVisible = false };
 
     protected ReportViewerScreen(string reportCode) => _reportCode = reportCode;
 
@@ -41,8 +45,19 @@ public abstract class ReportViewerScreen : KelvoraScreen
         var menu = MenuBar!;
         menu.english.Text = Texts.Get(TitleKey);
         PdfButton.Attach(this, PdfContent, () => new ReportPdfInfo(Texts.Get(TitleKey), service.report?.serial ?? ""));
+        if (PdfContent is Panel content) content.Children.Insert(0, written_in);
         Show(service);
+        ShowLanguage();
         menu.updateBackButton(back);
+    }
+
+    /// <summary>Names the report's language above its content when the screen shows another one.</summary>
+    private void ShowLanguage()
+    {
+        var written = CachedReport is { } stored ? ReportLanguage.WrittenIn(stored) : null;
+        written_in.IsVisible = written is { } language && language != Texts.Language;
+        if (written_in.IsVisible)
+            written_in.Text = Texts.Get("rp_written_in").Replace("{0}", Texts.Get("lang_name_" + written!.Value.Code()), StringComparison.Ordinal);
     }
 
     /// <summary>The viewer's own set-up and drawing of the cached report.</summary>
@@ -52,8 +67,13 @@ public abstract class ReportViewerScreen : KelvoraScreen
     protected void DrawAndFollow(Action reload)
     {
         reload();
-        fSScript!.reloadReport = reload;
-        _following = reload;
+        void Follow()
+        {
+            reload();
+            ShowLanguage();
+        }
+        fSScript!.reloadReport = Follow;
+        _following = Follow;
     }
 
     protected override void OnClose()

@@ -1,3 +1,4 @@
+using Kelvora.Client.Tools.Bazi;
 using Kelvora.Protocol;
 
 namespace Kelvora.Client.Core;
@@ -19,6 +20,9 @@ public sealed partial class FSScript
 
     /// <summary>Called when the years of a luck cycle have arrived in <see cref="bzYears"/>.</summary>
     public Action? reloadBzYears;
+
+    /// <summary>The birth the chart form last sent, kept for the rest of the run so that the form opens with it; null until then.</summary>
+    public KeptBirth? bzForm;
 
     /// <summary>The request the cached chart <see cref="bz"/> was drawn for; null until the first chart.</summary>
     public M_BZ_I? bzRequest;
@@ -99,25 +103,10 @@ public sealed partial class FSScript
             reloadBz?.Invoke();
         });
 
-    /// <summary>Report order of a chart: like every report order, but the toast tells the service's reason.</summary>
+    /// <summary>Report order of a chart, handled like every report order.</summary>
     private void PostChartReport(M_BZ_I request, Action<int>? callback)
     {
         request.request_id = NewRequestId();
-        Post<M_BzRPR_O>("bazi_rp", request.ToJsonByte(), answer =>
-        {
-            if (!answer.TryRead(out var reply, out var envelope)) return;
-            if (envelope.statusCode != 0)
-            {
-                addMsg("e", ServiceError(envelope));
-                callback?.Invoke(-1);
-                return;
-            }
-            show_thankyou(reply.serial);
-            callback?.Invoke(0);
-        });
+        Post("bazi_rp", request.ToJsonByte(), ReportReply<M_BzRPR_O>(reply => reply.serial, callback));
     }
-
-    /// <summary>The service's own reason for a refusal, or the plain error toast when it gave none.</summary>
-    private static string ServiceError(M_Error_O envelope) =>
-        string.IsNullOrWhiteSpace(envelope.error) ? ErrorToast : envelope.error;
 }

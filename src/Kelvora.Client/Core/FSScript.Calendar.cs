@@ -9,6 +9,6 @@ public sealed partial class FSScript
 
     /// <summary>Requests the almanac of a month; the result arrives in <see cref="cal"/> and <see cref="reloadCal"/>.</summary>
     public void getCal(int year_b, int month_b) =>
-        Post("day_getDay", new M_Cal_I { year_b = year_b, month_b = month_b, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_Cal_O>(reply => cal = reply.result, () => reloadCal));
+        PostTool<M_Cal_O>("day_getDay", new M_Cal_I { year_b = year_b, month_b = month_b, uid = uid, locale = getLanguage() }.ToJsonByte(),
+            reply => cal = reply.result, () => reloadCal);
 }

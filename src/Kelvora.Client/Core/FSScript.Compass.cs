@@ -25,30 +25,30 @@ public sealed partial class FSScript
 
     /// <summary>Reads a house from its facing bearing; the result arrives in <see cref="h8_result"/> and <see cref="reload8h"/>.</summary>
     public void get8House(float degree) =>
-        Post("house", new M_8H_I { degree = degree, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_8H_O>(reply => h8_result = reply.result, () => reload8h));
+        PostTool<M_8H_O>("house", new M_8H_I { degree = degree, uid = uid, locale = getLanguage() }.ToJsonByte(),
+            reply => h8_result = reply.result, () => reload8h);
 
     /// <summary>The first person's trigram; arrives in <see cref="h8p_result"/> and <see cref="reloadh8p1"/>.</summary>
     public void getGua(int year, int gender) =>
-        Post("person_gua", new M_8HH_I { year = year, gender = gender, sit = "", uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_8HG_O>(reply =>
+        PostTool<M_8HG_O>("person_gua", new M_8HH_I { year = year, gender = gender, sit = "", uid = uid, locale = getLanguage() }.ToJsonByte(),
+            reply =>
             {
                 h8p_result = reply.result;
                 h8p_dir = reply.dir;
-            }, () => reloadh8p1));
+            }, () => reloadh8p1);
 
     /// <summary>Rates a person (year, gender) against the first one (year2, gender2) and appends them to <see cref="h8p"/>.</summary>
     public void get8HousePersonToP(int year, int gender, int year2, int gender2) =>
-        Post("person_person",
+        PostTool<M_8HHP_O>("person_person",
             new M_8HP_I { year = year, gender = gender, year2 = year2, gender2 = gender2, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_8HHP_O>(reply => h8p.Add(new h8h
+            reply => h8p.Add(new h8h
             {
                 year = year,
                 gender = gender,
                 h8 = reply.result.gua,
                 dir = reply.result.dir,
                 star = StarLevels.Rating(reply.result.fh),
-            }), () => reloadh8p));
+            }), () => reloadh8p);
 
     /// <summary>A household member against the house: there is no such request, so nothing is sent.</summary>
     public void get8HousePerson(int year, int gender, string sit)
@@ -57,8 +57,8 @@ public sealed partial class FSScript
 
     /// <summary>Draws the Flying Stars chart; arrives in <see cref="fs_result"/> and <see cref="reloadStar"/>.</summary>
     public void getFStars(int year, float degree, int current) =>
-        Post("construct_fstars", new M_FS_I { year = year, degree = degree, current = current, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_FS_O>(reply => fs_result = reply.result, () => reloadStar));
+        PostTool<M_FS_O>("construct_fstars", new M_FS_I { year = year, degree = degree, current = current, uid = uid, locale = getLanguage() }.ToJsonByte(),
+            reply => fs_result = reply.result, () => reloadStar);
 
     /// <summary>Orders a Flying Stars report; the callback gets 0 after the thank-you panel, or −1 on a service error.</summary>
     public void fstar_rpr(float facing, int year, Action<int>? callback) =>

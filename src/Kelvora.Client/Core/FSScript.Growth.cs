@@ -54,7 +54,7 @@ public sealed partial class FSScript
         where T : class, new()
     {
         var read = queue.Read();
-        var handle = ToolReply<T>(reply =>
+        var handle = ToolReply<T>(endpoint, reply =>
         {
             if (queue.TakesRead(read)) store(reply);
         }, hook);
@@ -71,7 +71,7 @@ public sealed partial class FSScript
 
     /// <summary>
     /// A save of a whole document, sent one at a time (see <see cref="DocumentQueue"/>). A failed save shows
-    /// its toast ("ERROR" for a refusal, <see cref="NotSavedKey"/> when the service cannot be reached) and
+    /// its toast (the service's reason for a refusal, <see cref="NotSavedKey"/> when the service cannot be reached) and
     /// keeps the document as the unsaved edit, which the next save sends.
     /// </summary>
     private void SaveDocument<T>(DocumentQueue queue, string endpoint, string content,
@@ -83,7 +83,8 @@ public sealed partial class FSScript
         {
             var stored = false;
             if (answer.Code != 0) addMsg("e", getText(NotSavedKey));
-            else if (!answer.TryRead(out var reply, out var envelope) || envelope.statusCode != 0) addMsg("e", ErrorToast);
+            else if (!answer.TryRead(out var reply, out var envelope)) addMsg("e", ErrorToast);
+            else if (envelope.statusCode != 0) addMsg("e", ServiceError(envelope));
             else
             {
                 stored = true;

@@ -23,7 +23,7 @@ public sealed partial class FSScript
             c1 = c[0], c2 = c[1], c3 = c[2], c4 = c[3], c5 = c[4], c6 = c[5],
             uid = uid, locale = getLanguage(),
         };
-        Post("intrepretGua", request.ToJsonByte(), ToolReply<M_DV_O>(reply => dv_result = reply.result, () => reloadDivin));
+        PostTool<M_DV_O>("intrepretGua", request.ToJsonByte(), reply => dv_result = reply.result, () => reloadDivin);
     }
 
     /// <summary>Orders a written I Ching report on a reading for a topic; the callback gets 0 after the thank-you panel, or −1.</summary>

@@ -12,19 +12,19 @@ public sealed partial class FSScript
 
     /// <summary>Analyses a full name; the result arrives in <see cref="nameResult"/> and <see cref="reloadName"/>.</summary>
     public void getName(string surname, string givenname) =>
-        Post("name_get_name_data", new M_Name_I { surname = surname, givenname = givenname, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_Name_O>(reply => nameResult = reply.result, () => reloadName));
+        PostTool<M_Name_O>("name_get_name_data", new M_Name_I { surname = surname, givenname = givenname, uid = uid, locale = getLanguage() }.ToJsonByte(),
+            reply => nameResult = reply.result, () => reloadName);
 
     /// <summary>The stroke combinations for a surname; arrive in <see cref="combineResult"/> and <see cref="reloadNameElement"/>.</summary>
     public void getCombination(string surname) =>
-        Post("name_get_combination", new M_Combination_I { surname = surname, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_Combination_O>(reply => combineResult = reply.result, () => reloadNameElement));
+        PostTool<M_Combination_O>("name_get_combination", new M_Combination_I { surname = surname, uid = uid, locale = getLanguage() }.ToJsonByte(),
+            reply => combineResult = reply.result, () => reloadNameElement);
 
     /// <summary>The candidate characters of a combination; arrive in <see cref="combineResult"/> and <see cref="reloadNameSelect"/>.</summary>
     public void getCombination2(string surname, string combine) =>
-        Post("name_get_characters",
+        PostTool<M_Combination_O>("name_get_characters",
             new M_CombinationCharacters_I { surname = surname, combine = combine, uid = uid, locale = getLanguage() }.ToJsonByte(),
-            ToolReply<M_Combination_O>(reply => combineResult = reply.result, () => reloadNameSelect));
+            reply => combineResult = reply.result, () => reloadNameSelect);
 
     /// <summary>The last name analysed inside a name report.</summary>
     public NameResult? name_nameResult;
@@ -39,7 +39,7 @@ public sealed partial class FSScript
 
     /// <summary>Analyses a name put together in a name report; arrives in <see cref="name_nameResult"/> and <see cref="name_reloadName"/>.</summary>
     public void name_getName(string surname, string givenname, string report_id) =>
-        Post("report_name_get_name_data",
+        PostTool<M_Name_O>("report_name_get_name_data",
             new M_Name_I { surname = surname, givenname = givenname, uid = uid, locale = getLanguage(), report_id = report_id }.ToJsonByte(),
-            ToolReply<M_Name_O>(reply => name_nameResult = reply.result, () => name_reloadName));
+            reply => name_nameResult = reply.result, () => name_reloadName);
 }

@@ -70,19 +70,42 @@ public sealed partial class FSScript
     private static bool IsSessionRefused(ServiceRequest request, M_Error_O envelope) =>
         request.responseCode == SessionRefused || envelope.statusCode == SessionRefused;
 
-    /// <summary>Tool data: service error → "ERROR" toast; success → store, then the hook registered now.</summary>
-    private Action<ServiceAnswer<T>> ToolReply<T>(Action<T> store, Func<Action?> hook) where T : class, new() =>
+    /// <summary>
+    /// Called when a tool's data request fails in any way, with its endpoint and the reply's status (−1 when it was
+    /// not answered or not understood), so that the screen waiting for it can be used again. Set by that screen
+    /// while it is open; the chart screen has <see cref="bzFailed"/> of its own.
+    /// </summary>
+    public Action<string, int>? toolFailed;
+
+    /// <summary>Posts a tool's data request whose reply is handled by <see cref="ToolReply{T}"/>.</summary>
+    private void PostTool<T>(string endpoint, byte[] body, Action<T> store, Func<Action?> hook) where T : class, new() =>
+        Post(endpoint, body, ToolReply(endpoint, store, hook));
+
+    /// <summary>
+    /// Tool data: a refusal shows the service's reason ("ERROR" when it gave none), and any failure calls
+    /// <see cref="toolFailed"/>; success stores the reply, then calls the hook registered now.
+    /// </summary>
+    private Action<ServiceAnswer<T>> ToolReply<T>(string endpoint, Action<T> store, Func<Action?> hook) where T : class, new() =>
         answer =>
         {
-            if (!answer.TryRead(out var reply, out var envelope)) return;
+            if (!answer.TryRead(out var reply, out var envelope))
+            {
+                toolFailed?.Invoke(endpoint, -1);
+                return;
+            }
             if (envelope.statusCode != 0)
             {
-                addMsg("e", ErrorToast);
+                addMsg("e", ServiceError(envelope));
+                toolFailed?.Invoke(endpoint, envelope.statusCode);
                 return;
             }
             store(reply);
             hook()?.Invoke();
         };
+
+    /// <summary>The service's own reason for a refusal, which tells the user what to mend, or "ERROR" when it gave none.</summary>
+    private static string ServiceError(M_Error_O envelope) =>
+        string.IsNullOrWhiteSpace(envelope.error) ? ErrorToast : envelope.error;
 
     /// <summary>
     /// The key of one report order. It goes with the order's body, which is made once, so a
@@ -90,14 +113,14 @@ public sealed partial class FSScript
     /// </summary>
     private static string NewRequestId() => Guid.NewGuid().ToString("N");
 
-    /// <summary>Report order: service error → "ERROR" toast and callback(−1); success → thank-you panel, callback(0).</summary>
+    /// <summary>Report order: a refusal shows the service's reason and calls back −1; success opens the thank-you panel and calls back 0.</summary>
     private Action<ServiceAnswer<T>> ReportReply<T>(Func<T, string> serial, Action<int>? callback) where T : class, new() =>
         answer =>
         {
             if (!answer.TryRead(out var reply, out var envelope)) return;
             if (envelope.statusCode != 0)
             {
-                addMsg("e", ErrorToast);
+                addMsg("e", ServiceError(envelope));
                 callback?.Invoke(-1);
                 return;
             }

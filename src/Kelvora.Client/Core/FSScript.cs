@@ -160,12 +160,15 @@ public sealed partial class FSScript
     /// <summary>Opens the thank-you panel of the current screen's menu bar with a new report's serial.</summary>
     public void show_thankyou(string serial) => _screens.FindMenuBar()?.thank_open_action(serial);
 
-    /// <summary>The stored report language as "lang_w (lang)", or "--" when the list has no such code.</summary>
+    /// <summary>
+    /// The stored report language by its own name ("繁體中文"), or "--" when the list has no such code. Written in the
+    /// language itself, which is the screen's, it needs no second name beside it.
+    /// </summary>
     public string getLanguage_name()
     {
         var code = getLanguage();
         var item = constants?.supportedLanguages.FirstOrDefault(l => l.code == code);
-        return item is null ? "--" : item.lang_w + " (" + item.lang + ")";
+        return item is null ? "--" : item.lang;
     }
 
     private string getText(string key) => constants?.getText(key) ?? LocalizationManager.MissingText;

@@ -102,19 +102,32 @@ public sealed class ConstantScript
 
     public string getLanguage() => _preferences.GetString(LanguageKey);
 
+    /// <summary>
+    /// A language's name in the current language ("Simplified Chinese", "简体中文", "簡體中文"): the text of
+    /// "lang_name_" + its code, or the list's second name where the catalog has none.
+    /// </summary>
+    public string getLanguageName(LanguageItem item)
+    {
+        var name = getText("lang_name_" + item.code);
+        return name == LocalizationManager.MissingText ? item.lang_w : name;
+    }
+
+    /// <summary>The language of the stored code, as every screen that tells the scripts apart reads it.</summary>
+    public TextLanguage Language => TextLanguages.Of(getLanguage());
+
     public int getElementIndex(string s) => Array.IndexOf(element, s);
 
     public Rgba getElementColor(int i) => i >= 0 && i < ElementColors.Length ? ElementColors[i] : OtherElementColor;
 
     public string getElementText(int i) => i >= 0 && i < ElementTextKeys.Length ? getText(ElementTextKeys[i]) : "";
 
-    /// <summary>The element texts of the first three characters of <paramref name="c"/>, joined with ", ".</summary>
+    /// <summary>The element texts of the first three characters of <paramref name="c"/>, joined with ", " ("、" in Chinese).</summary>
     public string getCombinationText(string c)
     {
         var parts = new string[3];
         for (var k = 0; k < 3; k++)
             parts[k] = k < c.Length ? getElementText(getElementIndex(c.Substring(k, 1))) : "";
-        return string.Join(", ", parts);
+        return string.Join(new TextMarks(Language).ListSeparator, parts);
     }
 
     /// <summary>The zodiac image name for an animal's English name, or null when there is none.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.I18n;
 
@@ -11,19 +12,12 @@ public static class SystemLanguageNames
     public const string ChineseSimplified = "ChineseSimplified";
     public const string ChineseTraditional = "ChineseTraditional";
 
-    private static readonly string[] TraditionalRegions = ["TW", "HK", "MO"];
-
     public static string FromCulture(CultureInfo culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
         if (culture.Equals(CultureInfo.InvariantCulture)) return "English";
         if (culture.TwoLetterISOLanguageName != "zh") return LanguageName(culture);
-
-        var parts = culture.Name.Split('-');
-        if (parts.Any(p => p.Equals("Hant", StringComparison.OrdinalIgnoreCase))) return ChineseTraditional;
-        if (parts.Any(p => p.Equals("Hans", StringComparison.OrdinalIgnoreCase))) return ChineseSimplified;
-        if (parts.Skip(1).Any(p => TraditionalRegions.Contains(p, StringComparer.OrdinalIgnoreCase))) return ChineseTraditional;
-        return ChineseSimplified;
+        return TextLanguages.Of(culture.Name) == TextLanguage.TraditionalChinese ? ChineseTraditional : ChineseSimplified;
     }
 
     private static string LanguageName(CultureInfo culture)

@@ -23,12 +23,10 @@ public sealed record ReportRowLook(
     public const int NeedsInformation = 1;
     public const int Ready = 2;
 
-    public const string CreatedFormat = "yyyy-MM-dd HH:mm:ss";
-
     /// <summary>The status shown in red: the report waits for its owner.</summary>
     public bool StatusIsAlert => StatusKey == "rp_information";
 
-    public static ReportRowLook Of(report r, TimeZoneInfo localZone)
+    public static ReportRowLook Of(report r, TimeZoneInfo localZone, TextLanguage language)
     {
         var (statusKey, statusShown, buttonShown, estimateShown) = r.processed switch
         {
@@ -44,16 +42,19 @@ public sealed record ReportRowLook(
             buttonShown,
             estimateShown,
             r.estimated.ToString(CultureInfo.InvariantCulture),
-            CreatedText(r.pdate, localZone),
+            CreatedText(r.pdate, localZone, language),
             r.read,
             r.serial);
     }
 
-    /// <summary>The order time in the device's time zone; <paramref name="pdate"/> is in milliseconds since 1970 UTC.</summary>
-    public static string CreatedText(long pdate, TimeZoneInfo localZone)
+    /// <summary>
+    /// The order time in the device's time zone as the language writes a date and time ("4 Jan 2027, 16:23",
+    /// "2027年1月4日 16:23"); <paramref name="pdate"/> is in milliseconds since 1970 UTC.
+    /// </summary>
+    public static string CreatedText(long pdate, TimeZoneInfo localZone, TextLanguage language)
     {
         var utc = DateTime.UnixEpoch.AddMilliseconds(Math.Clamp(pdate, -62135596800000L, 253402300799999L));
-        return TimeZoneInfo.ConvertTimeFromUtc(utc, localZone).ToString(CreatedFormat, CultureInfo.InvariantCulture);
+        return TextDates.DateTime(language, TimeZoneInfo.ConvertTimeFromUtc(utc, localZone));
     }
 
     /// <summary>What the row's open button does for a report in this state.</summary>

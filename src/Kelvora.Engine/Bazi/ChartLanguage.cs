@@ -7,14 +7,3 @@ public enum ChartLanguage
     SimplifiedChinese,
     TraditionalChinese,
 }
-
-public static class ChartLanguages
-{
-    /// <summary>"zh" is Simplified and "zh-TW" Traditional Chinese; every other code falls back to English.</summary>
-    public static ChartLanguage FromLocale(string? locale) => locale switch
-    {
-        "zh" => ChartLanguage.SimplifiedChinese,
-        "zh-TW" => ChartLanguage.TraditionalChinese,
-        _ => ChartLanguage.English,
-    };
-}

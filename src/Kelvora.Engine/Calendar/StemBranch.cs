@@ -37,7 +37,6 @@ public readonly record struct Branch
 {
     private static readonly string[] Characters = ["子", "丑", "寅", "卯", "辰", "巳", "午", "未", "申", "酉", "戌", "亥"];
     private static readonly string[] Latin = ["Zi", "Chou", "Yin", "Mao", "Chen", "Si", "Wu", "Wei", "Shen", "You", "Xu", "Hai"];
-    private static readonly string[] AnimalCharacters = ["鼠", "牛", "虎", "兔", "龍", "蛇", "馬", "羊", "猴", "雞", "狗", "豬"];
     private static readonly string[] AnimalsEnglish = ["Rat", "Ox", "Tiger", "Rabbit", "Dragon", "Snake", "Horse", "Goat", "Monkey", "Rooster", "Dog", "Pig"];
     private static readonly Element[] Elements =
     [
@@ -56,8 +55,7 @@ public readonly record struct Branch
     public string Name => Latin[Index];
     public bool IsYang => Index % 2 == 0;
     public Element Element => Elements[Index];
-    /// <summary>The animal in traditional characters; simplified texts map it through the locale tables.</summary>
-    public string AnimalCharacter => AnimalCharacters[Index];
+    /// <summary>The animal's English name; its Chinese names are <c>NameTexts.Animals</c>.</summary>
     public string AnimalEnglish => AnimalsEnglish[Index];
 
     public Branch Plus(int steps) => new(((Index + steps) % 12 + 12) % 12);

@@ -42,9 +42,8 @@ public sealed class FaceAges(IReadOnlyList<Vector2> averageFace)
     /// the picture's left). <paramref name="covered"/> tells whether a place (in picture pixels)
     /// does not show the surface it should: hair over the forehead, a closed or hidden eye.
     /// </summary>
-    public FaceAge[] Read(IReadOnlyList<Vector2> landmarks, int pictureWidth, int pictureHeight, int leftSwitch, string locale, Func<Vector2, PlaceSurface, bool> covered)
+    public FaceAge[] Read(IReadOnlyList<Vector2> landmarks, int pictureWidth, int pictureHeight, int leftSwitch, ChartLanguage language, Func<Vector2, PlaceSurface, bool> covered)
     {
-        var language = ChartLanguages.FromLocale(locale);
         var mirrored = leftSwitch == 1;
         // The person's own left in the landmark order: points 42–47 and 22–26 are the person's left
         // in an unmirrored photo; a mirrored photo swaps them.

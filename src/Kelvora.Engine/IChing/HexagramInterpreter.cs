@@ -59,15 +59,18 @@ public static class HexagramInterpreter
         return HexagramTable.All.FirstOrDefault(h => h.Simplified == name || h.Traditional == name);
     }
 
-    /// <summary>The judgements of the cast and the changed hexagram that the governing text leaves out.</summary>
+    /// <summary>
+    /// The rest of the cast's texts, in the order the report reads them — the cast judgement, each moving line
+    /// of the cast, the changed hexagram's judgement — less those the governing text already holds.
+    /// </summary>
     public static IReadOnlyList<TextSource> Background(Cast cast, GoverningText governing)
     {
         ArgumentNullException.ThrowIfNull(cast);
         ArgumentNullException.ThrowIfNull(governing);
-        var hexagrams = cast.MovingLines.Count == 0 ? [cast.Primary] : new[] { cast.Primary, cast.Changed };
-        return [.. hexagrams.Distinct()
-            .Select(h => new TextSource(h, TextKind.Judgement))
-            .Where(source => !governing.Sources.Contains(source))];
+        var sources = new List<TextSource> { new(cast.Primary, TextKind.Judgement) };
+        sources.AddRange(cast.MovingLines.Select(line => new TextSource(cast.Primary, TextKind.Line, line)));
+        if (cast.MovingLines.Count > 0) sources.Add(new TextSource(cast.Changed, TextKind.Judgement));
+        return [.. sources.Distinct().Where(source => !governing.Sources.Contains(source))];
     }
 
     /// <summary>Each text under its heading, separated by a blank line.</summary>

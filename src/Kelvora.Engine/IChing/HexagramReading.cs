@@ -1,8 +1,8 @@
 namespace Kelvora.Engine.IChing;
 
 /// <summary>
-/// The reading of a cast in one language: the text that governs it under its heading, the
-/// judgements behind it, the governing text in English as well, and how the cast is named
+/// The reading of a cast in one language: the text that governs it under its heading, the rest
+/// of the cast's texts (the judgements and the moving lines), the governing text in English as well, and how the cast is named
 /// ("乾 → 姤") and described. The hexagram it draws is the changed one.
 /// </summary>
 public sealed record HexagramReading(

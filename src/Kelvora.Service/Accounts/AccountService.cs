@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kelvora.Protocol;
 using Kelvora.Service.Api;
 using Kelvora.Service.Mail;
 using Kelvora.Service.Storage;
@@ -90,7 +91,7 @@ public sealed partial class AccountService(
         }
         await throttle.SucceededAsync(nameKey, clientAddress, ct);
 
-        var language = string.IsNullOrWhiteSpace(locale) ? user.Locale : ServiceTexts.Language(locale);
+        var language = string.IsNullOrWhiteSpace(locale) ? user.Locale : TextLanguages.CodeOf(locale);
         if (language != user.Locale)
         {
             await users.SetLocaleAsync(user.Id, language, ct);

@@ -1,15 +1,12 @@
 using System.Collections.Frozen;
 using System.Globalization;
+using Kelvora.Protocol;
 
 namespace Kelvora.Service.Api;
 
 /// <summary>The service's own texts (errors, mails) in en, zh and zh-TW; any other language falls back to en.</summary>
 public static class ServiceTexts
 {
-    public const string English = "en";
-    public const string Simplified = "zh";
-    public const string Traditional = "zh-TW";
-
     private static readonly FrozenDictionary<string, (string En, string Zh, string ZhTw)> Texts = new Dictionary<string, (string, string, string)>
     {
         ["invalid_body"] = ("The request is not a JSON object of the expected shape.", "请求不是符合要求的 JSON 对象。", "請求不是符合要求的 JSON 物件。"),
@@ -50,23 +47,13 @@ public static class ServiceTexts
             "您的使用者名稱：{0}\n您的新密碼：{1}\n\n新密碼可在 {2} 小時內使用一次；用它登入後它將成為您的密碼。在此之前，舊密碼仍然有效。\n"),
     }.ToFrozenDictionary();
 
-    /// <summary>Maps a request's locale ("zh-CN", "zh-Hant", "en-GB" …) to one of the three languages.</summary>
-    public static string Language(string? locale)
-    {
-        if (string.IsNullOrWhiteSpace(locale)) return English;
-        var code = locale.Trim().Replace('_', '-').ToLowerInvariant();
-        if (code is "zh-tw" or "zh-hk" or "zh-mo" or "zh-hant" || code.StartsWith("zh-hant-", StringComparison.Ordinal)) return Traditional;
-        if (code == "zh" || code.StartsWith("zh-", StringComparison.Ordinal)) return Simplified;
-        return English;
-    }
-
     public static string Get(string key, string? locale)
     {
         var (en, zh, zhTw) = Texts[key];
-        return Language(locale) switch
+        return TextLanguages.Of(locale) switch
         {
-            Simplified => zh,
-            Traditional => zhTw,
+            TextLanguage.SimplifiedChinese => zh,
+            TextLanguage.TraditionalChinese => zhTw,
             _ => en,
         };
     }

@@ -3,6 +3,7 @@ using Kelvora.Engine.Bazi.Texts;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
 using Kelvora.Service.Face;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Reports;
 using Kelvora.Vision;
 
@@ -77,7 +78,7 @@ public static class FaceEndpoints
     }
 
     internal static byte[] Refusal(int code, Localized error, string locale) =>
-        new M_Error_O { statusCode = code, error = error.In(ChartLanguages.FromLocale(ServiceTexts.Language(locale))) }.ToJsonByte();
+        new M_Error_O { statusCode = code, error = error.In(ChartLanguages.FromLocale(locale)) }.ToJsonByte();
 
     internal static class Texts
     {

@@ -4,6 +4,7 @@ using Kelvora.Engine.Face;
 using Kelvora.Protocol;
 using Kelvora.Service.Api;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 using Kelvora.Vision;
 
 namespace Kelvora.Service.Face;
@@ -46,7 +47,7 @@ public sealed class FaceAnalysis(ServiceOptions options, ILogger<FaceAnalysis> l
     /// </summary>
     public static (byte[] Reply, bool Measured) Reply(AnalysedPhoto analysed, FaceReading reading, string locale, string fname)
     {
-        var language = ChartLanguages.FromLocale(ServiceTexts.Language(locale));
+        var language = ChartLanguages.FromLocale(locale);
         if (analysed.Face is not { } face) return (Refusal(ProblemText(analysed.Problem), language), false);
         FaceMeasurement measurement;
         try

@@ -1,6 +1,7 @@
 using Kelvora.Engine.Bazi;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Readings.Bazi;
 
 namespace Kelvora.Service.Reports;

@@ -4,6 +4,7 @@ using Kelvora.Engine.Face;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
 using Kelvora.Service.Face;
+using Kelvora.Service.Readings;
 using Kelvora.Vision;
 
 namespace Kelvora.Service.Reports;
@@ -21,7 +22,7 @@ public sealed class FaceReportGenerator(FaceAnalysis analysis, FaceUploadStore u
 
     public async Task<ReportOutcome> GenerateAsync(ReportOrder order, CancellationToken ct)
     {
-        var language = ChartLanguages.FromLocale(Api.ServiceTexts.Language(order.Locale));
+        var language = ChartLanguages.FromLocale(order.Locale);
         if (!WireJson.TryDeserialize<M_FaceRPR_I>(order.InputData, out var request) || !FaceUploadStore.IsValidName(request.uid, request.fname))
             return ReportOutcome.NeedsInformation(PhotoUnreadable.In(language));
         var photo = await uploads.ReadAsync(request.uid, request.fname, ct);
@@ -49,7 +50,7 @@ public sealed class FaceReportGenerator(FaceAnalysis analysis, FaceUploadStore u
             try
             {
                 ages = new FaceAges(vision.AverageFace)
-                    .Read(face.Landmarks.Select(p => p * scale).ToArray(), size.Width, size.Height, request.left_switch, order.Locale,
+                    .Read(face.Landmarks.Select(p => p * scale).ToArray(), size.Width, size.Height, request.left_switch, language,
                         (p, surface) => surface switch
                         {
                             PlaceSurface.Eye => visibility.IsEyeCovered(p / scale),

@@ -3,6 +3,7 @@ using Kelvora.Engine.Calendar;
 using Kelvora.Engine.Names;
 using Kelvora.Protocol;
 using Kelvora.Service.Endpoints;
+using Kelvora.Service.Readings;
 using Kelvora.Service.Readings.Bazi;
 using Kelvora.Service.Readings.Names;
 

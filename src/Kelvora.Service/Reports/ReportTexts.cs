@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Kelvora.Protocol;
 using Kelvora.Service.Api;
 
 namespace Kelvora.Service.Reports;
@@ -17,12 +18,12 @@ public static class ReportTexts
         ["reply_not_waiting"] = ("This report is not waiting for an answer.", "这份报告不需要回复。", "這份報告不需要回覆。"),
         ["bazi_need_birth"] = (
             "We could not draw the chart for this report: {0} Please reply with the birth date and hour, for example 1990-05-21 14:00.",
-            "无法为这份报告排出命盘：{0} 请回复出生日期和时辰，例如 1990-05-21 14:00。",
-            "無法為這份報告排出命盤：{0} 請回覆出生日期和時辰，例如 1990-05-21 14:00。"),
+            "无法为这份报告排出命盘：{0}请回复出生日期和时辰，例如1990年5月21日 14时。",
+            "無法為這份報告排出命盤：{0}請回覆出生日期和時辰，例如1990年5月21日 14時。"),
         ["bazi_reply_unread"] = (
             "We could not read a birth date and hour in your answer. Please write them as year-month-day hour:minute, for example 1990-05-21 14:00.",
-            "未能从回复中读出出生日期和时辰。请按 年-月-日 时:分 书写，例如 1990-05-21 14:00。",
-            "未能從回覆中讀出出生日期和時辰。請按 年-月-日 時:分 書寫，例如 1990-05-21 14:00。"),
+            "未能从回复中读出出生日期和时辰。请写出年、月、日和时辰，例如1990年5月21日 14时或1990-05-21 14:00。",
+            "未能從回覆中讀出出生日期和時辰。請寫出年、月、日和時辰，例如1990年5月21日 14時或1990-05-21 14:00。"),
         ["household_too_large"] = ("A house report takes at most {0} household members.", "住宅报告最多包含 {0} 位家庭成员。", "住宅報告最多包含 {0} 位家庭成員。"),
         ["house_need_members"] = (
             "We cannot find the trigram of every household member: years of birth must be between 1900 and 2050, and we received {0}. Please reply with the year of birth and gender of each member, for example 1980 male, 1982 female.",
@@ -34,8 +35,8 @@ public static class ReportTexts
             "未能從回覆中讀出家庭成員。請寫下每位成員的出生年份和性別，例如 1980 男，1982 女。"),
         ["star_need_year"] = (
             "We could not draw the Flying Stars chart: {0} Please reply with the year the house was built, for example 1998.",
-            "无法排出玄空飞星盘：{0} 请回复房屋的建造年份，例如 1998。",
-            "無法排出玄空飛星盤：{0} 請回覆房屋的建造年份，例如 1998。"),
+            "无法排出玄空飞星盘：{0}请回复房屋的建造年份，例如 1998。",
+            "無法排出玄空飛星盤：{0}請回覆房屋的建造年份，例如 1998。"),
         ["star_reply_unread"] = (
             "We could not read a building year in your answer. Please write it with four digits, for example 1998.",
             "未能从回复中读出建造年份。请用四位数字书写，例如 1998。",
@@ -53,10 +54,10 @@ public static class ReportTexts
     public static string Get(string key, string? locale)
     {
         var (en, zh, zhTw) = Texts[key];
-        return ServiceTexts.Language(locale) switch
+        return TextLanguages.Of(locale) switch
         {
-            ServiceTexts.Simplified => zh,
-            ServiceTexts.Traditional => zhTw,
+            TextLanguage.SimplifiedChinese => zh,
+            TextLanguage.TraditionalChinese => zhTw,
             _ => en,
         };
     }

@@ -51,12 +51,12 @@ public class BZScriptTests
     [InlineData("1900", "1", "1", "0", null)]
     [InlineData("2050", "12", "31", "23", null)]
     [InlineData("2023", "2", "31", "12", null)]
-    [InlineData("1899", "6", "1", "0", "bz_valid_year")]
-    [InlineData("2051", "6", "1", "0", "bz_valid_year")]
-    [InlineData("1990", "6", "1", "24", "bz_valid_year")]
-    [InlineData("", "6", "1", "0", "bz_invalid_date")]
-    [InlineData("1990", "six", "1", "0", "bz_invalid_date")]
-    public void The_form_sends_only_valid_dates_and_sends_them_as_typed(string y, string m, string d, string h, string? errorKey)
+    [InlineData("1899", "6", "1", "0", "bz_error_year")]
+    [InlineData("2051", "6", "1", "0", "bz_error_year")]
+    [InlineData("1990", "6", "1", "24", "bz_error_hour")]
+    [InlineData("", "6", "1", "0", "bz_error_year")]
+    [InlineData("1990", "six", "1", "0", "bz_error_month")]
+    public void The_form_sends_only_valid_dates_and_marks_the_wrong_field_with_what_it_must_hold(string y, string m, string d, string h, string? errorKey)
     {
         var (harness, screen) = OpenChartScreen();
         using var _ = harness;
@@ -77,9 +77,16 @@ public class BZScriptTests
         else
         {
             Assert.Empty(sent);
-            Assert.Equal([Shell.Texts.Get(errorKey)], harness.Toasts);
+            Assert.Empty(harness.Toasts); // the line under the fields says it, where no toast covers them
+            Assert.Equal((true, Shell.Texts.Get(errorKey)), (screen.form_error.IsVisible, screen.form_error.Text));
+            Assert.Equal(errorKey, "bz_error_" + screen.MarkedField!.Name);
             Assert.Equal(y, screen.year.Text); // the form keeps what was typed
             Assert.True(screen.chart_button.IsVisible);
+
+            screen.MarkedField.Text = "7"; // typing in it again takes the mark away
+            harness.Frames(1);
+            Assert.Null(screen.MarkedField);
+            Assert.False(screen.form_error.IsVisible);
         }
     }
 
@@ -101,7 +108,7 @@ public class BZScriptTests
         Assert.Same(Platform.Artwork.Find("male"), screen.gender_image.Source);
         Assert.Same(Platform.Artwork.Find("zodiac_Horse"), screen.zodiac.Source);
         Assert.Equal(["Year:1990", "Month:2", "Day:31", "Hour:14"], new[] { screen.input_year, screen.input_month, screen.input_day, screen.input_hour }.Select(t => t.Text));
-        Assert.Equal("1990  Year 3  Month 7  Day", screen.calendar_date.Text);
+        Assert.Equal("day 7 of lunar month 3, 1990", screen.calendar_date.Text);
         Assert.Equal(("马", "Horse"), (screen.zodiac_zh.Text, screen.zodiac_en.Text));
         Assert.Equal(("丁亥", "己巳"), (screen.minggong.Text, screen.taiyuan.Text));
 
@@ -155,7 +162,7 @@ public class BZScriptTests
         Assert.Equal("Age 0. Starts on:", rows[0].startDate.Text);
         Assert.Equal("Age 0. Starts on:", rows[1].startDate.Text); // the reference is the first non-zero date
         Assert.Equal("Age 10. Starts on:", rows[2].startDate.Text);
-        Assert.Equal("Year: 1995  Month: 12  Day: 31", rows[1].dateString.Text);
+        Assert.Equal("31 Dec 1995", rows[1].dateString.Text);
         Assert.Equal(("庚", "辰"), (rows[1].pillar1.pillar_zh.Text, rows[1].pillar2.pillar_zh.Text));
     }
 
@@ -251,7 +258,36 @@ public class BZScriptTests
     }
 
     [AvaloniaFact]
-    public void Back_asks_first_once_a_chart_is_shown_and_closing_clears_the_hook()
+    public void The_last_birth_stays_in_the_form_for_a_change_a_report_and_the_next_visit()
+    {
+        var (harness, screen) = OpenChartScreen();
+        using var _ = harness;
+        Type(screen, "1990", "2", "31", "14", gender: 0);
+        screen.minute.Text = "45";
+        screen.zi_switch.IsChecked = true;
+        screen.success();
+        harness.StepUntil(() => screen.diy);
+        Assert.Equal((false, true, true), (screen.input_panel.IsVisible, screen.input_text_panel.IsVisible, screen.change_birth.IsVisible));
+
+        screen.changeBirth();
+        Assert.Equal((true, false), (screen.input_panel.IsVisible, screen.input_text_panel.IsVisible));
+        Assert.Equal(("1990", "45", true, true), (screen.year.Text, screen.minute.Text, screen.chart_button.IsVisible, screen.report_button.IsVisible));
+        Assert.True(screen.resultBZ.IsVisible); // the chart stays below the form until a new one comes
+
+        // Leaving keeps the birth, so it asks nothing; the next visit opens with it.
+        harness.Menu.menu_open();
+        Assert.Equal(Platform.ScreenCatalog.Dashboard, harness.Current!.SceneName);
+        screen = harness.Open<BZScript>(BZScript.SceneId);
+        Assert.Equal(("1990", "2", "31", "14", "45"), (screen.year.Text, screen.month.Text, screen.day.Text, screen.hour.Text, screen.minute.Text));
+        Assert.Equal((0, true), (screen.gender.SelectedIndex, screen.zi_switch.IsChecked));
+        screen.success_rp();
+        harness.Settle();
+        var order = M_BZ_I.CreateFromJSON(Assert.Single(harness.Replies.BodiesTo("bazi_rp")));
+        Assert.Equal((1990, 2, 31, 14, 45, 0, 1), (order.year, order.month, order.day, order.hour, order.minute, order.gender, order.zi));
+    }
+
+    [AvaloniaFact]
+    public void Back_leaves_at_once_and_closing_clears_the_hook()
     {
         var (harness, screen) = OpenChartScreen();
         using var _ = harness;
@@ -261,9 +297,7 @@ public class BZScriptTests
         screen = harness.Open<BZScript>(BZScript.SceneId);
         Assert.NotNull(harness.Shell.Service.reloadBz);
         DrawChart(harness, screen);
-        harness.Menu.menu_open();
-        Assert.Same(screen, harness.Current);
-        Assert.True(harness.Menu.backPanel.IsVisible);
+        Assert.True(screen.diy);
 
         screen.goCycles();
         Assert.IsType<CyclesScript>(harness.Current);
@@ -281,7 +315,7 @@ public class BZScriptTests
         Assert.Equal("四柱八字", harness.Menu.english.Text);
         Assert.Equal("年 天干", screen.ys.title.Text);
         Assert.Equal("時 地支", screen.hb.title.Text);
-        Assert.Equal("年:1990", screen.input_year.Text);
+        Assert.Equal("年：1990", screen.input_year.Text);
         Assert.DoesNotContain("??????", screen.need.Text + screen.label_harmonize.Text + screen.input_pinch.Text + screen.star_h_text.Text);
     }
 }

@@ -126,7 +126,7 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
         Draw(harness, screen, "1976", "11", "2", "5");
         var first = screen.cyc_content.Children.OfType<cycle10Script>().First();
         Assert.Equal("1978-08-22", first.cycle.date_s);
-        Assert.Equal("Year: 1978  Month: 8  Day: 22", first.dateString.Text);
+        Assert.Equal("22 Aug 1978", first.dateString.Text);
         Assert.Equal("Age 1 year 9 months. Starts on:", first.startDate.Text);
 
         // 1990-05-15 14:00, a man: 7 years 2 months 23 days to the first cycle, then ten years each.
@@ -149,7 +149,7 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
 
         Draw(harness, screen, "2023", "2", "31", "12");
 
-        Assert.Equal(["There is no 31/2/2023: that month has only 28 days."], harness.Toasts);
+        Assert.Equal(["There is no 31 Feb 2023: that month has only 28 days."], harness.Toasts);
         Assert.False(screen.diy);
         Assert.True(screen.chart_button.IsVisible);
         Assert.True(screen.report_button.IsVisible);
@@ -161,7 +161,7 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
     [ChartServiceFact]
     public void A_birth_in_a_leap_month_reads_leap_in_the_lunar_date()
     {
-        foreach (var (language, expected) in new[] { ("en", "2023  Year leap 2  Month 11  Day"), ("zh", "2023  年 闰2  月 11  日"), ("zh-TW", "2023  年 閏2  月 11  日") })
+        foreach (var (language, expected) in new[] { ("en", "day 11 of leap lunar month 2, 2023"), ("zh", "农历2023年闰二月十一"), ("zh-TW", "農曆2023年閏二月十一") })
         {
             var (harness, screen) = SignedInChartScreen(language);
             using var _ = harness;
@@ -207,14 +207,29 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
 
         PickPlace(harness, screen, "shang");
         Assert.Equal("Shanghai · CN", screen.place_chosen.Text);
-        Assert.True(screen.solar_switch.IsChecked); // on by default once a birthplace is chosen
+        Assert.Equal((true, false), (screen.solar_switch.IsEnabled, screen.solar_switch.IsChecked)); // off until the user turns it on
+        screen.solar_switch.IsChecked = true;
         screen.minute.Text = "20";
         Draw(harness, screen, "1988", "7", "15", "6");
 
         var sent = Protocol.M_BZ_I.CreateFromJSON(harness.Shell.Service.bzRequest!.ToJson());
         Assert.Equal((20, 1, 0, null), (sent.minute, sent.solar, sent.zi, sent.fold));
-        Assert.StartsWith("Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 05:", screen.birth_line.Text);
+        Assert.StartsWith("Born 15 Jul 1988, 06:20 Shanghai (UTC+9, summer time) → true solar time 05:", screen.birth_line.Text);
         Assert.True(screen.birth_line.IsVisible);
+    }
+
+    [ChartServiceFact]
+    public void Places_of_one_name_are_listed_with_their_province()
+    {
+        var (harness, screen) = SignedInChartScreen();
+        using var _ = harness;
+        screen.place_search.Text = "shanghe";
+        harness.StepUntil(() => screen.place_results.Children.Count > 0, 30000);
+
+        var rows = screen.place_results.Children.OfType<Avalonia.Controls.Button>().Select(b => ((Avalonia.Controls.TextBlock)b.Content!).Text).ToList();
+        Assert.Equal(["Shanghe · Chongqing · CN", "Shanghe · Shandong · CN"], rows.Take(2));
+        ((Avalonia.Controls.Button)screen.place_results.Children[1]).RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Avalonia.Controls.Button.ClickEvent));
+        Assert.Equal("Shanghe · Shandong · CN", screen.place_chosen.Text);
     }
 
     [ChartServiceFact]
@@ -223,7 +238,6 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
         var (harness, screen) = SignedInChartScreen();
         using var _ = harness;
         PickPlace(harness, screen, "new york");
-        screen.solar_switch.IsChecked = false;
         screen.minute.Text = "30";
 
         Draw(harness, screen, "2021", "11", "7", "1");
@@ -234,7 +248,7 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
         screen.fold_choice.SelectedIndex = 1;
         screen.success();
         harness.StepUntil(() => screen.diy, 30000);
-        Assert.Equal("Born 2021-11-07 01:30 New York City (UTC-5)", screen.birth_line.Text);
+        Assert.Equal("Born 7 Nov 2021, 01:30 New York City (UTC-5)", screen.birth_line.Text);
     }
 
     [ChartServiceFact]
@@ -251,6 +265,6 @@ public sealed class ChartServiceTests() : EmbeddedServiceTest("bazi")
 
         Assert.True(screen.diy);
         Assert.Equal("戊午", screen.ds.pillar_zh.Text + screen.db.pillar_zh.Text); // 1 January 2000
-        Assert.Equal("年:2000", screen.input_year.Text);
+        Assert.Equal("年：2000", screen.input_year.Text);
     }
 }

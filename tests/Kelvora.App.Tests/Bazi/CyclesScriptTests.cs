@@ -39,6 +39,6 @@ public class CyclesScriptTests
         Assert.Equal(current, rows.FindIndex(r => r.IsCurrent));
         Assert.Equal(years, string.Join(' ', screen.YearRows.Select(r => r.startDate.Text)));
         Assert.Equal(years.Length == 0, screen.no_years.IsVisible);
-        Assert.Equal("Year:1990  Month:2  Day:31  Hour:14", screen.birth.Text);
+        Assert.Equal("31 Feb 1990, 14:00", screen.birth.Text);
     }
 }

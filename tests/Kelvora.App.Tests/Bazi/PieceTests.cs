@@ -32,7 +32,7 @@ public class PieceTests
 
         var visible = connector.ArrowMarks.Cast<Control>().Concat(connector.LineSegments).Where(c => c.IsVisible).Select(c => c.Name);
         Assert.Equal(shown.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(), visible.Order());
-        Assert.Equal("六合(子丑)", connector.text_1.Text);
+        Assert.Equal("六合 (子丑)", connector.text_1.Text);
         Assert.Equal("Earth", connector.text_2.Text);
     }
 

@@ -68,7 +68,7 @@ public class CalScriptTests
         Assert.Equal(("12", "12/7", "建12"), (twelfth.t1.Text, twelfth.t2.Text, twelfth.jian.Text));
         Assert.Equal("小暑", screen.dates[offset + 4].term.Text);
         Assert.Equal(12, screen.dd);
-        Assert.Equal($"12/{month}/{year}", screen.date.Text);
+        Assert.Equal(Kelvora.Protocol.TextDates.Date(Kelvora.Protocol.TextLanguage.English, year, month, 12), screen.date.Text);
     }
 
     [AvaloniaFact]
@@ -78,8 +78,8 @@ public class CalScriptTests
         using var _ = harness;
 
         // advised 祭祀 出行 + 出行 修造, advised against 嫁娶 + 出行 安葬: 出行 is disputed.
-        Assert.Equal("祭祀, 修造", screen.dos.Text);
-        Assert.Equal("嫁娶, 安葬", screen.donts.Text);
+        Assert.Equal("祭祀、修造", screen.dos.Text);
+        Assert.Equal("嫁娶、安葬", screen.donts.Text);
         Assert.Equal("Worship, Build and renovate", screen.dos_en.Text);
         Assert.Equal("Marriage, Burial", screen.donts_en.Text);
         Assert.Equal(("乙巳年", "七月", "初3", "7", "3"), (screen.lyear.Text, screen.lmonth.Text, screen.lday.Text, screen.lmonth_n.Text, screen.lday_n.Text));
@@ -95,8 +95,15 @@ public class CalScriptTests
         Assert.Equal(FavourColours.Of(0), Colour(screen.HourBackgrounds[12]));
         Assert.Equal(("--", "--", "--"), (screen.lhour.Text, screen.lhour_n.Text, screen.lhour_t.Text));
 
+        Assert.DoesNotContain(screen.HourBackgrounds, box => box.Classes.Contains("chosen"));
+
         screen.click_hour(12);
         Assert.Equal(("23:00-00:00", "hr12", "god12"), (screen.lhour_n.Text, screen.lhour.Text, screen.lhour_t.Text));
+        // Only the chosen hour is framed; another hour moves the frame.
+        Assert.Equal([12], screen.HourBackgrounds.Select((box, k) => (box, k)).Where(b => b.box.Classes.Contains("chosen")).Select(b => b.k));
+        screen.click_hour(3);
+        Assert.Equal([3], screen.HourBackgrounds.Select((box, k) => (box, k)).Where(b => b.box.Classes.Contains("chosen")).Select(b => b.k));
+        Assert.Equal(3, screen.chosenHour);
     }
 
     private static string[] Chips(Avalonia.Controls.WrapPanel row) =>
@@ -116,7 +123,7 @@ public class CalScriptTests
         Assert.Equal((xi, sha), (screen.xi.Text, screen.sha.Text));
         Assert.Equal(("甲不开仓财物耗散  子不问卜自惹祸殃", "占门碓 外东南", "小暑 · 温风至"), (screen.pengzu.Text, screen.tai.Text, screen.wuhou.Text));
         // The officer's and the mansion's own lists stay, under a heading that says whose they are.
-        Assert.Equal("祭祀, 修造", screen.dos.Text);
+        Assert.Equal("祭祀、修造", screen.dos.Text);
         Assert.False(string.IsNullOrEmpty(screen.label_alone.Text));
     }
 
@@ -134,7 +141,7 @@ public class CalScriptTests
         var (harness, screen) = Open(On(2025, 7, 3), language);
         using var _ = harness;
 
-        Assert.Equal("祭祀, 修造", screen.dos.Text);
+        Assert.Equal("祭祀、修造", screen.dos.Text);
         Assert.Equal(("", ""), (screen.dos_en.Text, screen.donts_en.Text));
     }
 
@@ -150,8 +157,9 @@ public class CalScriptTests
         var tile = screen.dates.Single(t => t.day == 10);
         Assert.Equal(("10", null, null), (tile.t1.Text, tile.t2.Text, tile.jian.Text));
         Assert.True(tile.IsSelected);
-        Assert.Equal(("--", "--", "--"), (screen.lhour.Text, screen.lhour_n.Text, screen.lhour_t.Text));
-        Assert.Equal("3/7/2025", screen.date.Text); // the rest of the detail stays as it was
+        Assert.Equal(("--", "--", "--", -1), (screen.lhour.Text, screen.lhour_n.Text, screen.lhour_t.Text, screen.chosenHour));
+        Assert.DoesNotContain(screen.HourBackgrounds, box => box.Classes.Contains("chosen"));
+        Assert.Equal("3 Jul 2025", screen.date.Text); // the rest of the detail stays as it was
         screen.dates.First(t => t.day == -1).click(); // a tile outside the month does nothing
         Assert.Equal(10, screen.dd);
     }
@@ -169,7 +177,7 @@ public class CalScriptTests
         Assert.Equal(new DateTime(2025, 2, 28), screen.showDT.Date);
         Assert.Equal(28, screen.dd);
         Assert.True(screen.dates.Single(t => t.day == 28).IsSelected);
-        Assert.Equal("28/2/2025", screen.date.Text);
+        Assert.Equal("28 Feb 2025", screen.date.Text);
         Assert.Equal(("2025", "2"), (screen.year.Text, screen.month.Text));
         Assert.Equal(2, M_Cal_I.CreateFromJSON(harness.Replies.BodiesTo("day_getDay").Last()).month_b);
     }
@@ -184,9 +192,9 @@ public class CalScriptTests
         screen.Previous();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.Equal(7, harness.Shell.Service.cal!.m);
-        Assert.Equal("祭祀, 修造", screen.dos.Text);
+        Assert.Equal("祭祀、修造", screen.dos.Text);
         Assert.Equal(6, screen.showDT.Month);
     }
 

@@ -22,7 +22,7 @@ public sealed class CalendarServiceTests() : EmbeddedServiceTest("cal")
         Assert.Empty(harness.Toasts);
         var fourth = screen.dates.Single(t => t.day == 4);
         Assert.Equal((term, officer, "25/12"), (fourth.term.Text, fourth.jian.Text, fourth.t2.Text));
-        Assert.Equal("4/2/2024", screen.date.Text);
+        Assert.Equal(Kelvora.Protocol.TextDates.Date(Kelvora.Protocol.TextLanguages.Of(language), 2024, 2, 4), screen.date.Text);
         Assert.Equal(29, screen.dates.Count(t => t.day > 0 && !string.IsNullOrEmpty(t.jian.Text)));
         Assert.NotEmpty(screen.dos.Text!);
         if (language == "en")

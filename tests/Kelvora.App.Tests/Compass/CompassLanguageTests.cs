@@ -55,7 +55,7 @@ public partial class CompassLanguageTests
         _id = "r-" + code, serial = "20260104-" + code, fstype = code, processed = 2, input_data = input, output_data = output,
     };
 
-    [AvaloniaTheory]
+    [AvaloniaHanVariantsTheory]
     [InlineData("en"), InlineData("zh"), InlineData("zh-TW")]
     public void The_compass_screens_speak_the_language_of_the_screen(string language)
     {

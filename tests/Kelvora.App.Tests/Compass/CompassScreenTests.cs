@@ -86,7 +86,7 @@ public class CompassScreenTests
     }
 
     [AvaloniaFact]
-    public void Opening_sets_the_title_the_instructions_and_switches_the_compass_on()
+    public void Opening_sets_the_title_the_desktop_instructions_and_switches_the_compass_on()
     {
         using var harness = CompassFixtures.SignedIn();
         var screen = harness.Open<StarScriptFirst>(StarScriptFirst.SceneId);
@@ -94,7 +94,8 @@ public class CompassScreenTests
         Assert.True(harness.Shell.Context.Compass.enabled);
         Assert.Equal("Flying Stars", harness.Menu.english.Text);
         Assert.Equal(Shell.Texts.Get("cn_instruction"), screen.Panel.inst0.Text);
-        Assert.Equal(string.Join("\n", "st_step1 st_step2 st_step3 st_step4".Split(' ').Select(Shell.Texts.Get)), screen.Panel.inst1.Text);
+        // A desktop has no bubble to level: it is told how to set the bearing.
+        Assert.Equal(string.Join("\n", "st_step1 st_step2_desktop st_step3_desktop st_step4".Split(' ').Select(Shell.Texts.Get)), screen.Panel.inst1.Text);
         Assert.Equal((Shell.Texts.Get("cn_facing"), Shell.Texts.Get("cn_sitting")), (screen.Panel.label_facing.Text, screen.Panel.label_sitting.Text));
         Assert.Equal((Shell.Texts.Get("st_house_built"), Shell.Texts.Get("cn_date_year")), (screen.houseBuilt.Text, screen.year_placeholder.Text));
         Assert.False(screen.error_msg.IsVisible);
@@ -150,6 +151,26 @@ public class CompassScreenTests
     }
 
     [AvaloniaFact]
+    public void A_refused_house_reading_or_star_report_shows_the_reason_and_lets_the_compass_turn_again()
+    {
+        var (harness, screen, compass) = Open<CompassScriptFirst>(CompassScriptFirst.SceneId);
+        using var _ = harness;
+        harness.Replies.Json["house"] = """{"statusCode":400,"error":"The bearing must be a number."}""";
+        screen.compute();
+        harness.Settle();
+        Assert.Equal((false, "The bearing must be a number."), (screen.started, harness.Toasts.Single()));
+        Assert.IsType<CompassScriptFirst>(harness.Current);
+
+        var star = harness.Open<StarScriptFirst>(StarScriptFirst.SceneId);
+        star.year.Text = "1850";
+        harness.Replies.Json["fstar_rp"] = """{"statusCode":1,"error":"The building year must be between 1864 and 2063."}""";
+        star.success_rp();
+        harness.Settle();
+        Assert.Equal((false, true), (star.started, star.report_button.IsVisible));
+        Assert.Equal("The building year must be between 1864 and 2063.", harness.Toasts[^1]);
+    }
+
+    [AvaloniaFact]
     public void The_house_report_button_leaves_live_for_the_household_list_with_the_last_bearing()
     {
         var (harness, screen, compass) = Open<CompassScriptFirst>(CompassScriptFirst.SceneId);
@@ -192,7 +213,7 @@ public class CompassScreenTests
     }
 
     [AvaloniaFact]
-    public void Any_whole_building_year_is_sent_with_the_current_year()
+    public void Any_whole_building_year_is_sent_and_a_refused_one_leaves_the_compass_live_with_the_reason()
     {
         var (harness, screen, compass) = Open<StarScriptFirst>(StarScriptFirst.SceneId);
         using var _ = harness;
@@ -206,9 +227,12 @@ public class CompassScreenTests
 
         var sent = M_FS_I.CreateFromJSON(Assert.Single(harness.Replies.BodiesTo("construct_fstars")));
         Assert.Equal((-5, 183f, 2024), (sent.year, sent.degree, sent.current));
-        Assert.Equal((-5, 2024, true), (harness.Shell.Service.house_year, harness.Shell.Service.cur_year, screen.started));
-        Assert.Equal(["ERROR"], harness.Toasts); // the service refuses it; the screen stays frozen
+        Assert.Equal((-5, 2024, false), (harness.Shell.Service.house_year, harness.Shell.Service.cur_year, screen.started));
+        Assert.Equal(["The building year must be between 1864 and 2063."], harness.Toasts);
         Assert.IsType<StarScriptFirst>(harness.Current);
+        compass.magneticHeading = 200;
+        screen.Reading();
+        Assert.Equal("200.0", screen.Panel.degree_facing.Text);
     }
 
     [AvaloniaFact]

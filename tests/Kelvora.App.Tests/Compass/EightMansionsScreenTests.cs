@@ -117,6 +117,8 @@ public class EightMansionsScreenTests
         Assert.False(screen.h8result.star_info_panel.IsVisible);
         screen.h8result.info_click();
         Assert.True(screen.h8result.star_info_panel.IsVisible);
+        // One tap explains the codes, the arrows and the dot before the eight levels.
+        Assert.Equal(("Legend", Shell.Texts.Get("cp_legend_house")), (screen.h8result.star_btn.Text, screen.h8result.legend_text.Text));
         screen.h8result.info_close();
         Assert.False(screen.h8result.star_info_panel.IsVisible);
     }

@@ -1,3 +1,4 @@
+using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
 using Avalonia.Media;
 using Avalonia.LogicalTree;
@@ -41,7 +42,7 @@ public class FlyingStarsScreenTests
         Assert.Equal(("N", "SW", "NE"), (chart.b6.dirv, chart.b3.dirv, chart.b7.dirv));
         Assert.Equal(("", 4, 3), (chart.center.dirv, chart.center.sv, chart.center.fv));
         Assert.Equal("3碧禄存", chart.center.at.Text); // the annual centre star of 2024
-        Assert.Equal(("Flying Stars", "Sitting", "Facing", "Period"), (harness.Menu.english.Text, screen.sitting.Text, screen.facing.Text, screen.period2.Text));
+        Assert.Equal(("Flying Stars", "Sitting", "Facing", "Period of the year"), (harness.Menu.english.Text, screen.sitting.Text, screen.facing.Text, screen.period2.Text));
         Assert.Equal(Shell.Texts.Get("st_timely") + Shell.Texts.Get("cn_star"), screen.timely.Text);
         Assert.False(screen.viewPanel.IsVisible);
         Assert.False(chart.star_info.IsVisible);
@@ -123,7 +124,12 @@ public class FlyingStarsScreenTests
 
         screen.h8result.info_click();
         Assert.True(screen.h8result.star_info.IsVisible);
-        Assert.Equal(Shell.Texts.Get("cn_star"), screen.h8result.star_btn.Text);
+        Assert.Equal(("Legend", "Period of the building", "Period of the year"),
+            (screen.h8result.star_btn.Text, screen.h8result.period1_caption.Text, screen.h8result.period2_caption.Text));
+        // The legend says what a palace's numbers and arrows are before it lists the nine stars.
+        Assert.Equal(Shell.Texts.Get("cp_legend_mountain"), ((TextBlock)screen.h8result.legend_content.Children[0]).Text);
+        var arrows = Assert.IsType<ElementArrowLegend>(screen.h8result.legend_content.Children[^1]).GetLogicalDescendants().OfType<Image>();
+        Assert.Equal(["arrow1", "arrow2"], arrows.Select(ElementArrowImage.PictureOf));
         screen.h8result.info_close();
         Assert.False(screen.h8result.star_info.IsVisible);
     }
@@ -203,7 +209,7 @@ public class FlyingStarsScreenTests
         screen.success();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["The chart year must be between 1900 and 2100."], harness.Toasts);
         Assert.Equal(("2024", 2023), (screen.h8result.current_year.Text, harness.Shell.Service.cur_year));
         screen.proceedBack();
         Assert.EndsWith(": 2022", screen.view_desc2.Text);

@@ -55,6 +55,28 @@ public class TrigramToolTests
         Assert.Equal(3, row.stars.Count(s => Tint.Get(s) == CompassColoursLit)); // Kun and Li: Liu Sha, H2
     }
 
+    [AvaloniaFact]
+    public void A_refused_first_person_shows_the_reason_and_can_be_entered_again()
+    {
+        var (harness, screen) = OpenTool();
+        using var _ = harness;
+        var accepted = harness.Replies.Json["person_gua"];
+        var refusal = Kelvora.Service.Readings.EightMansionsReadings.PersonalTrigram(new M_8HH_I { year = 1899, gender = 1, locale = "en" });
+        harness.Replies.Json["person_gua"] = refusal.ToJson();
+        Add(screen, "1899", 1);
+        harness.Settle();
+
+        Assert.NotEqual(0, refusal.statusCode);
+        Assert.Equal([refusal.error], harness.Toasts);
+        Assert.Equal(("1899", -1, false), (screen.year.Text, screen.yearv, screen.yearI.IsVisible));
+
+        harness.Replies.Json["person_gua"] = accepted;
+        Add(screen, "1980", 1);
+        harness.Settle();
+        Assert.Equal(2, harness.Replies.BodiesTo("person_gua").Count());
+        Assert.Equal((1980, "坤"), (screen.yearv, screen.gua.zh.Text));
+    }
+
     private static readonly Rgba CompassColoursLit = Client.Tools.Compass.CompassColours.StarLit;
 
     [AvaloniaTheory]

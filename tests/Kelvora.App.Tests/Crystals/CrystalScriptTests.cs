@@ -58,8 +58,11 @@ public class CrystalScriptTests
         using var _ = harness;
         prefab.updateSelect(1);
         var row = prefab.Rows.Single(r => r.cobj!.label == "c_aqua_aura_quartz");
-        Assert.Equal(("AQUA AURA QUARTZ", "throat chakra", "vishuddha"), (row.cname.Text, row.cha_text2.Text, row.ChakraPicture));
-        Assert.Equal(LanguageFiles.Load(language)["c_aqua_aura_quartz"], row.cdesc.Text);
+        var text = LanguageFiles.Load(language)["c_aqua_aura_quartz"];
+        // A Chinese description opens with the crystal's Chinese name, which the row shows as its name.
+        var (name, description) = language == "en" ? ("AQUA AURA QUARTZ", text) : (text[..text.IndexOf('：')], text[(text.IndexOf('：') + 1)..]);
+        Assert.Equal((name, LanguageFiles.Load(language)["c_chakra_throat"], "vishuddha"), (row.cname.Text, row.cha_text2.Text, row.ChakraPicture));
+        Assert.Equal(description, row.cdesc.Text);
         Assert.Same(Artwork.Find("c_aqua_aura_quartz"), row.crystal.Source);
     }
 

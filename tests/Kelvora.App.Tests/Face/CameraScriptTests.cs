@@ -1,3 +1,4 @@
+using Avalonia;
 using Avalonia.Headless.XUnit;
 using Avalonia.Media;
 using Kelvora.App.Tests.Bazi;
@@ -59,20 +60,27 @@ public sealed class CameraScriptTests
 
             Assert.False(screen.IsProcessing);
             Assert.True(screen.gr.IsVisible);
-            Assert.Equal("Tian(50.0%),Round(25.0%),Tong(25.0%)", screen.desc2.Text);
+            Assert.Equal("Tian (50.0%), Round (25.0%), Tong (25.0%)", screen.desc2.Text);
             Assert.Equal("A square face.", screen.desc3.Text);
             Assert.Equal(6, screen.desc.Text!.Split('\n').Length);
             Assert.Equal([0.5, 0.5, 1, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5], screen.FaceTypePictures.Select(p => p.Opacity));
             Assert.Equal("u1_20100601120000.png", screen.currentFname);
 
+            Assert.False(screen.gr_bg.IsVisible); // the golden-ratio card belongs to the other tool
+            Assert.DoesNotContain(screen.desc.Text.Split('\n'), line => line.EndsWith(": ", StringComparison.Ordinal));
+            Assert.NotEqual(screen.left_normal_text.Text, screen.left_switch_text.Text);
+
             Assert.True(screen.report_button.IsVisible);
             Assert.False(screen.report_button.IsEnabled);
+            Assert.Equal(1, screen.report_button.Opacity);
+            Assert.True(screen.report_hint.IsVisible);
             screen.success_rp();
             harness.Settle();
             Assert.Empty(harness.Replies.BodiesTo("face_rp"));
 
             screen.click_left_switch();
             Assert.True(screen.report_button.IsEnabled);
+            Assert.False(screen.report_hint.IsVisible);
             Assert.Equal((0.5, 1.0), (((ISolidColorBrush)screen.left_normal_image.Background!).Opacity, ((ISolidColorBrush)screen.left_switch_image.Background!).Opacity));
             screen.click_left_normal();
             Assert.True(screen.report_button.IsEnabled);
@@ -146,9 +154,37 @@ public sealed class CameraScriptTests
             Assert.Equal("0.809 (50.0%)", screen.gr_e2.Text);
             Assert.Equal("Your golden-ratio score: 95.8%", screen.gr_result.Text);
 
-            var visible = screen.outputImage.IsVisible;
-            harness.Frames(62);
-            Assert.NotEqual(visible, screen.outputImage.IsVisible);
+        }
+    }
+
+    [AvaloniaFact]
+    public void The_marked_photo_blinks_over_the_plain_one_without_moving_anything_below_it()
+    {
+        var (harness, screen) = Open(CameraScript.FaceSceneId);
+        using (harness)
+        {
+            screen.usePhoto(Photo);
+            harness.StepUntil(() => screen.diy);
+            harness.Frames(2);
+            Point Where(Visual v)
+            {
+                screen.UpdateLayout();
+                return v.TranslatePoint(default, screen)!.Value;
+            }
+            var button = Where(screen.left_normal);
+            var guide = Where(screen.outputImageo);
+            Assert.NotNull(screen.plainImage.Source);
+            Assert.InRange(guide.Y - Where(screen.marked_photo).Y, 400, 440); // the marked photo's full height lies above
+
+            var opacities = new List<double>();
+            for (var second = 0; second < 3; second++)
+            {
+                harness.Frames(62);
+                opacities.Add(screen.outputImage.Opacity);
+                Assert.True(screen.outputImage.IsVisible);
+                Assert.Equal((button, guide), (Where(screen.left_normal), Where(screen.outputImageo)));
+            }
+            Assert.Equal([0.0, 1.0, 0.0], opacities);
         }
     }
 

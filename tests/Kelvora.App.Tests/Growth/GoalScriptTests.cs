@@ -43,6 +43,9 @@ public class GoalScriptTests
         Assert.True(screen.goal_input.IsVisible);
         Assert.False(screen.goal_text.IsVisible || screen.task_add.IsVisible || screen.subtask_add.IsVisible);
         Assert.Equal("OK", screen.goal_edit_text.Text);
+        // The empty cards say what comes there and how.
+        Assert.Equal((Shell.Texts.Get("gl_no_goal_tasks"), Shell.Texts.Get("gl_no_subtasks_task"), Shell.Texts.Get("gl_nothing_executing")),
+            (screen.task_hint.Text, screen.subtask_hint.Text, screen.execute_text.Text));
 
         screen.goal_input.Text = "Run a marathon";
         screen.goal_edit_action();
@@ -51,6 +54,7 @@ public class GoalScriptTests
         Assert.True(screen.task_add.IsVisible && screen.goal_text.IsVisible);
         Assert.False(screen.goal_input.IsVisible);
         Assert.Equal(("Run a marathon", "Edit"), (screen.goal_text.Text, screen.goal_edit_text.Text));
+        Assert.Equal((true, Shell.Texts.Get("gl_no_tasks"), false), (screen.task_hint.IsVisible, screen.task_hint.Text, screen.timer_row.IsVisible));
         Assert.Equal("Run a marathon", s.Stored().title);
         Assert.Empty(s.Harness.Toasts);
     }
@@ -66,6 +70,7 @@ public class GoalScriptTests
         Assert.Equal("1. Find a flat | 2. Pack | 3. Hire a van", Titles(screen.TaskRows));
         Assert.Equal("1.1. Set a budget | 1.2. Call agents", Titles(screen.SubtaskRows));
         Assert.Equal(("1. Find a flat", "1.1. Set a budget"), (screen.subtask_task.Text, screen.execute_text.Text));
+        Assert.False(screen.task_hint.IsVisible || screen.subtask_hint.IsVisible);
         Assert.False(screen.TaskRows[0].up.IsVisible);
         Assert.True(screen.TaskRows[0].down.IsVisible && screen.TaskRows[1].up.IsVisible);
         Assert.False(screen.TaskRows[2].down.IsVisible);
@@ -103,15 +108,26 @@ public class GoalScriptTests
         s.Clock.Now = Start.AddSeconds(59);
         s.Harness.Frames();
         Assert.Equal(("00:00:59", true), (screen.timer_label.Text, screen.timer_label.IsVisible));
-        s.Clock.Now = Start.AddSeconds(86400);
+        Assert.Equal((Shell.Texts.Get("gl_timer_caption"), "Stop"), (screen.timer_caption.Text, screen.timer_toggle_text.Text));
+
+        // Stopped, the timer keeps its time; started again, it goes on from there.
+        screen.toggleTimer();
+        s.Harness.Settle();
+        s.Clock.Now = Start.AddSeconds(500);
         s.Harness.Frames();
-        Assert.Equal("1 Day, 00:00:00", screen.timer_label.Text);
+        Assert.Equal(("00:00:59", "Start", Start.AddSeconds(59).ToUnixTimeSeconds()), (screen.timer_label.Text, screen.timer_toggle_text.Text, s.Stored().paused_at));
+        screen.toggleTimer();
+        s.Harness.Settle();
+        s.Clock.Now = Start.AddSeconds(86400 + 441);
+        s.Harness.Frames();
+        Assert.Equal(("1 Day, 00:00:00", 0L), (screen.timer_label.Text, s.Stored().paused_at));
 
         // Pack has no subtask yet: the last current subtask and its time stay.
         screen.remove(true, 0);
         s.Harness.Settle();
-        Assert.Equal(("1. Pack", ""), (screen.subtask_task.Text, screen.execute_text.Text));
-        Assert.Equal(("Set a budget", Start.ToUnixTimeSeconds()), (s.Stored().current_subtask, s.Stored().timestamp));
+        Assert.Equal(("1. Pack", Shell.Texts.Get("gl_nothing_executing")), (screen.subtask_task.Text, screen.execute_text.Text));
+        Assert.Equal((true, Shell.Texts.Get("gl_no_subtasks"), false), (screen.subtask_hint.IsVisible, screen.subtask_hint.Text, screen.timer_row.IsVisible));
+        Assert.Equal(("Set a budget", Start.AddSeconds(441).ToUnixTimeSeconds()), (s.Stored().current_subtask, s.Stored().timestamp));
 
         s.Clock.Now = Start.AddDays(2);
         s.AddTask("Buy boxes", task: false);

@@ -44,10 +44,11 @@ public class HabitScriptTests
     {
         using var s = new Session();
         Assert.True(s.Screen.empty_hint.IsVisible);
+        Assert.False(s.Screen.legend.IsVisible);
         s.Add("Read ten pages");
 
         var row = Assert.Single(s.Screen.Rows);
-        Assert.Equal(("Read ten pages", "Started on : 7-3-2025", "0/1 (66)", "0.0%"), (row.gname.Text, row.date.Text, row.count.Text, row.percent.Text));
+        Assert.Equal(("Read ten pages", "Started on: 7 Mar 2025", "0/1 (66)", "0.0%"), (row.gname.Text, row.date.Text, row.count.Text, row.percent.Text));
         Assert.True(row.check.IsVisible);
         Assert.Same(row.sUncheck, row.check_image.Source);
 
@@ -61,6 +62,7 @@ public class HabitScriptTests
         Assert.Equal(("Read ten pages", 2025, 3, 7, 66, Today.ToUnixTimeSeconds()), (stored.title, stored.year, stored.month, stored.day, stored.max, stored.created));
         Assert.Equal([1, .. new int[65]], stored.ticks);
         Assert.False(s.Screen.empty_hint.IsVisible);
+        Assert.Equal((true, Shell.Texts.Get("hb_legend")), (s.Screen.legend.IsVisible, s.Screen.legend.Text)); // the count and colours explained beside the rows
     }
 
     [AvaloniaFact]

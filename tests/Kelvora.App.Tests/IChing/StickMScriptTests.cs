@@ -1,4 +1,5 @@
 using Avalonia;
+using Avalonia.Controls;
 using Avalonia.Headless;
 using Avalonia.Headless.XUnit;
 using Avalonia.Input;
@@ -13,7 +14,7 @@ namespace Kelvora.App.Tests.IChing;
 
 public class StickMScriptTests
 {
-    private const string Reading = """{"statusCode":0,"error":"","result":{"text1":"The governing reading.","isGua":true,"l1":1,"l2":0,"l3":0,"l4":1,"l5":1,"l6":0,"k":"既济 → 随"}}""";
+    private const string Reading = """{"statusCode":0,"error":"","result":{"text1":"Line four\nThe governing reading.","text2":"The judgement\nWhat stands behind it.\n\nLine three\nThe other moving line.","isGua":true,"l1":1,"l2":0,"l3":0,"l4":1,"l5":1,"l6":0,"k":"既济 → 随","desc":"The cast, its moving lines and the changed hexagram."}}""";
 
     private static (BaziHarness Harness, StickMScript Screen) OpenCasting()
     {
@@ -72,7 +73,7 @@ public class StickMScriptTests
         };
         screen.coinB();
         Assert.False(screen.tap_count.IsVisible);
-        Assert.Equal("0/6", screen.tap_count.Text);
+        Assert.Equal(("0/6", "Throws"), (screen.tap_count.Text, screen.label_tap_count.Text));
 
         screen.shuffle();
         harness.Frames(2);
@@ -102,7 +103,14 @@ public class StickMScriptTests
         var sent = M_DV_I.CreateFromJSON(harness.Replies.BodiesTo("intrepretGua").Single());
         Assert.Equal(screen.ls.Select(l => l.line), new[] { sent.l1, sent.l2, sent.l3, sent.l4, sent.l5, sent.l6 });
         Assert.Equal(screen.ls.Select(l => l.change), new[] { sent.c1, sent.c2, sent.c3, sent.c4, sent.c5, sent.c6 });
-        Assert.Equal("The governing reading.", screen.desc.Text);
+        // The whole reading: the cast named, the text that answers, and the rest of the cast, each text under its heading.
+        Assert.Equal("The cast, its moving lines and the changed hexagram.", screen.cast_desc.Text);
+        Assert.Equal("Line four\nThe governing reading.", screen.desc.Text);
+        Assert.Equal("Line four", Assert.IsType<SelectableTextBlock>(screen.desc.blocks.Children.OfType<StackPanel>().Single().Children[0]).Text);
+        Assert.True(screen.background_part.IsVisible);
+        Assert.Equal(2, screen.text2.blocks.Children.Count);
+        Assert.Equal(screen.ls.Any(l => l.change == 1), screen.moving_legend.IsVisible);
+        Assert.Equal(StickMScript.ReadingStageHeight, screen.stage.Height);
         Assert.Equal(("既济 → 随", "既济 → 随"), (screen.title.Text, screen.gua.Text));
         Assert.Equal([1, 0, 0, 1, 1, 0], new[] { screen.l1r, screen.l2r, screen.l3r, screen.l4r, screen.l5r, screen.l6r }.Select(l => l.line));
         Assert.All(new[] { screen.l1r, screen.l2r, screen.l3r, screen.l4r, screen.l5r, screen.l6r }, l => Assert.False(l.change_text.IsVisible));
@@ -137,6 +145,7 @@ public class StickMScriptTests
         harness.StepUntil(() => !stalks.movingU, 600);
 
         Assert.Contains(screen.t1.Text, new[] { "5", "9" });
+        Assert.Equal(("Counts of this line", "Divisions"), (screen.label_counts.Text, screen.label_tap_count.Text));
         Assert.Equal(("0", "0"), (screen.t2.Text, screen.t3.Text));
         Assert.Equal("1/18", screen.tap_count.Text);
         Assert.Equal(49 - int.Parse(screen.t1.Text!, System.Globalization.CultureInfo.InvariantCulture), stalks.sticks.Count);
@@ -158,6 +167,27 @@ public class sguaScriptTests
         var piece = new sguaScript { line = line, change = change };
         piece.UpdateLine();
         Assert.Equal((left, centre, right, mark), (piece.line_l.IsVisible, piece.line_c.IsVisible, piece.line_r.IsVisible, piece.change_text.IsVisible));
+    }
+
+    [AvaloniaFact]
+    public void A_yang_line_is_one_unbroken_bar_and_a_yin_line_keeps_its_gap()
+    {
+        var piece = new sguaScript { line = 1, change = 0 };
+        piece.UpdateLine();
+        var window = new Window { Content = piece, Width = 200, Height = 18 };
+        window.Show();
+        window.UpdateLayout();
+
+        // The centre segment runs under both halves, from the left end to the right one.
+        Assert.True(piece.line_l.Bounds.Width > 50);
+        Assert.Equal(piece.line_l.Bounds.Left, piece.line_c.Bounds.Left);
+        Assert.Equal(piece.line_r.Bounds.Right, piece.line_c.Bounds.Right);
+
+        piece.line = 0;
+        piece.UpdateLine();
+        Assert.False(piece.line_c.IsVisible);
+        Assert.True(piece.line_r.Bounds.Left - piece.line_l.Bounds.Right > 10);
+        window.Close();
     }
 
     [AvaloniaFact]

@@ -79,7 +79,7 @@ public class NameReportScreenTests
         screen.submit();
         harness.Settle();
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.True(screen.nextButton.IsVisible);
         screen.back();
         harness.Frames(3);
@@ -126,8 +126,8 @@ public class NameReportScreenTests
 
         Assert.True(viewer.report_content.IsVisible);
         Assert.Equal("李", viewer.input_value_surname.Text);
-        Assert.Equal("2024 Year 5 Month 20 Day 9 Hour", viewer.input_valuel_birth.Text);
-        Assert.Equal("李明,王芳", viewer.input_value_parents.Text);
+        Assert.Equal("20 May 2024, 09:00", viewer.input_valuel_birth.Text);
+        Assert.Equal("李明, 王芳", viewer.input_value_parents.Text);
         Assert.Equal(Texts.Get("nm_parents_name"), viewer.input_label_parents.Text);
         Assert.Equal("庚子戊寅甲辰辛未", string.Concat(new[] { viewer.ys, viewer.yb, viewer.ms, viewer.mb, viewer.ds, viewer.db, viewer.hs, viewer.hb }.Select(b => b.pillar_zh.Text)));
         Assert.Equal([true, true, false], new[] { viewer.m1, viewer.m2, viewer.m3 }.Select(b => b.IsVisible));
@@ -146,7 +146,7 @@ public class NameReportScreenTests
 
     [AvaloniaTheory]
     [InlineData("", "王芳", "王芳")]
-    [InlineData("李明", "", "李明,")]
+    [InlineData("李明", "", "李明, ")]
     public void The_parents_line_without_one_of_the_names(string father, string mother, string line)
     {
         var (harness, viewer) = OpenViewer(Stored(father, mother));
@@ -194,7 +194,7 @@ public class NameReportScreenTests
         viewer.SecondTiles.Last().clicked();
         harness.Settle();
 
-        Assert.Equal(["no name", "ERROR"], harness.Toasts);
+        Assert.Equal(["no name", "not yours"], harness.Toasts);
         Assert.Equal("华", viewer.namen.name2.text.Text);
     }
 

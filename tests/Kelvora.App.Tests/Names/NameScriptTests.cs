@@ -1,3 +1,4 @@
+using Avalonia.LogicalTree;
 using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
 using Avalonia.Media;
@@ -115,6 +116,23 @@ public class NameScriptTests
         Assert.Equal(("明", "g0", "G0"), (r.name1.text.Text, r.name1.py.Text, r.name1.trad.Text));
         Assert.Equal(("明", "first meaning"), (r.name1s_text.Text, r.name1s_desc.Text));
         Assert.Equal(("", ""), (r.name2s_text.Text, r.name2s_desc.Text));
+
+        // The two characters shown share the row from its left edge, with no empty place before them.
+        screen.UpdateLayout();
+        var row = (Avalonia.Controls.Control)r.sur2.Parent!;
+        Assert.True(r.sur2.Bounds.X < 10, $"the first card starts {r.sur2.Bounds.X} px in");
+        Assert.True(r.name1.Bounds.Right > row.Bounds.Width - 10, $"the last card ends {row.Bounds.Width - r.name1.Bounds.Right} px short");
+    }
+
+    [AvaloniaFact]
+    public void The_form_scrolls_away_with_the_analysis()
+    {
+        var (harness, screen) = Open(NameFixture.Result("欧阳", "小明"));
+        using var _ = harness;
+        Analyse(harness, screen, "欧阳", "小明");
+
+        Assert.Same(screen.scroll, screen.surname.GetLogicalAncestors().OfType<Avalonia.Controls.ScrollViewer>().First());
+        Assert.Same(screen.scroll, screen.result.GetLogicalAncestors().OfType<Avalonia.Controls.ScrollViewer>().First());
     }
 
     [AvaloniaFact]
@@ -170,7 +188,7 @@ public class NameScriptTests
         harness.Replies.Json["name_get_name_data"] = """{"statusCode":500,"error":"down"}""";
         Analyse(harness, screen, "李", "明");
 
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["down"], harness.Toasts);
         Assert.Same(cached, harness.Shell.Service.nameResult);
         Assert.Equal("王", screen.result.sur2.text.Text);
     }

@@ -99,7 +99,7 @@ public class SNameScriptTests
         Assert.Equal((10, 12, "B", "10+12+B"), (best.c1, best.c2, best.c3, best.combine));
         Assert.Equal(("10", "12", Texts.Get("nm_combination_best")), (best.ch1.Text, best.ch2.Text, best.goodText.Text));
         Assert.Equal((0, 1, 2), (best.e1, best.e2, best.e3));
-        Assert.Equal(("metal", "water", "wood"), (best.ele1.Text, best.ele2.Text, best.ele3.Text));
+        Assert.Equal(("Metal", "Water", "Wood"), (best.ele1.Text, best.ele2.Text, best.ele3.Text));
         Assert.Equal(Texts.Get("nm_combination_good"), tiles[1].goodText.Text);
         Assert.Equal(Texts.Get("nm_combination_good"), tiles[2].goodText.Text);
     }
@@ -142,7 +142,7 @@ public class SNameScriptTests
 
         screen.FirstTiles.First().click();
         Assert.False(screen.goNameButton.IsVisible);
-        Assert.Equal(("明", "p明", "metal"), (screen.ch1.Text, screen.ch1_en.Text, screen.ch1_ele.Text));
+        Assert.Equal(("明", "p明", "Metal"), (screen.ch1.Text, screen.ch1_en.Text, screen.ch1_ele.Text));
         Assert.True(screen.ch1_bg.IsVisible);
         // Each chosen character's meaning stands under its card.
         Assert.Equal(("m明", ""), (screen.ch1_m.Text, screen.ch2_m.Text ?? ""));

@@ -46,7 +46,7 @@ public class BaziReportViewerTests
         Assert.Equal(Color.FromArgb(100, 74, 182, 89), Background(viewer.exp_stem_bg)); // wood
         Assert.Equal(("Steady as a tree.", "Can be stubborn.", "Born in early spring.", "Restless."),
             (viewer.exp_stem_gd.Text, viewer.exp_stem_bd.Text, viewer.exp_branch_gd.Text, viewer.exp_branch_bd.Text));
-        Assert.Equal("冲(甲庚)  The year and day stems clash.\n半合(子辰)  Water gathers.\n", viewer.exp_link.Text);
+        Assert.Equal("冲 (甲庚)  The year and day stems clash.\n半合 (子辰)  Water gathers.\n", viewer.exp_link.Text);
 
         // Twelve stages: only a phase marked 1 is favourable; the age each pillar governs.
         Assert.Equal([Color.FromRgb(255, 199, 163), Color.FromRgb(216, 216, 216), Color.FromRgb(216, 216, 216), Color.FromRgb(216, 216, 216)],

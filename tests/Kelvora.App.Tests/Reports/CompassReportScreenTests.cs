@@ -43,7 +43,7 @@ public class CompassReportScreenTests
 
         list.submit();
         harness.Settle();
-        Assert.Equal(["ERROR"], harness.Toasts);
+        Assert.Equal(["no"], harness.Toasts);
         Assert.True(list.submitButton.IsVisible); // a refused order can be tried again
         var sent = SentOrder(harness);
         Assert.Equal(10f, sent.facing);

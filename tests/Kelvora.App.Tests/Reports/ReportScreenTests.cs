@@ -43,7 +43,7 @@ public class ReportScreenTests
         Assert.Equal((true, Texts.Get("rp_processing")), (preparing.status.IsVisible, preparing.status.Text));
         Assert.False(preparing.button.IsVisible);
         Assert.Equal((true, "3", Texts.Get("cn_date_day")), (preparing.estimated_value.IsVisible, preparing.estimated_value.Text, preparing.estimated1.Text));
-        Assert.Equal("1970-01-01 08:00:00", preparing.created_value.Text); // pdate 0 in the device's zone, UTC+8 here
+        Assert.Equal("1 Jan 1970, 08:00", preparing.created_value.Text); // pdate 0 in the device's zone, UTC+8 here
         Assert.False(preparing.newText.IsVisible);
 
         Assert.False(ready.status.IsVisible);
@@ -51,7 +51,7 @@ public class ReportScreenTests
         Assert.Equal(Texts.Get("rp_open"), ready.button_text.Text);
         Assert.False(ready.estimated.IsVisible || ready.estimated1.IsVisible || ready.estimated2.IsVisible || ready.estimated_value.IsVisible);
         Assert.True(ready.newText.IsVisible);
-        Assert.Equal("2026-01-02 09:02:03", ready.created_value.Text);
+        Assert.Equal("2 Jan 2026, 09:02", ready.created_value.Text);
 
         Assert.Equal((true, Texts.Get("rp_information")), (asking.status.IsVisible, asking.status.Text));
         Assert.Equal(Color.FromRgb(211, 47, 47), ((ISolidColorBrush)asking.status.Foreground!).Color);
@@ -120,6 +120,36 @@ public class ReportScreenTests
         list.reportClick(diy._id);
         app.StepUntil(() => app.Shell.Service.report?.fstype == "BAZI_DIY", "the single report");
         Assert.Same(list, app.Current);
+    }
+
+    [AvaloniaFact]
+    public void After_a_change_of_language_the_list_and_the_viewer_follow_it_and_a_report_written_before_names_its_language()
+    {
+        var replies = new ScriptedReplies();
+        replies.Json["list_report_by_user"] = ReportFixtures.List(ReportFixtures.Ready());
+        replies.Json["get_report_by_id"] = ReportFixtures.OneReport(ReportFixtures.BaziReport()); // ordered in English
+        using var app = ReportFixtures.Shell(replies);
+        app.Shell.Constants.saveLanguage("zh-TW");
+        app.Shell.Constants.LoadText();
+
+        var row = OpenList(app).Rows.Single();
+        Assert.Equal(("四柱八字", "下單時間", "2026年1月2日 09:02"), (row.title.Text, row.created.Text, row.created_value.Text));
+
+        row.button_click();
+        app.StepUntil(() => app.Current is BZScript_R, "the viewer");
+        var viewer = app.Screen<BZScript_R>();
+        Assert.Equal("四柱八字", app.MenuBar.english.Text);
+        Assert.True(viewer.written_in.IsVisible);
+        Assert.Equal("本報告以英語撰寫，即訂購時所用的語言。", viewer.written_in.Text);
+        Assert.Same(viewer.written_in, viewer.resultBZ.Children[0]); // on the page, so the PDF says it too
+        Assert.Equal("Steady as a tree.", viewer.exp_stem_gd.Text); // the written text stays as it was written
+
+        // A report written in the screen's language needs no such line.
+        var traditional = ReportFixtures.BaziReport();
+        traditional.input_data = traditional.input_data.Replace("\"locale\":\"en\"", "\"locale\":\"zh-TW\"", StringComparison.Ordinal);
+        app.Shell.Service.report = traditional;
+        app.Shell.Service.reloadReport!();
+        Assert.False(viewer.written_in.IsVisible);
     }
 
     [AvaloniaFact]

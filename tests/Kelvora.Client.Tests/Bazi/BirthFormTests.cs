@@ -44,5 +44,20 @@ public class BirthFormTests
 
     [Fact]
     public void An_empty_field_wins_over_an_out_of_range_one() =>
-        Assert.Equal("bz_invalid_date", BirthForm.Check("1800", "", "1", "0").ErrorKey);
+        Assert.Equal(("bz_invalid_date", BirthField.Month), (BirthForm.Check("1800", "", "1", "0").ErrorKey, BirthForm.Check("1800", "", "1", "0").Field));
+
+    [Theory]
+    [InlineData("1899", "1", "1", "0", "", BirthField.Year, "bz_error_year")]
+    [InlineData("1990", "13", "40", "0", "", BirthField.Month, "bz_error_month")]
+    [InlineData("1990", "1", "32", "0", "", BirthField.Day, "bz_error_day")]
+    [InlineData("1990", "1", "1", "24", "", BirthField.Hour, "bz_error_hour")]
+    [InlineData("1990", "1", "1", "x", "70", BirthField.Hour, "bz_error_hour")]
+    [InlineData("1990", "1", "1", "12", "60", BirthField.Minute, "bz_error_minute")]
+    [InlineData("1990", "1", "1", "12", "half", BirthField.Minute, "bz_error_minute")]
+    public void The_first_wrong_field_is_named_with_what_it_must_hold(string y, string m, string d, string h, string minute, BirthField field, string key)
+    {
+        var check = BirthForm.Check(y, m, d, h, minute);
+        Assert.Equal((false, field, key), (check.IsValid, check.Field, check.FieldKey));
+        Assert.Equal(("", (BirthField?)null), (BirthForm.Check("1990", "1", "1", "12", "").FieldKey, BirthForm.Check("1990", "1", "1", "12", "").Field));
+    }
 }

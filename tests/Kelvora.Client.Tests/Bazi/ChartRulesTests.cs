@@ -77,14 +77,30 @@ public class ChartRulesTests
         static string T(string key) => key[(key.LastIndexOf('_') + 1)..];
         var chart = new bz { lyear = 1990, lmonth = 5, lday = 21 };
 
-        Assert.Equal("1990  year 5  month 21  day", BaziTexts.CalendarDate(chart, T));
-        Assert.Equal("year:1990", BaziTexts.SummaryLine("cn_date_year", 1990, T));
-        Assert.Equal("favourable: wood fire ", BaziTexts.ElementList("bz_favourable", [2, 3], T));
-        Assert.Equal("unfavourable: ", BaziTexts.ElementList("bz_unfavourable", [], T));
-        Assert.Equal("favourable:  ", BaziTexts.ElementList("bz_favourable", [9], T));
-        Assert.Equal("numbers:      3  8  ", BaziTexts.NumberList([3, 8], T));
-        Assert.Equal("colors: ", BaziTexts.ColorsLabel(T));
+        var en = new TextMarks(TextLanguage.English);
+        Assert.Equal("day 21 of lunar month 5, 1990", BaziTexts.CalendarDate(chart, TextLanguage.English));
+        Assert.Equal("year:1990", BaziTexts.SummaryLine("cn_date_year", 1990, T, TextLanguage.English));
+        Assert.Equal("favourable: wood fire ", BaziTexts.ElementList("bz_favourable", [2, 3], T, en));
+        Assert.Equal("unfavourable: ", BaziTexts.ElementList("bz_unfavourable", [], T, en));
+        Assert.Equal("favourable:  ", BaziTexts.ElementList("bz_favourable", [9], T, en));
+        Assert.Equal("numbers:      3  8  ", BaziTexts.NumberList([3, 8], T, en));
+        Assert.Equal("colors: ", BaziTexts.ColorsLabel(T, en));
         Assert.Equal("a\nb\n", BaziTexts.ForecastLines(["a", "b"]));
         Assert.Equal("", BaziTexts.ForecastLines([]));
+    }
+
+    [Fact]
+    public void Chinese_chart_lines_take_full_width_marks_and_list_their_items()
+    {
+        static string T(string key) => key switch
+        {
+            "cn_date_year" => "年", "bz_numbers" => "数字", "bz_favourable" => "喜用五行", "cn_wood" => "木", "cn_fire" => "火", _ => "?",
+        };
+        var zh = new TextMarks(TextLanguage.SimplifiedChinese);
+
+        Assert.Equal("农历1990年闰五月廿一", BaziTexts.CalendarDate(new bz { lyear = 1990, lmonth = 5, lleap = true, lday = 21 }, TextLanguage.SimplifiedChinese));
+        Assert.Equal("年：1990", BaziTexts.SummaryLine("cn_date_year", 1990, T, TextLanguage.SimplifiedChinese));
+        Assert.Equal("喜用五行：木、火", BaziTexts.ElementList("bz_favourable", [2, 3], T, zh));
+        Assert.Equal("数字：3、8", BaziTexts.NumberList([3, 8], T, zh));
     }
 }

@@ -20,8 +20,9 @@ public class CycleDatesTests
         var start = Ms(1995, 12, 31, 23, 30);
         var reference = Ms(1990, 3, 4);
 
-        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T));
-        Assert.Equal("Year: 1995  Month: 12  Day: 31", BaziTexts.CycleDate(start, T));
+        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(start, reference, T, new TextMarks(TextLanguage.English)));
+        Assert.Equal("31 Dec 1995", BaziTexts.CycleDate(start, TextLanguage.English));
+        Assert.Equal("1995年12月31日", BaziTexts.CycleDate(start, TextLanguage.TraditionalChinese));
     }
 
     private static Func<string, string> Language(string code)
@@ -38,15 +39,16 @@ public class CycleDatesTests
     [InlineData("en", 1, 1, "Age 1 year 1 month. Starts on:", "Starts at 1 year 1 month, on 8 Aug 1997")]
     [InlineData("en", 10, 0, "Age 10 years. Starts on:", "Starts at 10 years, on 8 Aug 1997")]
     [InlineData("en", 0, 3, "Age 3 months. Starts on:", "Starts at 3 months, on 8 Aug 1997")]
-    [InlineData("zh", 7, 2, "年龄 7岁2个月. 起运于:", "7岁2个月起运，始于1997年8月8日")]
-    [InlineData("zh-TW", 7, 2, "年齡 7歲2個月. 起運於:", "7歲2個月起運，始於1997年8月8日")]
+    [InlineData("zh", 7, 2, "年龄7岁2个月，起运于：", "7岁2个月起运，始于1997年8月8日")]
+    [InlineData("zh-TW", 7, 2, "年齡7歲2個月，起運於：", "7歲2個月起運，始於1997年8月8日")]
     public void A_cycle_shows_the_age_the_service_reckoned_from_birth(string language, int years, int months, string caption, string full)
     {
         var cycle = new cycle { date = Ms(1997, 8, 8, 10), age_y = years, age_m = months };
         var text = Language(language);
+        var written = TextLanguages.Of(language);
 
-        Assert.Equal(caption, BaziTexts.CycleStart(cycle, Ms(1997, 8, 8, 10), text));
-        Assert.Equal(full, BaziTexts.CycleStartInFull(cycle, Ms(1997, 8, 8, 10), text));
+        Assert.Equal(caption, BaziTexts.CycleStart(cycle, Ms(1997, 8, 8, 10), text, new TextMarks(written)));
+        Assert.Equal(full, BaziTexts.CycleStartInFull(cycle, Ms(1997, 8, 8, 10), text, written));
     }
 
     [Fact]
@@ -54,21 +56,21 @@ public class CycleDatesTests
     {
         var cycle = new cycle { date = Ms(1995, 12, 31, 23, 30) };
 
-        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(cycle, Ms(1990, 3, 4), T));
+        Assert.Equal("Age 5. Starts on:", BaziTexts.CycleStart(cycle, Ms(1990, 3, 4), T, new TextMarks(TextLanguage.English)));
         Assert.Equal((5, 0), CycleDates.StartAge(cycle, Ms(1990, 3, 4)));
     }
 
     [Theory]
-    [InlineData("en", 540, true, "05:23", "Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 05:23")]
-    [InlineData("en", 330, false, "", "Born 1988-07-15 06:20 Shanghai (UTC+5:30)")]
-    [InlineData("en", -300, false, "", "Born 1988-07-15 06:20 Shanghai (UTC-5)")]
-    [InlineData("zh", 540, true, "05:23", "出生：1988-07-15 06:20 Shanghai（UTC+9，夏令时） → 真太阳时 05:23")]
+    [InlineData("en", 540, true, "05:23", "Born 15 Jul 1988, 06:20 Shanghai (UTC+9, summer time) → true solar time 05:23")]
+    [InlineData("en", 330, false, "", "Born 15 Jul 1988, 06:20 Shanghai (UTC+5:30)")]
+    [InlineData("en", -300, false, "", "Born 15 Jul 1988, 06:20 Shanghai (UTC-5)")]
+    [InlineData("zh", 540, true, "05:23", "出生：1988年7月15日 06:20 Shanghai（UTC+9，夏令时），真太阳时 05:23")]
     public void The_birth_line_tells_the_clock_the_zone_and_the_solar_time(string language, int offset, bool dst, string solar, string expected)
     {
         var time = new birth_time { civil = "1988-07-15 06:20", zone = "Asia/Shanghai", offset = offset, dst = dst, solar = solar, place = "Shanghai" };
 
-        Assert.Equal(expected, BaziTexts.BirthLine(time, Language(language)));
-        Assert.Equal("", BaziTexts.BirthLine(null, Language(language)));
+        Assert.Equal(expected, BaziTexts.BirthLine(time, Language(language), TextLanguages.Of(language)));
+        Assert.Equal("", BaziTexts.BirthLine(null, Language(language), TextLanguages.Of(language)));
     }
 
     [Theory]

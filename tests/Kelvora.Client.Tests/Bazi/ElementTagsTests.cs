@@ -58,8 +58,8 @@ public class ElementTagsTests
         var chart = Chart(birth, "en");
 
         Assert.Equal(tags, string.Join('|', chart.strength.ranked.Select(e => BaziTexts.RankedElement(chart, e, en))));
-        Assert.Equal(favourable, BaziTexts.ElementList("bz_favourable", chart.favourable, en));
-        Assert.Equal(unfavourable, BaziTexts.ElementList("bz_unfavourable", chart.unfavourable, en));
+        Assert.Equal(favourable, BaziTexts.ElementList("bz_favourable", chart.favourable, en, new TextMarks(TextLanguage.English)));
+        Assert.Equal(unfavourable, BaziTexts.ElementList("bz_unfavourable", chart.unfavourable, en, new TextMarks(TextLanguage.English)));
 
         // In Chinese alike: every element the card calls favourable is tagged 用神 or 喜神, every other 仇神 or 忌神.
         foreach (var locale in new[] { "zh", "zh-TW" })

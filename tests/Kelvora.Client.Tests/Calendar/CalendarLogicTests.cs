@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvora.Client.Tools.Calendar;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Calendar;
 
@@ -11,7 +12,7 @@ public class CalendarLogicTests
         var merged = CalendarLists.mergeList(["a", "b", "a"], ["b", "c"]);
         Assert.Equal(["a", "b", "c"], merged);
 
-        Assert.Equal("a, c", CalendarLists.excludeCommon(merged, ["b"]));
+        Assert.Equal("a、c", CalendarLists.excludeCommon(merged, ["b"]));
         Assert.Equal("", CalendarLists.excludeCommon(merged, ["c", "b", "a"]));
         Assert.Equal("", CalendarLists.excludeCommon([], ["a"]));
         // Equality is ordinal: a different script is a different term.
@@ -61,10 +62,20 @@ public class CalendarLogicTests
     [Fact]
     public void Animal_lines_show_the_first_two_of_each_group()
     {
-        Assert.Equal("冲: Dragon (龙)", CalendarTexts.Clash(["Dragon", "龙", "辰"]));
-        Assert.Equal(" 刑: Goat (羊), Ox (牛)", CalendarTexts.Punishment(["Goat", "羊", "未", "Ox", "牛", "丑"]));
-        Assert.Equal(" 害: Rooster (鸡)", CalendarTexts.Harm(["Rooster", "鸡", "酉"]));
-        Assert.Equal(" 刑: ", CalendarTexts.Punishment([]));
+        Assert.Equal("冲: Dragon (龙)", CalendarTexts.Clash(["Dragon", "龙", "辰"], TextLanguage.English));
+        Assert.Equal(" 刑: Goat (羊), Ox (牛)", CalendarTexts.Punishment(["Goat", "羊", "未", "Ox", "牛", "丑"], TextLanguage.English));
+        Assert.Equal(" 害: Rooster (鸡)", CalendarTexts.Harm(["Rooster", "鸡", "酉"], TextLanguage.English));
+        Assert.Equal(" 刑: ", CalendarTexts.Punishment([], TextLanguage.English));
+    }
+
+    [Fact]
+    public void A_chinese_animal_line_names_each_animal_once()
+    {
+        Assert.Equal("沖：虎", CalendarTexts.Clash(["虎", "虎", "寅"], TextLanguage.TraditionalChinese));
+        Assert.Equal("刑：虎、蛇", CalendarTexts.Punishment(["虎", "虎", "寅", "蛇", "蛇", "巳"], TextLanguage.SimplifiedChinese));
+        Assert.Equal("害：猪", CalendarTexts.Harm(["猪", "猪", "亥"], TextLanguage.SimplifiedChinese));
+        Assert.Equal("猴", CalendarTexts.Zodiac(new CalDay { zo = "猴", zo_en = "Monkey" }, TextLanguage.SimplifiedChinese));
+        Assert.Equal("猴 (Monkey)", CalendarTexts.Zodiac(new CalDay { zo = "猴", zo_en = "Monkey" }, TextLanguage.English));
     }
 }
 

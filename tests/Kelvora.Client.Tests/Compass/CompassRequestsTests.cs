@@ -101,14 +101,17 @@ public sealed class CompassRequestsTests : IDisposable
     }
 
     [Fact]
-    public async Task Service_errors_show_ERROR_and_keep_the_previous_results()
+    public async Task Service_errors_show_their_reason_keep_the_previous_results_and_tell_the_screen()
     {
         await _client.SignedIn();
         _handler.Reply("house", """{"statusCode":0,"result":[{},{},{},{"dir":"W"}]}""");
         _handler.Reply("house", """{"statusCode":1,"error":"bad","result":[]}""");
         _handler.Reply("person_person", """{"statusCode":1,"error":"bad"}""");
-        _handler.Reply("construct_fstars", """{"statusCode":1,"error":"bad"}""");
+        _handler.Reply("construct_fstars", """{"statusCode":1,"error":""}""");
+        _handler.Refuse("person_gua");
         var hooks = 0;
+        var failed = new List<(string, int)>();
+        S.toolFailed = (endpoint, status) => failed.Add((endpoint, status));
         S.reload8h = () => hooks++;
         S.reloadh8p = () => hooks++;
         S.reloadStar = () => hooks++;
@@ -119,12 +122,17 @@ public sealed class CompassRequestsTests : IDisposable
         S.get8HousePersonToP(1985, 0, 1980, 1);
         S.getFStars(2010, 1, 2025);
         await _client.Settle();
+        S.getGua(1985, 1);
+        await _client.Settle();
 
         Assert.Equal("W", S.h8_result![3].dir);
         Assert.Empty(S.h8p);
         Assert.Null(S.fs_result);
         Assert.Equal(1, hooks);
-        Assert.Equal([("e", "ERROR"), ("e", "ERROR"), ("e", "ERROR")], _client.Screen.Toasts);
+        // A refusal without a reason gets the plain error toast.
+        Assert.Equal([("e", "bad"), ("e", "bad"), ("e", "ERROR")], _client.Screen.Toasts);
+        // A request that got no reply is not told on screen, but the screen that waits for it hears of it.
+        Assert.Equal([("house", 1), ("person_person", 1), ("construct_fstars", 1), ("person_gua", -1)], failed);
     }
 
     [Fact]
@@ -145,6 +153,6 @@ public sealed class CompassRequestsTests : IDisposable
         // Each order has a key of its own.
         Assert.NotEqual(M_StarRPR_I.CreateFromJSON(orders[0]).request_id, M_StarRPR_I.CreateFromJSON(orders[1]).request_id);
         Assert.Equal([0, -1], codes);
-        Assert.Equal(["thanks FS-7", "toast e:ERROR"], _client.Screen.Shown);
+        Assert.Equal(["thanks FS-7", "toast e:not available yet"], _client.Screen.Shown);
     }
 }

@@ -1,4 +1,5 @@
 using Kelvora.Client.Tools.Compass;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Compass;
 
@@ -139,7 +140,8 @@ public class CompassRulesTests
     [InlineData("H1", -1, "")]
     public void The_remedy_line_names_the_element_after_enhance_or_remedy(string level, int remedy, string text)
     {
-        Assert.Equal(text, StarLevels.RemedyText(level, remedy, key => key));
+        Assert.Equal(text, StarLevels.RemedyText(level, remedy, key => key, new TextMarks(TextLanguage.English)));
+        Assert.Equal(text.Replace(": ", "：", StringComparison.Ordinal), StarLevels.RemedyText(level, remedy, key => key, new TextMarks(TextLanguage.TraditionalChinese)));
     }
 
     [Fact]
@@ -167,7 +169,8 @@ public class CompassRulesTests
     [InlineData(7, "7,8,9")]
     public void The_period_star_and_the_next_two_are_timely(int period, string timely)
     {
-        Assert.Equal(timely, NineStars.TimelyText(NineStars.Timely(period)));
+        Assert.Equal(timely, NineStars.TimelyText(NineStars.Timely(period), TextLanguage.English));
+        Assert.Equal(timely.Replace(',', '、'), NineStars.TimelyText(NineStars.Timely(period), TextLanguage.SimplifiedChinese));
     }
 
     [Fact]
@@ -240,6 +243,7 @@ public class CompassRulesTests
     [InlineData(true, "Living plants", 9, "st_enhance")]
     public void A_prediction_heads_its_action_with_enhance_or_remedy_and_the_element(bool enhance, string act, int element, string heading)
     {
-        Assert.Equal(heading, StarLevels.ActionHeading(enhance, act, element, key => key));
+        Assert.Equal(heading, StarLevels.ActionHeading(enhance, act, element, key => key, new TextMarks(TextLanguage.English)));
+        Assert.Equal(heading.Replace(": ", "：", StringComparison.Ordinal), StarLevels.ActionHeading(enhance, act, element, key => key, new TextMarks(TextLanguage.SimplifiedChinese)));
     }
 }

@@ -5,34 +5,36 @@ namespace Kelvora.Client.Tests.Face;
 
 public sealed class FaceTextsTests
 {
+    private static readonly TextMarks English = new(TextLanguage.English);
+
     private static string Key(string key) => "<" + key + ">";
 
     private static IDetailA10 Type(string name, string value) => new() { type = name, value = value };
 
     [Theory]
-    [InlineData("2", "1", "1", "A(50.0%),B(25.0%),C(25.0%)")]
-    [InlineData("0.5", "0.25", "0.25", "A(50.0%),B(25.0%),C(25.0%)")]
-    [InlineData("60.5", "30.25", "9.25", "A(60.5%),B(30.3%),C(9.3%)")]
+    [InlineData("2", "1", "1", "A (50.0%), B (25.0%), C (25.0%)")]
+    [InlineData("0.5", "0.25", "0.25", "A (50.0%), B (25.0%), C (25.0%)")]
+    [InlineData("60.5", "30.25", "9.25", "A (60.5%), B (30.3%), C (9.3%)")]
     public void Face_type_shares_are_each_values_part_of_their_sum(string a, string b, string c, string expected)
     {
         var detail = new IDetailA { ftype0 = Type("A", a), ftype1 = Type("B", b), ftype2 = Type("C", c) };
-        Assert.Equal(expected, FaceTexts.TypeShares(detail));
+        Assert.Equal(expected, FaceTexts.TypeShares(detail, English));
     }
 
     [Fact]
-    public void Feature_lines_list_the_flags_at_one_and_end_in_a_colon_when_none_is()
+    public void Feature_lines_list_the_flags_at_one_and_call_a_group_without_any_average()
     {
         var detail = new IDetailA { is_nlong = 1, is_nwshort = 1, is_nhigh = 2, is_lthin = 1, is_mwshort = 1 };
 
-        var lines = FaceTexts.FeatureLines(detail, Key).Split('\n');
+        var lines = FaceTexts.FeatureLines(detail, Key, English).Split('\n');
 
         Assert.Equal(
         [
             "<fc_nose>: <fc_nose_long>, <fc_nose_wide>",
-            "<fc_piltrum>: ",
+            "<fc_piltrum>: <fc_feature_average>",
             "<fc_lips>: <fc_lips_thin>",
-            "<fc_eyebrow>: ",
-            "<fc_eyes>: ",
+            "<fc_eyebrow>: <fc_feature_average>",
+            "<fc_eyes>: <fc_feature_average>",
             "<fc_mouth>: <fc_mouth_small>",
         ], lines);
     }
@@ -50,7 +52,7 @@ public sealed class FaceTextsTests
     [Fact]
     public void The_score_is_100_less_the_mean_deviation_and_may_go_below_zero()
     {
-        Assert.Equal("<fc_detected_score>: 100.0%", FaceTexts.getScore(Enumerable.Repeat(FaceTexts.Percent(1.618f), 12).ToArray(), Key));
+        Assert.Equal("<fc_detected_score>: 100.0%", FaceTexts.getScore(Enumerable.Repeat(FaceTexts.Percent(1.618f), 12).ToArray(), Key, English));
         var oneAtHalf = Enumerable.Repeat(100.0, 11).Append(50.0).ToArray();
         Assert.Equal(100 - 50.0 / 12, FaceTexts.Score(oneAtHalf), 9);
         Assert.True(FaceTexts.Score(Enumerable.Repeat(350.0, 12).ToArray()) < 0);
@@ -59,8 +61,9 @@ public sealed class FaceTextsTests
     [Fact]
     public void Concat_skips_empty_entries()
     {
-        Assert.Equal("a, c", FaceTexts.concat(["a", "", "c", ""]));
-        Assert.Equal("", FaceTexts.concat(["", ""]));
+        Assert.Equal("a, c", FaceTexts.concat(["a", "", "c", ""], English));
+        Assert.Equal("a、c", FaceTexts.concat(["a", "", "c", ""], new TextMarks(TextLanguage.SimplifiedChinese)));
+        Assert.Equal("", FaceTexts.concat(["", ""], English));
     }
 
     [Fact]

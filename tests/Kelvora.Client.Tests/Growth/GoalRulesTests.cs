@@ -90,6 +90,27 @@ public class GoalRulesTests
         Assert.Equal(("a1", 300L), (g.current_subtask, g.timestamp));
     }
 
+    [Fact]
+    public void A_stopped_timer_keeps_its_time_starts_again_from_it_and_a_new_subtask_runs_from_zero()
+    {
+        var g = Sample();
+        Assert.False(GoalEdits.ToggleTimer(g, 50)); // nothing is timed yet
+        GoalEdits.Stamp(g, 100);
+
+        Assert.True(GoalEdits.ToggleTimer(g, 160));
+        Assert.Equal(60, GoalTexts.Elapsed(g, 1000)); // stopped after a minute, however long ago
+        GoalEdits.ToggleTimer(g, 1000);
+        Assert.Equal((0L, 90L), (g.paused_at, GoalTexts.Elapsed(g, 1030)));
+
+        GoalEdits.ToggleTimer(g, 1100);
+        GoalEdits.MoveDown(g, false, 0);
+        GoalEdits.Stamp(g, 1200);
+        Assert.Equal((0L, 5L), (g.paused_at, GoalTexts.Elapsed(g, 1205)));
+        var stored = GoalEdits.Parse(GoalEdits.Serialize(g))!;
+        Assert.Equal((g.timestamp, 0L), (stored.timestamp, stored.paused_at));
+        Assert.Equal(0L, GoalEdits.Parse("""{"title":"t","tasks":[],"current_subtask":"x","timestamp":5}""")!.paused_at);
+    }
+
     [Theory]
     [InlineData(59, "00:00:59")]
     [InlineData(3599, "00:59:59")]
@@ -135,5 +156,7 @@ public class GoalRulesTests
     {
         var g = new goal { title = "T", tasks = [new task { title = "t", subtasks = [new subtask { title = "s" }] }], current_subtask = "s", timestamp = 1_700_000_000 };
         Assert.Equal("""{"title":"T","tasks":[{"title":"t","subtasks":[{"title":"s"}]}],"current_subtask":"s","timestamp":1700000000}""", GoalEdits.Serialize(g));
+        g.paused_at = 1_700_000_060;
+        Assert.EndsWith(""","timestamp":1700000000,"paused_at":1700000060}""", GoalEdits.Serialize(g));
     }
 }

@@ -35,7 +35,11 @@ public class HabitRulesTests
         var h = HabitRules.NewHabit(" Walk ", Start, 1_709_800_000);
         Assert.Equal((" Walk ", 2024, 3, 7, 66, 1_709_800_000L), (h.title, h.year, h.month, h.day, h.max, h.created));
         Assert.Equal(new int[66], h.ticks);
-        Assert.Equal("Started on : 7-3-2024", new HabitProgress(h, Start).Date("Started on"));
+        Assert.Equal("Started on: 7 Mar 2024", new HabitProgress(h, Start).Date("Started on", new TextMarks(TextLanguage.English)));
+        Assert.Equal("開始於：2024年3月7日", new HabitProgress(h, Start).Date("開始於", new TextMarks(TextLanguage.TraditionalChinese)));
+        h.day = 31;
+        h.month = 2;
+        Assert.Equal("Started on: 31-2-2024", new HabitProgress(h, Start).Date("Started on", new TextMarks(TextLanguage.English)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Kelvora.Client.Tools.Growth;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Growth;
 
@@ -65,6 +66,6 @@ public class IkigaiLayoutTests
     public void The_result_line_carries_the_remark_of_the_entry_s_region(bool love, bool need, bool good, bool paid, string line)
     {
         var remark = IkigaiTexts.Remark(new IkigaiAnswers(love, need, good, paid), key => key);
-        Assert.Equal(line, IkigaiTexts.ResultLine(1, "Painting", remark));
+        Assert.Equal(line, IkigaiTexts.ResultLine(1, "Painting", remark, new TextMarks(TextLanguage.English)));
     }
 }

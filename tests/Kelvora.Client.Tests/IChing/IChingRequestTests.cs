@@ -38,7 +38,7 @@ public sealed class IChingRequestTests : IDisposable
     }
 
     [Fact]
-    public async Task A_refused_interpretation_shows_ERROR_and_a_report_order_calls_back_by_outcome()
+    public async Task A_refused_interpretation_shows_its_reason_and_a_report_order_calls_back_by_outcome()
     {
         await _client.SignedIn();
         var hooks = 0;
@@ -48,7 +48,7 @@ public sealed class IChingRequestTests : IDisposable
         await _client.Settle();
         Assert.Equal(0, hooks);
         Assert.Null(S.dv_result);
-        Assert.Contains(("e", FSScript.ErrorToast), _client.Screen.Toasts);
+        Assert.Contains(("e", "Line 6 has not been cast"), _client.Screen.Toasts);
 
         var outcomes = new List<int>();
         _handler.Reply("yi_rp", """{"statusCode":1,"error":"no","serial":""}""");

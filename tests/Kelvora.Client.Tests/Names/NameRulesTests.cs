@@ -1,4 +1,5 @@
 using Kelvora.Client.Tools.Names;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tests.Names;
 
@@ -29,24 +30,28 @@ public class NameRulesTests
     }
 
     [Theory]
-    [InlineData("李明", "王芳", "李明,王芳")]
-    [InlineData("", "王芳", "王芳")]
-    [InlineData("  ", "王芳", "王芳")]
-    [InlineData("李明", "", "李明,")]
-    [InlineData("", "", "")]
-    public void The_parents_line_joins_the_names_with_a_bare_comma(string father, string mother, string line)
+    [InlineData("李明", "王芳", "en", "李明, 王芳")]
+    [InlineData("李明", "王芳", "zh-TW", "李明、王芳")]
+    [InlineData("", "王芳", "en", "王芳")]
+    [InlineData("  ", "王芳", "zh", "王芳")]
+    [InlineData("李明", "", "en", "李明, ")]
+    [InlineData("", "", "en", "")]
+    public void The_parents_line_joins_the_names_with_the_languages_comma(string father, string mother, string language, string line)
     {
-        Assert.Equal(line, NameReportTexts.ParentsLine(father, mother));
+        Assert.Equal(line, NameReportTexts.ParentsLine(father, mother, new TextMarks(TextLanguages.Of(language))));
     }
 
     [Fact]
     public void The_birth_and_element_lines()
     {
-        Assert.Equal("2024 Y 5 M 20 D 9 H", NameReportTexts.BirthLine(2024, 5, 20, 9, key => key[8..9].ToUpperInvariant()));
+        Assert.Equal("20 May 2024, 09:00", NameReportTexts.BirthLine(2024, 5, 20, 9, TextLanguage.English));
+        Assert.Equal("2024年5月20日 9时", NameReportTexts.BirthLine(2024, 5, 20, 9, TextLanguage.SimplifiedChinese));
+        Assert.Equal("2024年5月20日 9時", NameReportTexts.BirthLine(2024, 5, 20, 9, TextLanguage.TraditionalChinese));
         string[] names = ["metal", "water", "wood", "fire", "earth"];
         string Name(int e) => e is >= 0 and <= 4 ? names[e] : "";
-        Assert.Equal("fire, earth", NameReportTexts.ElementsLine(3, 4, Name));
-        Assert.Equal("wood, ", NameReportTexts.ElementsLine(2, -1, Name));
+        var en = new TextMarks(TextLanguage.English);
+        Assert.Equal("fire, earth", NameReportTexts.ElementsLine(3, 4, Name, en));
+        Assert.Equal("wood, ", NameReportTexts.ElementsLine(2, -1, Name, en));
     }
 
     [Fact]

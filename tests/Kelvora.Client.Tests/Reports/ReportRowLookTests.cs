@@ -19,7 +19,7 @@ public sealed class ReportRowLookTests
     {
         var report = new report { fstype = "BAZI_RP", processed = processed, estimated = 3, serial = "20260101-ABCDEF", read = processed == 2 };
 
-        var look = ReportRowLook.Of(report, TimeZoneInfo.Utc);
+        var look = ReportRowLook.Of(report, TimeZoneInfo.Utc, TextLanguage.English);
 
         Assert.Equal((statusKey, statusShown, buttonShown, estimateShown), (look.StatusKey, look.StatusShown, look.ButtonShown, look.EstimateShown));
         Assert.Equal(processed == 1, look.StatusIsAlert);
@@ -37,16 +37,19 @@ public sealed class ReportRowLookTests
     [InlineData("BAZI_DIY", null)]
     [InlineData("", null)]
     public void The_code_gives_the_title_and_a_code_without_a_route_keeps_the_template(string code, string? titleKey) =>
-        Assert.Equal(titleKey, ReportRowLook.Of(new report { fstype = code }, TimeZoneInfo.Utc).TitleKey);
+        Assert.Equal(titleKey, ReportRowLook.Of(new report { fstype = code }, TimeZoneInfo.Utc, TextLanguage.English).TitleKey);
 
     [Fact]
-    public void Order_times_are_shown_in_the_devices_zone()
+    public void Order_times_are_shown_in_the_devices_zone_as_the_language_writes_them()
     {
-        Assert.Equal("1970-01-01 08:00:00", ReportRowLook.CreatedText(0, Beijing));
-        Assert.Equal("1969-12-31 19:00:00", ReportRowLook.CreatedText(0, NewYorkWinter));
-        Assert.Equal("2026-03-04 13:05:09", ReportRowLook.CreatedText(new DateTimeOffset(2026, 3, 4, 5, 5, 9, 999, TimeSpan.Zero).ToUnixTimeMilliseconds(), Beijing));
+        const TextLanguage en = TextLanguage.English;
+        Assert.Equal("1 Jan 1970, 08:00", ReportRowLook.CreatedText(0, Beijing, en));
+        Assert.Equal("31 Dec 1969, 19:00", ReportRowLook.CreatedText(0, NewYorkWinter, en));
+        var march = new DateTimeOffset(2026, 3, 4, 5, 5, 9, 999, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        Assert.Equal("4 Mar 2026, 13:05", ReportRowLook.CreatedText(march, Beijing, en));
+        Assert.Equal("2026年3月4日 13:05", ReportRowLook.CreatedText(march, Beijing, TextLanguage.TraditionalChinese));
         // Out-of-range instants are pinned to the ends of the calendar rather than failing the list.
-        Assert.Equal("9999-12-31 23:59:59", ReportRowLook.CreatedText(long.MaxValue, TimeZoneInfo.Utc));
-        Assert.StartsWith("0001-01-01", ReportRowLook.CreatedText(long.MinValue, Beijing));
+        Assert.Equal("31 Dec 9999, 23:59", ReportRowLook.CreatedText(long.MaxValue, TimeZoneInfo.Utc, en));
+        Assert.StartsWith("1 Jan 1, ", ReportRowLook.CreatedText(long.MinValue, Beijing, en));
     }
 }

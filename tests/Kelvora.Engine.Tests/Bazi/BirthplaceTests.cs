@@ -203,6 +203,33 @@ public class BirthplaceTests
     }
 
     [Fact]
+    public void A_search_lists_names_of_the_typed_script_before_pinyin_and_the_exact_name_first()
+    {
+        // "Shangh" begins Shanghai and Shanghe in English, but Alto Hospicio only in the pinyin of 上霍斯皮西奥.
+        var shangh = Places.Search("Shangh").Select(p => p.English).ToList();
+        Assert.All(shangh.TakeWhile(name => name != "Alto Hospicio"), name => Assert.StartsWith("Shangh", name, StringComparison.Ordinal));
+        Assert.Contains("Alto Hospicio", shangh);
+        Assert.True(shangh.IndexOf("Alto Hospicio") > shangh.IndexOf("Shanghe"));
+
+        // Hami is the query; the larger Hamilton only begins with it.
+        Assert.Equal(["Hami", "Hamilton"], Places.Search("hami").Take(2).Select(p => p.English));
+        Assert.Equal("上海市", Places.Search("上海")[0].Simplified);
+    }
+
+    [Fact]
+    public void Places_of_one_name_in_mainland_china_are_told_apart_by_their_province()
+    {
+        var shanghe = Places.Search("shanghe").Take(2).ToList();
+
+        Assert.Equal(["Shanghe", "Shanghe"], shanghe.Select(p => p.English));
+        Assert.Equal([("Chongqing", "重庆", "重慶"), ("Shandong", "山东", "山東")],
+            shanghe.Select(p => (p.Region.English, p.Region.Simplified, p.Region.Traditional)));
+        Assert.All(Places.Places.Where(p => p.Country == "CN"), p => Assert.NotEqual("", p.Region.English));
+        Assert.Equal(PlaceRegion.None, Places.Search("london")[0].Region);
+        Assert.Equal("陕西", Places.Search("xi'an")[0].Region.Simplified);
+    }
+
+    [Fact]
     public void Every_seat_of_mainland_china_is_a_place_on_beijing_time_with_a_chinese_name()
     {
         var china = Places.Places.Where(p => p.Country == "CN").ToList();

@@ -42,14 +42,4 @@ public partial class LocalizationTests
         Assert.Equal(zh.Count(c => c == '{'), tw.Count(c => c == '{'));
         Assert.Equal(en.Count(c => c == '{'), zh.Count(c => c == '{'));
     }
-
-    [Fact]
-    public void Unknown_locales_fall_back_to_english()
-    {
-        Assert.Equal(ChartLanguage.English, ChartLanguages.FromLocale("de"));
-        Assert.Equal(ChartLanguage.English, ChartLanguages.FromLocale(""));
-        Assert.Equal(ChartLanguage.English, ChartLanguages.FromLocale("zh-tw"));
-        Assert.Equal(ChartLanguage.English, ChartLanguages.FromLocale("ja"));
-        Assert.Equal((ChartLanguage.SimplifiedChinese, ChartLanguage.TraditionalChinese), (ChartLanguages.FromLocale("zh"), ChartLanguages.FromLocale("zh-TW")));
-    }
 }

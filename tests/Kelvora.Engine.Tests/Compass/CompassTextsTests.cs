@@ -55,9 +55,17 @@ public partial class CompassTextsTests
             Assert.False(Han().IsMatch(en), $"{where}: Chinese characters in the English text");
         Assert.False(zh.Any(TraditionalOnly.Contains), $"{where}: traditional form in the Simplified text: {zh}");
         Assert.False(tw.Any(SimplifiedOnly.Contains), $"{where}: simplified form in the Traditional text: {tw}");
-        Assert.Equal("", ChineseScripts.TraditionalIn(zh));
-        Assert.Equal("", ChineseScripts.SimplifiedIn(tw));
         Assert.Equal(en.Count(c => c == '{'), zh.Count(c => c == '{'));
         Assert.Equal(zh.Count(c => c == '{'), tw.Count(c => c == '{'));
+    }
+
+    public static IEnumerable<object[]> ChineseTexts() => AllTexts().Select(x => new[] { x[0], x[2], x[3] });
+
+    [HanVariantsTheory]
+    [MemberData(nameof(ChineseTexts))]
+    public void Every_chinese_text_keeps_to_its_script_by_the_han_database(string where, string zh, string tw)
+    {
+        Assert.True(ChineseScripts.TraditionalIn(zh) == "", $"{where}: {ChineseScripts.TraditionalIn(zh)} in the Simplified text {zh}");
+        Assert.True(ChineseScripts.SimplifiedIn(tw) == "", $"{where}: {ChineseScripts.SimplifiedIn(tw)} in the Traditional text {tw}");
     }
 }

@@ -53,6 +53,12 @@ public class HouseholdReadingTests
         var mixed = HouseholdReading.Of(LiHouse, [PersonReading.Of(1979, true), PersonReading.Of(1980, true)], ChartLanguage.TraditionalChinese);
         Assert.EndsWith("2位成員中有1位與本宅同屬東四宅；其餘成員宜住在自己吉方的房間。沒有對每位成員都吉的方位：共用房間宜設在本宅的吉位。" +
             "爐灶宜安在西北方，即本宅的絕命位，爐口朝向本宅的天醫方，即東南方。", mixed.Summary);
+    }
+
+    [HanVariantsFact]
+    public void A_traditional_reading_writes_no_simplified_form()
+    {
+        var mixed = HouseholdReading.Of(LiHouse, [PersonReading.Of(1979, true), PersonReading.Of(1980, true)], ChartLanguage.TraditionalChinese);
         Assert.Equal("", ChineseScripts.SimplifiedIn(mixed.Summary + string.Concat(mixed.Members.Select(m => m.Fit + m.Good + m.Bad + m.Bed + m.Desk + m.Stove))));
     }
 

@@ -8,8 +8,8 @@ public sealed class FaceAgesTests
 {
     private static readonly FaceAges Ages = new(FaceFixture.Average);
 
-    private static FaceAge[] Read(Vector2[] face, string locale = "en", int leftSwitch = 0, Func<Vector2, PlaceSurface, bool>? covered = null) =>
-        Ages.Read(face, 512, 512, leftSwitch, locale, covered ?? ((_, _) => false));
+    private static FaceAge[] Read(Vector2[] face, ChartLanguage language = ChartLanguage.English, int leftSwitch = 0, Func<Vector2, PlaceSurface, bool>? covered = null) =>
+        Ages.Read(face, 512, 512, leftSwitch, language, covered ?? ((_, _) => false));
 
     [Fact]
     public void Every_age_place_is_on_the_face_and_rated()
@@ -41,8 +41,8 @@ public sealed class FaceAgesTests
     public void The_eye_places_are_named_and_placed_as_the_hundred_year_chart_has_them(int age, string name, bool ownLeftEye)
     {
         var face = FaceFixture.Astronaut;
-        var entry = Read(face, "zh").Single(e => e.Start == age);
-        var mirrored = Read(face, "zh", leftSwitch: 1).Single(e => e.Start == age);
+        var entry = Read(face, ChartLanguage.SimplifiedChinese).Single(e => e.Start == age);
+        var mirrored = Read(face, ChartLanguage.SimplifiedChinese, leftSwitch: 1).Single(e => e.Start == age);
 
         Assert.Equal((age, name), (entry.End, entry.Name));
         // Unmirrored, the person's left eye is on the picture's right (x ≈ 246), the right eye on its left (x ≈ 204);
@@ -56,7 +56,7 @@ public sealed class FaceAgesTests
     public void A_covered_place_keeps_its_row_but_has_no_remark_and_eyes_are_asked_as_eyes()
     {
         var asked = new List<(Vector2, PlaceSurface)>();
-        var entries = Read(FaceFixture.Astronaut, "zh-TW", covered: (p, surface) =>
+        var entries = Read(FaceFixture.Astronaut, ChartLanguage.TraditionalChinese, covered: (p, surface) =>
         {
             asked.Add((p, surface));
             return surface == PlaceSurface.Skin && p.Y < 95;

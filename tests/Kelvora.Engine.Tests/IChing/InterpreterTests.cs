@@ -33,9 +33,13 @@ public sealed class InterpreterTests
         Assert.Contains(HexagramTexts.For(jiji, ChartLanguage.SimplifiedChinese).Line(4), reading.Text);
         Assert.StartsWith("水火既济·六四", reading.Text);
         Assert.Contains(HexagramTexts.For(jiji, ChartLanguage.English).Line(4), reading.EnglishText);
-        // The two judgements stand behind the line.
-        Assert.Contains(HexagramTexts.For(jiji, ChartLanguage.SimplifiedChinese).Judgement, reading.Background);
-        Assert.Contains(HexagramTexts.For(HexagramTable.Number(17), ChartLanguage.SimplifiedChinese).Judgement, reading.Background);
+        // Behind the line stand the cast judgement, the other moving line and the changed judgement, in that order; the governing line is not repeated.
+        var texts = HexagramTexts.For(jiji, ChartLanguage.SimplifiedChinese);
+        var behind = new[] { texts.Judgement, texts.Line(3), HexagramTexts.For(HexagramTable.Number(17), ChartLanguage.SimplifiedChinese).Judgement }
+            .Select(text => reading.Background.IndexOf(text, StringComparison.Ordinal)).ToList();
+        Assert.All(behind, at => Assert.True(at >= 0));
+        Assert.Equal(behind.Order(), behind);
+        Assert.DoesNotContain(texts.Line(4), reading.Background);
         Assert.Equal("本卦：第63卦 水火既济；动爻：三、四；之卦：第17卦 泽雷随。", reading.Description);
     }
 

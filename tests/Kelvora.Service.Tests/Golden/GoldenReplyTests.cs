@@ -71,7 +71,7 @@ public sealed class GoldenReplyTests(ReplyScript script) : IClassFixture<ReplySc
 
     private static string Clip(string line) => line.Length <= 2000 ? line : line[..2000] + "…";
 
-    private static string RepliesFolder()
+    internal static string RepliesFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Kelvora.slnx")))

@@ -12,10 +12,13 @@ namespace Kelvora.Service.Tests.Golden;
 /// <summary>
 /// Walks every endpoint of the service in English, Simplified and Traditional Chinese — charts, readings, refusals,
 /// accounts, documents and every report from its order to the written text — on a clock fixed by the test, and
-/// keeps what each endpoint answered in a transcript of its own.
+/// keeps what each endpoint answered in a transcript of its own. The script can send each language under another tag
+/// of it ("zh-CN" for "zh"); its transcripts are then written as if the plain codes had been sent.
 /// </summary>
 public sealed class ReplyScript : IAsyncLifetime
 {
+    private readonly IReadOnlyDictionary<string, string>? tags;
+
     public static readonly DateTimeOffset Start = new(2027, 1, 4, 6, 0, 0, TimeSpan.Zero);
     private static readonly TimeSpan PreparationDelay = TimeSpan.FromSeconds(5);
     private static readonly string[] Locales = ["en", "zh", "zh-TW"];
@@ -25,6 +28,13 @@ public sealed class ReplyScript : IAsyncLifetime
     private readonly SemaphoreSlim _gate = new(1, 1);
     private IReadOnlyDictionary<string, string>? _written;
     private TestService? _service;
+
+    public ReplyScript()
+    {
+    }
+
+    /// <summary>A script that sends each language under the tag <paramref name="tags"/> gives for its code.</summary>
+    internal ReplyScript(IReadOnlyDictionary<string, string> tags) => this.tags = tags;
 
     private TestService Service => _service!;
     private ApiClient Api => Service.Api;
@@ -308,7 +318,7 @@ public sealed class ReplyScript : IAsyncLifetime
         var waited = Stopwatch.StartNew();
         while (true)
         {
-            var reply = await Api.PostJsonAsync("list_report_by_user", Json(new { uid = account.Id, locale }), account.Token);
+            var reply = await Api.PostJsonAsync("list_report_by_user", Tagged(Json(new { uid = account.Id, locale })), account.Token);
             var reports = JsonNode.Parse(reply.Text)!["reports"]!.AsArray().Select(r => r!).ToList();
             if (reports.Count >= atLeast && reports.All(r => (int)r["processed"]! != 0)) return reports;
             if (waited.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("reports stayed unwritten: " + reply.Text);
@@ -320,7 +330,7 @@ public sealed class ReplyScript : IAsyncLifetime
     {
         using var form = new MultipartFormDataContent
         {
-            { new StringContent(locale), "locale" },
+            { new StringContent(Tag(locale)), "locale" },
             { new StringContent(fname), "fname" },
             { new StringContent(account.Id), "uid" },
         };
@@ -329,14 +339,35 @@ public sealed class ReplyScript : IAsyncLifetime
         form.Add(file, "file1", fname);
         var reply = await Api.PostAsync("face", form, account.Token);
         Transcript("face").Add(caseName, $"multipart: locale={locale} fname={fname} uid={account.Id} file1={photo.Length} bytes",
-            (int)reply.Status, reply.Text);
+            (int)reply.Status, Untagged(reply.Text));
     }
 
     private async Task<string> PostAsync(string endpoint, string caseName, string request, Account? account, string? endpointOverride = null)
     {
-        var reply = await Api.PostJsonAsync(endpointOverride ?? endpoint, request, account?.Token);
-        Transcript(endpoint).Add(caseName, request, (int)reply.Status, reply.Text);
-        return reply.Text;
+        var reply = await Api.PostJsonAsync(endpointOverride ?? endpoint, Tagged(request), account?.Token);
+        var text = Untagged(reply.Text);
+        Transcript(endpoint).Add(caseName, request, (int)reply.Status, text);
+        return text;
+    }
+
+    /// <summary>The tag a language is sent as.</summary>
+    private string Tag(string locale) => tags?.GetValueOrDefault(locale) ?? locale;
+
+    /// <summary>A request with each <c>locale</c> in it written as the tag the script sends.</summary>
+    private string Tagged(string request)
+    {
+        if (tags is null) return request;
+        foreach (var (code, tag) in tags) request = request.Replace($"\"locale\":\"{code}\"", $"\"locale\":\"{tag}\"", StringComparison.Ordinal);
+        return request;
+    }
+
+    /// <summary>A reply with each tag the script sent, where the reply repeats it, written back as its code.</summary>
+    private string Untagged(string reply)
+    {
+        if (tags is null) return reply;
+        foreach (var (code, tag) in tags)
+            reply = reply.Replace($"\"{tag}\"", $"\"{code}\"", StringComparison.Ordinal).Replace($"\\\"{tag}\\\"", $"\\\"{code}\\\"", StringComparison.Ordinal);
+        return reply;
     }
 
     private ReplyTranscript Transcript(string endpoint)

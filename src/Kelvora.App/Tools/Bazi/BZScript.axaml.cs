@@ -24,6 +24,12 @@ public partial class BZScript : KelvoraScreen
     /// <summary>The birthplace chosen in the form; null reads the birth as Beijing time.</summary>
     public place? chosenPlace;
 
+    /// <summary>How the chosen birthplace was listed ("Shanghe · Shandong · CN").</summary>
+    private string chosenLabel = "";
+
+    /// <summary>What the marked field held when it was marked: the mark goes once the user changes it.</summary>
+    private string? markedText;
+
     /// <summary>How many places the search lists at most.</summary>
     public const int ShownPlaces = 8;
 
@@ -53,9 +59,17 @@ public partial class BZScript : KelvoraScreen
         chart_button.Click += (_, _) => success();
         report_button.Click += (_, _) => success_rp();
         go_cycles.Click += (_, _) => goCycles();
+        change_birth.Click += (_, _) => changeBirth();
+        foreach (var field in BirthFields) field.TextChanged += (_, _) => UnmarkField(field);
     }
 
     public IEnumerable<pillarScript> PillarBoxes => [ys, yb, ms, mb, ds, db, hs, hb];
+
+    /// <summary>The date and time inputs in the order of <see cref="BirthField"/>.</summary>
+    public TextBox[] BirthFields => [year, month, day, hour, minute];
+
+    /// <summary>The field the last check marked as wrong; null when none is.</summary>
+    public TextBox? MarkedField => BirthFields.FirstOrDefault(f => f.Classes.Contains("invalid"));
 
     protected override void OnOpen()
     {
@@ -85,6 +99,8 @@ public partial class BZScript : KelvoraScreen
         place_none.Text = Texts.Get("bz_place_none");
         place_clear_text.Text = Texts.Get("bz_place_clear");
         solar_text.Text = Texts.Get("bz_solar");
+        solar_hint.Text = Texts.Get("bz_solar_hint");
+        change_birth_text.Text = Texts.Get("bz_change_birth");
         zi_text.Text = Texts.Get("bz_zi");
         fold_text.Text = Texts.Get("bz_fold");
         fold_choice.ItemsSource = new[] { Texts.Get("bz_fold_first"), Texts.Get("bz_fold_second") };
@@ -101,6 +117,7 @@ public partial class BZScript : KelvoraScreen
         minute.Watermark = Texts.Get("bz_hint_minute");
 
         GenderChoice.Fill(gender, m_DropOptions);
+        if (fSScript.bzForm is { } kept) Fill(kept);
 
         menu.info_click = info_click;
         menu.updateBackButton(back);
@@ -133,17 +150,26 @@ public partial class BZScript : KelvoraScreen
         });
     }
 
-    /// <summary>The request the form stands for: the birth, and its birthplace and clock reading when chosen.</summary>
+    /// <summary>
+    /// The request the form stands for: the birth, and its birthplace and clock reading when chosen. A field that
+    /// cannot be taken is marked, with a line saying what it must hold; a birth that can is kept for the next visit.
+    /// </summary>
     private M_BZ_I? ReadForm()
     {
         var check = BirthForm.Check(year.Text, month.Text, day.Text, hour.Text, minute.Text);
+        foreach (var field in BirthFields) field.Classes.Remove("invalid");
+        form_error.IsVisible = !check.IsValid;
         if (!check.IsValid)
         {
-            fSScript?.addMsg("e", Texts.Get(check.ErrorKey));
+            var wrong = BirthFields[(int)check.Field!.Value];
+            wrong.Classes.Add("invalid");
+            markedText = wrong.Text ?? "";
+            form_error.Text = Texts.Get(check.FieldKey);
+            wrong.Focus();
             return null;
         }
         var input = check.Input!.Value;
-        return new M_BZ_I
+        var birth = new M_BZ_I
         {
             year = input.Year, month = input.Month, day = input.Day, hour = input.Hour, minute = input.Minute, gender = GenderChoice.Value(gender),
             place = chosenPlace?.id ?? "",
@@ -151,6 +177,41 @@ public partial class BZScript : KelvoraScreen
             zi = zi_switch.IsChecked == true ? 1 : 0,
             fold = fold_panel.IsVisible ? Math.Max(0, fold_choice.SelectedIndex) : null,
         };
+        fSScript!.bzForm = new KeptBirth(birth, chosenPlace, chosenLabel);
+        return birth;
+    }
+
+    /// <summary>A marked field the user changes is no longer marked.</summary>
+    private void UnmarkField(TextBox field)
+    {
+        if (!field.Classes.Contains("invalid") || (field.Text ?? "") == markedText) return;
+        field.Classes.Remove("invalid");
+        form_error.IsVisible = false;
+    }
+
+    /// <summary>Fills the form with a birth sent before: the date, hour and minute, gender, birthplace and clock choices.</summary>
+    private void Fill(KeptBirth kept)
+    {
+        var birth = kept.Birth;
+        year.Text = Number(birth.year);
+        month.Text = Number(birth.month);
+        day.Text = Number(birth.day);
+        hour.Text = Number(birth.hour);
+        minute.Text = birth.minute == 0 ? "" : Number(birth.minute);
+        gender.SelectedIndex = birth.gender is 0 or 1 ? birth.gender : gender.SelectedIndex;
+        ChoosePlace(kept.Place, kept.PlaceLabel);
+        solar_switch.IsChecked = kept.Place is not null && birth.solar == 1;
+        zi_switch.IsChecked = birth.zi == 1;
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The chart's "Change birth": the form again, filled with the chart's birth, with both of its buttons.</summary>
+    public void changeBirth()
+    {
+        input_panel.IsVisible = true;
+        input_text_panel.IsVisible = false;
+        ShowButtons(true);
     }
 
     /// <summary>A chart request failed: offer the form again, and ask which occurrence a repeated clock time was.</summary>
@@ -178,23 +239,25 @@ public partial class BZScript : KelvoraScreen
         if (fSScript?.bzPlaces is not { } reply || reply.q != (place_search.Text?.Trim() ?? "")) return;
         place_results.Children.Clear();
         place_none.IsVisible = reply.places.Length == 0;
-        foreach (var found in reply.places.Take(ShownPlaces))
+        var shown = reply.places.Take(ShownPlaces).ToList();
+        foreach (var (found, label) in shown.Zip(PlaceLabels.Of(shown)))
         {
             var button = new Button { Classes = { "placeResult" }, HorizontalAlignment = Avalonia.Layout.HorizontalAlignment.Stretch };
-            button.Content = new TextBlock { Text = found.name + " · " + found.country };
-            button.Click += (_, _) => ChoosePlace(found);
+            button.Content = new TextBlock { Text = label };
+            button.Click += (_, _) => ChoosePlace(found, label);
             place_results.Children.Add(button);
         }
     }
 
-    /// <summary>Takes a birthplace (or none); true solar time is on by default once a place is chosen.</summary>
-    public void ChoosePlace(place? found)
+    /// <summary>Takes a birthplace (or none), listed as <paramref name="label"/>; true solar time stays off until the user turns it on.</summary>
+    public void ChoosePlace(place? found, string? label = null)
     {
         chosenPlace = found;
+        chosenLabel = found is null ? "" : label ?? PlaceLabels.Label(found, withRegion: false);
         place_chosen_panel.IsVisible = found is not null;
-        place_chosen.Text = found is null ? "" : found.name + " · " + found.country;
+        place_chosen.Text = chosenLabel;
         solar_switch.IsEnabled = found is not null;
-        solar_switch.IsChecked = found is not null;
+        solar_switch.IsChecked = false;
         fold_panel.IsVisible = false;
         place_results.Children.Clear();
         place_none.IsVisible = false;
@@ -211,11 +274,8 @@ public partial class BZScript : KelvoraScreen
     {
     }
 
-    public void back()
-    {
-        if (!diy) Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
-        else MenuBar?.back_open_action();
-    }
+    /// <summary>Leaves at once: the form's birth is kept for the next visit, so nothing is lost with the chart.</summary>
+    public void back() => Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
 
     public void goCycles() => Context.Scenes.LoadScene(CyclesScript.SceneId);
 

@@ -71,7 +71,7 @@ public partial class BZScript_R : ReportViewerScreen
         label_life.Text = Texts.Get("bz_life_stages");
         label_stem_gd.Text = label_branch_gd.Text = Texts.Get("bz_strengths");
         label_stem_bd.Text = label_branch_bd.Text = Texts.Get("bz_weaknesses");
-        report_3.Text = BaziReportTexts.Guide(Texts.Get);
+        report_3.Text = BaziReportTexts.Guide(Texts.Get, Texts.Marks);
 
         bz_reloadBz();
     }
@@ -104,7 +104,7 @@ public partial class BZScript_R : ReportViewerScreen
         exp_stem_bd.Text = chart.exp_day_s_bd;
         exp_branch_gd.Text = chart.exp_month_b_gd;
         exp_branch_bd.Text = chart.exp_month_b_bd;
-        exp_link.Text = BaziReportTexts.LinkExplanations(chart.exp_link);
+        exp_link.Text = BaziReportTexts.LinkExplanations(chart.exp_link, Texts.Marks);
 
         life12[] phases = [chart.year_l12, chart.month_l12, chart.day_l12, chart.hour_l12];
         TextBlock[] names = [life_year_zh, life_month_zh, life_day_zh, life_hour_zh];
@@ -115,7 +115,7 @@ public partial class BZScript_R : ReportViewerScreen
         {
             updateBgColor_gb(LifeBoxes[i], phases[i].y);
             names[i].Text = phases[i].n;
-            ages[i].Text = BaziReportTexts.AgeSpan(i, Texts.Get);
+            ages[i].Text = BaziReportTexts.AgeSpan(i, Texts.Get, Texts.Marks);
             descriptions[i].Text = explained[i];
         }
     }

@@ -59,14 +59,14 @@ public sealed class ChartPainter(Control screen)
         DrawAnimal(chart);
 
         Piece<Image>("gender_image").Source = Artwork.Find(result.input_gender == 1 ? "male" : "female");
-        Piece<TextBlock>("input_year").Text = BaziTexts.SummaryLine("cn_date_year", result.input_year, Texts.Get);
-        Piece<TextBlock>("input_month").Text = BaziTexts.SummaryLine("cn_date_month", result.input_month, Texts.Get);
-        Piece<TextBlock>("input_day").Text = BaziTexts.SummaryLine("cn_date_day", result.input_day, Texts.Get);
-        Piece<TextBlock>("input_hour").Text = BaziTexts.SummaryLine("cn_date_hour", result.input_hour, Texts.Get);
+        Piece<TextBlock>("input_year").Text = BaziTexts.SummaryLine("cn_date_year", result.input_year, Texts.Get, Texts.Language);
+        Piece<TextBlock>("input_month").Text = BaziTexts.SummaryLine("cn_date_month", result.input_month, Texts.Get, Texts.Language);
+        Piece<TextBlock>("input_day").Text = BaziTexts.SummaryLine("cn_date_day", result.input_day, Texts.Get, Texts.Language);
+        Piece<TextBlock>("input_hour").Text = BaziTexts.SummaryLine("cn_date_hour", result.input_hour, Texts.Get, Texts.Language);
 
-        Piece<TextBlock>("calendar_date").Text = BaziTexts.CalendarDate(chart, Texts.Get);
+        Piece<TextBlock>("calendar_date").Text = BaziTexts.CalendarDate(chart, Texts.Language);
         var birthLine = Piece<TextBlock>("birth_line");
-        birthLine.Text = BaziTexts.BirthLine(chart.birth_time, Texts.Get);
+        birthLine.Text = BaziTexts.BirthLine(chart.birth_time, Texts.Get, Texts.Language);
         birthLine.IsVisible = chart.birth_time is not null;
 
         DrawPillars(chart);
@@ -90,7 +90,7 @@ public sealed class ChartPainter(Control screen)
             Artwork.Find(picture) is { } image)
             Piece<Image>("zodiac").Source = image;
         Piece<TextBlock>("zodiac_zh").Text = chart.zodiac;
-        Piece<TextBlock>("zodiac_en").Text = chart.zodiac_en;
+        Piece<TextBlock>("zodiac_en").Text = BaziTexts.EnglishBeside(chart.zodiac_en, Texts.Language);
     }
 
     /// <summary>Shows the first box with the main hidden stem, the others only when the branch holds that many.</summary>
@@ -188,12 +188,12 @@ public sealed class ChartPainter(Control screen)
 
     private void DrawHarmony(bz chart)
     {
-        Piece<TextBlock>("need").Text = BaziTexts.ElementList("bz_favourable", chart.favourable, Texts.Get);
-        Piece<TextBlock>("unneed").Text = BaziTexts.ElementList("bz_unfavourable", chart.unfavourable, Texts.Get);
-        Piece<TextBlock>("need_colors").Text = BaziTexts.ColorsLabel(Texts.Get);
-        Piece<TextBlock>("unneed_colors").Text = BaziTexts.ColorsLabel(Texts.Get);
-        Piece<TextBlock>("need_numbers").Text = BaziTexts.NumberList(chart.favourable_numbers, Texts.Get);
-        Piece<TextBlock>("unneed_numbers").Text = BaziTexts.NumberList(chart.unfavourable_numbers, Texts.Get);
+        Piece<TextBlock>("need").Text = BaziTexts.ElementList("bz_favourable", chart.favourable, Texts.Get, Texts.Marks);
+        Piece<TextBlock>("unneed").Text = BaziTexts.ElementList("bz_unfavourable", chart.unfavourable, Texts.Get, Texts.Marks);
+        Piece<TextBlock>("need_colors").Text = BaziTexts.ColorsLabel(Texts.Get, Texts.Marks);
+        Piece<TextBlock>("unneed_colors").Text = BaziTexts.ColorsLabel(Texts.Get, Texts.Marks);
+        Piece<TextBlock>("need_numbers").Text = BaziTexts.NumberList(chart.favourable_numbers, Texts.Get, Texts.Marks);
+        Piece<TextBlock>("unneed_numbers").Text = BaziTexts.NumberList(chart.unfavourable_numbers, Texts.Get, Texts.Marks);
         FillSwatches(Piece<Panel>("need_colors_content"), chart.favourable_colors);
         FillSwatches(Piece<Panel>("unneed_colors_content"), chart.unfavourable_colors);
     }

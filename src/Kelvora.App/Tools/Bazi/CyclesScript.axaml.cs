@@ -97,10 +97,8 @@ public partial class CyclesScript : KelvoraScreen
         if (ConstantScript.instance?.getZodiacImage(r.bz.zodiac_en) is { } picture) zodiac.Source = Artwork.Find(picture);
         gender_image.Source = Artwork.Find(r.input_gender == 1 ? "male" : "female");
         zodiac_zh.Text = r.bz.zodiac;
-        zodiac_en.Text = r.bz.zodiac_en;
-        birth.Text = string.Join("  ", BaziTexts.SummaryLine("cn_date_year", r.input_year, Texts.Get),
-            BaziTexts.SummaryLine("cn_date_month", r.input_month, Texts.Get), BaziTexts.SummaryLine("cn_date_day", r.input_day, Texts.Get),
-            BaziTexts.SummaryLine("cn_date_hour", r.input_hour, Texts.Get));
+        zodiac_en.Text = BaziTexts.EnglishBeside(r.bz.zodiac_en, Texts.Language);
+        birth.Text = TextDates.DateHour(Texts.Language, r.input_year, r.input_month, r.input_day, r.input_hour);
 
         shown = r;
         var current = CycleDates.CurrentCycleIndex(r.cycle, today);

@@ -49,7 +49,7 @@ public partial class arrowLineScript : UserControl
         line_2.IsVisible = shown.line_2;
         line_3.IsVisible = shown.line_3;
 
-        text_1.Text = BaziTexts.ConnectorCaption(c);
+        text_1.Text = BaziTexts.ConnectorCaption(c, Texts.Marks);
         if (BaziTexts.IsElement(c.ele))
         {
             text_2.Text = BaziTexts.ElementName(c.ele, Texts.Get);

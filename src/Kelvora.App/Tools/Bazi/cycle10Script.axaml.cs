@@ -44,13 +44,13 @@ public partial class cycle10Script : UserControl
     {
         if (ShowsStartInFull)
         {
-            startDate.Text = BaziTexts.CycleStartInFull(cycle, refDate, Texts.Get);
+            startDate.Text = BaziTexts.CycleStartInFull(cycle, refDate, Texts.Get, Texts.Language);
             dateString.IsVisible = false;
         }
         else
         {
-            startDate.Text = BaziTexts.CycleStart(cycle, refDate, Texts.Get);
-            dateString.Text = BaziTexts.CycleDate(cycle.date, Texts.Get);
+            startDate.Text = BaziTexts.CycleStart(cycle, refDate, Texts.Get, Texts.Marks);
+            dateString.Text = BaziTexts.CycleDate(cycle.date, Texts.Language);
         }
         pillar1.pillar = cycle.cycle_h;
         pillar2.pillar = cycle.cycle_e;

@@ -42,7 +42,7 @@ public partial class pillarScript : UserControl
         if (HasZodiac)
         {
             zodiac.Text = pillar.z;
-            zodiac_en.Text = pillar.z_en;
+            zodiac_en.Text = BaziTexts.EnglishBeside(pillar.z_en, Texts.Language);
         }
         if (!BaziTexts.IsElement(pillar.ele_i)) return;
         if (HasElementNames) element_en.Text = BaziTexts.ElementName(pillar.ele_i, Texts.Get);

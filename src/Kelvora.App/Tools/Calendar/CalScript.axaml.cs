@@ -58,6 +58,9 @@ public partial class CalScript : KelvoraScreen
 
     public IReadOnlyList<Button> HourButtons => hourButtons;
 
+    /// <summary>The double hour shown below the grid (0 … 12), −1 while none is chosen for the selected day.</summary>
+    public int chosenHour { get; private set; } = -1;
+
     protected override void OnOpen()
     {
         fSScript = ClientOrDashboard();
@@ -185,11 +188,12 @@ public partial class CalScript : KelvoraScreen
         lhour.Text = "--";
         lhour_n.Text = "--";
         lhour_t.Text = "--";
+        ChooseHour(-1);
 
         var month = ShownMonth();
         if (DayOf(d) is not { } day || month is null) return;
 
-        date.Text = CalendarTexts.Date(d, month);
+        date.Text = CalendarTexts.Date(d, month, Texts.Language);
         lyear.Text = day.lyt;
         lmonth.Text = day.lmt;
         lday.Text = day.ldt;
@@ -232,10 +236,10 @@ public partial class CalScript : KelvoraScreen
         yingui.Text = CalendarAdvice.Direction(day.yingui, language);
         sha.Text = CalendarAdvice.Direction(day.sha, language);
 
-        zoc.Text = CalendarTexts.Clash(day.zoc);
-        zox.Text = CalendarTexts.Punishment(day.zox);
-        zoh.Text = CalendarTexts.Harm(day.zoh);
-        zodiac_ctext.Text = CalendarTexts.Zodiac(day);
+        zoc.Text = CalendarTexts.Clash(day.zoc, Texts.Language);
+        zox.Text = CalendarTexts.Punishment(day.zox, Texts.Language);
+        zoh.Text = CalendarTexts.Harm(day.zoh, Texts.Language);
+        zodiac_ctext.Text = CalendarTexts.Zodiac(day, Texts.Language);
     }
 
     /// <summary>Rebuilds a row of chips, one per text.</summary>
@@ -253,10 +257,18 @@ public partial class CalScript : KelvoraScreen
     public void click_hour(int index)
     {
         if (index is < 0 or > 12) return;
+        ChooseHour(index);
         lhour_n.Text = CalendarTexts.HourRanges[index];
         if (DayOf(dd) is not { } day) return;
         lhour.Text = index < day.hrsb.Length ? day.hrsb[index] : "--";
         lhour_t.Text = index < day.h.Length ? day.h[index] : "--";
+    }
+
+    /// <summary>Frames the chosen hour's box in the grid (none for −1).</summary>
+    private void ChooseHour(int index)
+    {
+        chosenHour = index;
+        for (var k = 0; k < hourBackgrounds.Length; k++) hourBackgrounds[k].Classes.Set("chosen", k == index);
     }
 
     public void Previous() => Step(-1);

@@ -74,10 +74,15 @@ public partial class CompassPanel : UserControl
     /// <summary>The bubble's local position: 30 × the acceleration on each axis, y pointing up.</summary>
     public Point circle_position { get; private set; }
 
-    public void SetTexts()
+    /// <summary>
+    /// The captions and the instructions: a phone is held flat until its bubble is white, while a desktop, which has
+    /// no magnetometer, is told how to set the bearing it cannot read.
+    /// </summary>
+    public void SetTexts(bool desktop)
     {
         inst0.Text = Texts.Get("cn_instruction");
-        inst1.Text = string.Join("\n", Texts.Get("st_step1"), Texts.Get("st_step2"), Texts.Get("st_step3"), Texts.Get("st_step4"));
+        var suffix = desktop ? "_desktop" : "";
+        inst1.Text = string.Join("\n", Texts.Get("st_step1"), Texts.Get("st_step2" + suffix), Texts.Get("st_step3" + suffix), Texts.Get("st_step4"));
         label_sitting.Text = Texts.Get("cn_sitting");
         label_facing.Text = Texts.Get("cn_facing");
         bearing_input.Watermark = Texts.Get("cp_bearing_type");

@@ -39,7 +39,7 @@ public abstract class CompassScreen : KelvoraScreen
         BeforeCompass();
         compass = Context.Compass;
         compass.enabled = true;
-        Panel.SetTexts();
+        Panel.SetTexts(desktop: compass is DesktopCompass);
         Panel.Dragged += degrees => Device?.Turn(-degrees);
         Panel.Turned += degrees => Device?.Turn(degrees);
         Panel.BearingTyped += TypeBearing;
@@ -75,6 +75,9 @@ public abstract class CompassScreen : KelvoraScreen
     }
 
     public void back() => Context.Scenes.LoadScene(ScreenCatalog.Dashboard);
+
+    /// <summary>A request the frozen reading was sent with was refused or lost: the compass is live again.</summary>
+    protected void Resume() => started = false;
 
     private DesktopCompass? Device => started ? null : compass as DesktopCompass;
 

@@ -12,11 +12,16 @@ public partial class CompassScriptFirst : CompassScreen
     public const string ReportScene = "House/RPR/HouseRPR";
 
     private readonly Action _reload;
+    private readonly Action<string, int> _failed;
 
     public CompassScriptFirst()
     {
         InitializeComponent();
         _reload = reload8h;
+        _failed = (endpoint, _) =>
+        {
+            if (endpoint == "house") Resume();
+        };
         compute_button.Click += (_, _) => compute();
         report_button.Click += (_, _) => success_rp();
     }
@@ -32,11 +37,14 @@ public partial class CompassScriptFirst : CompassScreen
         info_diy_text.Text = Texts.Get("cp_info_house_diy");
         info_report_text.Text = Texts.Get("cp_info_house_report");
         fSScript!.reload8h = _reload;
+        fSScript.toolFailed = _failed;
     }
 
     protected override void OnClose()
     {
-        if (fSScript is not null && fSScript.reload8h == _reload) fSScript.reload8h = null;
+        if (fSScript is null) return;
+        if (fSScript.reload8h == _reload) fSScript.reload8h = null;
+        if (fSScript.toolFailed == _failed) fSScript.toolFailed = null;
     }
 
     /// <summary>The reading button: freeze the compass and ask for the reading of this bearing.</summary>

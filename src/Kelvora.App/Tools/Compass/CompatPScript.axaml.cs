@@ -18,6 +18,7 @@ public partial class CompatPScript : KelvoraScreen
 
     private readonly Action _reloadList;
     private readonly Action _reloadFirst;
+    private readonly Action<string, int> _failed;
 
     public FSScript? fSScript;
     public ConstantScript? constants;
@@ -41,6 +42,7 @@ public partial class CompatPScript : KelvoraScreen
         InitializeComponent();
         _reloadList = reloadh8p;
         _reloadFirst = reloadh8p1;
+        _failed = Failed;
         year.TextChanged += (_, _) => year_placeholder.IsVisible = string.IsNullOrEmpty(year.Text);
     }
 
@@ -74,6 +76,7 @@ public partial class CompatPScript : KelvoraScreen
 
         fSScript.reloadh8p = _reloadList;
         fSScript.reloadh8p1 = _reloadFirst;
+        fSScript.toolFailed = _failed;
         fSScript.h8p = [];
         reloadh8p();
         MenuBar?.updateBackButton(back);
@@ -84,6 +87,7 @@ public partial class CompatPScript : KelvoraScreen
         if (fSScript is null) return;
         if (fSScript.reloadh8p == _reloadList) fSScript.reloadh8p = null;
         if (fSScript.reloadh8p1 == _reloadFirst) fSScript.reloadh8p1 = null;
+        if (fSScript.toolFailed == _failed) fSScript.toolFailed = null;
     }
 
     /// <summary>The gender drop-down's value: 0 female, 1 male.</summary>
@@ -116,14 +120,26 @@ public partial class CompatPScript : KelvoraScreen
         year.Text = "";
     }
 
+    /// <summary>
+    /// The first person's trigram was refused or lost: nobody is the first person yet, and their year is back in
+    /// the field to be mended. A refused later person leaves the list as it was.
+    /// </summary>
+    private void Failed(string endpoint, int _)
+    {
+        if (endpoint != "person_gua") return;
+        year.Text = yearI.Text;
+        yearv = genderv = -1;
+        genderI.IsVisible = yearI.IsVisible = false;
+    }
+
     /// <summary>The first person's trigram has arrived.</summary>
     public void reloadh8p1()
     {
         personHua = fSScript?.h8p_result ?? new h8();
         gua.Show(personHua);
         type_group.Text = personHua.gp;
-        type_dirs.Text = Texts.Get("cp_favourable_dirs") + ": " +
-            string.Join(" · ", (fSScript?.h8p_dir ?? []).Select(code => HouseholdGrid.DirectionText(code, Texts.Get)));
+        type_dirs.Text = Texts.Marks.Labelled(Texts.Get("cp_favourable_dirs"),
+            string.Join(" · ", (fSScript?.h8p_dir ?? []).Select(code => HouseholdGrid.DirectionText(code, Texts.Get))));
         inst_display.Text = Texts.Get("yi_inst2");
         gua_display.IsVisible = true;
         type_display.IsVisible = true;

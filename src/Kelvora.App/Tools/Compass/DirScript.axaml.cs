@@ -26,7 +26,7 @@ public partial class DirScript : UserControl
         ElementColour.Fill(star, r.gele_i);
         if (CompassDiagram.LabelKey(r.dir) is { } key) dir.Text = Texts.Get(key);
         group.Text = r.gp;
-        rcm.Text = StarLevels.RemedyText(r.level, r.remedy, Texts.Get);
+        rcm.Text = StarLevels.RemedyText(r.level, r.remedy, Texts.Get, Texts.Marks);
 
         fh.Text = StarLevels.LevelText(r.level, Texts.Get);
         if (StarLevels.IsLevel(r.level))

@@ -38,8 +38,12 @@ public partial class FSResult : UserControl
         star_info.IsVisible = false;
         star_open_button.Click += (_, _) => info_click();
         star_close_button.Click += (_, _) => info_close();
-        star_btn.Text = Texts.Get("cn_star");
-        star_title.Text = Texts.Get("cn_star");
+        star_btn.Text = Texts.Get("cp_legend");
+        star_title.Text = Texts.Get("cp_legend");
+        legend_content.Children.Clear();
+        foreach (var key in (string[])["cp_legend_mountain", "cp_legend_water", "cp_legend_base", "cp_legend_annual", "cp_legend_timely"])
+            legend_content.Children.Add(new TextBlock { Text = Texts.Get(key), FontSize = 13 });
+        legend_content.Children.Add(new ElementArrowLegend());
     }
 
     /// <summary>The boxes in position order, 0 at the top, clockwise: b2 … b8, then b1 top left.</summary>
@@ -54,7 +58,8 @@ public partial class FSResult : UserControl
     {
         sitting_caption.Text = Texts.Get("cn_sitting");
         facing_caption.Text = Texts.Get("cn_facing");
-        period1_caption.Text = period2_caption.Text = Texts.Get("st_period");
+        period1_caption.Text = Texts.Get("st_period_built");
+        period2_caption.Text = Texts.Get("st_period_year");
         houseBuilt_caption.Text = Texts.Get("st_house_built");
         timely_caption.Text = Texts.Get("st_timely") + Texts.Get("cn_star");
         year_caption.Text = Texts.Get("cn_date_year");
@@ -74,7 +79,7 @@ public partial class FSResult : UserControl
         current_period.Text = NineStars.PeriodText(sresult.cur_period, sresult.cur_year_start, sresult.cur_year_end);
 
         timely = NineStars.Timely(sresult.cur_period);
-        timely_period.Text = NineStars.TimelyText(timely);
+        timely_period.Text = NineStars.TimelyText(timely, Texts.Language);
         timely_period.Foreground = Paint.Brush(CompassColours.Highlight);
 
         dirsNamePlace = CompassDiagram.Unrotated();

@@ -71,14 +71,15 @@ public partial class H8Result : UserControl
         TextBlock[] bad = [star_b_1, star_b_2, star_b_3, star_b_4];
         for (var k = 0; k < 4; k++)
         {
-            good[k].Text = $"F{k + 1}: " + Texts.Get("st_f" + (k + 1));
-            bad[k].Text = $"H{k + 1}: " + Texts.Get("st_h" + (k + 1));
+            good[k].Text = StarLevels.LegendLine($"F{k + 1}", Texts.Get("st_f" + (k + 1)), Texts.Marks);
+            bad[k].Text = StarLevels.LegendLine($"H{k + 1}", Texts.Get("st_h" + (k + 1)), Texts.Marks);
         }
         var highlight = Paint.Brush(CompassColours.Highlight);
         var dim = Paint.Brush(CompassColours.Dim);
         foreach (var label in good.Append(star_g_title)) label.Foreground = highlight;
         foreach (var label in bad.Append(star_b_title)) label.Foreground = dim;
-        star_btn.Text = Texts.Get("cn_star");
-        star_title.Text = Texts.Get("cn_star");
+        star_btn.Text = Texts.Get("cp_legend");
+        star_title.Text = Texts.Get("cp_legend");
+        legend_text.Text = Texts.Get("cp_legend_house");
     }
 }

@@ -108,7 +108,7 @@ public partial class StarScript : KelvoraScreen
     {
         viewNext = forwards;
         var target = fSScript!.cur_year + (forwards ? 1 : -1);
-        view_desc2.Text = Texts.Get("st_locate_year") + ": " + target.ToString(CultureInfo.InvariantCulture);
+        view_desc2.Text = Texts.Marks.Labelled(Texts.Get("st_locate_year"), target.ToString(CultureInfo.InvariantCulture));
         viewPanel.IsVisible = true;
     }
 

@@ -14,11 +14,16 @@ public partial class StarScriptFirst : CompassScreen
     public const double ErrorSeconds = 2;
 
     private readonly Action _reload;
+    private readonly Action<string, int> _failed;
 
     public StarScriptFirst()
     {
         InitializeComponent();
         _reload = reloadStar;
+        _failed = (endpoint, _) =>
+        {
+            if (endpoint == "construct_fstars") Resume();
+        };
         compute_button.Click += (_, _) => compute();
         report_button.Click += (_, _) => success_rp();
         year.TextChanged += (_, _) => year_placeholder.IsVisible = string.IsNullOrEmpty(year.Text);
@@ -40,11 +45,14 @@ public partial class StarScriptFirst : CompassScreen
         info_diy_text.Text = Texts.Get("cp_info_star_diy");
         info_report_text.Text = Texts.Get("cp_info_star_report");
         fSScript!.reloadStar = _reload;
+        fSScript.toolFailed = _failed;
     }
 
     protected override void OnClose()
     {
-        if (fSScript is not null && fSScript.reloadStar == _reload) fSScript.reloadStar = null;
+        if (fSScript is null) return;
+        if (fSScript.reloadStar == _reload) fSScript.reloadStar = null;
+        if (fSScript.toolFailed == _failed) fSScript.toolFailed = null;
     }
 
     /// <summary>The reading button: with a whole-number building year, draw the chart of this year.</summary>
@@ -68,6 +76,7 @@ public partial class StarScriptFirst : CompassScreen
         fSScript.fstar_rpr(fSScript.facing, fSScript.house_year, code =>
         {
             if (code == 0) report_button.IsVisible = false;
+            else Resume();
         });
     }
 

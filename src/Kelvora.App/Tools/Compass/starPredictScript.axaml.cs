@@ -21,7 +21,7 @@ public partial class starPredictScript : UserControl
     {
         colorBg(background, s.timely);
         dir.Text = Texts.Get(CompassDiagram.LabelKey(dirv) ?? "st_center");
-        action.Text = StarLevels.ActionHeading(s.timely == 1, s.act, s.act_ele, Texts.Get);
+        action.Text = StarLevels.ActionHeading(s.timely == 1, s.act, s.act_ele, Texts.Get, Texts.Marks);
         desc.Text = s.text;
         act.Text = s.act;
         act_row.IsVisible = s.act.Length > 0;

@@ -46,7 +46,7 @@ public partial class yearStarScript : UserControl
     private void Draw(yearStarItemScript item, star palace, string code)
     {
         if (!NineStars.IsStar(palace.a) || StarLevels.ElementKey(palace.a_ele) is not { } elementKey) return;
-        var act = Texts.Get(palace.atimely != 0 ? "st_enhance" : "st_remedy") + ": " + Texts.Get(elementKey);
+        var act = Texts.Marks.Labelled(Texts.Get(palace.atimely != 0 ? "st_enhance" : "st_remedy"), Texts.Get(elementKey));
         var favourable = palace.atimely == 1;
         item.updateStar(palace.a, code, favourable, names[palace.a - 1], favourable ? goods[palace.a - 1] : bads[palace.a - 1], act, palace.a_ele);
     }

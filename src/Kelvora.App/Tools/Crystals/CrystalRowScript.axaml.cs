@@ -28,9 +28,8 @@ public partial class CrystalRowScript : UserControl
         if (cobj is null) return;
         crystal.Source = Artwork.Find(cobj.label);
         eleColor.Background = Paint.Element(cobj.ele);
-        cname.Text = CrystalCatalog.DisplayName(cobj.label);
-        cdesc.Text = Texts.Get(cobj.label);
-        cha_text2.Text = CrystalCatalog.ChakraText(cobj.cha);
+        (cname.Text, cdesc.Text) = CrystalCatalog.NameAndDescription(cobj.label, Texts.Get(cobj.label), Texts.Language);
+        cha_text2.Text = CrystalCatalog.ChakraText(cobj.cha, Texts.Get);
         // A chakra the table does not know leaves the picture as it is.
         if (CrystalCatalog.ChakraPictures.TryGetValue(cobj.cha, out var picture)) chakra.Source = Artwork.Find(picture);
     }

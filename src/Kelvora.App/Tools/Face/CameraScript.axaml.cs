@@ -83,12 +83,17 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
     {
         fSScript = ClientOrDashboard();
         if (fSScript is null) return;
+        // Two of the ten faces are named by characters whose Simplified forms differ.
+        var simplified = Texts.Language == TextLanguage.SimplifiedChinese;
+        face_feng_name.Text = simplified ? "风" : "風";
+        face_round_name.Text = simplified ? "圆" : "圓";
         var menu = MenuBar!;
         menu.english.Text = IsFaceMode ? Texts.Get("mn_face") : Texts.Get("mn_golden") + " φ 1.618";
 
-        outputImage.IsVisible = false;
+        marked_photo.IsVisible = false;
         outputImageo.IsVisible = false;
         gr.IsVisible = false;
+        gr_bg.IsVisible = false;
         desc.IsVisible = desc2.IsVisible = desc3title.IsVisible = desc3.IsVisible = false;
         rawImage.IsVisible = true;
         inst_bg.IsVisible = true;
@@ -109,17 +114,18 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         face_panel.IsVisible = IsFaceMode;
         if (IsFaceMode)
         {
-            report_button.IsVisible = false;
+            // Disabled, the button keeps legible theme colours, and the line under it says how to enable it.
+            report_button.IsVisible = report_hint.IsVisible = false;
             report_button.IsEnabled = false;
             left_normal.IsVisible = left_switch.IsVisible = left_side_label.IsVisible = false;
             left_side_label.Text = Texts.Get("fc_left_face");
-            left_normal_text.Text = Texts.Get("fc_left_side_text");
-            left_switch_text.Text = Texts.Get("fc_left_side_text");
+            left_normal_text.Text = Texts.Get("fc_left_side_normal");
+            left_switch_text.Text = Texts.Get("fc_left_side_switched");
+            report_hint.Text = Texts.Get("fc_choose_side_first");
             update_switch();
         }
         else
         {
-            gr_bg.IsVisible = false;
             menu.info_click = info_click;
         }
         menu.updateBackButton(back);
@@ -132,6 +138,11 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         {
             Grid.SetColumn(choose_button, 0);
             Grid.SetColumnSpan(choose_button, 2);
+            // No camera to face: the instructions are about the photo to choose, below the picture rather than on it.
+            inst_detail.Text = Texts.Get("fc_inst_photo");
+            Grid.SetRow(inst_bg, 1);
+            // Off the picture the veil would show the paper through it; solid ink keeps the text legible.
+            if (this.TryFindResource("InkBrush", out var ink) && ink is IBrush brush) inst_bg.Background = brush;
         }
         if (!fromCamera) rawImage.Source = Artwork.Find(IsFaceMode ? "mn_face" : "mn_golden");
         Track(Context.Loop.AddUpdate(_ => ShowCameraFrame()));
@@ -271,13 +282,16 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         {
             outputImage.Source = new Bitmap(new MemoryStream(Convert.FromBase64String(data.base64)));
             outputImageo.Source = new Bitmap(new MemoryStream(Convert.FromBase64String(data.base64o)));
+            plainImage.Source = new Bitmap(new MemoryStream(photo));
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             ShowError(FSScript.ErrorToast);
             yield break;
         }
+        marked_photo.IsVisible = true;
         outputImage.IsVisible = true;
+        outputImage.Opacity = 1;
         outputImageo.IsVisible = true;
         rawImage.IsVisible = false;
         inst_bg.IsVisible = false;
@@ -301,8 +315,11 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         _hideText = null;
     }
 
-    /// <summary>Toggles the annotated picture, so the photo beneath the marks shows through.</summary>
-    public void showLines() => outputImage.IsVisible = !outputImage.IsVisible;
+    /// <summary>
+    /// Fades the marked picture out and in, so that the plain photo beneath it shows through. Only its opacity
+    /// changes: the picture keeps its place, and nothing below it moves under the pointer.
+    /// </summary>
+    public void showLines() => outputImage.Opacity = outputImage.Opacity > 0 ? 0 : 1;
 
     public void fillValue(IData data)
     {
@@ -317,9 +334,10 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         currentFname = detail.fname;
         left_normal.IsVisible = left_switch.IsVisible = left_side_label.IsVisible = true;
         report_button.IsVisible = true;
+        report_hint.IsVisible = !leftSide.ReportEnabled;
         desc.IsVisible = desc2.IsVisible = desc3title.IsVisible = desc3.IsVisible = true;
-        desc.Text = FaceTexts.FeatureLines(detail.a, Texts.Get);
-        desc2.Text = FaceTexts.TypeShares(detail.a);
+        desc.Text = FaceTexts.FeatureLines(detail.a, Texts.Get, Texts.Marks);
+        desc2.Text = FaceTexts.TypeShares(detail.a, Texts.Marks);
         desc3.Text = detail.a.ftype0.desc;
         var main = detail.a.ftype0.type_en;
         foreach (var (picture, key) in FaceTypePictures.Zip(FaceTexts.TypeKeys))
@@ -336,7 +354,7 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
             percents.Add(FaceTexts.Percent(v));
             this.FindControl<TextBlock>(key)!.Text = FaceTexts.MeasureLabel(v);
         }
-        gr_result.Text = FaceTexts.getScore([.. percents], Texts.Get);
+        gr_result.Text = FaceTexts.getScore([.. percents], Texts.Get, Texts.Marks);
         gr_disclaimer.Text = Texts.Get("fc_disclaimer");
     }
 
@@ -351,6 +369,7 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         leftSide.Choose(answer);
         update_switch();
         report_button.IsEnabled = true;
+        report_hint.IsVisible = false;
     }
 
     /// <summary>Tints both options; the chosen one stays at full strength.</summary>

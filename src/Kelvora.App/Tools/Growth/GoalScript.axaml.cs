@@ -68,8 +68,9 @@ public partial class GoalScript : KelvoraScreen
         menu.updateBackButton(back);
 
         task_add_panel.IsVisible = false;
-        goal_label.Text = Texts.Get("gl_goal") + ":";
-        execute_label.Text = Texts.Get("gl_executing") + ":";
+        var colon = Texts.Marks.Colon.TrimEnd();
+        goal_label.Text = Texts.Get("gl_goal") + colon;
+        execute_label.Text = Texts.Get("gl_executing") + colon;
         task_label.Text = Texts.Get("gl_task");
         subtask_label.Text = Texts.Get("gl_subtask");
         task_save_text.Text = Texts.Get("gl_goal_ok");
@@ -85,6 +86,9 @@ public partial class GoalScript : KelvoraScreen
         task_add.IsVisible = false;
         subtask_add.IsVisible = false;
         timer_label.IsVisible = false;
+        timer_row.IsVisible = false;
+        timer_caption.Text = Texts.Get("gl_timer_caption");
+        timer_toggle.Click += (_, _) => toggleTimer();
 
         fSScript.reloadGoal = _reload;
         Track(Context.Loop.AddUpdate(_ => UpdateTimer()));
@@ -119,7 +123,7 @@ public partial class GoalScript : KelvoraScreen
             task_add.IsVisible = false;
             subtask_add.IsVisible = false;
             subtask_task.Text = "";
-            execute_text.Text = "";
+            ShowHints("gl_no_goal_tasks", "gl_no_subtasks_task");
             return;
         }
         if (GoalEdits.Parse(text) is not { } stored)
@@ -141,8 +145,8 @@ public partial class GoalScript : KelvoraScreen
         if (g.tasks.Count == 0)
         {
             subtask_task.Text = "";
-            execute_text.Text = "";
             subtask_add.IsVisible = false;
+            ShowHints("gl_no_tasks", "gl_no_subtasks_task");
             return;
         }
         subtask_task.Text = GoalTexts.CurrentTask(g);
@@ -152,7 +156,26 @@ public partial class GoalScript : KelvoraScreen
         var subtasks = g.tasks[0].subtasks;
         for (var j = 0; j < subtasks.Count; j++)
             subtaskContent.Children.Add(Row(false, j, subtasks.Count, GoalTexts.SubtaskRow(j, subtasks[j].title)));
-        execute_text.Text = GoalTexts.Executing(g);
+        ShowHints(null, subtasks.Count == 0 ? "gl_no_subtasks" : null);
+        UpdateTimer();
+    }
+
+    /// <summary>The hints of empty lists (null: the list has rows) and the line of the subtask executed, which says when there is none.</summary>
+    private void ShowHints(string? taskKey, string? subtaskKey)
+    {
+        task_hint.IsVisible = taskKey is not null;
+        task_hint.Text = taskKey is null ? "" : Texts.Get(taskKey);
+        subtask_hint.IsVisible = subtaskKey is not null;
+        subtask_hint.Text = subtaskKey is null ? "" : Texts.Get(subtaskKey);
+        var executing = g is null ? "" : GoalTexts.Executing(g);
+        execute_text.Text = executing.Length > 0 ? executing : Texts.Get("gl_nothing_executing");
+        if (executing.Length == 0) timer_row.IsVisible = false;
+    }
+
+    /// <summary>The timer's button: stops the time of the current subtask, or starts it again; the goal is saved.</summary>
+    public void toggleTimer()
+    {
+        if (g is not null && GoalEdits.ToggleTimer(g, Now)) ObjUpdate();
     }
 
     private TaskUIScript Row(bool isTask, int index, int count, string label)
@@ -256,9 +279,10 @@ public partial class GoalScript : KelvoraScreen
 
     private void UpdateTimer()
     {
-        if (!GoalTexts.IsTimed(g)) return;
-        var shown = GoalTexts.Timer(Now - g!.timestamp, Texts.Get("cn_date_day"));
-        timer_label.IsVisible = shown is not null;
+        if (!GoalTexts.IsTimed(g) || GoalTexts.Executing(g!).Length == 0) return;
+        var shown = GoalTexts.Timer(GoalTexts.Elapsed(g!, Now), Texts.Get("cn_date_day"));
+        timer_label.IsVisible = timer_row.IsVisible = shown is not null;
         if (shown is not null) timer_label.Text = shown;
+        timer_toggle_text.Text = Texts.Get(g!.paused_at > 0 ? "gl_timer_start" : "gl_timer_stop");
     }
 }

@@ -67,6 +67,7 @@ public partial class HabitScript : KelvoraScreen
         habit_label_success.Text = Texts.Get("hb_success");
         habit_label_tick.Text = Texts.Get("hb_tick");
         empty_text.Text = Texts.Get("hb_no_habits");
+        legend.Text = Texts.Get("hb_legend");
 
         // A screen left open past midnight moves on to the new day.
         Track(Context.Loop.AddUpdate(_ =>
@@ -89,6 +90,7 @@ public partial class HabitScript : KelvoraScreen
     {
         if (fSScript is null) return;
         habitContent.Children.Clear();
+        legend.IsVisible = false;
         _shownDay = Today;
         var text = fSScript.habitDocument;
         if (text.Trim().Length == 0)
@@ -118,6 +120,7 @@ public partial class HabitScript : KelvoraScreen
             row.UpdateHabit();
         }
         empty_hint.IsVisible = hb.habits.Count == 0;
+        legend.IsVisible = hb.habits.Count > 0;
     }
 
     public void good_add_action() => OpenEntry(true);
@@ -135,7 +138,7 @@ public partial class HabitScript : KelvoraScreen
         habit_add_panel.IsVisible = true;
         habit_add_title.Text = Texts.Get(toBuild ? "hb_habit_good" : "hb_habit_bad");
         habit_input.Watermark = Texts.Get(toBuild ? "hb_enter_habit_good" : "hb_enter_habit_bad");
-        instruction.Text = HabitTexts.Instruction(toBuild, Texts.Get);
+        instruction.Text = HabitTexts.Instruction(toBuild, Texts.Get, Texts.Marks);
         Dispatcher.UIThread.Post(() => habit_input.Focus());
     }
 

@@ -131,7 +131,7 @@ public partial class IkiScript : KelvoraScreen
             var entry = row.item;
             entry.num = ++count;
             if (IkigaiLayout.RegionOf(entry.Answers) is { } region) MoveMarker(entry, _regions[region.name]);
-            resultListContent.Children.Add(Line(IkigaiTexts.ResultLine(entry.num, entry.skill, getIMessage(entry))));
+            resultListContent.Children.Add(Line(IkigaiTexts.ResultLine(entry.num, entry.skill, getIMessage(entry), Texts.Marks)));
         }
         foreach (var holder in IkigaiLayout.Holders) ArrangeMarkers(holder);
         outside.IsVisible = num_outside.Children.Count > 0;

@@ -43,7 +43,7 @@ public partial class habitRowScript : UserControl
     {
         var progress = Progress;
         diff = progress.diff;
-        date.Text = progress.Date(Texts.Get("hb_start_on"));
+        date.Text = progress.Date(Texts.Get("hb_start_on"), Texts.Marks);
         gname.Text = h.title;
         count.Text = progress.Count;
         percent.Text = progress.Percent;

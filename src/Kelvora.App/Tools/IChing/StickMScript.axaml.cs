@@ -4,6 +4,7 @@ using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.IChing;
 using Kelvora.Client.Tools.IChing.Scene;
+using Kelvora.Protocol;
 using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tools.IChing;
@@ -21,6 +22,9 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
 
     /// <summary>The reading appears this long (simulation time) after it arrives.</summary>
     public const double ReadingDelay = 1;
+
+    /// <summary>The scene's height once the reading is shown below it: the tray is empty by then.</summary>
+    public const double ReadingStageHeight = 190;
 
     private const float RayLength = 1000;
 
@@ -95,8 +99,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
 
         _coins = new CoinTable();
         _stalks = new YarrowCasting(Context.Loop, _random);
-        _scene = new CastingScene(_coins, _stalks);
-        scene.Scene = _scene;
+        _scene = new CastingScene(_coins, _stalks, CoinInscription.Draw(CastingScene.CoinFaceSize));
         _stalks.CountsChanged += updateText;
         _stalks.CounterChanged += () => tap_count.Text = CastingRules.Counter(_stalks.tcount, CastingRules.YarrowDivisions);
         _stalks.StalksChanged += () => _redraw = true;
@@ -122,10 +125,16 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         label_others.Text = Texts.Get("ic_secret");
         label_toss.Text = Texts.Get("cn_toss");
         tap_inst.Text = Texts.Get("ic_inst1");
-        yarrow_button_text.Text = "Yarrow Stalks " + Texts.Get("ic_method");
-        coin_button_text.Text = "3 " + Texts.Get("cn_coin") + " " + Texts.Get("ic_method");
+        // English reads "Yarrow Stalks Method" and "3 Coins Method"; Chinese joins the words without blanks.
+        var blank = Texts.Language.IsChinese() ? "" : " ";
+        yarrow_button_text.Text = Texts.Get("ic_yarrow_stalks") + blank + Texts.Get("ic_method");
+        coin_button_text.Text = "3" + blank + Texts.Get("cn_coin") + blank + Texts.Get("ic_method");
         label_cast.Text = Texts.Get("ic_cast");
         label_changed.Text = Texts.Get("ic_changed");
+        label_counts.Text = Texts.Get("ic_counts");
+        moving_legend.Text = Texts.Get("ic_moving_mark");
+        label_governing.Text = Texts.Get("ic_governing");
+        label_background.Text = Texts.Get("ic_background");
         report_button_text.Text = Texts.Get("ic_get_report");
         selection_hint.Text = Texts.Get("ic_hint");
 
@@ -168,6 +177,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         tap_inst.IsVisible = true;
         tap_count.IsVisible = true;
         tap_count.Text = CastingRules.Counter(0, CastingRules.YarrowDivisions);
+        label_tap_count.Text = Texts.Get("ic_divisions");
         updateText();
         beginStalk();
     }
@@ -183,11 +193,14 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         tap_inst.IsVisible = false;
         tap_count.IsVisible = false;
         tap_count.Text = CastingRules.Counter(0, CastingRules.CoinThrows);
+        label_tap_count.Text = Texts.Get("ic_throws");
         _redraw = true;
     }
 
     private void HideSelection()
     {
+        // The scene is drawn from here on; behind the choice of topic and method nobody sees it.
+        scene.Scene = _scene;
         selection.IsVisible = false;
         yarrow_button.IsVisible = false;
         coin_button.IsVisible = false;
@@ -295,11 +308,13 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         fSScript?.intrepretGua(lines, changes);
     }
 
-    private static void SetLine(sguaScript line, LineCode code)
+    private void SetLine(sguaScript line, LineCode code)
     {
         line.line = code.line;
         line.change = code.change;
         line.UpdateLine();
+        // The marks are explained as soon as there is one to explain.
+        moving_legend.IsVisible = ls.Any(cast => cast.change == 1);
     }
 
     private void CopyLines()
@@ -319,7 +334,11 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         var reading = fSScript?.dv_result;
         if (reading is null) return;
         descBg.IsVisible = true;
+        cast_desc.Text = reading.desc;
+        cast_desc.IsVisible = reading.desc.Length > 0;
         desc.Text = reading.text1;
+        text2.Text = reading.text2;
+        background_part.IsVisible = reading.text2.Length > 0;
         int[] returned = [reading.l1, reading.l2, reading.l3, reading.l4, reading.l5, reading.l6];
         sguaScript[] figure = [l1r, l2r, l3r, l4r, l5r, l6r];
         for (var i = 0; i < 6; i++)
@@ -329,21 +348,23 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
             figure[i].UpdateLine();
         }
         gua.Text = reading.k;
+        gua_plate.IsVisible = reading.k.Length > 0;
         title.Text = reading.k;
+        stage.Height = ReadingStageHeight;
+        desc_scroll.Offset = default;
         PlaceLabel();
         t1.IsVisible = t2.IsVisible = t3.IsVisible = false;
         tap_inst.IsVisible = false;
         tap_count.IsVisible = false;
     }
 
-    /// <summary>Floats the hexagram's name above the stalks (or the coins' tray), centred on its anchor.</summary>
+    /// <summary>Floats the hexagram's name over the middle of the emptied tray, within the scene.</summary>
     private void PlaceLabel()
     {
-        gua.Measure(Size.Infinity);
-        var anchor = _scene!.ShowCoins ? new System.Numerics.Vector3(0, 12, -176) : CastingScene.LabelAnchor;
-        if (scene.ProjectToView(anchor) is not { } at) return;
-        Canvas.SetLeft(gua, at.X - gua.DesiredSize.Width / 2);
-        Canvas.SetTop(gua, Math.Max(4, at.Y - gua.DesiredSize.Height / 2));
+        gua_plate.Measure(Size.Infinity);
+        var size = gua_plate.DesiredSize;
+        Canvas.SetLeft(gua_plate, Math.Max(4, (scene.Bounds.Width - size.Width) / 2));
+        Canvas.SetTop(gua_plate, Math.Max(4, (stage.Height - size.Height) / 2));
     }
 
     /// <summary>Orders the written report on the reading kept by the service object; one cast gives at most one report.</summary>

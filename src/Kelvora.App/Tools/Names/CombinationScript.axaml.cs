@@ -33,9 +33,9 @@ public partial class CombinationScript : UserControl
         ElementColour.Fill(ele1bg, e1);
         ElementColour.Fill(ele2bg, e2);
         ElementColour.Fill(ele3bg, e3);
-        ele1.Text = EnglishElement(e1);
-        ele2.Text = EnglishElement(e2);
-        ele3.Text = EnglishElement(e3);
+        ele1.Text = ElementName(e1);
+        ele2.Text = ElementName(e2);
+        ele3.Text = ElementName(e3);
         ch1.Text = c1.ToString(CultureInfo.InvariantCulture);
         ch2.Text = c2.ToString(CultureInfo.InvariantCulture);
         goodText.Text = Texts.Get(new CombinationParts(c1, c2, c3).GradeKey);
@@ -45,10 +45,6 @@ public partial class CombinationScript : UserControl
 
     public void click() => updateCombination?.Invoke(combine);
 
-    /// <summary>The fixed English word of an element ("metal" … "earth"), not a translated text.</summary>
-    public static string EnglishElement(int element)
-    {
-        var words = ConstantScript.instance?.element_en ?? [];
-        return element >= 0 && element < words.Length ? words[element] : "";
-    }
+    /// <summary>The name of an element in the screen's language ("metal", "金"), "" for an index outside 0–4.</summary>
+    public static string ElementName(int element) => ConstantScript.instance?.getElementText(element) ?? "";
 }

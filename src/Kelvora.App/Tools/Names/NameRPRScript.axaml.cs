@@ -36,7 +36,7 @@ public partial class NameRPRScript : KelvoraScreen
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_name");
         label_surname.Text = Texts.Get("nm_surname");
-        label_input_surname.Text = Texts.Get("nm_enter_surname");
+        label_input_surname.Text = Texts.Get("nm_enter_surname_report");
         label_or.Text = Texts.Get("nm_label_or");
         label_input_top100.Text = Texts.Get("nm_enter_top100");
         label_birth_date_time.Text = Texts.Get("bz_birth_date_time");

@@ -80,8 +80,8 @@ public partial class NameRScript : ReportViewerScreen
         pdf_bar.IsVisible = true;
 
         input_value_surname.Text = input.surname;
-        input_valuel_birth.Text = NameReportTexts.BirthLine(input.year, input.month, input.day, input.hour, Texts.Get);
-        input_value_parents.Text = NameReportTexts.ParentsLine(input.father, input.mother);
+        input_valuel_birth.Text = NameReportTexts.BirthLine(input.year, input.month, input.day, input.hour, Texts.Language);
+        input_value_parents.Text = NameReportTexts.ParentsLine(input.father, input.mother, Texts.Marks);
         gender.Source = Artwork.Find(input.gender != 0 ? "male" : "female");
         input_label_surname.Text = Texts.Get("nm_surname");
         input_label_birth.Text = Texts.Get("bz_birth_date_time");
@@ -107,7 +107,7 @@ public partial class NameRScript : ReportViewerScreen
         foreach (var panel in new[] { name1, name2, name3 }) Recommend(panel, "rpname_recommended");
         Recommend(namen, "rpname_mix");
         bz_elements.Text = Texts.Get("rpname_elements");
-        bz_elements_value.Text = NameReportTexts.ElementsLine(output.ele1, output.ele2, e => fSScript?.getElementTexti(e) ?? "");
+        bz_elements_value.Text = NameReportTexts.ElementsLine(output.ele1, output.ele2, e => fSScript?.getElementTexti(e) ?? "", Texts.Marks);
     }
 
     /// <summary>The child's chart: the animal sign, the pillars with their hidden stems, the two palaces and the relation bars.</summary>

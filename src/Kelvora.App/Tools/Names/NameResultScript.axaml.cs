@@ -50,11 +50,14 @@ public partial class NameResultScript : UserControl
         label_seq.Text = Texts.Get("nm_three_talents");
         label_meanings.Text = Texts.Get("nm_meanings");
 
-        tin_ge.Draw("天格: " + Texts.Get("name_tin_age"), result.tin_ge, result.tin_ge_ele, result.tin_ge_desc);
-        ren_ge.Draw("人格: " + Texts.Get("name_ren_age"), result.ren_ge, result.ren_ge_ele, result.ren_ge_desc);
-        di_ge.Draw("地格: " + Texts.Get("name_di_age"), result.di_ge, result.di_ge_ele, result.di_ge_desc);
-        out_ge.Draw("外格: " + Texts.Get("name_out_age"), result.out_ge, result.out_ge_ele, result.out_ge_desc);
-        all_ge.Draw("总格: " + Texts.Get("name_all_age"), result.tt_ge, result.tt_ge_ele, result.tt_ge_desc);
+        // The grids keep their Chinese names on every screen (总格 is 總格 in Traditional).
+        var marks = Texts.Marks;
+        var total = marks.Language == TextLanguage.TraditionalChinese ? "總格" : "总格";
+        tin_ge.Draw(marks.Labelled("天格", Texts.Get("name_tin_age")), result.tin_ge, result.tin_ge_ele, result.tin_ge_desc);
+        ren_ge.Draw(marks.Labelled("人格", Texts.Get("name_ren_age")), result.ren_ge, result.ren_ge_ele, result.ren_ge_desc);
+        di_ge.Draw(marks.Labelled("地格", Texts.Get("name_di_age")), result.di_ge, result.di_ge_ele, result.di_ge_desc);
+        out_ge.Draw(marks.Labelled("外格", Texts.Get("name_out_age")), result.out_ge, result.out_ge_ele, result.out_ge_desc);
+        all_ge.Draw(marks.Labelled(total, Texts.Get("name_all_age")), result.tt_ge, result.tt_ge_ele, result.tt_ge_desc);
 
         foreach (var box in new[] { sur1, sur2, name1, name2 }) box.IsVisible = true;
         seq.Text = ConstantScript.instance?.getCombinationText(result.seq) ?? "";

@@ -242,7 +242,7 @@ public partial class SNameScript : KelvoraScreen
         meaning.Text = c.m;
         if (c.n.Length > 0)
         {
-            element.Text = CombinationScript.EnglishElement(c.e);
+            element.Text = CombinationScript.ElementName(c.e);
             setBgImage(box, c.e);
             box.IsVisible = true;
         }

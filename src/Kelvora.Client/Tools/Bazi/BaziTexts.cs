@@ -6,7 +6,8 @@ namespace Kelvora.Client.Tools.Bazi;
 
 /// <summary>
 /// The texts the Four Pillars screens compose from text keys and chart values. Every method takes
-/// the catalog lookup, so the same compositions serve the chart screen and the report viewers.
+/// the catalog lookup and, where the language writes it its own way, the language, so the same
+/// compositions serve the chart screen and the report viewers.
 /// </summary>
 public static class BaziTexts
 {
@@ -38,33 +39,39 @@ public static class BaziTexts
     }
 
     /// <summary>
-    /// The lunar date line: number, two blanks, unit, one blank, for year, month and day; a leap month reads
-    /// "leap 2" ("闰2").
+    /// The English name shown beside a Chinese one (the animal "Horse" beside 马) on an English screen; a Chinese
+    /// screen shows the Chinese name alone.
     /// </summary>
-    public static string CalendarDate(bz chart, Func<string, string> text)
-    {
-        var month = chart.lleap ? Fill(text("bz_leap_month"), Num(chart.lmonth)) : Num(chart.lmonth);
-        return Num(chart.lyear) + "  " + text("cn_date_year") + " " + month + "  " + text("cn_date_month") + " " +
-               Num(chart.lday) + "  " + text("cn_date_day");
-    }
+    public static string EnglishBeside(string english, TextLanguage language) => language.IsChinese() ? "" : english;
 
-    /// <summary>One line of the input summary, "Year:1990" (no blank after the colon).</summary>
-    public static string SummaryLine(string unitKey, int value, Func<string, string> text) => text(unitKey) + ":" + Num(value);
+    /// <summary>The lunar date line: "day 27 of lunar month 4, 1990", "农历1990年四月廿七" (a leap month "闰四月").</summary>
+    public static string CalendarDate(bz chart, TextLanguage language) =>
+        TextDates.LunarDate(language, chart.lyear, chart.lmonth, chart.lleap, chart.lday);
 
-    /// <summary>"Favourable: wood fire " — each element name followed by one blank.</summary>
-    public static string ElementList(string labelKey, IEnumerable<int> elements, Func<string, string> text)
+    /// <summary>One line of the input summary, "Year:1990" (no blank after the colon), "年：1990".</summary>
+    public static string SummaryLine(string unitKey, int value, Func<string, string> text, TextLanguage language) =>
+        text(unitKey) + (language.IsChinese() ? "：" : ":") + Num(value);
+
+    /// <summary>"Favourable: wood fire " — each element name followed by one blank; "喜用五行：木、火".</summary>
+    public static string ElementList(string labelKey, IEnumerable<int> elements, Func<string, string> text, TextMarks marks)
     {
+        if (marks.Language.IsChinese()) return marks.Labelled(text(labelKey), marks.List(elements.Select(e => ElementName(e, text))));
         var line = new StringBuilder(text(labelKey)).Append(": ");
         foreach (var e in elements) line.Append(ElementName(e, text)).Append(' ');
         return line.ToString();
     }
 
-    public static string ColorsLabel(Func<string, string> text) => text("bz_colors") + ": ";
+    public static string ColorsLabel(Func<string, string> text, TextMarks marks) => text("bz_colors") + marks.Colon;
 
-    /// <summary>The numbers line: label, colon, six blanks, then each number followed by two blanks.</summary>
-    public static string NumberList(IEnumerable<int> numbers, Func<string, string> text)
+    /// <summary>
+    /// The numbers line: label, colon, six blanks, then each number followed by two blanks; a Chinese line lists
+    /// them as a list ("数字：1、6").
+    /// </summary>
+    public static string NumberList(IEnumerable<int> numbers, Func<string, string> text, TextMarks marks)
     {
-        var line = new StringBuilder(text("bz_numbers")).Append(':').Append(' ', 6);
+        if (marks.Language.IsChinese()) return marks.Labelled(text("bz_numbers"), marks.List(numbers.Select(n => Num(n))));
+        var line = new StringBuilder(text("bz_numbers"));
+        line.Append(':').Append(' ', 6);
         foreach (var n in numbers) line.Append(Num(n)).Append("  ");
         return line.ToString();
     }
@@ -73,14 +80,20 @@ public static class BaziTexts
     /// "Born 1988-07-15 06:20 Shanghai (UTC+9, summer time) → true solar time 06:23": how the birth's clock was
     /// read; "" for a chart read as Beijing time without a birthplace.
     /// </summary>
-    public static string BirthLine(birth_time? time, Func<string, string> text)
+    public static string BirthLine(birth_time? time, Func<string, string> text, TextLanguage language)
     {
         if (time is null) return "";
         var offset = OffsetText(time.offset);
         var zone = time.dst ? Fill(text("bz_offset_summer"), offset) : offset;
-        var line = Fill(text("bz_born_line"), time.civil, time.place.Length > 0 ? time.place : time.zone, zone);
+        var line = Fill(text("bz_born_line"), CivilTime(time.civil, language), time.place.Length > 0 ? time.place : time.zone, zone);
         return time.solar.Length > 0 ? line + Fill(text("bz_solar_line"), time.solar) : line;
     }
+
+    /// <summary>The clock reading of a birth ("1988-07-15 06:20" on the wire) as the language writes dates.</summary>
+    private static string CivilTime(string civil, TextLanguage language) =>
+        DateTime.TryParseExact(civil, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var time)
+            ? TextDates.DateTime(language, time)
+            : civil;
 
     /// <summary>"UTC+9", "UTC+5:30", "UTC-5": an offset in minutes east of UTC.</summary>
     public static string OffsetText(int minutes)
@@ -114,27 +127,35 @@ public static class BaziTexts
         text(RoleKey(chart, element)) + " " + ElementName(element, text);
 
     /// <summary>A relation connector's caption: name and the stems or branches taking part.</summary>
-    public static string ConnectorCaption(arrow_link link) => link.name + "(" + link.bn + ")";
+    public static string ConnectorCaption(arrow_link link, TextMarks marks) => RelationCaption(link.name, link.bn, marks);
 
-    /// <summary>The caption of a luck-cycle row: "Age 5. Starts on:".</summary>
-    public static string CycleStart(long cycleDate, long referenceDate, Func<string, string> text) =>
-        text("cn_year") + " " + Num(CycleDates.Age(cycleDate, referenceDate)) + ". " + text("bz_start_on") + ":";
+    /// <summary>"三合(寅午戌)" as the language writes it: "Three Harmony (寅午戌)", "三合（寅午戌）".</summary>
+    public static string RelationCaption(string name, string members, TextMarks marks) => marks.Parenthesized(name, members);
+
+    /// <summary>The caption of a luck-cycle row: "Age 5. Starts on:", "年龄5岁，起运于：".</summary>
+    public static string CycleStart(long cycleDate, long referenceDate, Func<string, string> text, TextMarks marks) =>
+        StartCaption(Num(CycleDates.Age(cycleDate, referenceDate)), text, marks);
+
+    private static string StartCaption(string age, Func<string, string> text, TextMarks marks) =>
+        marks.Language.IsChinese()
+            ? text("cn_year") + age + marks.ClauseSeparator + text("bz_start_on") + marks.Colon
+            : text("cn_year") + " " + age + ". " + text("bz_start_on") + ":";
 
     /// <summary>
     /// The caption of a luck-cycle row from the age the service reckoned: "Age 7 years 2 months. Starts on:";
     /// a chart kept from before the service sent ages keeps the old caption.
     /// </summary>
-    public static string CycleStart(cycle cycle, long referenceDate, Func<string, string> text)
+    public static string CycleStart(cycle cycle, long referenceDate, Func<string, string> text, TextMarks marks)
     {
-        if (!CycleDates.HasAge(cycle)) return CycleStart(cycle.date, referenceDate, text);
-        return text("cn_year") + " " + Age(cycle.age_y, cycle.age_m, text) + ". " + text("bz_start_on") + ":";
+        if (!CycleDates.HasAge(cycle)) return CycleStart(cycle.date, referenceDate, text, marks);
+        return StartCaption(Age(cycle.age_y, cycle.age_m, text), text, marks);
     }
 
     /// <summary>"Starts at 7 years 2 months, on 8 Aug 1997": the start of a cycle in full.</summary>
-    public static string CycleStartInFull(cycle cycle, long referenceDate, Func<string, string> text)
+    public static string CycleStartInFull(cycle cycle, long referenceDate, Func<string, string> text, TextLanguage language)
     {
         var (years, months) = CycleDates.StartAge(cycle, referenceDate);
-        return Fill(text("bz_starts_at"), Age(years, months, text), FullDate(CycleDates.ToUtc(cycle.date), text));
+        return Fill(text("bz_starts_at"), Age(years, months, text), TextDates.Date(language, CycleDates.ToUtc(cycle.date)));
     }
 
     /// <summary>An age in years and months, leaving out a part that is 0 ("7 years", "2 months", "7 years 2 months").</summary>
@@ -146,14 +167,6 @@ public static class BaziTexts
         return years == 0 ? m : Fill(text("bz_age_join"), y, m);
     }
 
-    /// <summary>A date in the language's own order: "8 Aug 1997", "1997年8月8日".</summary>
-    public static string FullDate(DateTime date, Func<string, string> text)
-    {
-        var months = text("bz_month_names").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var name = months.Length == 12 ? months[date.Month - 1] : Num(date.Month);
-        return Fill(text("bz_full_date"), Num(date.Day), name, Num(date.Year), Num(date.Month));
-    }
-
     /// <summary>Puts values into a catalog text's {0}, {1} … places; a text without them is left as it is.</summary>
     public static string Fill(string format, params string[] values)
     {
@@ -162,13 +175,8 @@ public static class BaziTexts
         return result;
     }
 
-    /// <summary>A cycle's start date in UTC, "Year: 1995  Month: 12  Day: 31".</summary>
-    public static string CycleDate(long cycleDate, Func<string, string> text)
-    {
-        var date = CycleDates.ToUtc(cycleDate);
-        return text("cn_date_year") + ": " + Num(date.Year) + "  " + text("cn_date_month") + ": " + Num(date.Month) + "  " +
-               text("cn_date_day") + ": " + Num(date.Day);
-    }
+    /// <summary>A cycle's start date in UTC, "31 Dec 1995", "1995年12月31日".</summary>
+    public static string CycleDate(long cycleDate, TextLanguage language) => TextDates.Date(language, CycleDates.ToUtc(cycleDate));
 
     /// <summary>The forecast lines of a year, each ended by a line break.</summary>
     public static string ForecastLines(IEnumerable<string> lines)

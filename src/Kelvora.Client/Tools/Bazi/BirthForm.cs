@@ -8,10 +8,29 @@ public readonly record struct BirthInput(int Year, int Month, int Day, int Hour)
     public int Minute { get; init; }
 }
 
-/// <summary>The outcome of checking the form: the input, or the text key of the toast to show.</summary>
+/// <summary>The fields of the birth form, in the order they are checked.</summary>
+public enum BirthField
+{
+    Year,
+    Month,
+    Day,
+    Hour,
+    Minute,
+}
+
+/// <summary>
+/// The outcome of checking the form: the input, or the text key of the whole form's error, the field to mark and the
+/// text key saying what that field must hold.
+/// </summary>
 public readonly record struct BirthFormCheck(BirthInput? Input, string ErrorKey)
 {
     public bool IsValid => Input is not null;
+
+    /// <summary>The first field that is not a whole number or, when all are, the first out of its range; null when valid.</summary>
+    public BirthField? Field { get; init; }
+
+    /// <summary>What the marked field must hold ("bz_error_year": a year from 1900 to 2050); "" when valid.</summary>
+    public string FieldKey => Field is { } wrong ? "bz_error_" + wrong.ToString().ToLowerInvariant() : "";
 }
 
 /// <summary>Checks the four text inputs of the chart form before anything is sent.</summary>
@@ -29,12 +48,21 @@ public static class BirthForm
 
     public static BirthFormCheck Check(string? year, string? month, string? day, string? hour)
     {
-        if (!TryWhole(year, out var y) || !TryWhole(month, out var m) || !TryWhole(day, out var d) || !TryWhole(hour, out var h))
-            return new BirthFormCheck(null, NotANumberKey);
+        var parsed = new[] { year, month, day, hour }.Select(text => TryWhole(text, out var value) ? value : (int?)null).ToArray();
+        if (Array.FindIndex(parsed, value => value is null) is var notANumber and >= 0)
+            return new BirthFormCheck(null, NotANumberKey) { Field = (BirthField)notANumber };
 
         // The day is deliberately not compared with the month's length: the service decides what 31 February means.
-        var inRange = y is >= FirstYear and <= LastYear && m is >= 1 and <= 12 && d is >= 1 and <= 31 && h is >= 0 and <= 23;
-        return inRange ? new BirthFormCheck(new BirthInput(y, m, d, h), "") : new BirthFormCheck(null, OutOfRangeKey);
+        int y = parsed[0]!.Value, m = parsed[1]!.Value, d = parsed[2]!.Value, h = parsed[3]!.Value;
+        BirthField? outOfRange =
+            y is < FirstYear or > LastYear ? BirthField.Year
+            : m is < 1 or > 12 ? BirthField.Month
+            : d is < 1 or > 31 ? BirthField.Day
+            : h is < 0 or > 23 ? BirthField.Hour
+            : null;
+        return outOfRange is null
+            ? new BirthFormCheck(new BirthInput(y, m, d, h), "")
+            : new BirthFormCheck(null, OutOfRangeKey) { Field = outOfRange };
     }
 
     /// <summary>The four inputs and the minute, which may be left empty for 0.</summary>
@@ -42,8 +70,10 @@ public static class BirthForm
     {
         var check = Check(year, month, day, hour);
         if (!check.IsValid || string.IsNullOrWhiteSpace(minute)) return check;
-        if (!TryWhole(minute, out var m)) return new BirthFormCheck(null, NotANumberKey);
-        return m is >= 0 and <= 59 ? check with { Input = check.Input!.Value with { Minute = m } } : new BirthFormCheck(null, MinuteKey);
+        if (!TryWhole(minute, out var m)) return new BirthFormCheck(null, NotANumberKey) { Field = BirthField.Minute };
+        return m is >= 0 and <= 59
+            ? check with { Input = check.Input!.Value with { Minute = m } }
+            : new BirthFormCheck(null, MinuteKey) { Field = BirthField.Minute };
     }
 
     private static bool TryWhole(string? text, out int value) =>

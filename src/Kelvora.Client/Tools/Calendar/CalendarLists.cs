@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Calendar;
 
 /// <summary>How the day detail merges the officer's and the mansion's activities and keeps the disputed ones out.</summary>
@@ -12,9 +14,9 @@ public static class CalendarLists
         return merged;
     }
 
-    /// <summary>The items of <paramref name="src"/> that are not in <paramref name="refs"/>, joined with ", ".</summary>
+    /// <summary>The items of <paramref name="src"/> that are not in <paramref name="refs"/>, Chinese terms joined with "、".</summary>
     public static string excludeCommon(IEnumerable<string> src, IEnumerable<string> refs) =>
-        string.Join(", ", Kept(src, refs));
+        string.Join("、", Kept(src, refs));
 
     /// <summary>As <see cref="excludeCommon"/>, each kept item translated through the text key "cal_" + item.</summary>
     public static string excludeCommon_en(IEnumerable<string> src, IEnumerable<string> refs, Func<string, string> text) =>
@@ -27,5 +29,5 @@ public static class CalendarLists
     }
 
     /// <summary>Only the Chinese languages go without the translated lists.</summary>
-    public static bool ShowsTranslatedLists(string language) => language is not ("zh" or "zh-TW");
+    public static bool ShowsTranslatedLists(string language) => !TextLanguages.Of(language).IsChinese();
 }

@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Compass;
 
 /// <summary>The nine stars and the nine palaces as the Flying Stars screens draw them.</summary>
@@ -40,8 +42,8 @@ public static class NineStars
         };
     }
 
-    /// <summary>"8,9,1".</summary>
-    public static string TimelyText(IEnumerable<int> timely) => string.Join(",", timely);
+    /// <summary>"8,9,1", "8、9、1" in Chinese.</summary>
+    public static string TimelyText(IEnumerable<int> timely, TextLanguage language) => string.Join(language.IsChinese() ? "、" : ",", timely);
 
     /// <summary>"8 (2004-2023)".</summary>
     public static string PeriodText(int period, int first, int last) => $"{period} ({first}-{last})";

@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Compass;
 
 /// <summary>The eight star levels of the Eight Mansions: F1 … F4 auspicious, H1 … H4 inauspicious.</summary>
@@ -32,25 +34,32 @@ public static class StarLevels
     public static string? ElementKey(int element) => element is >= 0 and <= 4 ? "cn_" + ElementNames[element] : null;
 
     /// <summary>
-    /// The remedy line of a cell: "" for −1, else the prefix, ": " and the element's text. An element
-    /// outside the table has no text and reads as "??????".
+    /// The remedy line of a cell: "" for −1, else the prefix, ": " ("：" in Chinese) and the element's text. An
+    /// element outside the table has no text and reads as "??????".
     /// </summary>
-    public static string RemedyText(string level, int remedy, Func<string, string> text)
+    public static string RemedyText(string level, int remedy, Func<string, string> text, TextMarks marks)
     {
         if (remedy == -1) return "";
         var prefix = RemedyPrefixKey(level) is { } key ? text(key) : "";
-        return prefix + ": " + text("cn_" + (remedy is >= 0 and <= 4 ? ElementNames[remedy] : remedy.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return prefix + marks.Colon + text("cn_" + (remedy is >= 0 and <= 4 ? ElementNames[remedy] : remedy.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     /// <summary>
-    /// The heading of a palace's enhancement or remedy: the text of "st_enhance" or "st_remedy", then ": " and
-    /// the element's text where the reply names what to do (a report written before it did has no element).
+    /// The heading of a palace's enhancement or remedy: the text of "st_enhance" or "st_remedy", then ": " ("：")
+    /// and the element's text where the reply names what to do (a report written before it did has no element).
     /// </summary>
-    public static string ActionHeading(bool enhance, string act, int element, Func<string, string> text)
+    public static string ActionHeading(bool enhance, string act, int element, Func<string, string> text, TextMarks marks)
     {
         var heading = text(enhance ? "st_enhance" : "st_remedy");
-        return act.Length > 0 && ElementKey(element) is { } key ? heading + ": " + text(key) : heading;
+        return act.Length > 0 && ElementKey(element) is { } key ? marks.Labelled(heading, text(key)) : heading;
     }
+
+    /// <summary>
+    /// A line of the level legend: the level's code, then its text ("F1: Sheng Qi – vitality …"); a Chinese text
+    /// names the star with its own colon, so the code stands before it as a tag ("F1 生气：生机…").
+    /// </summary>
+    public static string LegendLine(string level, string levelText, TextMarks marks) =>
+        level + (marks.Language.IsChinese() ? " " : ": ") + levelText;
 
     /// <summary>The compatibility text key of a rating; null for 0 or less (the label keeps its text).</summary>
     public static string? CompatibilityKey(int stars) => stars switch

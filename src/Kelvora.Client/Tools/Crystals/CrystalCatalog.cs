@@ -1,4 +1,5 @@
 using Kelvora.Client.I18n;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tools.Crystals;
 
@@ -90,6 +91,16 @@ public static class CrystalCatalog
     public static string DisplayName(string label) =>
         (label.Length >= 2 ? label[2..] : "").Replace('_', ' ').ToUpperInvariant();
 
-    /// <summary>The chakra line: the chakra's name and " chakra", not translated.</summary>
-    public static string ChakraText(string cha) => cha + " chakra";
+    /// <summary>
+    /// The name and description a crystal row shows: in English the name from the key and the catalog's text; the
+    /// Chinese texts open with the crystal's Chinese name ("白方解石：乳白至透明…"), which becomes the name.
+    /// </summary>
+    public static (string Name, string Description) NameAndDescription(string label, string text, TextLanguage language)
+    {
+        var colon = text.IndexOf('：', StringComparison.Ordinal);
+        return language.IsChinese() && colon > 0 ? (text[..colon], text[(colon + 1)..]) : (DisplayName(label), text);
+    }
+
+    /// <summary>The chakra line, "solar plexus chakra", "太阳神经丛轮", by the key "c_chakra_" + the chakra's name.</summary>
+    public static string ChakraText(string cha, Func<string, string> text) => text("c_chakra_" + cha.Replace(' ', '_'));
 }

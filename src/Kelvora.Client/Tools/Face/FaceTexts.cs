@@ -34,21 +34,30 @@ public static class FaceTexts
         ("gr_cne", g => g.gr_cne), ("gr_mnw", g => g.gr_mnw), ("gr_e1", g => g.gr_e1), ("gr_e2", g => g.gr_e2),
     ];
 
-    /// <summary>The non-empty entries joined by ", ", in order; "" when there are none.</summary>
-    public static string concat(string[] strs) => string.Join(", ", strs.Where(s => !string.IsNullOrEmpty(s)));
+    /// <summary>The non-empty entries joined by ", " ("、" in Chinese), in order; "" when there are none.</summary>
+    public static string concat(string[] strs, TextMarks marks) => marks.List(strs.Where(s => !string.IsNullOrEmpty(s)));
 
-    /// <summary>Six lines, one per feature group: heading, ": ", the texts of the flags that equal 1.</summary>
-    public static string FeatureLines(IDetailA a, Func<string, string> text) =>
+    /// <summary>The text of a feature group none of whose flags is set: it is close to the average face.</summary>
+    public const string AverageKey = "fc_feature_average";
+
+    /// <summary>
+    /// Six lines, one per feature group: heading, ": " ("："), the texts of the flags that equal 1, or the text of
+    /// <see cref="AverageKey"/> when none does, so that no line ends without a value.
+    /// </summary>
+    public static string FeatureLines(IDetailA a, Func<string, string> text, TextMarks marks) =>
         string.Join("\n", Groups.Select(g =>
-            text(g.Heading) + ": " + concat(g.Items.Where(i => i.Flag(a) == 1).Select(i => text(i.Key)).ToArray())));
+        {
+            var found = concat(g.Items.Where(i => i.Flag(a) == 1).Select(i => text(i.Key)).ToArray(), marks);
+            return marks.Labelled(text(g.Heading), found.Length > 0 ? found : text(AverageKey));
+        }));
 
-    /// <summary>"A(50.0%),B(25.0%),C(25.0%)": each type's share of the three values.</summary>
-    public static string TypeShares(IDetailA a)
+    /// <summary>"A (50.0%), B (25.0%), C (25.0%)", "A（50.0%）、B（25.0%）…": each type's share of the three values.</summary>
+    public static string TypeShares(IDetailA a, TextMarks marks)
     {
         IDetailA10[] types = [a.ftype0, a.ftype1, a.ftype2];
         var values = types.Select(t => ParseValue(t.value)).ToArray();
         var total = values[0] + values[1] + values[2];
-        return string.Join(",", types.Select((t, i) => t.type + "(" + Share(values[i], total) + "%)"));
+        return marks.List(types.Select((t, i) => marks.Parenthesized(t.type, Share(values[i], total) + "%")));
     }
 
     private static string Share(float value, float total) =>
@@ -69,9 +78,9 @@ public static class FaceTexts
     /// <summary>The score: 100 − the mean of |percent − 100| over the measures; it can fall below 0.</summary>
     public static double Score(double[] percents) => 100 - percents.Sum(p => Math.Abs(p - 100)) / percents.Length;
 
-    /// <summary>The score line: the text of "fc_detected_score", ": ", the score, "%".</summary>
-    public static string getScore(double[] fs, Func<string, string> text) =>
-        text("fc_detected_score") + ": " + string.Format(CultureInfo.InvariantCulture, "{0:#,0.0}", Score(fs)) + "%";
+    /// <summary>The score line: the text of "fc_detected_score", ": " ("："), the score, "%".</summary>
+    public static string getScore(double[] fs, Func<string, string> text, TextMarks marks) =>
+        text("fc_detected_score") + marks.Colon + string.Format(CultureInfo.InvariantCulture, "{0:#,0.0}", Score(fs)) + "%";
 
     /// <summary>The photo's name: the user's id, "_", local date and time as yyyyMMddHHmmss, ".png".</summary>
     public static string PhotoName(string uid, DateTime local) =>

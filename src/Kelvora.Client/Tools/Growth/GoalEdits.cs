@@ -61,6 +61,23 @@ public static class GoalEdits
         if (g.current_subtask == first) return;
         g.timestamp = nowSeconds;
         g.current_subtask = first;
+        g.paused_at = 0;
+    }
+
+    /// <summary>Stops or starts again the timer of the current subtask; a stopped timer keeps the time it showed.</summary>
+    public static bool ToggleTimer(goal g, long nowSeconds)
+    {
+        if (string.IsNullOrEmpty(g.current_subtask)) return false;
+        if (g.paused_at > 0)
+        {
+            g.timestamp += nowSeconds - g.paused_at;
+            g.paused_at = 0;
+        }
+        else
+        {
+            g.paused_at = Math.Max(nowSeconds, 1);
+        }
+        return true;
     }
 
     private static bool Swap<T>(List<T> list, int from, int to)

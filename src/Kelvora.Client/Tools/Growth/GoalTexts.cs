@@ -26,6 +26,9 @@ public static class GoalTexts
 
     private static readonly string[] SmartKeys = ["gl_smart", "gl_smart1", "gl_smart2", "gl_smart3", "gl_smart4", "gl_smart5"];
 
+    /// <summary>How long the current subtask has been worked on: up to now, or up to the moment its timer was stopped.</summary>
+    public static long Elapsed(goal g, long nowSeconds) => (g.paused_at > 0 ? g.paused_at : nowSeconds) - g.timestamp;
+
     /// <summary>Whether the screen times anything: a goal with a current subtask.</summary>
     public static bool IsTimed(goal? g) => g is not null && !string.IsNullOrEmpty(g.current_subtask);
 

@@ -112,8 +112,13 @@ public sealed class HabitProgress
 
     public string Percent => rate.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>The start date after its label: "Started on : 7-3-2024".</summary>
-    public string Date(string label) => label + " : " + Number(_habit.day) + "-" + Number(_habit.month) + "-" + Number(_habit.year);
+    /// <summary>
+    /// The start date after its label, as the language writes a date: "Started on: 7 Mar 2024", "开始于：2024年3月7日";
+    /// a stored date that is no date keeps its numbers ("31-2-2024").
+    /// </summary>
+    public string Date(string label, TextMarks marks) => marks.Labelled(label, Start is { } start
+        ? TextDates.Date(marks.Language, start.Year, start.Month, start.Day)
+        : Number(_habit.day) + "-" + Number(_habit.month) + "-" + Number(_habit.year));
 
     public Rgba? FinishedColour => IsFinished ? rate >= WellRate ? FinishedWell : FinishedShort : null;
 
@@ -130,7 +135,7 @@ public sealed class HabitProgress
 public static class HabitTexts
 {
     /// <summary>General advice, the steps and examples for building (or breaking) a habit, and the reference.</summary>
-    public static string Instruction(bool toBuild, Func<string, string> text)
+    public static string Instruction(bool toBuild, Func<string, string> text, TextMarks marks)
     {
         var kind = toBuild ? "good" : "bad";
         var examples = toBuild ? 3 : 6;
@@ -141,7 +146,7 @@ public static class HabitTexts
             text("hb_inst_example"),
         };
         for (var i = 1; i <= examples; i++) parts.AddRange(["\n", text($"hb_inst_{kind}_eg_{i}")]);
-        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), ": ", text("hb_inst_ref_text")]);
+        parts.AddRange(["\n\n", text("hb_form_habit"), "\n\n", text("hb_inst_ref"), marks.Colon, text("hb_inst_ref_text")]);
         return string.Concat(parts);
     }
 }

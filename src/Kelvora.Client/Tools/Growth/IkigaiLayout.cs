@@ -1,3 +1,5 @@
+using Kelvora.Protocol;
+
 namespace Kelvora.Client.Tools.Growth;
 
 /// <summary>The four answers of an ikigai entry, or the four flags a region of the diagram stands for.</summary>
@@ -118,6 +120,6 @@ public static class IkigaiTexts
     public static string Remark(IkigaiAnswers answers, Func<string, string> text) => text(RemarkKey(answers));
 
     /// <summary>"1. Painting (remark)".</summary>
-    public static string ResultLine(int num, string skill, string remark) =>
-        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + skill + " (" + remark + ")";
+    public static string ResultLine(int num, string skill, string remark, TextMarks marks) =>
+        num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + marks.Parenthesized(skill, remark);
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Kelvora.Client.Tools.Bazi;
+using Kelvora.Protocol;
 
 namespace Kelvora.Client.Tools.Names;
 
@@ -31,20 +31,17 @@ public static class NameReportForm
 /// <summary>The lines the name report viewer composes.</summary>
 public static class NameReportTexts
 {
-    /// <summary>"2024 Year 5 Month 20 Day 9 Hour", single blanks.</summary>
-    public static string BirthLine(int year, int month, int day, int hour, Func<string, string> text) =>
-        string.Join(' ',
-            year.ToString(CultureInfo.InvariantCulture), text("cn_date_year"),
-            month.ToString(CultureInfo.InvariantCulture), text("cn_date_month"),
-            day.ToString(CultureInfo.InvariantCulture), text("cn_date_day"),
-            hour.ToString(CultureInfo.InvariantCulture), text("cn_date_hour"));
+    /// <summary>The child's birth as the language writes a date and hour: "20 May 2024, 09:00", "2024年5月20日 9时".</summary>
+    public static string BirthLine(int year, int month, int day, int hour, TextLanguage language) =>
+        TextDates.DateHour(language, year, month, day, hour);
 
-    /// <summary>The father's name, then "," and the mother's when the father's is not blank; else the mother's alone.</summary>
-    public static string ParentsLine(string father, string mother) =>
-        string.IsNullOrWhiteSpace(father) ? mother : father + "," + mother;
+    /// <summary>The father's name, then ", " ("、") and the mother's when the father's is not blank; else the mother's alone.</summary>
+    public static string ParentsLine(string father, string mother, TextMarks marks) =>
+        string.IsNullOrWhiteSpace(father) ? mother : father + marks.ListSeparator + mother;
 
     /// <summary>The names of the two elements to supply, joined by ", " (an absent element, −1, gives an empty name).</summary>
-    public static string ElementsLine(int first, int second, Func<int, string> elementName) => elementName(first) + ", " + elementName(second);
+    public static string ElementsLine(int first, int second, Func<int, string> elementName, TextMarks marks) =>
+        marks.List([elementName(first), elementName(second)]);
 
     /// <summary>Whether each tile of a list is dimmed once a character is chosen: every tile whose text differs from it.</summary>
     public static bool[] Dimmed(IEnumerable<string> tileTexts, string chosen) => [.. tileTexts.Select(t => t != chosen)];

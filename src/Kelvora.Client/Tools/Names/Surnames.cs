@@ -33,5 +33,5 @@ public static class Surnames
 
     /// <summary>The surnames of the picker in the script of the language (traditional for "zh-TW").</summary>
     public static IReadOnlyList<Surname> For(string language) =>
-        [.. Common.Select(s => new Surname { zh = language == "zh-TW" ? s.Traditional : s.Simplified, en = s.Pinyin })];
+        [.. Common.Select(s => new Surname { zh = TextLanguages.Of(language) == TextLanguage.TraditionalChinese ? s.Traditional : s.Simplified, en = s.Pinyin })];
 }

@@ -102,6 +102,7 @@ public static class BaziReadings
             places = [.. places.Search(request.q).Select(p => new place
             {
                 id = p.Id, name = p.NameIn(language), country = p.Country, lon = p.Longitude, lat = p.Latitude, tz = p.Zone,
+                region = p.Region.NameIn(language),
             })],
         };
     }

@@ -12,8 +12,8 @@ public static class ChartRefusalTexts
     public static readonly Localized Minute = new("The minute must be between 0 and 59.", "分钟必须在0至59之间。", "分鐘必須在0至59之間。");
     public static readonly Localized Gender = new("The gender must be 0 (female) or 1 (male).", "性别必须为0（女）或1（男）。", "性別必須為0（女）或1（男）。");
 
-    /// <summary>{0} year, {1} month, {2} day asked for, {3} the month's length.</summary>
-    public static readonly Localized NoSuchDay = new("There is no {2}/{1}/{0}: that month has only {3} days.",
+    /// <summary>{0} year, {1} month (its name in English), {2} day asked for, {3} the month's length.</summary>
+    public static readonly Localized NoSuchDay = new("There is no {2} {1} {0}: that month has only {3} days.",
         "{0}年{1}月没有{2}日：该月只有{3}天。", "{0}年{1}月沒有{2}日：該月只有{3}天。");
 
     /// <summary>{0} the number of cycles.</summary>

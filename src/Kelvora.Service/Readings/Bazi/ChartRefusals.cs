@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelvora.Engine.Bazi;
 using Kelvora.Engine.Bazi.Texts;
+using Kelvora.Protocol;
 using NodaTime.Text;
 
 namespace Kelvora.Service.Readings.Bazi;
@@ -34,14 +35,14 @@ public static class ChartRefusals
     public static string Text(ChartRefusal refusal, ChartLanguage language) => refusal switch
     {
         InvalidField { Field: var field } => FieldText(field).In(language),
-        NoSuchDay day => ChartRefusalTexts.NoSuchDay.Format(language, day.Year, day.Month, day.Day, day.DaysInMonth),
+        NoSuchDay day => ChartRefusalTexts.NoSuchDay.Format(language, day.Year, MonthName(day.Month, language), day.Day, day.DaysInMonth),
         NoSuchCycle cycle => ChartRefusalTexts.Cycle.Format(language, cycle.LastCycle),
         UnknownPlace => ChartRefusalTexts.UnknownPlace.In(language),
         UnknownZone zone => ChartRefusalTexts.UnknownZone.Format(language, zone.Zone),
         SolarTimeWithoutLongitude => ChartRefusalTexts.SolarNeedsLongitude.In(language),
-        SkippedTime skipped => ChartRefusalTexts.Skipped.Format(language, Clock(skipped.Clock), skipped.Zone,
-            OffsetText.Format(skipped.Earlier), OffsetText.Format(skipped.Later), Clock(skipped.AtEarlierOffset, "HH:mm"), Clock(skipped.AtLaterOffset, "HH:mm")),
-        RepeatedTime repeated => ChartRefusalTexts.Repeated.Format(language, Clock(repeated.Clock), repeated.Zone,
+        SkippedTime skipped => ChartRefusalTexts.Skipped.Format(language, Clock(skipped.Clock, language), skipped.Zone,
+            OffsetText.Format(skipped.Earlier), OffsetText.Format(skipped.Later), HourAndMinute(skipped.AtEarlierOffset), HourAndMinute(skipped.AtLaterOffset)),
+        RepeatedTime repeated => ChartRefusalTexts.Repeated.Format(language, Clock(repeated.Clock, language), repeated.Zone,
             OffsetText.Format(repeated.First), OffsetText.Format(repeated.Second)),
         OutsideCalendar => ChartRefusalTexts.OutOfCalendar.In(language),
         _ => throw new ArgumentOutOfRangeException(nameof(refusal), refusal, "a refusal without a text"),
@@ -60,5 +61,13 @@ public static class ChartRefusals
         _ => ChartRefusalTexts.Switch,
     };
 
-    private static string Clock(DateTime time, string format = "yyyy-MM-dd HH:mm") => time.ToString(format, CultureInfo.InvariantCulture);
+    /// <summary>A clock reading as the language writes a date and time: "7 Nov 2021, 01:30", "2021年11月7日 01:30".</summary>
+    private static string Clock(DateTime time, ChartLanguage language) => TextDates.DateTime(language.ToText(), time);
+
+    /// <summary>The month as a date of the language names it: "Feb" in English, 2 in Chinese (2023年2月).</summary>
+    private static string MonthName(int month, ChartLanguage language) => language == ChartLanguage.English
+        ? CultureInfo.InvariantCulture.DateTimeFormat.GetAbbreviatedMonthName(month)
+        : month.ToString(CultureInfo.InvariantCulture);
+
+    private static string HourAndMinute(DateTime time) => time.ToString("HH:mm", CultureInfo.InvariantCulture);
 }

@@ -24,7 +24,7 @@ public class ChartRefusalTests
         { 2000, 1, 1, 0, 60, 1, "minute" },
         { 2000, 1, 1, 0, 0, 2, "gender" },
         { 2023, 2, 31, 0, 0, 1, "only 28 days" },
-        { 2023, 2, 29, 0, 0, 0, "There is no 29/2/2023" },
+        { 2023, 2, 29, 0, 0, 0, "There is no 29 Feb 2023" },
         { 1900, 2, 29, 0, 0, 0, "only 28 days" }, // 1900 was a common year
         { 2024, 4, 31, 0, 0, 0, "only 30 days" },
     };
@@ -46,7 +46,7 @@ public class ChartRefusalTests
     [Theory]
     [InlineData("zh", "2023年2月没有29日：该月只有28天。")]
     [InlineData("zh-TW", "2023年2月沒有29日：該月只有28天。")]
-    [InlineData("fr", "There is no 29/2/2023: that month has only 28 days.")]
+    [InlineData("fr", "There is no 29 Feb 2023: that month has only 28 days.")]
     public void Errors_speak_the_request_locale(string locale, string expected)
     {
         var request = new M_BZ_I { year = 2023, month = 2, day = 29, hour = 1, gender = 1, locale = locale };
@@ -92,13 +92,15 @@ public class ChartRefusalTests
 
         var skipped = Reply(skippedRequest);
         Assert.Equal(ChartStatusCodes.SkippedTime, skipped.statusCode);
-        Assert.Equal("2021-03-14 02:30 did not exist in America/New_York: summer time moved the clocks from UTC-05:00 to UTC-04:00. " +
+        Assert.Equal("14 Mar 2021, 02:30 did not exist in America/New_York: summer time moved the clocks from UTC-05:00 to UTC-04:00. " +
                      "Enter 01:30 (UTC-05:00) or 03:30 (UTC-04:00).", skipped.error);
 
         var repeated = Reply(repeatedRequest);
         Assert.Equal(ChartStatusCodes.RepeatedTime, repeated.statusCode);
         Assert.Contains("UTC-04:00", repeated.error);
         Assert.Contains("UTC-05:00", repeated.error);
+        repeatedRequest.locale = "zh-TW";
+        Assert.StartsWith("America/New_York的2021年11月7日 01:30出現了兩次：", Reply(repeatedRequest).error);
     }
 
     [Fact]

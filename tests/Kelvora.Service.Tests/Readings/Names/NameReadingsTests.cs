@@ -123,7 +123,7 @@ public class NameReadingsTests
     [InlineData("欧阳王", 2024, 5, "The surname needs one or two Chinese characters.")]
     [InlineData("Smith", 1850, 5, "“S” is not a Chinese character; please write the name in Chinese characters.")]
     [InlineData("李", 1850, 5, "The year must be between 1900 and 2050.")]
-    [InlineData("李", 2024, 2, "There is no 31/2/2024: that month has only 29 days.")]
+    [InlineData("李", 2024, 2, "There is no 31 Feb 2024: that month has only 29 days.")]
     [InlineData("诸葛", 2024, 5, null)]
     public void A_name_report_is_ordered_only_for_a_surname_and_a_birth_that_can_be_read(string surname, int year, int month, string? error)
     {
