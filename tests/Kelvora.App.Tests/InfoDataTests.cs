@@ -25,7 +25,7 @@ public class InfoDataTests
         Assert.True(app.MenuBar.infoButton.IsVisible);
         Assert.True(info.IsReportPageShown);
         Assert.Equal((1.0, 0.5), (info.report_face.Opacity, info.diy_face.Opacity));
-        Assert.Equal(Texts.Get("cn_report_lang") + " :  English", info.your_lang_text.Text);
+        Assert.Equal(Texts.Get("cn_report_lang") + ": English", info.your_lang_text.Text);
 
         info.diy_button.RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Button.ClickEvent));
         Assert.False(info.IsReportPageShown);

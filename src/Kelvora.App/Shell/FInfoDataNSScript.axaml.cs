@@ -47,7 +47,7 @@ public partial class FInfoDataNSScript : UserControl, IInfoContent
         report_button_text.Text = Texts.Get("info_page_report");
         diy_button_text.Text = Texts.Get("info_page_diy");
         sample_text.Text = Texts.Get("cn_sample");
-        your_lang_text.Text = Texts.Get("cn_report_lang") + " :  " + (FSScript.instance?.getLanguage_name() ?? "--");
+        your_lang_text.Text = Texts.Marks.Labelled(Texts.Get("cn_report_lang"), FSScript.instance?.getLanguage_name() ?? "--");
         go_report();
     }
 
