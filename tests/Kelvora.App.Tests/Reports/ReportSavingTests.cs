@@ -67,6 +67,7 @@ public class ReportSavingTests
 
         using var pdf = PdfDocument.Open(documents.Saved.Single().Bytes.ToArray());
         var firstPage = pdf.GetPage(1).Text.Replace(" ", "");
+        Assert.Contains("1990", firstPage);
         Assert.Contains(Texts.Get("bz_calendar_date").Replace(" ", ""), firstPage);
         Assert.All(pdf.GetPages(), page => Assert.DoesNotContain("Pinch", page.Text));
         // The screen keeps its hint.
