@@ -24,7 +24,9 @@ public sealed class FakeSaveDialog(string? chosenPath) : ISaveDialog
 /// <summary>A save dialog whose folder refuses the file, or whose disk fills while the file is written.</summary>
 public sealed class FailingSaveDialog(bool refusesFolder) : ISaveDialog
 {
-    public const string Reason = "No space left on device";
+    private const string DiskFull = "No space left on device";
+
+    public string Reason => refusesFolder ? "Access to the path '/media/locked' is denied." : DiskFull;
 
     public Task<SavedDocument?> AskAsync(string startFolder, string suggestedName, CancellationToken ct = default) =>
         refusesFolder
@@ -33,13 +35,13 @@ public sealed class FailingSaveDialog(bool refusesFolder) : ISaveDialog
 
     private sealed class FullDisk : MemoryStream
     {
-        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException(Reason);
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException(DiskFull);
 
-        public override void Write(byte[] buffer, int offset, int count) => throw new IOException(Reason);
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException(DiskFull);
 
-        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default) => throw new IOException(Reason);
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default) => throw new IOException(DiskFull);
 
-        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) => throw new IOException(Reason);
+        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) => throw new IOException(DiskFull);
     }
 }
 
@@ -122,7 +124,7 @@ public class ReportSavingTests
         app.Step();
 
         var toast = Assert.Single(app.Toasts);
-        Assert.Equal(Texts.Get("rp_pdf_failed") + FailingSaveDialog.Reason, toast.txtv);
+        Assert.Equal(Texts.Get("rp_pdf_failed") + dialog.Reason, toast.txtv);
         Assert.True(viewer.pdf_button.button.IsEnabled);
         Assert.True(viewer.IsOpen);
     }
