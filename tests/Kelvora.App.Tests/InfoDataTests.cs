@@ -1,6 +1,8 @@
 using Avalonia.Controls;
 using Avalonia.Headless.XUnit;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
+using Kelvora.Client.Core;
 
 namespace Kelvora.App.Tests;
 
@@ -22,13 +24,13 @@ public class InfoDataTests
         Assert.Same(app.MenuBar.infoHost, info.Parent);
         Assert.True(app.MenuBar.infoButton.IsVisible);
         Assert.True(info.IsReportPageShown);
-        Assert.Equal((1.0, 0.5), (info.report_button.Opacity, info.diy_button.Opacity));
-        Assert.Equal(Texts.Get("cn_report_lang") + " :  English", info.your_lang_text.Text);
+        Assert.Equal((1.0, 0.5), (info.report_face.Opacity, info.diy_face.Opacity));
+        Assert.Equal(Texts.Get("cn_report_lang") + ": English", info.your_lang_text.Text);
 
         info.diy_button.RaiseEvent(new Avalonia.Interactivity.RoutedEventArgs(Button.ClickEvent));
         Assert.False(info.IsReportPageShown);
         Assert.True(info.diy_content.IsVisible);
-        Assert.Equal((0.5, 1.0), (info.report_button.Opacity, info.diy_button.Opacity));
+        Assert.Equal((0.5, 1.0), (info.report_face.Opacity, info.diy_face.Opacity));
     }
 
     [AvaloniaTheory]
@@ -49,5 +51,35 @@ public class InfoDataTests
         Assert.Equal(reportPage, info.IsReportPageShown);
         Assert.Equal(!reportPage, info.diy_content.IsVisible);
         Assert.Equal((diy, report), (info.diy_enable, info.report_enable));
+    }
+
+    [AvaloniaFact]
+    public void Every_tool_has_its_information_and_offers_the_report_page_exactly_when_it_writes_reports()
+    {
+        using var app = new TestShell();
+        app.WaitForSignIn();
+
+        foreach (var tool in EditionCatalog.ToolKeys)
+        {
+            app.Shell.Scenes.LoadScene(ScreenCatalog.Dashboard);
+            app.Step();
+            app.Dashboard.GetLaunchAction(tool)!();
+            app.Step();
+            var menu = app.MenuBar;
+            Assert.True(menu.infoButton.IsVisible, tool + " has no information button");
+            menu.info_open();
+            app.Step();
+
+            var info = Assert.IsType<FInfoDataNSScript>(menu.infoData);
+            var writesReports = app.Shell.Service.getItemAttr(tool).Contains("RP");
+            Assert.True((writesReports, true) == (info.report_button.IsVisible, info.diy_button.IsVisible), $"{tool}: report {info.report_button.IsVisible}, diy {info.diy_button.IsVisible}");
+            Assert.Equal(writesReports, info.report_language.IsVisible);
+            var pages = writesReports ? new[] { info.report_content, info.diy_content } : [info.diy_content];
+            foreach (var page in pages)
+            {
+                var text = Assert.IsType<TextBlock>(page.Content).Text ?? "";
+                Assert.True(text.Length > 40 && !text.Contains(Kelvora.Client.I18n.LocalizationManager.MissingText), $"{tool}: \"{text}\"");
+            }
+        }
     }
 }

@@ -57,4 +57,30 @@ public class ToastTests
         app.Step(MsgPanelScript.Lifetime - 1.3);
         Assert.InRange(toast.Opacity, 0.01, 0.99);
     }
+
+    [AvaloniaFact]
+    public void Stacked_toasts_lie_on_one_opaque_sheet_with_no_gap_between_them()
+    {
+        using var app = new TestShell(serviceUrl: TestService.Unreachable, animations: false);
+        var panel = app.MenuBar.msgPanel;
+        Assert.False(panel.tray.IsVisible);
+
+        foreach (var text in new[] { "A first toast whose text runs over two lines of the sheet, at the least", "second", "third" })
+            app.Shell.Service.addMsg("s", text);
+        app.Step();
+
+        Assert.True(panel.tray.IsVisible);
+        var sheet = Assert.IsAssignableFrom<Avalonia.Media.ISolidColorBrush>(panel.tray.Background);
+        Assert.Equal((byte)255, sheet.Color.A);
+        Assert.Equal(1, sheet.Opacity);
+        var toasts = app.Toasts;
+        Assert.Equal(3, toasts.Count);
+        Assert.All(toasts, t => Assert.Same(panel.content, t.Parent));
+        for (var i = 1; i < toasts.Count; i++)
+            Assert.Equal(toasts[i - 1].Bounds.Bottom, toasts[i].Bounds.Top, 3);
+
+        app.Step(MsgPanelScript.Lifetime);
+        Assert.Empty(app.Toasts);
+        Assert.False(panel.tray.IsVisible);
+    }
 }

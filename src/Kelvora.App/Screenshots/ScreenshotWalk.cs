@@ -17,6 +17,7 @@ public static class ScreenshotWalk
         .. GrowthWalk.Steps(),
         .. CrystalWalk.Steps(),
         .. NamesWalk.Steps(),
+        .. ToolInfoWalk.Steps(),
         .. ReportWalk.Steps(),
         .. ProfileWalk.Steps(),
         .. ChatWalk.Steps(),

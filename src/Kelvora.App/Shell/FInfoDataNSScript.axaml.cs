@@ -47,7 +47,7 @@ public partial class FInfoDataNSScript : UserControl, IInfoContent
         report_button_text.Text = Texts.Get("info_page_report");
         diy_button_text.Text = Texts.Get("info_page_diy");
         sample_text.Text = Texts.Get("cn_sample");
-        your_lang_text.Text = Texts.Get("cn_report_lang") + " :  " + (FSScript.instance?.getLanguage_name() ?? "--");
+        your_lang_text.Text = Texts.Marks.Labelled(Texts.Get("cn_report_lang"), FSScript.instance?.getLanguage_name() ?? "--");
         go_report();
     }
 
@@ -55,16 +55,16 @@ public partial class FInfoDataNSScript : UserControl, IInfoContent
     {
         report_content.IsVisible = true;
         diy_content.IsVisible = false;
-        report_button.Opacity = 1;
-        diy_button.Opacity = 0.5;
+        report_face.Opacity = 1;
+        diy_face.Opacity = 0.5;
     }
 
     public void go_diy()
     {
         report_content.IsVisible = false;
         diy_content.IsVisible = true;
-        report_button.Opacity = 0.5;
-        diy_button.Opacity = 1;
+        report_face.Opacity = 0.5;
+        diy_face.Opacity = 1;
     }
 
     public void enableButton(bool diy, bool report)
@@ -73,6 +73,7 @@ public partial class FInfoDataNSScript : UserControl, IInfoContent
         report_enable = report;
         diy_button.IsVisible = diy;
         report_button.IsVisible = report;
+        report_language.IsVisible = report;
         if (report || !diy) go_report();
         else go_diy();
     }

@@ -16,7 +16,11 @@ public partial class MsgPanelScript : UserControl
     private ScreenContext? _context;
     private IDisposable? _fading;
 
-    public MsgPanelScript() => InitializeComponent();
+    public MsgPanelScript()
+    {
+        InitializeComponent();
+        content.Children.CollectionChanged += (_, _) => UpdateTray();
+    }
 
     public IImage? success => Resource("icon_success");
 
@@ -78,6 +82,14 @@ public partial class MsgPanelScript : UserControl
             var age = context.Loop.Time - item.CreatedAt;
             item.Opacity = Math.Clamp(Math.Min(age / FadeIn, (Lifetime - age) / FadeOut), 0, 1);
         }
+        UpdateTray();
+    }
+
+    /// <summary>The sheet shows while a toast lives, as strongly as the clearest of them.</summary>
+    private void UpdateTray()
+    {
+        tray.IsVisible = content.Children.Count > 0;
+        tray.Opacity = Items.Select(item => item.Opacity).DefaultIfEmpty(1).Max();
     }
 
     private static IImage? Resource(string key) => Artwork.Find(key);

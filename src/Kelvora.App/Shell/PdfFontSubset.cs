@@ -10,7 +10,9 @@ namespace Kelvora.App.Shell;
 /// Shrinks the TrueType fonts a PDF of Skia's embeds whole (the bundled Chinese fonts are megabytes
 /// each) to the glyphs its pages draw, and keeps one copy of a font that was embedded twice. The
 /// glyphs each page draws are read from its content: Skia writes text with Identity-encoded fonts,
-/// whose strings are glyph numbers. A document this does not understand is returned unchanged.
+/// whose strings are glyph numbers. It also names, in the fonts' ToUnicode maps, the glyphs Skia
+/// left unnamed (<see cref="SubstitutedGlyphs"/>), so that every text of the document can be copied
+/// and searched. A document this does not understand is returned unchanged.
 /// </summary>
 public static partial class PdfFontSubset
 {
@@ -38,6 +40,7 @@ public static partial class PdfFontSubset
         // Font file of every Type0 font, by the font's object number, and the objects that name the font.
         var fontFiles = new Dictionary<int, int>();
         var namedBy = new List<(int File, int[] Objects)>();
+        var toUnicode = new List<(int Map, int File)>();
         foreach (var (number, _) in objects)
         {
             var dictionary = Dictionary(number);
@@ -47,6 +50,7 @@ public static partial class PdfFontSubset
             if (Reference(Dictionary(descriptor), @"/FontFile2\s+") is not { } file) return null;
             fontFiles[number] = file;
             namedBy.Add((file, [number, descendant, descriptor]));
+            if (Reference(dictionary, @"/ToUnicode\s+") is { } map) toUnicode.Add((map, file));
         }
         if (fontFiles.Count == 0) return null;
 
@@ -71,9 +75,10 @@ public static partial class PdfFontSubset
         var replaced = new Dictionary<int, byte[]>();
         var sameAs = new Dictionary<int, int>();
         var byContent = new Dictionary<string, int>();
+        var fontData = new Dictionary<int, byte[]>();
         foreach (var file in used.Keys.Order())
         {
-            var font = Decode(pdf, text, objects[file]);
+            var font = fontData[file] = Decode(pdf, text, objects[file]);
             var key = Convert.ToHexString(SHA256.HashData(font));
             if (byContent.TryGetValue(key, out var first))
             {
@@ -87,9 +92,12 @@ public static partial class PdfFontSubset
         }
         foreach (var file in byContent.Values)
         {
-            var subset = TrueTypeSubset.Keep(Decode(pdf, text, objects[file]), used[file]);
+            var subset = TrueTypeSubset.Keep(fontData[file], used[file]);
             replaced[file] = FontStream(file, subset);
         }
+        foreach (var (map, file) in toUnicode)
+            if (fontData.TryGetValue(file, out var font) && NameUnnamedGlyphs(Decode(pdf, text, objects[map]), font) is { } named)
+                replaced[map] = Stream(map, named, "");
         foreach (var file in sameAs.Keys) replaced[file] = Encoding.Latin1.GetBytes($"{file} 0 obj\n<<>>\nendobj\n");
 
         // A subset font's name carries a tag of six capitals, as PDF readers expect of subsets.
@@ -273,11 +281,26 @@ public static partial class PdfFontSubset
         return new string(hash.Take(6).Select(b => (char)('A' + b % 26)).ToArray());
     }
 
-    private static byte[] FontStream(int number, byte[] font)
+    /// <summary>The ToUnicode map with the glyphs it maps to nothing named after their characters; null when it names none anew.</summary>
+    private static byte[]? NameUnnamedGlyphs(byte[] toUnicode, byte[] font)
+    {
+        var map = Encoding.Latin1.GetString(toUnicode);
+        var unnamed = UnnamedGlyph().Matches(map).Select(m => int.Parse(m.Groups[1].Value, NumberStyles.HexNumber, CultureInfo.InvariantCulture)).ToHashSet();
+        var names = SubstitutedGlyphs.Name(font, unnamed);
+        if (names.Count == 0) return null;
+        return Encoding.Latin1.GetBytes(UnnamedGlyph().Replace(map, m =>
+            names.TryGetValue(int.Parse(m.Groups[1].Value, NumberStyles.HexNumber, CultureInfo.InvariantCulture), out var c)
+                ? $"<{m.Groups[1].Value}> <{c:X4}>"
+                : m.Value));
+    }
+
+    private static byte[] FontStream(int number, byte[] font) => Stream(number, font, $"/Length1 {font.Length}\n");
+
+    private static byte[] Stream(int number, byte[] data, string keys)
     {
         using var packed = new MemoryStream();
-        using (var deflate = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) deflate.Write(font);
-        var head = Encoding.Latin1.GetBytes($"{number} 0 obj\n<</Length1 {font.Length}\n/Filter /FlateDecode\n/Length {packed.Length}>> stream\n");
+        using (var deflate = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) deflate.Write(data);
+        var head = Encoding.Latin1.GetBytes($"{number} 0 obj\n<<{keys}/Filter /FlateDecode\n/Length {packed.Length}>> stream\n");
         var tail = Encoding.Latin1.GetBytes("\nendstream\nendobj\n");
         return [.. head, .. packed.ToArray(), .. tail];
     }
@@ -315,6 +338,10 @@ public static partial class PdfFontSubset
 
     [GeneratedRegex(@"(/(?:BaseFont|FontName)\s*/)([^\s/<>\[\]()]+)")]
     private static partial Regex FontName();
+
+    /// <summary>A glyph a ToUnicode map maps to no character.</summary>
+    [GeneratedRegex(@"<([0-9A-Fa-f]{4})>\s*<0000>")]
+    private static partial Regex UnnamedGlyph();
 
     [GeneratedRegex(@"xref\s*(\d+)\s+(\d+)\s*\n")]
     private static partial Regex XrefHeader();

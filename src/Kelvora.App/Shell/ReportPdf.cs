@@ -1,6 +1,7 @@
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Controls.Documents;
+using Avalonia.Data;
 using Avalonia.Media;
 using Avalonia.Skia.Helpers;
 using Avalonia.VisualTree;
@@ -15,10 +16,14 @@ public sealed record ReportPdfInfo(string Title, string Serial);
 /// Writes a report viewer's content as an A4 PDF. The content is laid out again at a page's width
 /// and drawn with Skia's PDF backend, so texts, chart pieces and pictures stay vectors and the fonts
 /// that draw them are embedded. Pages break between the content's blocks (cards, rows, lines of text)
-/// where they can, and inside a block only where it is taller than a page.
+/// where they can, and inside a block only where it is taller than a page. What only the screen
+/// needs, the controls of class <see cref="ScreenOnly"/> (how to zoom, what a tap does), is left out.
 /// </summary>
 public static class ReportPdf
 {
+    /// <summary>The class of the controls a viewer shows on the screen only.</summary>
+    public const string ScreenOnly = "screenOnly";
+
     /// <summary>A4 in PDF points.</summary>
     public const float PageWidth = 595.28f, PageHeight = 841.89f;
 
@@ -41,6 +46,10 @@ public static class ReportPdf
     {
         var transform = content.RenderTransform;
         content.RenderTransform = null;
+        var screenOnly = content.GetVisualDescendants().OfType<Control>()
+            .Where(c => c.IsVisible && c.Classes.Contains(ScreenOnly))
+            .Select(c => c.SetValue(Visual.IsVisibleProperty, false, BindingPriority.Animation))
+            .ToList();
         try
         {
             content.Measure(new Size(LayoutWidth, double.PositiveInfinity));
@@ -90,6 +99,7 @@ public static class ReportPdf
         }
         finally
         {
+            foreach (var hidden in screenOnly) hidden?.Dispose();
             content.RenderTransform = transform;
             content.InvalidateMeasure();
         }
@@ -180,7 +190,7 @@ public static class ReportPdf
             Text = text,
             FontSize = 8,
             FontFamily = content.GetValue(TextElement.FontFamilyProperty),
-            Foreground = new SolidColorBrush(Color.FromRgb(0x5A, 0x4A, 0x43)),
+            Foreground = content.FindResource("InkSoftBrush") as IBrush,
             TextWrapping = TextWrapping.NoWrap,
         };
         footer.Measure(Size.Infinity);

@@ -54,7 +54,7 @@ public class EightMansionsScreenTests
         var north = screen.h8result.dirs.Single(c => c.h8.dir == "N"); // the later entry wins
 
         Assert.Equal("H3\n五鬼", north.fh.Text);
-        Assert.Equal(Color.FromRgb(100, 100, 100), CompassFixtures.Fill(north.fh));
+        Assert.Equal(Color.FromRgb(66, 66, 66), CompassFixtures.Fill(north.fh));
         Assert.Equal(Shell.Texts.Get("st_remedy") + ": " + Shell.Texts.Get("cn_wood"), north.rcm.Text);
         Assert.Equal(Color.FromArgb(100, 74, 182, 89), CompassFixtures.Fill(north.needed));
         Assert.Equal(("Star", "Palace", "Fire", "Water"), (north.star_title.Text, north.palace_title.Text, north.star_ele_en.Text, north.palace_ele_en.Text));
@@ -65,7 +65,7 @@ public class EightMansionsScreenTests
         Assert.Equal(("Group N", "Name N", "卦"), (north.group.Text, north.gua.en.Text, north.gua.zh.Text));
 
         var east = screen.h8result.dirs.Single(c => c.h8.dir == "E");
-        Assert.Equal(Color.FromRgb(255, 97, 0), CompassFixtures.Fill(east.fh));
+        Assert.Equal(Color.FromRgb(122, 41, 0), CompassFixtures.Fill(east.fh));
         Assert.Equal("F1\n生气", east.fh.Text);
         Assert.Equal(Shell.Texts.Get("st_enhance") + ": " + Shell.Texts.Get("cn_water"), east.rcm.Text);
     }
@@ -111,8 +111,8 @@ public class EightMansionsScreenTests
         Assert.Equal("Sitting", screen.sitting.Text);
         Assert.Equal(Shell.Texts.Get("cn_auspicious") + Shell.Texts.Get("cn_star"), screen.h8result.star_g_title.Text);
         Assert.Equal("H4: " + Shell.Texts.Get("st_h4"), screen.h8result.star_b_4.Text);
-        Assert.Equal(Color.FromRgb(255, 97, 0), CompassFixtures.Fill(screen.h8result.star_g_2));
-        Assert.Equal(Color.FromRgb(100, 100, 100), CompassFixtures.Fill(screen.h8result.star_b_title));
+        Assert.Equal(Color.FromRgb(122, 41, 0), CompassFixtures.Fill(screen.h8result.star_g_2));
+        Assert.Equal(Color.FromRgb(66, 66, 66), CompassFixtures.Fill(screen.h8result.star_b_title));
 
         Assert.False(screen.h8result.star_info_panel.IsVisible);
         screen.h8result.info_click();

@@ -12,8 +12,8 @@ namespace Kelvora.App.Tests.Compass;
 [Collection(CompassCollection.Name)]
 public class FlyingStarsScreenTests
 {
-    private static readonly Color Orange = Color.FromRgb(255, 97, 0);
-    private static readonly Color Grey = Color.FromRgb(100, 100, 100);
+    private static readonly Color Orange = Color.FromRgb(122, 41, 0);
+    private static readonly Color Grey = Color.FromRgb(66, 66, 66);
 
     private static (BaziHarness Harness, StarScript Screen) ShowChart(starResult chart, int houseYear = 2010, float facing = 180, int year = 2024)
     {

@@ -82,7 +82,7 @@ public sealed class FaceReportViewerTests
 
         var saved = await viewer.pdf_button.SaveAsync();
 
-        Assert.Equal("Kelvora-20260102-FACE01.pdf", saved);
+        Assert.Equal("Kelvora-Face-Reading-20260102-FACE01.pdf", saved);
         Assert.StartsWith("%PDF-", System.Text.Encoding.Latin1.GetString(Assert.Single(documents.Saved).Item2.ToArray()));
     }
 

@@ -65,7 +65,7 @@ public class YiRScriptExportTests
 
         var saved = await viewer.pdf_button.SaveAsync(documents);
 
-        Assert.Equal("Kelvora-20261223-YI7.pdf", saved);
+        Assert.Equal("Kelvora-I-Ching-20261223-YI7.pdf", saved);
         Assert.StartsWith("%PDF-", System.Text.Encoding.Latin1.GetString(documents.Saved.Single().Bytes.ToArray()));
 
         harness.Shell.Service.report = new report { _id = "r2", fstype = "ICHING_RP", processed = 2, output_data = "not json" };

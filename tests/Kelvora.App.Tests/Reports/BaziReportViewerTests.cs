@@ -107,7 +107,7 @@ public class BaziReportViewerTests
         var saved = await viewer.pdf_button.SaveAsync();
         app.Step();
 
-        Assert.Equal("Kelvora-20260102-READY1.pdf", saved);
+        Assert.Equal("Kelvora-Four-Pillars-20260102-READY1.pdf", saved);
         var (name, bytes) = Assert.Single(documents.Saved);
         var pdf = Encoding.Latin1.GetString(bytes.ToArray());
         Assert.StartsWith("%PDF-", pdf);

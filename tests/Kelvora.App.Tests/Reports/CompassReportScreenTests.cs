@@ -188,7 +188,7 @@ public class CompassReportScreenTests
         var viewer = OpenViewer<HouseRScript>(harness, HouseReport(10f, (1980, 1)), HouseRScript.SceneId);
         var saved = await viewer.pdf_button.SaveAsync(documents);
 
-        Assert.Equal("Kelvora-20260104-HOUSE1.pdf", saved);
+        Assert.Equal("Kelvora-Eight-Mansions-20260104-HOUSE1.pdf", saved);
         var pdf = System.Text.Encoding.Latin1.GetString(documents.Saved.Single().Bytes.ToArray());
         Assert.StartsWith("%PDF-", pdf);
         Assert.DoesNotContain("/Subtype /Image", pdf);

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Avalonia.Headless.XUnit;
 using Kelvora.App.Shell;
 using SkiaSharp;
+using UglyToad.PdfPig;
 
 namespace Kelvora.App.Tests.Reports;
 
@@ -65,5 +66,27 @@ public class PdfFontSubsetTests
         var entries = Regex.Matches(pdf[xref..], @"(\d{10}) 00000 n").Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         Assert.NotEmpty(entries);
         Assert.All(entries.Select((offset, i) => (offset, number: i + 1)), e => Assert.StartsWith($"{e.number} 0 obj", pdf[e.offset..]));
+    }
+
+    [AvaloniaFact]
+    public async Task Every_text_of_the_page_reads_back_as_written_digits_included_in_both_scripts()
+    {
+        string[] lines = ["Year: 1990 (Geng Wu)", "出生：1990年8月8日 08:20", "出生：1988年6月廿六，流年 2027"];
+        var panel = new Avalonia.Controls.StackPanel { Width = 400 };
+        panel.Children.Add(new Avalonia.Controls.TextBlock { Text = lines[0], FontFamily = Kelvora.App.Platform.BundledFonts.Simplified });
+        panel.Children.Add(new Avalonia.Controls.TextBlock { Text = lines[1], FontFamily = Kelvora.App.Platform.BundledFonts.Simplified });
+        panel.Children.Add(new Avalonia.Controls.TextBlock { Text = lines[2], FontFamily = Kelvora.App.Platform.BundledFonts.Traditional, FontWeight = Avalonia.Media.FontWeight.Bold });
+        var window = new Avalonia.Controls.Window { Content = panel };
+        window.Show();
+        using var output = new MemoryStream();
+
+        await ReportPdf.WriteAsync(panel, output, new ReportPdfInfo("Four Pillars", "20260101-ABCDEF"));
+        window.Close();
+
+        using var pdf = PdfDocument.Open(output.ToArray());
+        var page = pdf.GetPage(1).Text.Replace(" ", "");
+        Assert.DoesNotContain('\0', page);
+        Assert.All(lines, line => Assert.True(page.Contains(line.Replace(" ", ""), StringComparison.Ordinal), page));
+        Assert.Contains("20260101-ABCDEF", page);
     }
 }

@@ -71,7 +71,7 @@ public static class ReportFixtures
     public static string OneReport(report stored) => new M_GetReport_O { report = stored }.ToJson();
 
     /// <summary>A shell signed in against scripted replies, on the edition given, showing order times in Beijing time.</summary>
-    public static TestShell Shell(ScriptedReplies replies, string edition = AppSettings.DefaultEdition, MemoryDocuments? documents = null)
+    public static TestShell Shell(ScriptedReplies replies, string edition = AppSettings.DefaultEdition, IDocumentSaver? documents = null)
     {
         var app = new TestShell(edition: edition, serviceUrl: "http://kelvora.test/", network: replies, clock: new ZoneClock(ZoneClock.Beijing), documents: documents);
         app.WaitForSignIn();

@@ -67,6 +67,9 @@ public partial class CalScript : KelvoraScreen
         if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_cal");
+        info_diy_text.Text = Texts.Get("cal_info_diy");
+        // The tool writes no report: its information is the do-it-yourself page alone.
+        menu.info_click = () => FInfoData.enableButton(true, false);
 
         showDT = Context.Clock.GetLocalNow().DateTime;
         fSScript.reloadCal = _reload;

@@ -24,11 +24,11 @@ public partial class DateScript : UserControl
 
     public void click() => calendar?.dayClick(day);
 
-    /// <summary>Marks the tile as the selected day.</summary>
+    /// <summary>Marks the tile as the selected day; its texts turn to ink, which reads on the orange.</summary>
     public void setColor()
     {
         tile_bg.Background = Paint.Brush(SelectedColour);
-        t1.Foreground = Brushes.White;
+        t1.Foreground = t2.Foreground = term.Foreground = this.FindResource("InkBrush") as IBrush;
     }
 
     public bool IsSelected => Paint.ColorOf(tile_bg.Background) is { } c && c == Color.FromRgb(SelectedColour.r, SelectedColour.g, SelectedColour.b);

@@ -52,7 +52,12 @@ public partial class CompatPScript : KelvoraScreen
         if (fSScript is null) return;
         constants = ConstantScript.instance;
         addButton.Click += (_, _) => add();
-        if (MenuBar is { } bar) bar.english.Text = Texts.Get(stype == "person" ? "mn_trigram" : "mn_mansion");
+        if (MenuBar is { } bar)
+        {
+            bar.english.Text = Texts.Get(stype == "person" ? "mn_trigram" : "mn_mansion");
+            // The trigram tool writes no report of its own; for a house's household the house report's page stays.
+            if (stype == "person") bar.info_click = () => FInfoData.enableButton(true, false);
+        }
 
         genderI.IsVisible = false;
         yearI.IsVisible = false;

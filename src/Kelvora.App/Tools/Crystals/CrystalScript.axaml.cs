@@ -16,6 +16,9 @@ public partial class CrystalScript : KelvoraScreen
         if (ClientOrDashboard() is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_crystal");
+        info_diy_text.Text = Texts.Get("c_info_diy");
+        // The tool writes no report: its information is the do-it-yourself page alone.
+        menu.info_click = () => FInfoData.enableButton(true, false);
         menu.updateBackButton(back);
         prefab.Open();
     }

@@ -62,6 +62,9 @@ public partial class GoalScript : KelvoraScreen
         if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_goal");
+        info_diy_text.Text = Texts.Get("gl_info_diy");
+        // The tool writes no report: its information is the do-it-yourself page alone.
+        menu.info_click = () => FInfoData.enableButton(true, false);
         menu.updateBackButton(back);
 
         task_add_panel.IsVisible = false;

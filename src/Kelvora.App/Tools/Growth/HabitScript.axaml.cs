@@ -51,6 +51,9 @@ public partial class HabitScript : KelvoraScreen
         if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_habit");
+        info_diy_text.Text = Texts.Get("hb_info_diy");
+        // The tool writes no report: its information is the do-it-yourself page alone.
+        menu.info_click = () => FInfoData.enableButton(true, false);
         menu.updateBackButton(back);
 
         habit_add_panel.IsVisible = false;

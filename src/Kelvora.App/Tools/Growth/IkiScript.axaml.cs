@@ -52,6 +52,9 @@ public partial class IkiScript : KelvoraScreen
         if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_ikigai");
+        info_diy_text.Text = Texts.Get("ik_info_diy");
+        // The tool writes no report: its information is the do-it-yourself page alone.
+        menu.info_click = () => FInfoData.enableButton(true, false);
         menu.updateBackButton(back);
 
         ikiPanel.IsVisible = false;

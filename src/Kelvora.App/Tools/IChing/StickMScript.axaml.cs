@@ -92,6 +92,8 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         if (fSScript is null) return;
         var menu = MenuBar!;
         menu.english.Text = Texts.Get("mn_iching");
+        info_diy_text.Text = Texts.Get("ic_info_diy");
+        info_report_text.Text = Texts.Get("ic_info_report");
         menu.updateBackButton(back);
         Context.Loop.TimeScale = TimeScale;
 

@@ -5,11 +5,14 @@ namespace Kelvora.Client.Tools.Compass;
 /// <summary>The fixed colours of the compass tools.</summary>
 public static class CompassColours
 {
-    /// <summary>Auspicious or timely values.</summary>
-    public static readonly Rgba Highlight = Rgba.Opaque(255, 97, 0);
+    /// <summary>
+    /// Auspicious or timely values: a deep orange, since these are texts and the bright orange
+    /// (255, 97, 0) does not read on paper or on the element colours of the grid's boxes.
+    /// </summary>
+    public static readonly Rgba Highlight = Rgba.Opaque(122, 41, 0);
 
-    /// <summary>Inauspicious or untimely values.</summary>
-    public static readonly Rgba Dim = Rgba.Opaque(100, 100, 100);
+    /// <summary>Inauspicious or untimely values: a grey that reads on the same boxes.</summary>
+    public static readonly Rgba Dim = Rgba.Opaque(66, 66, 66);
 
     public static readonly Rgba Level = Rgba.Opaque(255, 255, 255);
     public static readonly Rgba Tilted = Rgba.Opaque(255, 0, 0);
