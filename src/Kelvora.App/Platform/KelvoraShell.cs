@@ -32,6 +32,7 @@ public sealed class KelvoraShell : IDisposable
             Documents = options.Documents ?? new DialogDocumentSaver(),
         };
         Scenes.Bind(Context);
+        Keys = new ShellKeys(View, Scenes, Context);
         ScreenCatalog.RegisterAll(Scenes);
         Scenes.ScreenOpened += _ => ApplyLanguageFont();
 
@@ -64,6 +65,8 @@ public sealed class KelvoraShell : IDisposable
     public ScreenContext Context { get; }
 
     public ShellView View { get; }
+
+    public ShellKeys Keys { get; }
 
     public ConstantScript Constants { get; }
 

@@ -1,4 +1,5 @@
 using Kelvora.App.Shell;
+using Kelvora.App.Platform;
 
 namespace Kelvora.App.Tools.Compass;
 
@@ -19,6 +20,7 @@ public partial class StarScriptFirst : CompassScreen
     public StarScriptFirst()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(year, compute_button);
         _reload = reloadStar;
         _failed = (endpoint, _) =>
         {
