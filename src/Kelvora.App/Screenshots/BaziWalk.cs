@@ -1,5 +1,6 @@
 using Avalonia;
 using Avalonia.Controls;
+using Avalonia.Headless;
 using Kelvora.App.Tools.Bazi;
 
 namespace Kelvora.App.Screenshots;
@@ -16,6 +17,15 @@ public static class BaziWalk
     public static IEnumerable<WalkStep> Steps() =>
     [
         new("BaziForm", session => Fill(session, "1990"), Offered),
+        // The focus ring: Tab from the top, past the bar's two buttons and the year, to the month.
+        new("BaziFormFocus", session =>
+        {
+            Fill(session, "1990");
+            session.Window.FocusManager?.ClearFocus();
+            for (var i = 0; i < 4; i++)
+                session.Window.KeyPress(Avalonia.Input.Key.Tab, Avalonia.Input.RawInputModifiers.None, Avalonia.Input.PhysicalKey.Tab, "\t");
+            session.Settle();
+        }, Offered),
         new("BaziInvalidDate", session =>
         {
             var screen = Fill(session, "1899");
