@@ -50,7 +50,7 @@ public class KeyboardTests
     /// <summary>
     /// On every step of the screenshot walk, Tab from nothing focused (or from where an overlay put the focus) visits
     /// every shown, enabled control of the screen, or of the overlay on top, once each, in reading order, and comes
-    /// back to where it began: focus never gets stuck or lost.
+    /// back to where it began: focus never gets stuck or lost. Each control it reaches draws the focus ring.
     /// </summary>
     [AvaloniaTheory]
     [MemberData(nameof(WalkAreas))]
@@ -95,6 +95,8 @@ public class KeyboardTests
         }
         var missed = expected.Where(e => !visited.Contains(e)).ToList();
         if (missed.Count > 0) return $"of {expected.Count}, never reached: " + string.Join(", ", missed.Select(Describe));
+        var unringed = visited.OfType<Control>().Where(c => c.FocusAdorner is null).ToList();
+        if (unringed.Count > 0) return "no focus ring on " + string.Join(", ", unringed.Select(Describe));
         var outside = visited.Where(v => !expected.Contains(v)).ToList();
         if (outside.Count > 0) return "left the " + (scope is Window ? "screen" : "overlay") + " for " + string.Join(", ", outside.Select(Describe));
         // A round in reading order goes back up exactly once: from the last control to the first.
@@ -175,7 +177,7 @@ public class KeyboardTests
     }
 
     [AvaloniaFact]
-    public void Escape_closes_the_top_overlay_first_and_the_focus_goes_back_to_where_it_was()
+    public void Enter_and_space_press_a_button_and_escape_closes_the_top_overlay_first_and_the_focus_goes_back()
     {
         using var app = new TestShell(animations: false);
         app.WaitForSignIn();
@@ -197,6 +199,9 @@ public class KeyboardTests
         Assert.False(bar.IsMenuOpen);
         Assert.IsType<DashboardScript>(app.Current);
         Assert.Same(bar.menuButton, Focused(app));
+        // Space presses the focused button as Enter does.
+        Press(app, Key.Space);
+        Assert.True(bar.IsMenuOpen);
     }
 
     /// <summary>Enter in a field of each form presses the form's submit button, the same as a click.</summary>
@@ -227,7 +232,7 @@ public class KeyboardTests
         box.Focus(NavigationMethod.Tab);
         Press(app, Key.Enter);
         Assert.Equal(1, pressed);
-        // Shift+Enter is not a submit, nor Enter on another button.
+        // Shift+Enter is not a submit.
         Press(app, Key.Enter, RawInputModifiers.Shift);
         Assert.Equal(1, pressed);
     }

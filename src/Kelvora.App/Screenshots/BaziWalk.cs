@@ -17,14 +17,16 @@ public static class BaziWalk
     public static IEnumerable<WalkStep> Steps() =>
     [
         new("BaziForm", session => Fill(session, "1990"), Offered),
-        // The focus ring: Tab from the top, past the bar's two buttons and the year, to the month.
+        // The focus ring: Tab from the top of the form to its "Draw my chart" button.
         new("BaziFormFocus", session =>
         {
-            Fill(session, "1990");
+            var screen = Fill(session, "1990");
             session.Window.FocusManager?.ClearFocus();
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 20 && !screen.chart_button.IsFocused; i++)
+            {
                 session.Window.KeyPress(Avalonia.Input.Key.Tab, Avalonia.Input.RawInputModifiers.None, Avalonia.Input.PhysicalKey.Tab, "\t");
-            session.Settle();
+                session.Settle(1);
+            }
         }, Offered),
         new("BaziInvalidDate", session =>
         {
