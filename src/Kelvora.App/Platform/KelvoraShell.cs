@@ -12,6 +12,7 @@ public sealed class KelvoraShell : IDisposable
 {
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
+    private readonly ShellKeys _keys;
 
     public KelvoraShell(ShellOptions options)
     {
@@ -32,7 +33,7 @@ public sealed class KelvoraShell : IDisposable
             Documents = options.Documents ?? new DialogDocumentSaver(),
         };
         Scenes.Bind(Context);
-        Keys = new ShellKeys(View, Scenes, Context);
+        _keys = new ShellKeys(View, Scenes, Context);
         ScreenCatalog.RegisterAll(Scenes);
         Scenes.ScreenOpened += _ => ApplyLanguageFont();
 
@@ -65,8 +66,6 @@ public sealed class KelvoraShell : IDisposable
     public ScreenContext Context { get; }
 
     public ShellView View { get; }
-
-    public ShellKeys Keys { get; }
 
     public ConstantScript Constants { get; }
 

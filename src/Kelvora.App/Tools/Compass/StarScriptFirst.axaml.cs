@@ -1,5 +1,5 @@
-using Kelvora.App.Shell;
 using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 
 namespace Kelvora.App.Tools.Compass;
 

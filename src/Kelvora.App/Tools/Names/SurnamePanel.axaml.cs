@@ -1,7 +1,7 @@
 using Avalonia.Controls;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Names;
-using Kelvora.App.Platform;
 
 namespace Kelvora.App.Tools.Names;
 
