@@ -137,18 +137,12 @@ public class KeyboardTests
         _ => element.GetType().Name,
     };
 
-    /// <summary>Every screen of the application, each opened on its own from the dashboard.</summary>
-    public static TheoryData<string> Screens() =>
-        [.. new TestScreenNames().Where(name => name != ScreenCatalog.Dashboard)];
-
-    private sealed class TestScreenNames : List<string>
+    /// <summary>Every screen of the application but the dashboard, each opened on its own.</summary>
+    public static TheoryData<string> Screens()
     {
-        public TestScreenNames()
-        {
-            var scenes = new SceneManager(new ContentControl());
-            ScreenCatalog.RegisterAll(scenes);
-            AddRange(scenes.RegisteredNames.Order(StringComparer.Ordinal));
-        }
+        var scenes = new SceneManager(new ContentControl());
+        ScreenCatalog.RegisterAll(scenes);
+        return [.. scenes.RegisteredNames.Where(name => name != ScreenCatalog.Dashboard).Order(StringComparer.Ordinal)];
     }
 
     /// <summary>Escape and Alt+Left do what the back arrow does; on a screen without one they go home.</summary>
