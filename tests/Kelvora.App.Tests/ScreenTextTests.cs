@@ -26,6 +26,8 @@ public partial class ScreenTextTests
         "Jia", "Yi", "Bing", "Ding", "Wu", "Ji", "Geng", "Xin", "Ren", "Gui",
         "Zi", "Chou", "Yin", "Mao", "Chen", "Si", "Wei", "Shen", "You", "Xu", "Hai",
         "PDF", "UTC", "Kelvora",
+        // The keys of the menu's shortcuts, written as the keyboard's own keys are.
+        "Ctrl",
     };
 
     [GeneratedRegex(@"\p{L}+")]

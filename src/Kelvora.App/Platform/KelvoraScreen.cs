@@ -14,7 +14,11 @@ public abstract class KelvoraScreen : UserControl
     private readonly List<IDisposable> _hooks = [];
     private ScreenContext? _context;
 
-    protected KelvoraScreen() => Name = GetType().Name;
+    protected KelvoraScreen()
+    {
+        Name = GetType().Name;
+        ArrowKeys.Attach(this);
+    }
 
     /// <summary>The name the screen was loaded by ("Menu/Menu" …).</summary>
     public string SceneName { get; internal set; } = "";

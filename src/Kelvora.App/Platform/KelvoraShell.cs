@@ -12,6 +12,7 @@ public sealed class KelvoraShell : IDisposable
 {
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
+    private readonly ShellKeys _keys;
 
     public KelvoraShell(ShellOptions options)
     {
@@ -32,6 +33,7 @@ public sealed class KelvoraShell : IDisposable
             Documents = options.Documents ?? new DialogDocumentSaver(),
         };
         Scenes.Bind(Context);
+        _keys = new ShellKeys(View, Scenes, Context);
         ScreenCatalog.RegisterAll(Scenes);
         Scenes.ScreenOpened += _ => ApplyLanguageFont();
 

@@ -25,6 +25,7 @@ public sealed class MainWindow : Window
         WindowStartupLocation = WindowStartupLocation.CenterScreen;
         Content = shell.View;
         shell.Scenes.ScreenOpened += _ => Title = shell.Service.getDashboardTitle();
+        shell.Context.QuitRequested += Close;
 
         _frames = new DispatcherTimer(TimeSpan.FromSeconds(1.0 / 60), DispatcherPriority.Input, (_, _) => Step());
         Opened += (_, _) =>

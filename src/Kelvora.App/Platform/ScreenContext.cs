@@ -24,4 +24,9 @@ public sealed class ScreenContext
 
     /// <summary>Off for rendered walks, so that every panel is captured at its resting place.</summary>
     public bool AnimationsEnabled { get; init; } = true;
+
+    /// <summary>Raised by the menu's quit item and Ctrl+Q; the window closes, which ends the application.</summary>
+    public event Action? QuitRequested;
+
+    public void RequestQuit() => QuitRequested?.Invoke();
 }

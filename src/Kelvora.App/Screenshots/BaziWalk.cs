@@ -1,5 +1,6 @@
 using Avalonia;
 using Avalonia.Controls;
+using Avalonia.Headless;
 using Kelvora.App.Tools.Bazi;
 
 namespace Kelvora.App.Screenshots;
@@ -16,6 +17,17 @@ public static class BaziWalk
     public static IEnumerable<WalkStep> Steps() =>
     [
         new("BaziForm", session => Fill(session, "1990"), Offered),
+        // The focus ring: Tab from the top of the form to its "Draw my chart" button.
+        new("BaziFormFocus", session =>
+        {
+            var screen = Fill(session, "1990");
+            session.Window.FocusManager?.ClearFocus();
+            for (var i = 0; i < 20 && !screen.chart_button.IsFocused; i++)
+            {
+                session.Window.KeyPress(Avalonia.Input.Key.Tab, Avalonia.Input.RawInputModifiers.None, Avalonia.Input.PhysicalKey.Tab, "\t");
+                session.Settle(1);
+            }
+        }, Offered),
         new("BaziInvalidDate", session =>
         {
             var screen = Fill(session, "1899");

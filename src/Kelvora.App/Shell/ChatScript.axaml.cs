@@ -1,4 +1,3 @@
-using Avalonia.Input;
 using Kelvora.App.Platform;
 using Kelvora.Client.Core;
 using Kelvora.Protocol;
@@ -30,12 +29,7 @@ public partial class ChatScript : KelvoraScreen
         chat_button.Click += (_, _) => chat();
         app.Click += (_, _) => next();
         kelvora_diy.Click += (_, _) => go_kelvora();
-        inputText.KeyDown += (_, e) =>
-        {
-            if (e.Key != Key.Enter) return;
-            e.Handled = true;
-            chat();
-        };
+        KeyboardForm.SubmitOnEnter(inputText, chat_button);
         _launchActions = new Dictionary<string, Action>(StringComparer.Ordinal)
         {
             ["mn_bazi"] = mn_bazi,

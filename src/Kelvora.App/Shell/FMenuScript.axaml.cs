@@ -2,6 +2,7 @@ using Avalonia;
 using Avalonia.Animation;
 using Avalonia.Animation.Easings;
 using Avalonia.Controls;
+using Avalonia.Input;
 using Avalonia.Media;
 using Kelvora.App.Platform;
 using Kelvora.Client.Core;
@@ -63,6 +64,52 @@ public partial class FMenuScript : UserControl, IMenuBar
         disclaimers_button.Click += (_, _) => open_disclaimers();
         disclaimers_button_close.Click += (_, _) => close_disclaimers();
         thank_yes.Click += (_, _) => thank_yes_action();
+
+        SetUpKeyboard();
+    }
+
+    /// <summary>The menu's quit item (desktop windows close from here or with Ctrl+Q).</summary>
+    public Button quit_button { get; } = new() { Name = "quit_button", Classes = { "navButton" } };
+
+    private readonly TextBlock quit_text = new();
+
+    /// <summary>
+    /// The bar comes first in the Tab order, though it is drawn last; in the menu the close button, the screens,
+    /// quit, then the disclaimers at the bottom. Each panel over the screen keeps Tab and Escape to itself.
+    /// </summary>
+    private void SetUpKeyboard()
+    {
+        KeyboardNavigation.SetTabIndex(menuButton, 0);
+        KeyboardNavigation.SetTabIndex(infoButton, 0);
+
+        quit_button.Content = quit_text;
+        quit_button.Click += (_, _) => Context.RequestQuit();
+        ((Panel)go_profile_button.Parent!).Children.Add(quit_button);
+        KeyboardNavigation.SetTabIndex(menuCloseButton, 0);
+        foreach (var item in new[] { go_menu_button, go_language_button, go_chat_button, go_report_button, go_profile_button, quit_button })
+            KeyboardNavigation.SetTabIndex(item, 1);
+        KeyboardNavigation.SetTabIndex(disclaimers_button, 2);
+
+        ShowShortcut(go_language_button, Shortcuts.LanguageText);
+        ShowShortcut(quit_button, Shortcuts.QuitText);
+        ToolTip.SetTip(infoButton, Shortcuts.InformationText);
+
+        KeyboardOverlay.Register(menuPanel, menuCloseButton);
+        KeyboardOverlay.Register(infoPanel, infoCloseButton);
+        KeyboardOverlay.Register(backPanel, back_no);
+        KeyboardOverlay.Register(thankPanel, thank_yes);
+        KeyboardOverlay.Register(disclaimers_panel, disclaimers_button_close);
+    }
+
+    /// <summary>A menu item's keys, at its right end.</summary>
+    private static void ShowShortcut(Button item, string keys)
+    {
+        var label = (Control)item.Content!;
+        item.Content = null;
+        var shortcut = new TextBlock { Text = keys, Classes = { "caption", "shortcut" }, FontSize = 13, TextWrapping = TextWrapping.NoWrap, VerticalAlignment = Avalonia.Layout.VerticalAlignment.Center, Margin = new Thickness(12, 0, 0, 0) };
+        DockPanel.SetDock(shortcut, Dock.Right);
+        item.HorizontalContentAlignment = Avalonia.Layout.HorizontalAlignment.Stretch;
+        item.Content = new DockPanel { Children = { shortcut, label } };
     }
 
     public IImage? icon_more => Artwork.Find("icon_more");
@@ -70,6 +117,9 @@ public partial class FMenuScript : UserControl, IMenuBar
     public bool IsMenuOpen => menuPanel.IsVisible;
 
     public bool IsInfoOpen => infoPanel.IsVisible;
+
+    /// <summary>Whether the screen has information content (the bar's information button shows).</summary>
+    public bool HasInformation => infoButton.IsVisible;
 
     internal void Attach(KelvoraScreen screen, ScreenContext context)
     {
@@ -103,6 +153,7 @@ public partial class FMenuScript : UserControl, IMenuBar
         chat_text.Text = Texts.Get("m_help");
         profile_text.Text = Texts.Get("m_profile");
         language_text.Text = Texts.Get("m_language");
+        quit_text.Text = Texts.Get("m_quit");
         sample_text.Text = Texts.Get("cn_sample");
         disclaimers_button_text.Text = Texts.Get("disclaim");
         back_yes_text.Text = Texts.Get("back_to_main");

@@ -26,6 +26,9 @@ public partial class ProfileScript : KelvoraScreen
     public ProfileScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(b1p, p1b_button);
+        KeyboardForm.SubmitOnEnter(b2p, p2b_button);
+        KeyboardForm.SubmitOnEnter(b3p, p3b_button);
         b1_button.Click += (_, _) => p1_click();
         b2_button.Click += (_, _) => p2_click();
         b3_button.Click += (_, _) => p3_click();

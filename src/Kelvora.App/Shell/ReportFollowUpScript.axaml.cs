@@ -25,6 +25,7 @@ public partial class ReportFollowUpScript : KelvoraScreen
     public ReportFollowUpScript()
     {
         InitializeComponent();
+        FocusOrder.ReadBeforeBottomBar(scroll);
         send.Click += (_, _) => send_reply();
     }
 

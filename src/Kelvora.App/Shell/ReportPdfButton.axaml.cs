@@ -19,6 +19,7 @@ public partial class ReportPdfButton : UserControl
     {
         InitializeComponent();
         button.Click += async (_, _) => await SaveAsync();
+        ToolTip.SetTip(button, Shortcuts.SavePdfText);
     }
 
     public void Attach(KelvoraScreen screen, Control content, Func<ReportPdfInfo> info)

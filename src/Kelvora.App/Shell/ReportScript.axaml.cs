@@ -23,6 +23,7 @@ public partial class ReportScript : KelvoraScreen
     public ReportScript()
     {
         InitializeComponent();
+        FocusOrder.ReadBeforeBottomBar(scroll);
         _reloadReports = reloadReports;
         _reloadReport = reloadReport;
         disclaimers_button.Click += (_, _) => open_disclaimers();

@@ -45,6 +45,8 @@ public abstract class ReportViewerScreen : KelvoraScreen
         var menu = MenuBar!;
         menu.english.Text = Texts.Get(TitleKey);
         PdfButton.Attach(this, PdfContent, () => new ReportPdfInfo(Texts.Get(TitleKey), service.report?.serial ?? ""));
+        // Every viewer scrolls its report ("scroll") above the PDF bar docked at the bottom.
+        if (this.FindControl<Control>("scroll") is { } scroll) FocusOrder.ReadBeforeBottomBar(scroll);
         if (PdfContent is Panel content) content.Children.Insert(0, written_in);
         Show(service);
         ShowLanguage();

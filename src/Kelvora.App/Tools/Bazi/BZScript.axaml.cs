@@ -51,6 +51,7 @@ public partial class BZScript : KelvoraScreen
     public BZScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(input_panel, chart_button);
         _reload = reloadBz;
         _failed = Failed;
         _placesFound = ShowPlaces;

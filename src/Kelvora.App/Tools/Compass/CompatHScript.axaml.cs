@@ -40,6 +40,7 @@ public partial class CompatHScript : UserControl
     public CompatHScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(addPanel, addPersonButton);
         _reload = reloadh8h;
     }
 

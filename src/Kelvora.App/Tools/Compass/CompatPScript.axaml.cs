@@ -40,6 +40,7 @@ public partial class CompatPScript : KelvoraScreen
     public CompatPScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(this, addButton);
         _reloadList = reloadh8p;
         _reloadFirst = reloadh8p1;
         _failed = Failed;

@@ -33,6 +33,7 @@ public partial class FSResult : UserControl
     public FSResult()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(star_info, star_close_button);
         fSScript = FSScript.instance;
         constants = ConstantScript.instance;
         star_info.IsVisible = false;

@@ -23,6 +23,7 @@ public partial class H8Result : UserControl
     public H8Result()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(star_info_panel, starCloseButton);
         starOpenButton.Click += (_, _) => info_click();
         starCloseButton.Click += (_, _) => info_close();
     }

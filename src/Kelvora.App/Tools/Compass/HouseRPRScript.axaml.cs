@@ -28,6 +28,7 @@ public partial class HouseRPRScript : KelvoraScreen
     public HouseRPRScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(this, addButton);
         addButton.Click += (_, _) => add_person();
         submitButton.Click += (_, _) => submit();
     }

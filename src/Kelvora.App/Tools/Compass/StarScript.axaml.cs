@@ -29,6 +29,7 @@ public partial class StarScript : KelvoraScreen
     public StarScript()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(viewPanel, view_no);
         _reload = reloadStar;
     }
 

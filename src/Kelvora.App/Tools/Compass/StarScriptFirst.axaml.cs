@@ -1,3 +1,4 @@
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 
 namespace Kelvora.App.Tools.Compass;
@@ -19,6 +20,7 @@ public partial class StarScriptFirst : CompassScreen
     public StarScriptFirst()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(year, compute_button);
         _reload = reloadStar;
         _failed = (endpoint, _) =>
         {

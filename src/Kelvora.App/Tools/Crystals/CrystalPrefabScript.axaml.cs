@@ -19,6 +19,7 @@ public partial class CrystalPrefabScript : UserControl
     public CrystalPrefabScript()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(credit_panel, credit_close);
         dropdown.SelectionChanged += (_, _) => DropdownValueChanged(dropdown);
         credit_open.Click += (_, _) => openCredit_action();
         credit_close.Click += (_, _) => closeCredit_action();

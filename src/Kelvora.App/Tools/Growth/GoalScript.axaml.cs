@@ -38,6 +38,7 @@ public partial class GoalScript : KelvoraScreen
     public GoalScript()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(task_add_panel, task_close);
         _reload = reloadGoal;
         goal_edit.Click += (_, _) => goal_edit_action();
         task_add.Click += (_, _) => task_add_action();

@@ -30,6 +30,7 @@ public partial class HabitScript : KelvoraScreen
     public HabitScript()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(habit_add_panel, habit_close);
         _reload = reloadHabit;
         good_add.Click += (_, _) => good_add_action();
         bad_add.Click += (_, _) => bad_add_action();

@@ -23,6 +23,7 @@ public partial class NameRPRScript : KelvoraScreen
     public NameRPRScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(this, nextButton);
         getSurnameButton.Click += (_, _) => getSurname();
         nextButton.Click += (_, _) => submit();
         father.TextChanged += (_, _) => label_father_placeholder.IsVisible = string.IsNullOrEmpty(father.Text);

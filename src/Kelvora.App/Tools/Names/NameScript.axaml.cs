@@ -23,6 +23,7 @@ public partial class NameScript : KelvoraScreen
     public NameScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(this, success_button);
         _reload = reloadName;
         success_button.Click += (_, _) => success();
         success_rp_button.Click += (_, _) => success_rp();

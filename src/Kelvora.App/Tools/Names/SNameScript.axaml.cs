@@ -35,6 +35,7 @@ public partial class SNameScript : KelvoraScreen
     public SNameScript()
     {
         InitializeComponent();
+        KeyboardForm.SubmitOnEnter(step1, confirmSurnameButton);
         _reloadElement = reloadNameElement;
         _reloadSelect = reloadNameSelect;
         getSurnameButton.Click += (_, _) => getSurname();

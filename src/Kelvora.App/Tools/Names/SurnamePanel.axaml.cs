@@ -1,4 +1,5 @@
 using Avalonia.Controls;
+using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Names;
 
@@ -18,6 +19,7 @@ public partial class SurnamePanel : UserControl
     public SurnamePanel()
     {
         InitializeComponent();
+        KeyboardOverlay.Register(this, close);
         IsVisible = false;
         close.Click += (_, _) => IsVisible = false;
     }
@@ -44,12 +46,13 @@ public partial class SurnamePanel : UserControl
     /// <summary>Shows the panel above every sibling.</summary>
     public void Open()
     {
-        IsVisible = true;
+        // Moved before it shows: a move takes the focus away, and the panel takes it when it shows.
         if (Parent is Panel parent && parent.Children.IndexOf(this) != parent.Children.Count - 1)
         {
             parent.Children.Remove(this);
             parent.Children.Add(this);
         }
+        IsVisible = true;
     }
 
     private void Picked(string zh, string en)
