@@ -1,6 +1,7 @@
 using Avalonia;
 using Avalonia.Animation;
 using Avalonia.Animation.Easings;
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
@@ -113,6 +114,17 @@ public partial class FMenuScript : UserControl, IMenuBar
         thank_title.Text = Texts.Get("back_message");
         thank_desc1.Text = Texts.Get("thank_message");
         thank_desc2.Text = "";
+        NameIconButtons();
+    }
+
+    /// <summary>The buttons that show only an icon, named for a screen reader in the screen's language.</summary>
+    private void NameIconButtons()
+    {
+        AutomationProperties.SetName(menuButton, Texts.Get(back_click is null ? "a11y_menu" : "a11y_back"));
+        AutomationProperties.SetName(infoButton, Texts.Get("a11y_info"));
+        foreach (var close in new[] { menuCloseButton, infoCloseButton, disclaimers_button_close })
+            AutomationProperties.SetName(close, Texts.Get("a11y_close"));
+        AutomationProperties.SetName(thank_yes, Texts.Get("a11y_ok"));
     }
 
     internal void Detach()
@@ -131,6 +143,7 @@ public partial class FMenuScript : UserControl, IMenuBar
         var isBack = backClick is not null;
         backSprite.IsVisible = isBack;
         menuSprite.IsVisible = !isBack;
+        AutomationProperties.SetName(menuButton, Texts.Get(isBack ? "a11y_back" : "a11y_menu"));
         SetAngle(isBack ? 180 : 0, animate: false);
     }
 

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
@@ -70,5 +71,6 @@ public partial class cycle10Script : UserControl
                 _ => null,
             };
         }
+        AutomationProperties.SetName(rating_stars, BaziTexts.RatingText(rating, Texts.Get));
     }
 }

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -95,6 +96,8 @@ public partial class CalScript : KelvoraScreen
         auspicious.Text = Texts.Get("cn_auspicious");
         inauspicious.Text = Texts.Get("cn_inauspicious");
         label_year.Text = Texts.Get("cn_date_year");
+        AutomationProperties.SetName(previous_button, Texts.Get("a11y_previous_month"));
+        AutomationProperties.SetName(next_button, Texts.Get("a11y_next_month"));
         label_month.Text = Texts.Get("cn_date_month");
         label_day.Text = Texts.Get("cn_date_day");
         label_hour.Text = Texts.Get("cn_date_hour");
@@ -163,6 +166,7 @@ public partial class CalScript : KelvoraScreen
         {
             var tile = dates[grid.TileOf(i)];
             tile.t1.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            AutomationProperties.SetAccessibilityView(tile.tile_button, AccessibilityView.Default);
             tile.day = i;
             if (DayOf(i) is { } day)
             {

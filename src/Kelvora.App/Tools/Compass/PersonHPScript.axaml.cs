@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using System.Globalization;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
@@ -48,10 +49,12 @@ public partial class PersonHPScript : UserControl
             blocks[k].good_value2.Text = getDir(Direction(goodIndexes[2]));
         }
         yeart.Text = h8h.year.ToString(CultureInfo.InvariantCulture);
-        gender.Source = Artwork.Find(h8h.gender == 1 ? "male" : "female");
+        GenderChoice.Show(gender, h8h.gender);
         compact_label.Text = Texts.Get("st_c_compatibility");
         if (StarLevels.CompatibilityKey(h8h.star) is { } key) compact.Text = Texts.Get(key);
         updateViewing();
+        var marks = Texts.Marks;
+        AutomationProperties.SetName(row_button, marks.List([Texts.Get(h8h.gender == 1 ? "cn_male" : "cn_female"), yeart.Text, marks.Labelled(compact_label.Text, compact.Text ?? "")]));
     }
 
     /// <summary>The selection's colours: a light row and a full mark when selected, a grey row and a faint mark otherwise.</summary>
