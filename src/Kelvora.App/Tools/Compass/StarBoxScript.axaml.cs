@@ -1,5 +1,5 @@
-using Avalonia.Automation;
 using System.Globalization;
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;

@@ -1,5 +1,5 @@
-using Avalonia.Automation;
 using System.Collections;
+using Avalonia.Automation;
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Media;
