@@ -1,4 +1,3 @@
-using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -147,7 +146,7 @@ public sealed class ChartPainter(Control screen)
         Piece<TextBlock>("ny_h").Text = chart.hour_ny;
 
         // A screen reader reads the chart as one text: each pillar's stem and branch with their ten gods.
-        AutomationProperties.SetName(Piece<Grid>("pillar_grid"), BaziTexts.ChartAlternative(chart, Texts.Get, Texts.Language));
+        TextAlternative.Set(Piece<Grid>("pillar_grid"), BaziTexts.ChartAlternative(chart, Texts.Get, Texts.Language));
     }
 
     /// <summary>The strength verdict: grade and score, a meter with balance in the middle, the ranked elements, the reason.</summary>

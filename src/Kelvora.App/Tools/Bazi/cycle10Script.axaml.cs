@@ -1,4 +1,3 @@
-using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
@@ -71,6 +70,6 @@ public partial class cycle10Script : UserControl
                 _ => null,
             };
         }
-        AutomationProperties.SetName(rating_stars, BaziTexts.RatingText(rating, Texts.Get));
+        TextAlternative.Set(rating_stars, BaziTexts.RatingText(rating, Texts.Get));
     }
 }

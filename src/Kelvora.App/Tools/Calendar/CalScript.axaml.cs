@@ -176,7 +176,22 @@ public partial class CalScript : KelvoraScreen
                 colorBg(tile.jian_bg, day.sy);
             }
             if (i == showDT.Day) tile.setColor();
+            NameTile(tile, i, DayOf(i));
         }
+    }
+
+    /// <summary>
+    /// A day tile as a screen reader reads it: the whole date, where the tile shows only the day, then its lunar day,
+    /// solar term and officer, and whether it is favourable, which the tile shows only by its colour.
+    /// </summary>
+    private void NameTile(DateScript tile, int dayOfMonth, CalDay? day)
+    {
+        string?[] parts =
+        [
+            TextDates.Date(Texts.Language, showDT.Year, showDT.Month, dayOfMonth), tile.t2.Text, tile.term.Text, tile.jian.Text,
+            day?.sy == 1 ? Texts.Get("cn_auspicious").Trim() : null,
+        ];
+        AutomationProperties.SetName(tile.tile_button, Texts.Marks.List(parts.Where(part => !string.IsNullOrEmpty(part))!));
     }
 
     public void dayClick(int d)

@@ -1,4 +1,3 @@
-using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -38,7 +37,7 @@ public partial class DirScript : UserControl
 
         gua.Show(r);
         // A screen reader reads the palace as one text: its direction, the star it receives with its level, the remedy.
-        AutomationProperties.SetName(this, Texts.Marks.Labelled(dir.Text ?? "",
+        TextAlternative.Set(this, Texts.Marks.Labelled(dir.Text ?? "",
             Texts.Marks.List(new[] { fh.Text, rcm.Text }.Where(text => !string.IsNullOrEmpty(text))!)));
     }
 

@@ -49,7 +49,7 @@ public partial class PersonHPScript : UserControl
             blocks[k].good_value2.Text = getDir(Direction(goodIndexes[2]));
         }
         yeart.Text = h8h.year.ToString(CultureInfo.InvariantCulture);
-        GenderChoice.Show(gender, h8h.gender);
+        gender.Source = Artwork.Find(h8h.gender == 1 ? "male" : "female");
         compact_label.Text = Texts.Get("st_c_compatibility");
         if (StarLevels.CompatibilityKey(h8h.star) is { } key) compact.Text = Texts.Get(key);
         updateViewing();

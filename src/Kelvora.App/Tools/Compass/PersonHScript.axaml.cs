@@ -1,4 +1,3 @@
-using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -25,6 +24,6 @@ public partial class PersonHScript : UserControl
         var all = stars;
         foreach (var s in all) Tint.Set(s, CompassColours.StarUnlit);
         foreach (var s in all.Take(star_count)) Tint.Set(s, CompassColours.StarLit);
-        AutomationProperties.SetName(star_row, Texts.Get("a11y_compatibility_stars").Replace("{0}", star_count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        TextAlternative.Set(star_row, Texts.Get("a11y_compatibility_stars").Replace("{0}", star_count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -53,7 +52,7 @@ public partial class StarBoxScript : UserControl
         updateArrowEle(palace.Element, NineStars.ElementOf(av), ar4, 4);
         devin.Text = "";
         // A screen reader reads the palace as one text: where it is and its stars.
-        AutomationProperties.SetName(this, Texts.Get("a11y_fs_palace")
+        TextAlternative.Set(this, Texts.Get("a11y_fs_palace")
             .Replace("{0}", dir.Text, StringComparison.Ordinal).Replace("{1}", s.Text, StringComparison.Ordinal)
             .Replace("{2}", f.Text, StringComparison.Ordinal).Replace("{3}", t.Text, StringComparison.Ordinal)
             .Replace("{4}", at.Text ?? "", StringComparison.Ordinal));
