@@ -120,12 +120,14 @@ public partial class FMenuScript : UserControl, IMenuBar
     /// <summary>The buttons that show only an icon, named for a screen reader in the screen's language.</summary>
     private void NameIconButtons()
     {
-        AutomationProperties.SetName(menuButton, Texts.Get(back_click is null ? "a11y_menu" : "a11y_back"));
+        NameMenuButton();
         AutomationProperties.SetName(infoButton, Texts.Get("a11y_info"));
         foreach (var close in new[] { menuCloseButton, infoCloseButton, disclaimers_button_close })
             AutomationProperties.SetName(close, Texts.Get("a11y_close"));
         AutomationProperties.SetName(thank_yes, Texts.Get("a11y_ok"));
     }
+
+    private void NameMenuButton() => AutomationProperties.SetName(menuButton, Texts.Get(back_click is null ? "a11y_menu" : "a11y_back"));
 
     internal void Detach()
     {
@@ -143,7 +145,7 @@ public partial class FMenuScript : UserControl, IMenuBar
         var isBack = backClick is not null;
         backSprite.IsVisible = isBack;
         menuSprite.IsVisible = !isBack;
-        AutomationProperties.SetName(menuButton, Texts.Get(isBack ? "a11y_back" : "a11y_menu"));
+        NameMenuButton();
         SetAngle(isBack ? 180 : 0, animate: false);
     }
 

@@ -34,8 +34,6 @@ public partial class habitRowScript : UserControl
     public habitRowScript()
     {
         InitializeComponent();
-        AutomationProperties.SetName(check, Texts.Get("a11y_done_today"));
-        AutomationProperties.SetName(delete, Texts.Get("a11y_remove"));
         check.Click += (_, _) => check_action();
         delete.Click += (_, _) => delete_action();
     }
