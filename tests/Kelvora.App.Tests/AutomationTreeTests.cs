@@ -44,6 +44,25 @@ public class AutomationTreeTests
     }
 
     [AvaloniaFact]
+    public void The_names_follow_a_change_of_language()
+    {
+        using var app = new TestShell(serviceUrl: TestService.Unreachable);
+        static string NameOf(Control control) => ControlAutomationPeer.CreatePeerForElement(control).GetName();
+        foreach (var code in new[] { "zh-TW", "en" })
+        {
+            app.MenuBar.go_language();
+            app.Screen<Kelvora.App.I18n.LanguageScript>().Rows.Single(row => row.code == code).Tap();
+
+            var texts = LanguageFiles.Load(code);
+            Assert.Equal(texts["a11y_menu"], NameOf(app.MenuBar.menuButton));
+            Assert.Equal(texts["a11y_info"], NameOf(app.MenuBar.infoButton));
+            var tile = app.Dashboard.Tiles.First();
+            Assert.Equal(texts[tile.menuItemScript.ap_types], NameOf(tile.tile));
+            Assert.Equal(texts[tile.menuItemScript.ap_types + "_d"], ControlAutomationPeer.CreatePeerForElement(tile.tile).GetHelpText());
+        }
+    }
+
+    [AvaloniaFact]
     public void Charts_grids_and_drawn_pictures_read_as_text()
     {
         using var app = new TestShell(animations: false, start: false);

@@ -182,14 +182,14 @@ public partial class CalScript : KelvoraScreen
 
     /// <summary>
     /// A day tile as a screen reader reads it: the whole date, where the tile shows only the day, then its lunar day,
-    /// solar term and officer, and whether it is favourable, which the tile shows only by its colour.
+    /// solar term and officer, and whether it is auspicious, which the tile shows only by its colour.
     /// </summary>
     private void NameTile(DateScript tile, int dayOfMonth, CalDay? day)
     {
         string?[] parts =
         [
             TextDates.Date(Texts.Language, showDT.Year, showDT.Month, dayOfMonth), tile.t2.Text, tile.term.Text, tile.jian.Text,
-            day?.sy == 1 ? Texts.Get("cn_auspicious").Trim() : null,
+            day is null ? null : Texts.Get(day.sy == 1 ? "cn_auspicious" : "cn_inauspicious").Trim(),
         ];
         AutomationProperties.SetName(tile.tile_button, Texts.Marks.List(parts.Where(part => !string.IsNullOrEmpty(part))!));
     }
