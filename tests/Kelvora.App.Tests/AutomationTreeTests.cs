@@ -148,7 +148,12 @@ public class AutomationTreeTests
                 yield return what + ": no name";
                 continue;
             }
-            if (language == "en") continue;
+            if (language == "en")
+            {
+                // Chinese characters stand beside their English names on an English screen, never alone.
+                if (name.Any(c => c is >= '\u4E00' and <= '\u9FFF') && !name.Any(char.IsAsciiLetter)) yield return what + ": Chinese only";
+                continue;
+            }
             var text = ScreenTextTests.WithoutUserData(name, user);
             var scriptName = language == "zh-TW" ? "Simplified-only" : "Traditional-only";
             var problems = string.Join("; ", ScreenTextTests.Problems(text, HanVariants.Available ? language : "", scriptName));

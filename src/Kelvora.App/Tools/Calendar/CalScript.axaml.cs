@@ -1,5 +1,6 @@
 using Avalonia.Automation;
 using Avalonia.Controls;
+using Avalonia.LogicalTree;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Calendar;
@@ -180,6 +181,14 @@ public partial class CalScript : KelvoraScreen
         }
     }
 
+    /// <summary>A double hour as a screen reader reads it: its pillar and start, and whether it is auspicious, which its colour shows.</summary>
+    private void NameHour(int index, bool auspicious)
+    {
+        if (this.FindControl<Button>($"hour_{index}_button") is not { Content: Control content } button) return;
+        var shown = string.Join(" ", content.GetLogicalDescendants().OfType<TextBlock>().Select(text => text.Text).Where(text => !string.IsNullOrEmpty(text)));
+        AutomationProperties.SetName(button, Texts.Marks.List([shown, Texts.Get(auspicious ? "cn_auspicious" : "cn_inauspicious").Trim()]));
+    }
+
     /// <summary>
     /// A day tile as a screen reader reads it: the whole date, where the tile shows only the day, then its lunar day,
     /// solar term and officer, and whether it is auspicious, which the tile shows only by its colour.
@@ -220,6 +229,7 @@ public partial class CalScript : KelvoraScreen
         {
             hourLabels[k].Text = k < day.hrsb.Length ? day.hrsb[k] : "";
             colorBg(hourBackgrounds[k], k < day.hy.Length ? day.hy[k] : 0);
+            NameHour(k, k < day.hy.Length && day.hy[k] == 1);
         }
 
         jc.Text = day.s;
