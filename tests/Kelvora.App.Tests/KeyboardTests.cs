@@ -326,6 +326,6 @@ public class KeyboardTests
             await Task.Delay(10);
             app.Step();
         }
-        Assert.Equal("Kelvora-20260102-READY1.pdf", Assert.Single(documents.Saved).Name);
+        Assert.Equal("Kelvora-Four-Pillars-20260102-READY1.pdf", Assert.Single(documents.Saved).Name);
     }
 }

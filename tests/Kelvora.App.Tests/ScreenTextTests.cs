@@ -80,7 +80,7 @@ public partial class ScreenTextTests
     }
 
     /// <summary>The text less what is the user's and not the app's: the account's name, password and address, serials.</summary>
-    private static string WithoutUserData(string text, Kelvora.Protocol.user? user)
+    internal static string WithoutUserData(string text, Kelvora.Protocol.user? user)
     {
         foreach (var value in new[] { user?.display_name, user?.password, user?.email })
             if (!string.IsNullOrEmpty(value)) text = text.Replace(value, "", StringComparison.Ordinal);
@@ -88,7 +88,7 @@ public partial class ScreenTextTests
     }
 
     /// <summary>What is wrong with a text of a screen in <paramref name="scriptOf"/> ("" to leave its script unchecked).</summary>
-    private static IEnumerable<string> Problems(string text, string scriptOf, string scriptName)
+    internal static IEnumerable<string> Problems(string text, string scriptOf, string scriptName)
     {
         var foreign = ChineseScripts.WrongIn(text, scriptOf);
         if (foreign.Length > 0) yield return $"{scriptName} {foreign}";

@@ -1,6 +1,7 @@
 using Avalonia;
 using Avalonia.Animation;
 using Avalonia.Animation.Easings;
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Input;
 using Avalonia.Media;
@@ -164,7 +165,20 @@ public partial class FMenuScript : UserControl, IMenuBar
         thank_title.Text = Texts.Get("back_message");
         thank_desc1.Text = Texts.Get("thank_message");
         thank_desc2.Text = "";
+        NameIconButtons();
     }
+
+    /// <summary>The buttons that show only an icon, named for a screen reader in the screen's language.</summary>
+    private void NameIconButtons()
+    {
+        NameMenuButton();
+        AutomationProperties.SetName(infoButton, Texts.Get("a11y_info"));
+        foreach (var close in new[] { menuCloseButton, infoCloseButton, disclaimers_button_close })
+            AutomationProperties.SetName(close, Texts.Get("a11y_close"));
+        AutomationProperties.SetName(thank_yes, Texts.Get("a11y_ok"));
+    }
+
+    private void NameMenuButton() => AutomationProperties.SetName(menuButton, Texts.Get(back_click is null ? "a11y_menu" : "a11y_back"));
 
     internal void Detach()
     {
@@ -182,6 +196,7 @@ public partial class FMenuScript : UserControl, IMenuBar
         var isBack = backClick is not null;
         backSprite.IsVisible = isBack;
         menuSprite.IsVisible = !isBack;
+        NameMenuButton();
         SetAngle(isBack ? 180 : 0, animate: false);
     }
 

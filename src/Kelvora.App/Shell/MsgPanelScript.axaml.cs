@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
@@ -59,6 +60,7 @@ public partial class MsgPanelScript : UserControl
             txtv = message,
         };
         content.Children.Add(item);
+        Announce(type, message);
         item.updateValue((_context?.Clock ?? TimeProvider.System).GetLocalNow());
         if (_context is null) return;
 
@@ -72,6 +74,20 @@ public partial class MsgPanelScript : UserControl
         });
         _removals.Add(removal);
     }
+
+    /// <summary>
+    /// Hands the toast to a screen reader: the live region's text changes to it (through an empty text, so that the
+    /// same message twice is announced twice), and an error interrupts what is being read.
+    /// </summary>
+    private void Announce(string type, string message)
+    {
+        AutomationProperties.SetLiveSetting(live_region, type == "e" ? AutomationLiveSetting.Assertive : AutomationLiveSetting.Polite);
+        live_region.Text = "";
+        live_region.Text = message;
+    }
+
+    /// <summary>The text a screen reader was last given to announce.</summary>
+    public TextBlock Announcement => live_region;
 
     // The toast's "hide" animation: it fades in, stays, and fades out just before it is removed.
     private void UpdateOpacity()

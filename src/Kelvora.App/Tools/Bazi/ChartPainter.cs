@@ -58,7 +58,7 @@ public sealed class ChartPainter(Control screen)
         var chart = result.bz;
         DrawAnimal(chart);
 
-        Piece<Image>("gender_image").Source = Artwork.Find(result.input_gender == 1 ? "male" : "female");
+        GenderChoice.Show(Piece<Image>("gender_image"), result.input_gender);
         Piece<TextBlock>("input_year").Text = BaziTexts.SummaryLine("cn_date_year", result.input_year, Texts.Get, Texts.Language);
         Piece<TextBlock>("input_month").Text = BaziTexts.SummaryLine("cn_date_month", result.input_month, Texts.Get, Texts.Language);
         Piece<TextBlock>("input_day").Text = BaziTexts.SummaryLine("cn_date_day", result.input_day, Texts.Get, Texts.Language);
@@ -144,6 +144,9 @@ public sealed class ChartPainter(Control screen)
         Piece<TextBlock>("ny_m").Text = chart.month_ny;
         Piece<TextBlock>("ny_d").Text = chart.day_ny;
         Piece<TextBlock>("ny_h").Text = chart.hour_ny;
+
+        // A screen reader reads the chart as one text: each pillar's stem and branch with their ten gods.
+        TextAlternative.Set(Piece<Grid>("pillar_grid"), BaziTexts.ChartAlternative(chart, Texts.Get, Texts.Language));
     }
 
     /// <summary>The strength verdict: grade and score, a meter with balance in the middle, the ranked elements, the reason.</summary>

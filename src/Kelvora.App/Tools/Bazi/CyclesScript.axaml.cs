@@ -95,7 +95,7 @@ public partial class CyclesScript : KelvoraScreen
         var r = result!;
 
         if (ConstantScript.instance?.getZodiacImage(r.bz.zodiac_en) is { } picture) zodiac.Source = Artwork.Find(picture);
-        gender_image.Source = Artwork.Find(r.input_gender == 1 ? "male" : "female");
+        GenderChoice.Show(gender_image, r.input_gender);
         zodiac_zh.Text = r.bz.zodiac;
         zodiac_en.Text = BaziTexts.EnglishBeside(r.bz.zodiac_en, Texts.Language);
         birth.Text = TextDates.DateHour(Texts.Language, r.input_year, r.input_month, r.input_day, r.input_hour);

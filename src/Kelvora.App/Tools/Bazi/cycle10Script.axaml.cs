@@ -70,5 +70,6 @@ public partial class cycle10Script : UserControl
                 _ => null,
             };
         }
+        TextAlternative.Set(rating_stars, BaziTexts.RatingText(rating, Texts.Get));
     }
 }

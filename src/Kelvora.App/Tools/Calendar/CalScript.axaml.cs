@@ -1,4 +1,6 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
+using Avalonia.LogicalTree;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Calendar;
@@ -98,6 +100,8 @@ public partial class CalScript : KelvoraScreen
         auspicious.Text = Texts.Get("cn_auspicious");
         inauspicious.Text = Texts.Get("cn_inauspicious");
         label_year.Text = Texts.Get("cn_date_year");
+        AutomationProperties.SetName(previous_button, Texts.Get("a11y_previous_month"));
+        AutomationProperties.SetName(next_button, Texts.Get("a11y_next_month"));
         label_month.Text = Texts.Get("cn_date_month");
         label_day.Text = Texts.Get("cn_date_day");
         label_hour.Text = Texts.Get("cn_date_hour");
@@ -166,6 +170,7 @@ public partial class CalScript : KelvoraScreen
         {
             var tile = dates[grid.TileOf(i)];
             tile.t1.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            AutomationProperties.SetAccessibilityView(tile.tile_button, AccessibilityView.Default);
             tile.day = i;
             if (DayOf(i) is { } day)
             {
@@ -175,7 +180,30 @@ public partial class CalScript : KelvoraScreen
                 colorBg(tile.jian_bg, day.sy);
             }
             if (i == showDT.Day) tile.setColor();
+            NameTile(tile, i, DayOf(i));
         }
+    }
+
+    /// <summary>A double hour as a screen reader reads it: its pillar and start, and whether it is auspicious, which its colour shows.</summary>
+    private void NameHour(int index, bool auspicious)
+    {
+        if (this.FindControl<Button>($"hour_{index}_button") is not { Content: Control content } button) return;
+        var shown = string.Join(" ", content.GetLogicalDescendants().OfType<TextBlock>().Select(text => text.Text).Where(text => !string.IsNullOrEmpty(text)));
+        AutomationProperties.SetName(button, Texts.Marks.List([shown, Texts.Get(auspicious ? "cn_auspicious" : "cn_inauspicious").Trim()]));
+    }
+
+    /// <summary>
+    /// A day tile as a screen reader reads it: the whole date, where the tile shows only the day, then its lunar day,
+    /// solar term and officer, and whether it is auspicious, which the tile shows only by its colour.
+    /// </summary>
+    private void NameTile(DateScript tile, int dayOfMonth, CalDay? day)
+    {
+        string?[] parts =
+        [
+            TextDates.Date(Texts.Language, showDT.Year, showDT.Month, dayOfMonth), tile.t2.Text, tile.term.Text, tile.jian.Text,
+            day is null ? null : Texts.Get(day.sy == 1 ? "cn_auspicious" : "cn_inauspicious").Trim(),
+        ];
+        AutomationProperties.SetName(tile.tile_button, Texts.Marks.List(parts.Where(part => !string.IsNullOrEmpty(part))!));
     }
 
     public void dayClick(int d)
@@ -204,6 +232,7 @@ public partial class CalScript : KelvoraScreen
         {
             hourLabels[k].Text = k < day.hrsb.Length ? day.hrsb[k] : "";
             colorBg(hourBackgrounds[k], k < day.hy.Length ? day.hy[k] : 0);
+            NameHour(k, k < day.hy.Length && day.hy[k] == 1);
         }
 
         jc.Text = day.s;

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Input;
@@ -87,6 +88,8 @@ public partial class CompassPanel : UserControl
         label_facing.Text = Texts.Get("cn_facing");
         bearing_input.Watermark = Texts.Get("cp_bearing_type");
         bearing_set_text.Text = Texts.Get("cp_bearing_set");
+        AutomationProperties.SetName(bearing_input, Texts.Get("cp_bearing_type"));
+        AutomationProperties.SetName(pointer, Texts.Get("a11y_compass_needle"));
         hint.Text = Texts.Get("cp_compass_hint");
         rose.Cardinals = [Texts.Get("st_dial_n"), Texts.Get("st_dial_e"), Texts.Get("st_dial_s"), Texts.Get("st_dial_w")];
     }

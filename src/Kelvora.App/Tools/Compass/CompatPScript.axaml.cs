@@ -109,7 +109,7 @@ public partial class CompatPScript : KelvoraScreen
             fSScript!.getGua(born, GenderValue);
             yearv = born;
             genderv = GenderValue;
-            genderI.Source = Artwork.Find(genderv != 0 ? "male" : "female");
+            GenderChoice.Show(genderI, genderv != 0 ? 1 : 0);
             yearI.Text = text;
             genderI.IsVisible = true;
             yearI.IsVisible = true;

@@ -36,6 +36,9 @@ public partial class DirScript : UserControl
         else if (r.remedy == -1) needed.Background = Paint.Brush(CompassColours.NoRemedy);
 
         gua.Show(r);
+        // A screen reader reads the palace as one text: its direction, the star it receives with its level, the remedy.
+        TextAlternative.Set(this, Texts.Marks.Labelled(dir.Text ?? "",
+            Texts.Marks.List(new[] { fh.Text, rcm.Text }.Where(text => !string.IsNullOrEmpty(text))!)));
     }
 
     /// <summary>The element arrow from the first element to the second.</summary>

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
@@ -14,6 +15,8 @@ public static class ElementArrowImage
 {
     public static void Apply(Image ar, int a, int b, int arrowType)
     {
+        // The arrow only repeats what the two elements beside it already say.
+        AutomationProperties.SetAccessibilityView(ar, AccessibilityView.Raw);
         var arrow = ElementArrow.Between(a, b);
         switch (arrow.Picture)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -41,6 +42,7 @@ public partial class FSResult : UserControl
         star_close_button.Click += (_, _) => info_close();
         star_btn.Text = Texts.Get("cp_legend");
         star_title.Text = Texts.Get("cp_legend");
+        AutomationProperties.SetName(star_close_button, Texts.Get("a11y_close"));
         legend_content.Children.Clear();
         foreach (var key in (string[])["cp_legend_mountain", "cp_legend_water", "cp_legend_base", "cp_legend_annual", "cp_legend_timely"])
             legend_content.Children.Add(new TextBlock { Text = Texts.Get(key), FontSize = 13 });

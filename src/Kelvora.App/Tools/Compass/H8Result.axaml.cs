@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -81,6 +82,7 @@ public partial class H8Result : UserControl
         foreach (var label in bad.Append(star_b_title)) label.Foreground = dim;
         star_btn.Text = Texts.Get("cp_legend");
         star_title.Text = Texts.Get("cp_legend");
+        AutomationProperties.SetName(starCloseButton, Texts.Get("a11y_close"));
         legend_text.Text = Texts.Get("cp_legend_house");
     }
 }

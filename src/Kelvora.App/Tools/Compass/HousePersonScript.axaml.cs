@@ -1,7 +1,9 @@
 using System.Globalization;
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 using Kelvora.Protocol;
 
 namespace Kelvora.App.Tools.Compass;
@@ -25,6 +27,8 @@ public partial class HousePersonScript : UserControl
     {
         yeart.Text = person.year.ToString(CultureInfo.InvariantCulture);
         gender.Source = person.gender == 1 ? male : female;
+        AutomationProperties.SetName(gender, Texts.Get(person.gender == 1 ? "cn_male" : "cn_female"));
+        AutomationProperties.SetName(deleteButton, Texts.Get("a11y_remove"));
     }
 
     /// <summary>Takes this member off the list.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -52,6 +53,8 @@ public partial class PersonHPScript : UserControl
         compact_label.Text = Texts.Get("st_c_compatibility");
         if (StarLevels.CompatibilityKey(h8h.star) is { } key) compact.Text = Texts.Get(key);
         updateViewing();
+        var marks = Texts.Marks;
+        AutomationProperties.SetName(row_button, marks.List([Texts.Get(h8h.gender == 1 ? "cn_male" : "cn_female"), yeart.Text, marks.Labelled(compact_label.Text, compact.Text ?? "")]));
     }
 
     /// <summary>The selection's colours: a light row and a full mark when selected, a grey row and a faint mark otherwise.</summary>

@@ -1,5 +1,6 @@
 using Avalonia.Controls;
 using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Compass;
 using Kelvora.Protocol;
 
@@ -19,9 +20,10 @@ public partial class PersonHScript : UserControl
     {
         gua.Show(h8h.h8);
         yeart.Text = h8h.year.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        gender.Source = Artwork.Find(h8h.gender == 1 ? "male" : "female");
+        GenderChoice.Show(gender, h8h.gender);
         var all = stars;
         foreach (var s in all) Tint.Set(s, CompassColours.StarUnlit);
         foreach (var s in all.Take(star_count)) Tint.Set(s, CompassColours.StarLit);
+        TextAlternative.Set(star_row, Texts.Get("a11y_compatibility_stars").Replace("{0}", star_count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 }

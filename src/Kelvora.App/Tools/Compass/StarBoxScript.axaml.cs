@@ -51,6 +51,11 @@ public partial class StarBoxScript : UserControl
         updateColorEle(palace.Element, dirb);
         updateArrowEle(palace.Element, NineStars.ElementOf(av), ar4, 4);
         devin.Text = "";
+        // A screen reader reads the palace as one text: where it is and its stars.
+        TextAlternative.Set(this, Texts.Get("a11y_fs_palace")
+            .Replace("{0}", dir.Text, StringComparison.Ordinal).Replace("{1}", s.Text, StringComparison.Ordinal)
+            .Replace("{2}", f.Text, StringComparison.Ordinal).Replace("{3}", t.Text, StringComparison.Ordinal)
+            .Replace("{4}", at.Text ?? "", StringComparison.Ordinal));
     }
 
     /// <summary>The element arrow between two element indexes.</summary>

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Shell;
 using Kelvora.Client.Tools.Compass;
@@ -13,6 +14,8 @@ public partial class qiDirScript : UserControl
     {
         mount.IsVisible = m;
         sea.IsVisible = s;
+        AutomationProperties.SetName(mount, Texts.Get("st_qi_mount1"));
+        AutomationProperties.SetName(sea, Texts.Get("st_qi_water1"));
         if (CompassDiagram.LabelKey(dirv) is { } key) dir.Text = Texts.Get(key);
     }
 }

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Kelvora.App.Platform;
 using Kelvora.App.Shell;
@@ -33,6 +34,8 @@ public partial class CrystalPrefabScript : UserControl
         crystalContent.Children.Clear();
         c1.IsVisible = c2.IsVisible = c3.IsVisible = false;
         ele_label.Text = Texts.Get("c_element");
+        AutomationProperties.SetLabeledBy(dropdown, ele_label);
+        AutomationProperties.SetName(credit_close, Texts.Get("a11y_close"));
         color_label.Text = Texts.Get("c_color");
         crystals.Clear();
         foreach (var entry in CrystalCatalog.Entries) addItem(entry.label, entry.ele, entry.cha);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Avalonia.Automation;
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Media;
@@ -99,6 +100,10 @@ public sealed partial class CameraScript : KelvoraScreen, IDisposable
         inst_bg.IsVisible = true;
 
         inst.Text = Texts.Get("cn_instruction");
+        AutomationProperties.SetName(rawImage, Texts.Get("a11y_camera"));
+        AutomationProperties.SetName(plainImage, Texts.Get("a11y_photo"));
+        AutomationProperties.SetName(outputImage, Texts.Get("a11y_face_marks"));
+        AutomationProperties.SetName(outputImageo, Texts.Get("a11y_face_marks"));
         inst_detail.Text = Texts.Get("fc_inst");
         detected.Text = Texts.Get("fc_detected");
         ten_face_types.Text = "10 " + Texts.Get("fc_type");

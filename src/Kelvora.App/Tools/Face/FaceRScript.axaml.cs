@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia;
 using Avalonia.Controls;
 using Avalonia.Media.Imaging;
@@ -49,6 +50,7 @@ public partial class FaceRScript : ReportViewerScreen
     protected override void Show(FSScript service)
     {
         hint.Text = Texts.Get("fr_hint");
+        AutomationProperties.SetName(photo, Texts.Get("a11y_face_marks"));
         DrawAndFollow(reloadReport);
     }
 

@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Threading;
 using Kelvora.App.Platform;
@@ -139,6 +140,7 @@ public partial class HabitScript : KelvoraScreen
         habit_add_panel.IsVisible = true;
         habit_add_title.Text = Texts.Get(toBuild ? "hb_habit_good" : "hb_habit_bad");
         habit_input.Watermark = Texts.Get(toBuild ? "hb_enter_habit_good" : "hb_enter_habit_bad");
+        AutomationProperties.SetName(habit_close, Texts.Get("a11y_close"));
         instruction.Text = HabitTexts.Instruction(toBuild, Texts.Get, Texts.Marks);
         Dispatcher.UIThread.Post(() => habit_input.Focus());
     }

@@ -1,4 +1,7 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
+
+using Kelvora.App.Shell;
 
 namespace Kelvora.App.Tools.Growth;
 
@@ -18,6 +21,9 @@ public partial class TaskUIScript : UserControl
     public TaskUIScript()
     {
         InitializeComponent();
+        AutomationProperties.SetName(up, Texts.Get("a11y_move_up"));
+        AutomationProperties.SetName(down, Texts.Get("a11y_move_down"));
+        AutomationProperties.SetName(remove, Texts.Get("a11y_remove"));
         remove.Click += (_, _) => removeObj?.Invoke(isTask, index);
         up.Click += (_, _) => moveUp?.Invoke(isTask, index);
         down.Click += (_, _) => moveDown?.Invoke(isTask, index);

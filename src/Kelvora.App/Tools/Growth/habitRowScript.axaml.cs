@@ -1,3 +1,4 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
@@ -49,6 +50,7 @@ public partial class habitRowScript : UserControl
         percent.Text = progress.Percent;
         check.IsVisible = progress.CanTick;
         check_image.Source = progress.IsTickedToday ? sCheck : sUncheck;
+        NameCheck();
         if (progress.FinishedColour is { } colour) bg.Background = Paint.Brush(colour);
     }
 
@@ -56,7 +58,16 @@ public partial class habitRowScript : UserControl
     {
         if (!HabitRules.ToggleToday(h, today)) return;
         check_image.Source = Progress.IsTickedToday ? sCheck : sUncheck;
+        NameCheck();
         save?.Invoke();
+    }
+
+    /// <summary>The tick of the day, named for a screen reader by the habit and whether today is ticked.</summary>
+    private void NameCheck()
+    {
+        var name = Texts.Marks.Labelled(h.title, Texts.Get("a11y_done_today"));
+        AutomationProperties.SetName(check, Progress.IsTickedToday ? Texts.Marks.Parenthesized(name, Texts.Get("a11y_ticked")) : name);
+        AutomationProperties.SetName(delete, Texts.Marks.Labelled(Texts.Get("a11y_remove"), h.title));
     }
 
     public void delete_action() => remove?.Invoke(index);

@@ -1,6 +1,9 @@
+using Avalonia.Automation;
 using Avalonia.Controls;
 using Avalonia.Media;
 using Kelvora.App.Platform;
+
+using Kelvora.App.Shell;
 
 namespace Kelvora.App.Tools.Growth;
 
@@ -61,5 +64,17 @@ public partial class ikiItemScript : UserControl
         need_image.Source = item.need ? check : uncheck;
         paid_image.Source = item.paid ? check : uncheck;
         good_image.Source = item.good ? check : uncheck;
+        NameTick(love, "ik_circle_love", item.love);
+        NameTick(need, "ik_circle_need", item.need);
+        NameTick(paid, "ik_circle_paid", item.paid);
+        NameTick(good, "ik_circle_good", item.good);
+        AutomationProperties.SetName(remove, Texts.Marks.Labelled(Texts.Get("a11y_remove"), item.skill));
+    }
+
+    /// <summary>A tick of the entry, named for a screen reader by the entry, the circle and whether it is ticked.</summary>
+    private void NameTick(Button tick, string circleKey, bool ticked)
+    {
+        var name = Texts.Marks.Labelled(item.skill, Texts.Get(circleKey));
+        AutomationProperties.SetName(tick, ticked ? Texts.Marks.Parenthesized(name, Texts.Get("a11y_ticked")) : name);
     }
 }

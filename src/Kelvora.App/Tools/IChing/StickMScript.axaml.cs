@@ -107,6 +107,10 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         _stalks.Finished += FinishYarrow;
 
         ls = [l1, l2, l3, l4, l5, l6];
+        // Nothing is drawn until a method is chosen.
+        TextAlternative.Hide(scene);
+        sguaScript[] changed = [l1r, l2r, l3r, l4r, l5r, l6r];
+        for (var i = 0; i < 6; i++) ls[i].Position = changed[i].Position = i + 1;
         descBg.IsVisible = false;
         t1.IsVisible = t2.IsVisible = t3.IsVisible = false;
         tap_inst.IsVisible = false;
@@ -201,6 +205,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
     {
         // The scene is drawn from here on; behind the choice of topic and method nobody sees it.
         scene.Scene = _scene;
+        DescribeScene();
         selection.IsVisible = false;
         yarrow_button.IsVisible = false;
         coin_button.IsVisible = false;
@@ -315,6 +320,16 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         line.UpdateLine();
         // The marks are explained as soon as there is one to explain.
         moving_legend.IsVisible = ls.Any(cast => cast.change == 1);
+        DescribeScene();
+    }
+
+    /// <summary>What the scene shows, for a screen reader: how far the casting is, then the hexagram cast.</summary>
+    private void DescribeScene()
+    {
+        var reading = finishAll ? fSScript?.dv_result : null;
+        TextAlternative.Set(scene, reading is { k.Length: > 0 }
+            ? Texts.Get("a11y_hexagram").Replace("{0}", reading.k, StringComparison.Ordinal)
+            : Texts.Get("a11y_casting").Replace("{0}", ls.Count(cast => cast.line is 0 or 1).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
     private void CopyLines()
@@ -350,6 +365,7 @@ public sealed partial class StickMScript : KelvoraScreen, IDisposable
         gua.Text = reading.k;
         gua_plate.IsVisible = reading.k.Length > 0;
         title.Text = reading.k;
+        DescribeScene();
         stage.Height = ReadingStageHeight;
         desc_scroll.Offset = default;
         PlaceLabel();

@@ -1,4 +1,6 @@
 using Avalonia.Controls;
+using Kelvora.App.Platform;
+using Kelvora.App.Shell;
 
 namespace Kelvora.App.Tools.IChing;
 
@@ -10,6 +12,9 @@ public partial class sguaScript : UserControl
 
     /// <summary>1 moving, 0 static, −1 not yet cast.</summary>
     public int change = -1;
+
+    /// <summary>The line's place in its figure, 1 at the bottom, as a screen reader names it.</summary>
+    public int Position { get; set; }
 
     public sguaScript()
     {
@@ -46,5 +51,19 @@ public partial class sguaScript : UserControl
                 change_text.IsVisible = false;
                 break;
         }
+        Describe();
+    }
+
+    /// <summary>"Line 1: solid (yang), moving" for a screen reader; a line not yet cast is left out.</summary>
+    private void Describe()
+    {
+        if (line is not (0 or 1) || Position == 0)
+        {
+            TextAlternative.Hide(this);
+            return;
+        }
+        var kind = Texts.Get(line == 1 ? "a11y_yang_line" : "a11y_yin_line");
+        if (change == 1) kind = Texts.Marks.Parenthesized(kind, Texts.Get("a11y_moving_line"));
+        TextAlternative.Set(this, Texts.Marks.Labelled(Texts.Get("a11y_line").Replace("{0}", Position.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), kind));
     }
 }

@@ -82,7 +82,7 @@ public partial class NameRScript : ReportViewerScreen
         input_value_surname.Text = input.surname;
         input_valuel_birth.Text = NameReportTexts.BirthLine(input.year, input.month, input.day, input.hour, Texts.Language);
         input_value_parents.Text = NameReportTexts.ParentsLine(input.father, input.mother, Texts.Marks);
-        gender.Source = Artwork.Find(input.gender != 0 ? "male" : "female");
+        GenderChoice.Show(gender, input.gender != 0 ? 1 : 0);
         input_label_surname.Text = Texts.Get("nm_surname");
         input_label_birth.Text = Texts.Get("bz_birth_date_time");
         input_label_parents.Text = Texts.Get("nm_parents_name");

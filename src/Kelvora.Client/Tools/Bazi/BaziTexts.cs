@@ -190,4 +190,30 @@ public static class BaziTexts
     public static string StarHeading(string unitKey, Func<string, string> text) => text(unitKey) + " " + text("cn_star");
 
     public static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The pillars as a screen reader reads them, from the year to the hour: each stem with its ten god (the day stem
+    /// is the day master) and each branch with the stems it hides and their ten gods.
+    /// </summary>
+    public static string ChartAlternative(bz chart, Func<string, string> text, TextLanguage language)
+    {
+        var marks = new TextMarks(language);
+        string Character(pillar piece) => language.IsChinese() ? piece.k : piece.k + " " + piece.en;
+        string Stem(string title, pillar stem, string god) =>
+            marks.Labelled(getStemBranch(title, text), marks.Parenthesized(Character(stem), god));
+        string Branch(string title, pillar branch, pillar[] hidden) =>
+            marks.Labelled(getStemBranch(title, text), marks.Parenthesized(Character(branch),
+                marks.List(hidden.Select(stem => Character(stem) + (language.IsChinese() ? "" : " ") + stem.s10))));
+        return string.Join(marks.ClauseSeparator,
+            Stem("year stem", chart.year_s, chart.year_s_s10), Branch("year branch", chart.year_b, chart.year_b_s10a),
+            Stem("month stem", chart.month_s, chart.month_s_s10), Branch("month branch", chart.month_b, chart.month_b_s10a),
+            Stem("day stem", chart.day_s, text("bz_day_master")), Branch("day branch", chart.day_b, chart.day_b_s10a),
+            Stem("hour stem", chart.hour_s, chart.hour_s_s10), Branch("hour branch", chart.hour_b, chart.hour_b_s10a));
+    }
+
+    /// <summary>A rating of stars as a screen reader reads it: "3.5 of 5 stars".</summary>
+    public static string RatingText(IEnumerable<StarFill> rating, Func<string, string> text)
+    {
+        var stars = rating.Sum(fill => fill switch { StarFill.Full => 1.0, StarFill.Half => 0.5, _ => 0 });
+        return text("a11y_rating").Replace("{0}", stars.ToString("0.#", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 }
