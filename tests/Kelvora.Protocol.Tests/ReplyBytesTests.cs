@@ -69,12 +69,7 @@ public class ReplyBytesTests
     public void Replies_are_written_byte_for_byte_as_before(string name)
     {
         var bytes = Replies[name]();
-        var record = Environment.GetEnvironmentVariable("KELVORA_WIRE_RECORD");
-        if (!string.IsNullOrEmpty(record))
-        {
-            Directory.CreateDirectory(record);
-            File.WriteAllBytes(Path.Combine(record, name + ".json"), bytes);
-        }
+        WireRecording.Record(name + ".json", bytes);
         var expected = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "wire", name + ".json"));
         if (!expected.AsSpan().SequenceEqual(bytes))
             Assert.Fail($"{name}: first difference at byte {FirstDifference(expected, bytes)}\nexpected {Excerpt(expected, bytes)}");

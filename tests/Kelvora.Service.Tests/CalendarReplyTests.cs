@@ -5,6 +5,7 @@ using Kelvora.Engine.Almanac;
 using Kelvora.Engine.Calendar;
 using Kelvora.Protocol;
 using Kelvora.Service.Readings;
+using Kelvora.Tests.Shared;
 
 namespace Kelvora.Service.Tests;
 
@@ -30,7 +31,7 @@ public class CalendarReplyTests
     public void A_month_is_written_byte_for_byte_as_before()
     {
         var bytes = Reply(2024, 2, "zh");
-        Record("calendar.json", bytes);
+        WireRecording.Record("calendar.json", bytes);
         var expected = File.ReadAllBytes(Fixture("calendar.json"));
         Assert.True(expected.AsSpan().SequenceEqual(bytes), "the reply of February 2024 in zh differs from Fixtures/calendar.json");
     }
@@ -42,17 +43,9 @@ public class CalendarReplyTests
         foreach (var locale in new[] { "en", "zh", "zh-TW" })
             foreach (var (year, month) in Months)
                 lines.Append(CultureInfo.InvariantCulture, $"{locale} {year}-{month} {Convert.ToHexString(SHA256.HashData(Reply(year, month, locale)))}\n");
-        Record("calendar-digests.txt", Encoding.UTF8.GetBytes(lines.ToString()));
+        WireRecording.Record("calendar-digests.txt", Encoding.UTF8.GetBytes(lines.ToString()));
         Assert.Equal(File.ReadAllText(Fixture("calendar-digests.txt")), lines.ToString());
     }
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
-
-    private static void Record(string name, byte[] bytes)
-    {
-        var folder = Environment.GetEnvironmentVariable("KELVORA_WIRE_RECORD");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name), bytes);
-    }
 }

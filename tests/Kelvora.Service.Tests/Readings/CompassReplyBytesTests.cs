@@ -1,6 +1,7 @@
 using System.Text;
 using Kelvora.Protocol;
 using Kelvora.Service.Readings;
+using Kelvora.Tests.Shared;
 
 namespace Kelvora.Service.Tests.Readings;
 
@@ -24,12 +25,7 @@ public sealed class CompassReplyBytesTests
     public void Replies_are_written_byte_for_byte_as_before(string name)
     {
         var bytes = Replies[name]();
-        var record = Environment.GetEnvironmentVariable("KELVORA_WIRE_RECORD");
-        if (!string.IsNullOrEmpty(record))
-        {
-            Directory.CreateDirectory(record);
-            File.WriteAllBytes(Path.Combine(record, name + ".json"), bytes);
-        }
+        WireRecording.Record(name + ".json", bytes);
         var expected = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Readings", "Fixtures", name + ".json"));
         // As text first, for a readable difference; then the bytes themselves.
         Assert.Equal(Encoding.UTF8.GetString(expected), Encoding.UTF8.GetString(bytes));
