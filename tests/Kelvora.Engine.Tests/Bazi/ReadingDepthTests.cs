@@ -75,7 +75,7 @@ public class ReadingDepthTests
         Assert.Equal("辛巳壬申", palaces.Destiny.ToString() + palaces.Conception);
         var separator = locale == "en" ? "|" : " ";
         var names = new[] { pillars.Year, pillars.Month, pillars.Day, pillars.Hour, palaces.Destiny, palaces.Conception }
-            .Select(p => NaYinTexts.Names[NaYin.Of(p)].In(locale switch { "zh" => ChartLanguage.SimplifiedChinese, "zh-TW" => ChartLanguage.TraditionalChinese, _ => ChartLanguage.English }));
+            .Select(p => NaYinTexts.Names[NaYin.Of(p)].In(TestLanguages.Of(locale)));
         Assert.Equal(expected, string.Join(separator, names));
     }
 

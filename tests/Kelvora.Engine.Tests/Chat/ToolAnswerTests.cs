@@ -12,18 +12,11 @@ namespace Kelvora.Engine.Tests.Chat;
 /// </summary>
 public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<ClassifierFixture>
 {
-    private static ChartLanguage LanguageOf(string locale) => locale switch
-    {
-        "zh" => ChartLanguage.SimplifiedChinese,
-        "zh-TW" => ChartLanguage.TraditionalChinese,
-        _ => ChartLanguage.English,
-    };
-
     private static readonly DateTimeOffset Now = new(2027, 1, 4, 14, 0, 0, TimeSpan.FromHours(8));
     private static readonly AlmanacCalendar Almanac = ClassifierFixture.Almanac;
 
     private HelpAnswer Ask(string locale, string question, DateTimeOffset? now = null) =>
-        fixture.Chat.Answer(question, LanguageOf(locale), now ?? Now);
+        fixture.Chat.Answer(question, TestLanguages.Of(locale), now ?? Now);
 
     private static string[] Facts(HelpAnswer answer, string name) => [.. answer.Facts.Where(f => f.Name == name).Select(f => f.Value)];
 
@@ -82,7 +75,7 @@ public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<C
     {
         var answer = Ask(locale, question);
         var day = Almanac.Day(DateOnly.Parse(date, CultureInfo.InvariantCulture));
-        var language = LanguageOf(locale);
+        var language = TestLanguages.Of(locale);
         var script = language == ChartLanguage.TraditionalChinese ? language : ChartLanguage.SimplifiedChinese;
 
         Assert.Equal("mn_cal", answer.Intent);
@@ -147,7 +140,7 @@ public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<C
     public void A_names_grids_are_those_of_the_name_analysis(string locale, string question, string surname, string given)
     {
         var answer = Ask(locale, question);
-        var language = LanguageOf(locale);
+        var language = TestLanguages.Of(locale);
         var name = ClassifierFixture.Names.Analyse(surname, given, language).Value!;
 
         Assert.Equal("mn_name", answer.Intent);
@@ -170,7 +163,7 @@ public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<C
     public void A_persons_trigram_is_that_of_the_year_and_gender(string locale, string question, int year, bool male)
     {
         var answer = Ask(locale, question);
-        var language = LanguageOf(locale);
+        var language = TestLanguages.Of(locale);
         var person = PersonReading.Of(year, male);
 
         Assert.Equal("mn_trigram", answer.Intent);
@@ -201,7 +194,7 @@ public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<C
         Assert.Equal(intent, answer.Intent);
         Assert.Contains(reason, answer.Speech);
         Assert.Empty(answer.Facts);
-        Assert.NotEqual(HelpAnswers.For(intent, LanguageOf(locale)), answer.Speech);
+        Assert.NotEqual(HelpAnswers.For(intent, TestLanguages.Of(locale)), answer.Speech);
     }
 
     [Theory]
@@ -219,7 +212,7 @@ public sealed class ToolAnswerTests(ClassifierFixture fixture) : IClassFixture<C
     {
         var answer = Ask(locale, question);
 
-        Assert.Equal((intent, HelpAnswers.For(intent, LanguageOf(locale))), (answer.Intent, answer.Speech));
+        Assert.Equal((intent, HelpAnswers.For(intent, TestLanguages.Of(locale))), (answer.Intent, answer.Speech));
         Assert.Empty(answer.Facts);
     }
 
